@@ -389,6 +389,15 @@ public sealed class ColorRingGame
         return new LoadResult(true, null, outcome);
     }
 
+    // Tests set up exact sequences with these; the scene never needs them.
+    internal void OfferSet(RingSet set) => CurrentSet = set;
+
+    internal void OfferPreview(RingSet set)
+    {
+        NextSet = set;
+        HasNextRing = true;
+    }
+
     private PlacementResult Rejected(int cell, RingSet set, string reason) =>
         new(PlacementKind.Rejected, reason, cell, set, [], 0, 0, 0, Score, Combo, 0, arrayCellLength,
             numOfColorActive, null, false);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Octoplay.Games.ColorRing.Rules;
 
@@ -10,9 +11,9 @@ namespace Octoplay.Games.ColorRing.Rules;
 public sealed class ColorRingLastGameData
 {
 #pragma warning disable CA1051, IDE1006 // stored member names
-    public int score;
-    public List<string> mattrix = [];
-    public RingColor[] ringSpawn = new RingColor[RingSet.SlotCount];
+    [JsonRequired] public int score;
+    [JsonRequired] public List<string> mattrix = [];
+    [JsonRequired] public RingColor[] ringSpawn = new RingColor[RingSet.SlotCount];
 #pragma warning restore CA1051, IDE1006
 
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
