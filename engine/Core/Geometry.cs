@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Octoplay.Engine;
+
+/// <summary>Axis-aligned rectangle; Y grows upwards in world and canvas space.</summary>
+public readonly record struct RectF(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+    public Vector2 Size => new(Width, Height);
+    public Vector2 Min => new(X, Y);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+
+    public static RectF FromCenter(Vector2 c, Vector2 size) => new(c.X - size.X * 0.5f, c.Y - size.Y * 0.5f, size.X, size.Y);
+}
+
+public static class MathX
+{
+    public const float Deg2Rad = MathF.PI / 180f;
+    public const float Rad2Deg = 180f / MathF.PI;
+
+    public static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
+
+    public static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        if (degrees == 0)
+        {
+            return v;
+        }
+        var (s, c) = MathF.SinCos(degrees * Deg2Rad);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    public static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float dt)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * dt;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var maxChange = maxSpeed * smoothTime;
+        change = Math.Clamp(change, -maxChange, maxChange);
+        var tgt = current - change;
+        var temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * exp;
+        var output = tgt + (change + temp) * exp;
+        if ((target - current > 0f) == (output > target))
+        {
+            output = target;
+            velocity = (output - target) / dt;
+        }
+        return output;
+    }
+}

@@ -1,0 +1,417 @@
+using System.Numerics;
+
+namespace Octoplay.Engine;
+
+/// <summary>
+/// Pointer and key input. Hosts queue raw events (from the mouse, touch, or a test); each frame they are
+/// routed to the topmost UI element that takes input, or to world objects with colliders, as down, up,
+/// click, begin drag, drag, end drag, enter and exit. Polling state is kept for games that read it.
+/// </summary>
+public sealed class InputSystem
+{
+    private enum RawKind
+    {
+        Down,
+        Move,
+        Up,
+        Back,
+    }
+
+    private readonly record struct Raw(RawKind Kind, int Id, Vector2 Position);
+
+    private readonly GameRuntime _rt;
+    private readonly Queue<Raw> _queue = new();
+    private readonly PointerState[] _pointers = new PointerState[MaxPointers];
+    private readonly List<SceneObject> _roots = new();
+    private int _backPresses;
+
+    public const int MaxPointers = 10;
+
+    /// <summary>Movement in pixels before a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    internal InputSystem(GameRuntime rt)
+    {
+        _rt = rt;
+        for (var i = 0; i < MaxPointers; i++)
+        {
+            _pointers[i] = new PointerState(i);
+        }
+    }
+
+    private sealed class PointerState(int id)
+    {
+        public readonly PointerEvent Event = new() { PointerId = id };
+        public bool Down;
+        public bool PressedThisFrame;
+        public bool ReleasedThisFrame;
+        public Vector2 Position;
+        public SceneObject? ClickTarget;
+        public SceneObject? Hovered;
+    }
+
+    // ---- host side ----
+
+    public void QueuePointerDown(int id, Vector2 screen) => Enqueue(new Raw(RawKind.Down, id, screen));
+
+    public void QueuePointerMove(int id, Vector2 screen) => Enqueue(new Raw(RawKind.Move, id, screen));
+
+    public void QueuePointerUp(int id, Vector2 screen) => Enqueue(new Raw(RawKind.Up, id, screen));
+
+    /// <summary>The device back key (Escape on desktop).</summary>
+    public void QueueBack() => Enqueue(new Raw(RawKind.Back, 0, default));
+
+    private void Enqueue(Raw r)
+    {
+        if (r.Id < 0 || r.Id >= MaxPointers)
+        {
+            return;
+        }
+        lock (_queue)
+        {
+            _queue.Enqueue(r);
+        }
+        _rt.MarkVisualChanged();
+    }
+
+    public bool HasPendingEvents
+    {
+        get
+        {
+            lock (_queue)
+            {
+                return _queue.Count > 0;
+            }
+        }
+    }
+
+    // ---- polling ----
+
+    public bool IsPointerDown(int id = 0) => id >= 0 && id < MaxPointers && _pointers[id].Down;
+
+    public bool PointerPressedThisFrame(int id = 0) => id >= 0 && id < MaxPointers && _pointers[id].PressedThisFrame;
+
+    public bool PointerReleasedThisFrame(int id = 0) => id >= 0 && id < MaxPointers && _pointers[id].ReleasedThisFrame;
+
+    public Vector2 PointerPosition(int id = 0) => id >= 0 && id < MaxPointers ? _pointers[id].Position : default;
+
+    public Vector2 PointerWorldPosition(int id = 0) => _rt.ScreenToWorld(PointerPosition(id));
+
+    public int PointersDown
+    {
+        get
+        {
+            var n = 0;
+            foreach (var p in _pointers)
+            {
+                if (p.Down)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    public bool BackPressedThisFrame { get; private set; }
+
+    /// <summary>Raised for each pointer event after routing (gesture recognizers listen here).</summary>
+    public event Action<PointerEvent, PointerPhase>? PointerRouted;
+
+    internal void BeginFrame()
+    {
+        foreach (var p in _pointers)
+        {
+            p.PressedThisFrame = false;
+            p.ReleasedThisFrame = false;
+        }
+        BackPressedThisFrame = _backPresses > 0;
+        _backPresses = 0;
+    }
+
+    internal void Dispatch()
+    {
+        while (true)
+        {
+            Raw r;
+            lock (_queue)
+            {
+                if (_queue.Count == 0)
+                {
+                    break;
+                }
+                r = _queue.Dequeue();
+            }
+            try
+            {
+                Route(r);
+            }
+            catch (Exception e)
+            {
+                _rt.Log.Error($"Input handler failed: {e}");
+                if (_rt.Options.RethrowComponentErrors)
+                {
+                    throw;
+                }
+            }
+        }
+    }
+
+    private void Route(Raw r)
+    {
+        if (r.Kind == RawKind.Back)
+        {
+            BackPressedThisFrame = true;
+            return;
+        }
+        var p = _pointers[r.Id];
+        var e = p.Event;
+        e.Delta = r.Position - p.Position;
+        e.Position = r.Position;
+        e.WorldPosition = _rt.ScreenToWorld(r.Position);
+        e.Used = false;
+        p.Position = r.Position;
+        switch (r.Kind)
+        {
+            case RawKind.Down:
+                {
+                    if (p.Down)
+                    {
+                        return;
+                    }
+                    p.Down = true;
+                    p.PressedThisFrame = true;
+                    e.Delta = Vector2.Zero;
+                    e.PressPosition = r.Position;
+                    e.IsDragging = false;
+                    e.EligibleForClick = true;
+                    var hit = Raycast(r.Position);
+                    UpdateHover(p, hit);
+                    e.PressTarget = FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
+                    p.ClickTarget = FindHandler<IPointerClickHandler>(hit);
+                    e.DragTarget = FindHandler<IDragHandler>(hit) ?? FindHandler<IBeginDragHandler>(hit);
+                    Send<IPointerDownHandler>(e.PressTarget, h => h.OnPointerDown(e));
+                    PointerRouted?.Invoke(e, PointerPhase.Down);
+                    break;
+                }
+            case RawKind.Move:
+                {
+                    if (!p.Down)
+                    {
+                        UpdateHover(p, Raycast(r.Position));
+                        return;
+                    }
+                    if (!e.IsDragging && e.DragTarget != null && Vector2.Distance(r.Position, e.PressPosition) >= DragThreshold)
+                    {
+                        if (e.PressTarget != e.DragTarget && e.PressTarget != null)
+                        {
+                            Send<IPointerUpHandler>(e.PressTarget, h => h.OnPointerUp(e));
+                            e.EligibleForClick = false;
+                            e.PressTarget = null;
+                        }
+                        e.IsDragging = true;
+                        Send<IBeginDragHandler>(e.DragTarget, h => h.OnBeginDrag(e));
+                    }
+                    if (e.IsDragging && e.DragTarget != null)
+                    {
+                        Send<IDragHandler>(e.DragTarget, h => h.OnDrag(e));
+                    }
+                    UpdateHover(p, Raycast(r.Position));
+                    PointerRouted?.Invoke(e, PointerPhase.Move);
+                    break;
+                }
+            case RawKind.Up:
+                {
+                    if (!p.Down)
+                    {
+                        return;
+                    }
+                    p.Down = false;
+                    p.ReleasedThisFrame = true;
+                    Send<IPointerUpHandler>(e.PressTarget, h => h.OnPointerUp(e));
+                    var hit = Raycast(r.Position);
+                    var clickHere = FindHandler<IPointerClickHandler>(hit);
+                    if (e.EligibleForClick && clickHere != null && clickHere == p.ClickTarget)
+                    {
+                        e.ClickCount++;
+                        Send<IPointerClickHandler>(clickHere, h => h.OnPointerClick(e));
+                    }
+                    if (e.IsDragging && e.DragTarget != null)
+                    {
+                        Send<IEndDragHandler>(e.DragTarget, h => h.OnEndDrag(e));
+                    }
+                    PointerRouted?.Invoke(e, PointerPhase.Up);
+                    e.IsDragging = false;
+                    e.PressTarget = null;
+                    e.DragTarget = null;
+                    p.ClickTarget = null;
+                    if (r.Id != 0)
+                    {
+                        UpdateHover(p, null);
+                    }
+                    break;
+                }
+        }
+    }
+
+    private void UpdateHover(PointerState p, SceneObject? hit)
+    {
+        var target = FindHandler<IPointerEnterHandler>(hit) ?? FindHandler<IPointerExitHandler>(hit);
+        if (target == p.Hovered)
+        {
+            return;
+        }
+        var old = p.Hovered;
+        p.Hovered = target;
+        if (old != null && !old.IsDestroyed)
+        {
+            Send<IPointerExitHandler>(old, h => h.OnPointerExit(p.Event));
+        }
+        if (target != null)
+        {
+            Send<IPointerEnterHandler>(target, h => h.OnPointerEnter(p.Event));
+        }
+    }
+
+    private static SceneObject? FindHandler<T>(SceneObject? start) where T : class
+    {
+        for (var o = start; o != null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is T && c.IsActiveAndEnabled)
+                {
+                    return o;
+                }
+            }
+        }
+        return null;
+    }
+
+    private void Send<T>(SceneObject? target, Action<T> call) where T : class
+    {
+        if (target == null || target.IsDestroyed)
+        {
+            return;
+        }
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is T h && c.IsActiveAndEnabled)
+            {
+                call(h);
+            }
+        }
+        _rt.MarkVisualChanged();
+    }
+
+    // ---- ray casts ----
+
+    /// <summary>The topmost object under a screen point: UI first (by canvas order), then world colliders.</summary>
+    public SceneObject? Raycast(Vector2 screen)
+    {
+        _roots.Clear();
+        _rt.Scenes.GetRoots(_roots);
+        SceneObject? best = null;
+        var bestOrder = int.MinValue;
+        var bestOverlay = false;
+        var seq = 0;
+        foreach (var root in _roots)
+        {
+            RaycastTree(root, screen, ref best, ref bestOrder, ref bestOverlay, ref seq);
+        }
+        if (bestOverlay)
+        {
+            return best;
+        }
+        var world = _rt.Physics.PointerTarget(_rt.ScreenToWorld(screen), out var worldOrder);
+        if (world != null && (best == null || worldOrder > bestOrder))
+        {
+            return world;
+        }
+        return best;
+    }
+
+    private static void RaycastTree(SceneObject o, Vector2 screen, ref SceneObject? best, ref int bestOrder, ref bool bestOverlay, ref int seq)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed || o.IsTemplate)
+        {
+            return;
+        }
+        var canvas = o.GetComponent<Canvas>();
+        if (canvas != null && canvas.Enabled && canvas.IsRoot)
+        {
+            var overlay = canvas.Mode == CanvasMode.Overlay;
+            SceneObject? hit = null;
+            RaycastUI(o, screen, ref hit);
+            if (hit != null)
+            {
+                var order = canvas.SortingOrder;
+                // Overlay canvases beat camera canvases; later (higher order, then later in the tree) wins.
+                if (best == null || (overlay && !bestOverlay) || (overlay == bestOverlay && order >= bestOrder))
+                {
+                    best = hit;
+                    bestOrder = order;
+                    bestOverlay = overlay;
+                }
+            }
+            return;
+        }
+        foreach (var ch in o.Children)
+        {
+            RaycastTree(ch, screen, ref best, ref bestOrder, ref bestOverlay, ref seq);
+        }
+    }
+
+    /// <summary>Later siblings draw on top, so the last hit in hierarchy order wins.</summary>
+    private static void RaycastUI(SceneObject o, Vector2 screen, ref SceneObject? hit)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+        var clips = false;
+        foreach (var c in o.Components)
+        {
+            if (c is CanvasGroup g && g.Enabled && (!g.BlocksInput || g.Alpha <= 0))
+            {
+                return;
+            }
+            if (c is IClipper cl && c.Enabled && cl.ClipsChildren)
+            {
+                clips = true;
+            }
+        }
+        RectTransform? rt = null;
+        if (clips)
+        {
+            rt = o.GetComponent<RectTransform>();
+            if (rt != null && !rt.ContainsScreenPoint(screen))
+            {
+                return;
+            }
+        }
+        foreach (var c in o.Components)
+        {
+            if (c is UIGraphic gfx && gfx.RaycastTarget && gfx.Enabled && !gfx.Destroyed)
+            {
+                rt ??= o.GetComponent<RectTransform>();
+                if (rt != null && rt.ContainsScreenPoint(screen))
+                {
+                    hit = o;
+                    break;
+                }
+            }
+        }
+        foreach (var ch in o.Children)
+        {
+            RaycastUI(ch, screen, ref hit);
+        }
+    }
+}
+
+public enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}

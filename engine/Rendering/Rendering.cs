@@ -1,0 +1,244 @@
+namespace Octoplay.Engine;
+
+/// <summary>
+/// Draw pass: world drawables and camera canvases sorted by sorting order (hierarchy order breaks ties),
+/// then overlay canvases by sorting order. UI is drawn in hierarchy order.
+/// </summary>
+internal static class Rendering
+{
+    private struct Item
+    {
+        public int Order;
+        public int Sequence;
+        public IWorldDrawable? World;
+        public Canvas? Canvas;
+    }
+
+    private sealed class ItemComparer : IComparer<Item>
+    {
+        public static readonly ItemComparer Instance = new();
+
+        public int Compare(Item a, Item b)
+        {
+            var c = a.Order.CompareTo(b.Order);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    [ThreadStatic]
+    private static List<SceneObject>? _roots;
+    [ThreadStatic]
+    private static Item[]? _world;
+    [ThreadStatic]
+    private static Item[]? _overlay;
+
+    public static void DrawAll(GameRuntime rt, IRenderer r)
+    {
+        _roots ??= new List<SceneObject>(64);
+        _world ??= new Item[256];
+        _overlay ??= new Item[16];
+        _roots.Clear();
+        rt.Scenes.GetRoots(_roots);
+        var nWorld = 0;
+        var nOverlay = 0;
+        var seq = 0;
+        foreach (var root in _roots)
+        {
+            Collect(root, ref nWorld, ref nOverlay, ref seq);
+        }
+        Array.Sort(_world, 0, nWorld, ItemComparer.Instance);
+        Array.Sort(_overlay, 0, nOverlay, ItemComparer.Instance);
+
+        r.Begin(rt.ClearColour);
+        var wctx = new WorldDrawContext(r, rt);
+        for (var i = 0; i < nWorld; i++)
+        {
+            ref var it = ref _world[i];
+            if (it.World != null)
+            {
+                SafeDraw(rt, it.World, wctx);
+            }
+            else if (it.Canvas != null)
+            {
+                UIRendering.DrawCanvas(it.Canvas, r);
+            }
+        }
+        for (var i = 0; i < nOverlay; i++)
+        {
+            UIRendering.DrawCanvas(_overlay[i].Canvas!, r);
+        }
+        r.End();
+        Array.Clear(_world, 0, nWorld);
+        Array.Clear(_overlay, 0, nOverlay);
+    }
+
+    private static void SafeDraw(GameRuntime rt, IWorldDrawable d, in WorldDrawContext ctx)
+    {
+        try
+        {
+            d.DrawWorld(ctx);
+        }
+        catch (Exception e)
+        {
+            rt.Log.Error($"Draw of {d.GetType().Name} failed: {e.Message}");
+        }
+    }
+
+    private static void Collect(SceneObject o, ref int nWorld, ref int nOverlay, ref int seq)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed || o.IsTemplate)
+        {
+            return;
+        }
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled || c.Destroyed)
+            {
+                continue;
+            }
+            if (c is Canvas canvas)
+            {
+                if (!canvas.IsRoot)
+                {
+                    continue;
+                }
+                var item = new Item { Order = canvas.SortingOrder, Sequence = seq++, Canvas = canvas };
+                if (canvas.Mode == CanvasMode.Overlay)
+                {
+                    Add(ref _overlay!, ref nOverlay, item);
+                }
+                else
+                {
+                    Add(ref _world!, ref nWorld, item);
+                }
+                // A canvas draws its own subtree.
+                return;
+            }
+            if (c is IWorldDrawable wd)
+            {
+                Add(ref _world!, ref nWorld, new Item { Order = wd.SortingOrder, Sequence = seq++, World = wd });
+            }
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i], ref nWorld, ref nOverlay, ref seq);
+        }
+    }
+
+    private static void Add(ref Item[] arr, ref int n, in Item item)
+    {
+        if (n == arr.Length)
+        {
+            Array.Resize(ref arr, arr.Length * 2);
+        }
+        arr[n++] = item;
+    }
+}
+
+internal static class UIRendering
+{
+    public static void DrawCanvas(Canvas canvas, IRenderer r)
+    {
+        var ctx = new UIDrawContext
+        {
+            Renderer = r,
+            Canvas = canvas,
+            LocalToCanvas = System.Numerics.Matrix3x2.Identity,
+            Alpha = 1,
+            Scale = canvas.ScaleFactor,
+        };
+        DrawNode(canvas.Owner, ref ctx, canvas.RootRect with { X = -canvas.RootRect.Width * 0.5f, Y = -canvas.RootRect.Height * 0.5f }, true);
+    }
+
+    private static void DrawNode(SceneObject o, ref UIDrawContext parentCtx, RectF parentRect, bool isRoot)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+        var ctx = parentCtx;
+        var rt = o.GetComponent<RectTransform>();
+        RectF local;
+        if (isRoot || rt == null)
+        {
+            local = parentRect;
+        }
+        else
+        {
+            local = rt.Rect;
+            var m = System.Numerics.Matrix3x2.CreateScale(o.LocalScale)
+                * System.Numerics.Matrix3x2.CreateRotation(o.LocalRotation * MathX.Deg2Rad)
+                * System.Numerics.Matrix3x2.CreateTranslation(rt.LocalPivotPosition);
+            ctx.LocalToCanvas = m * parentCtx.LocalToCanvas;
+        }
+        var comps = o.Components;
+        var clip = false;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Destroyed)
+            {
+                continue;
+            }
+            if (c is CanvasGroup g && g.Enabled)
+            {
+                ctx.Alpha *= g.Alpha;
+            }
+            else if (c is IClipper clipper && c.Enabled && clipper.ClipsChildren)
+            {
+                clip = true;
+            }
+        }
+        if (ctx.Alpha <= 0.001f)
+        {
+            return;
+        }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UIGraphic gfx && gfx.Enabled && !gfx.Destroyed)
+            {
+                try
+                {
+                    gfx.DrawUI(ref ctx, local);
+                }
+                catch (Exception e)
+                {
+                    o.Runtime.Log.Error($"Draw of {gfx.GetType().Name} on '{o.Path}' failed: {e.Message}");
+                }
+            }
+            else if (comps[i] is IUIDrawable custom && comps[i].Enabled && !comps[i].Destroyed)
+            {
+                custom.DrawUI(ref ctx, local);
+            }
+        }
+        if (clip)
+        {
+            ctx.Box(local, out var center, out var size, out _);
+            ctx.Renderer.PushClip(RectF.FromCenter(center, size));
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawNode(children[i], ref ctx, local, false);
+        }
+        if (clip)
+        {
+            ctx.Renderer.PopClip();
+        }
+    }
+}
+
+/// <summary>A UI component that clips its children to its rectangle (scroll view viewports).</summary>
+public interface IClipper
+{
+    bool ClipsChildren { get; }
+}
+
+/// <summary>Custom UI drawing for components that are not graphics (line effects in UI space, etc.).</summary>
+public interface IUIDrawable
+{
+    void DrawUI(ref UIDrawContext ctx, RectF localRect);
+}

@@ -1,0 +1,138 @@
+using System.Collections.Concurrent;
+using System.Text.RegularExpressions;
+
+namespace Octoplay.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogEntry(DateTime TimeUtc, LogLevel Level, string Message);
+
+/// <summary>
+/// The engine log: console (rich-text colour tags stripped) and a file in the data folder, written by a
+/// background thread so logging never blocks a frame. Recent entries are kept for tests and diagnostics.
+/// </summary>
+public sealed partial class EngineLog : IDisposable
+{
+    private readonly TextWriter? _console;
+    private readonly BlockingCollection<string>? _fileQueue;
+    private readonly Thread? _fileThread;
+    private readonly ConcurrentQueue<LogEntry> _recent = new();
+    private int _recentCount;
+
+    public EngineLog(TextWriter? console, string? dataFolder, string fileName = "octoplay.log")
+    {
+        _console = console;
+        if (dataFolder != null)
+        {
+            try
+            {
+                var dir = Path.Combine(dataFolder, "logs");
+                Directory.CreateDirectory(dir);
+                FilePath = Path.Combine(dir, fileName);
+                _fileQueue = new BlockingCollection<string>(4096);
+                _fileThread = new Thread(FileLoop) { IsBackground = true, Name = "engine-log" };
+                _fileThread.Start();
+            }
+            catch (Exception e)
+            {
+                console?.WriteLine($"[log] file log unavailable: {e.Message}");
+            }
+        }
+    }
+
+    public string? FilePath { get; }
+
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public event Action<LogEntry>? Logged;
+
+    public IReadOnlyCollection<LogEntry> Recent => _recent;
+
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+        var entry = new LogEntry(DateTime.UtcNow, level, message);
+        _recent.Enqueue(entry);
+        if (Interlocked.Increment(ref _recentCount) > 500 && _recent.TryDequeue(out _))
+        {
+            Interlocked.Decrement(ref _recentCount);
+        }
+        var plain = StripTags(message);
+        var line = $"{entry.TimeUtc:HH:mm:ss.fff} {Tag(level)} {plain}";
+        try
+        {
+            _console?.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
+        _fileQueue?.TryAdd(line);
+        Logged?.Invoke(entry);
+    }
+
+    /// <summary>True when a message containing <paramref name="fragment"/> was logged at or above the level.</summary>
+    public bool Contains(string fragment, LogLevel atLeast = LogLevel.Debug) =>
+        _recent.Any(e => e.Level >= atLeast && e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    private static string Tag(LogLevel l) => l switch
+    {
+        LogLevel.Debug => "DBG",
+        LogLevel.Info => "INF",
+        LogLevel.Warning => "WRN",
+        _ => "ERR",
+    };
+
+    public static string StripTags(string s) => s.Contains('<') ? ColourTag().Replace(s, "") : s;
+
+    [GeneratedRegex("</?color(=[^>]*)?>", RegexOptions.IgnoreCase)]
+    private static partial Regex ColourTag();
+
+    private void FileLoop()
+    {
+        try
+        {
+            using var w = new StreamWriter(new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            foreach (var line in _fileQueue!.GetConsumingEnumerable())
+            {
+                w.WriteLine(line);
+                if (_fileQueue.Count == 0)
+                {
+                    w.Flush();
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            try
+            {
+                _console?.WriteLine($"[log] file log stopped: {e.Message}");
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _fileQueue?.CompleteAdding();
+        _fileThread?.Join(2000);
+    }
+}

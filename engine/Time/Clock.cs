@@ -1,0 +1,72 @@
+namespace Octoplay.Engine;
+
+/// <summary>Frame time. Scaled time stops at time scale 0, and so do physics and scaled waits.</summary>
+public sealed class Clock
+{
+    private float _accumulator;
+    private float _timeScale = 1f;
+
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Scaled seconds of this frame (the fixed step inside fixed-step callbacks).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDelta;
+
+    public float FrameDelta { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>Real seconds since start.</summary>
+    public float UnscaledTime { get; private set; }
+
+    /// <summary>Real seconds since start, in double precision (long sessions).</summary>
+    public double RealTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Longest frame that advances scaled time, so a stall does not fire a burst of physics steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public bool InFixedStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 ? 0 : value;
+    }
+
+    internal void BeginFrame(float unscaled)
+    {
+        if (unscaled < 0)
+        {
+            unscaled = 0;
+        }
+        UnscaledDeltaTime = unscaled;
+        UnscaledTime += unscaled;
+        RealTime += unscaled;
+        FrameDelta = MathF.Min(unscaled, MaximumDeltaTime) * _timeScale;
+        Time += FrameDelta;
+        _accumulator += FrameDelta;
+    }
+
+    internal int TakeFixedSteps()
+    {
+        var n = 0;
+        while (_accumulator >= FixedDeltaTime - 1e-6f && n < 8)
+        {
+            _accumulator -= FixedDeltaTime;
+            n++;
+        }
+        if (n == 8)
+        {
+            _accumulator = 0;
+        }
+        return n;
+    }
+
+    internal void EndFrame() => FrameCount++;
+}
