@@ -1,0 +1,283 @@
+namespace Octoplay.Games.Unblock.Rules;
+
+/// <summary>One undo entry: the block's position before the move and the move counter right after it.</summary>
+public readonly record struct UndoEntry(int Index, Block Block, int SolutionBoardNo);
+
+public enum HintArrowDirection
+{
+    Right = 0,
+    Left = 1,
+    Up = 2,
+    Down = 3,
+}
+
+/// <summary>The next hinted move: block <see cref="BlockIndex"/> goes from <see cref="From"/> to <see cref="To"/>.</summary>
+public readonly record struct Hint(int BlockIndex, Block From, Block To)
+{
+    public HintArrowDirection Direction => From.IsHorizontal
+        ? (To.Column > From.Column ? HintArrowDirection.Right : HintArrowDirection.Left)
+        : (To.Row < From.Row ? HintArrowDirection.Up : HintArrowDirection.Down);
+}
+
+public enum MoveOutcome
+{
+    /// <summary>The block came back to its own cell: nothing counted.</summary>
+    None = 0,
+
+    /// <summary>A move outside hint mode, counted.</summary>
+    Counted = 1,
+
+    /// <summary>The target left through the exit.</summary>
+    LevelCleared = 2,
+
+    /// <summary>In hint mode, the hinted move was carried out exactly; <see cref="PlaySession.CurrentHint"/> is the next one.</summary>
+    HintAdvanced = 3,
+
+    /// <summary>In hint mode, a move that was not the hinted one; the hint is re-aimed from the new position.</summary>
+    HintKept = 4,
+}
+
+public enum UndoOutcome
+{
+    /// <summary>Nothing to undo, or a block is still gliding.</summary>
+    Ignored = 0,
+    Undone = 1,
+
+    /// <summary>A move made in hint mode was undone; the hint for that move is shown again.</summary>
+    HintRestored = 2,
+
+    /// <summary>A move made before hint mode was undone: the solution no longer applies, so hint mode ended.</summary>
+    LeftHintMode = 3,
+}
+
+/// <summary>What an undo changed: block <see cref="Index"/> now stands at <see cref="Block"/>.</summary>
+public readonly record struct UndoResult(UndoOutcome Outcome, int Index, Block Block);
+
+/// <summary>A search the scene has to run: on <see cref="Board"/> (already a private copy), answering with <see cref="Ticket"/>.</summary>
+public readonly record struct HintRequest(Board Board, int Ticket);
+
+public enum HintStartOutcome
+{
+    Entered = 0,
+
+    /// <summary>The position cannot be solved; hint mode is not entered.</summary>
+    NoSolution = 1,
+
+    /// <summary>Blocks were moved while the search ran; the solution does not start from the live board.</summary>
+    BoardChanged = 2,
+
+    /// <summary>The answer belongs to a search that was superseded (new level, replay) and was dropped.</summary>
+    Stale = 3,
+}
+
+/// <summary>
+/// The state of one level being played, free of scene objects: the live board, the move counter, the undo list
+/// and hint mode. The scene drives it from its input and shows what it reports.
+/// </summary>
+public sealed class PlaySession
+{
+    private readonly List<UndoEntry> _undo = [];
+    private int _gliding;
+    private int _ticket;
+    private int _hintUndoBase;
+    private Board _board = new([]);
+
+    /// <summary>The live board; blocks move on it in place.</summary>
+    public Board Board => _board;
+
+    /// <summary>Moves counted; in hint mode the index of the solution board the hinted move leads to.</summary>
+    public int TotalMove { get; private set; }
+
+    public bool HintMode { get; private set; }
+
+    public bool IsSearching { get; private set; }
+
+    public BoardSolution? Solution { get; private set; }
+
+    /// <summary>The move the hint shows; null outside hint mode or when no block is hinted.</summary>
+    public Hint? CurrentHint { get; private set; }
+
+    public IReadOnlyList<UndoEntry> UndoList => _undo;
+
+    public bool IsGliding => _gliding > 0;
+
+    public bool CanRequestHint => !HintMode && !IsSearching && !IsGliding && !_board.IsSolved;
+
+    /// <summary>Starts a level on <paramref name="board"/>, which becomes the live board (pass a fresh catalogue copy).</summary>
+    /// <remarks>Leaves hint mode and drops the answer of any search still running.</remarks>
+    public void StartLevel(Board board)
+    {
+        _board = board;
+        _undo.Clear();
+        _gliding = 0;
+        _ticket++;
+        TotalMove = 0;
+        IsSearching = false;
+        LeaveHintMode();
+    }
+
+    /// <summary>Whether block <paramref name="index"/> may be dragged now (in hint mode only the hinted one).</summary>
+    public bool CanDrag(int index) =>
+        (uint)index < (uint)_board.Blocks.Length && (!HintMode || CurrentHint?.BlockIndex == index);
+
+    public Board.Movement MovementOf(int index) => _board.CalculateMovement(index);
+
+    /// <summary>A block was released over cell <paramref name="value"/>: the live board changes now, the glide starts.</summary>
+    public Block Drop(int index, int value)
+    {
+        _gliding++;
+        return _board.AddNewValue(index, value);
+    }
+
+    /// <summary>The glide of block <paramref name="index"/> ended; <paramref name="previous"/> is where it stood before the drop.</summary>
+    public MoveOutcome CompleteMove(int index, Block previous)
+    {
+        _gliding = Math.Max(0, _gliding - 1);
+        Block now = _board.Blocks[index];
+        if (now == previous)
+        {
+            return MoveOutcome.None;
+        }
+
+        if (!HintMode)
+        {
+            TotalMove++;
+        }
+
+        _undo.Add(new UndoEntry(index, previous, TotalMove));
+        if (_board.IsSolved)
+        {
+            return MoveOutcome.LevelCleared;
+        }
+
+        if (!HintMode)
+        {
+            return MoveOutcome.Counted;
+        }
+
+        var outcome = MoveOutcome.HintKept;
+        if (CurrentHint is { } hint && hint.BlockIndex == index
+            && now.Row == hint.To.Row && now.Column == hint.To.Column)
+        {
+            CurrentHint = null;
+            TotalMove++;
+            outcome = MoveOutcome.HintAdvanced;
+        }
+
+        SetHint();
+        return outcome;
+    }
+
+    public UndoResult Undo()
+    {
+        if (IsGliding || _undo.Count == 0)
+        {
+            return new UndoResult(UndoOutcome.Ignored, -1, default);
+        }
+
+        UndoEntry entry = _undo[^1];
+        _undo.RemoveAt(_undo.Count - 1);
+        _board.Blocks[entry.Index] = entry.Block;
+        if (!HintMode)
+        {
+            TotalMove = Math.Max(0, TotalMove - 1);
+            return new UndoResult(UndoOutcome.Undone, entry.Index, entry.Block);
+        }
+
+        if (_undo.Count < _hintUndoBase)
+        {
+            // Its counter was never an index into the solution; continue as if the hint had not been taken.
+            LeaveHintMode();
+            TotalMove = Math.Max(0, entry.SolutionBoardNo - 1);
+            return new UndoResult(UndoOutcome.LeftHintMode, entry.Index, entry.Block);
+        }
+
+        TotalMove = entry.SolutionBoardNo;
+        SetHint();
+        return new UndoResult(HintMode ? UndoOutcome.HintRestored : UndoOutcome.LeftHintMode, entry.Index, entry.Block);
+    }
+
+    /// <summary>
+    /// The paid hint was granted: resets the counter to the first hinted move and returns the search to run,
+    /// or null when a hint cannot start now.
+    /// </summary>
+    public HintRequest? BeginHintSearch()
+    {
+        if (!CanRequestHint)
+        {
+            return null;
+        }
+
+        TotalMove = 1;
+        IsSearching = true;
+        return new HintRequest(_board.Clone(), ++_ticket);
+    }
+
+    /// <summary>The search for <paramref name="ticket"/> ended with <paramref name="solution"/> (null: none).</summary>
+    public HintStartOutcome CompleteHintSearch(int ticket, BoardSolution? solution)
+    {
+        if (ticket != _ticket || !IsSearching)
+        {
+            return HintStartOutcome.Stale;
+        }
+
+        IsSearching = false;
+        if (solution is null)
+        {
+            return HintStartOutcome.NoSolution;
+        }
+
+        if (solution.Boards[0] != _board || solution.MoveCount < 1)
+        {
+            return HintStartOutcome.BoardChanged;
+        }
+
+        Solution = solution;
+        HintMode = true;
+        _hintUndoBase = _undo.Count;
+        SetHint();
+        return HintStartOutcome.Entered;
+    }
+
+    /// <summary>Aims the hint at the first difference between the live board and solution board <see cref="TotalMove"/>.</summary>
+    private void SetHint()
+    {
+        if (Solution is null || TotalMove < 0 || TotalMove > Solution.MoveCount)
+        {
+            LeaveHintMode();
+            return;
+        }
+
+        Block[] live = _board.Blocks;
+        Block[] target = Solution.Boards[TotalMove].Blocks;
+        int to = FirstMissing(target, live);
+        int from = FirstMissing(live, target);
+        if (to < 0 || from < 0)
+        {
+            return;
+        }
+
+        CurrentHint = new Hint(from, live[from], target[to]);
+    }
+
+    private static int FirstMissing(Block[] blocks, Block[] other)
+    {
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            if (Array.IndexOf(other, blocks[i]) < 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void LeaveHintMode()
+    {
+        HintMode = false;
+        Solution = null;
+        CurrentHint = null;
+        _hintUndoBase = 0;
+    }
+}
