@@ -1,0 +1,415 @@
+using System.Collections.Concurrent;
+
+namespace Octoplay.Sdk;
+
+/// <summary>A queued action for the SDK's workers.</summary>
+public abstract class ActionWarp
+{
+    protected ActionWarp(Action action)
+    {
+        Action = action;
+    }
+
+    public Action Action { get; }
+
+    public bool IsDone { get; private set; }
+
+    public Exception? Exception { get; private set; }
+
+    public abstract bool CanInvoke();
+
+    public virtual void OnFinish()
+    {
+    }
+
+    /// <summary>Monotonic ms at which the action becomes due.</summary>
+    internal abstract long DueAt { get; }
+
+    internal void Invoke()
+    {
+        try
+        {
+            Action();
+        }
+        catch (Exception e)
+        {
+            Exception = e;
+            VeltraLogUtils.Warning(e);
+        }
+        finally
+        {
+            IsDone = true;
+        }
+    }
+}
+
+public sealed class OneTimeAction : ActionWarp
+{
+    public OneTimeAction(Action action)
+        : base(action)
+    {
+    }
+
+    public override bool CanInvoke() => true;
+
+    internal override long DueAt => 0;
+}
+
+public sealed class DelayAction : ActionWarp
+{
+    public DelayAction(Action action, TimeSpan delay)
+        : base(action)
+    {
+        DelayTime = delay;
+        CreateTime = VeltraTimeUtils.TickMillis();
+    }
+
+    public TimeSpan DelayTime { get; }
+
+    public long CreateTime { get; }
+
+    public override bool CanInvoke() => VeltraTimeUtils.TickMillis() >= DueAt;
+
+    internal override long DueAt => CreateTime + (long)DelayTime.TotalMilliseconds;
+}
+
+public sealed class ScheduleAction : ActionWarp
+{
+    private long period;
+    private long lastInvokeMillis;
+
+    internal ScheduleAction(Action action, TimeSpan period, SdkScheduler owner)
+        : base(action)
+    {
+        Owner = owner;
+        TimeSpan = period;
+    }
+
+    public TimeSpan TimeSpan
+    {
+        get => TimeSpan.FromMilliseconds(Interlocked.Read(ref period));
+        internal set => Interlocked.Exchange(ref period, (long)value.TotalMilliseconds);
+    }
+
+    /// <summary>Monotonic ms of the last run; 0 means due at once.</summary>
+    public long LastInvokeMillis => Interlocked.Read(ref lastInvokeMillis);
+
+    internal SdkScheduler Owner { get; }
+
+    public override bool CanInvoke() => VeltraTimeUtils.TickMillis() >= DueAt;
+
+    public override void OnFinish()
+    {
+        Interlocked.Exchange(ref lastInvokeMillis, VeltraTimeUtils.TickMillis());
+        Owner.Enqueue(this);
+    }
+
+    internal override long DueAt
+    {
+        get
+        {
+            var last = LastInvokeMillis;
+            return last == 0 ? 0 : last + Interlocked.Read(ref period);
+        }
+    }
+}
+
+/// <summary>
+/// The action queue and its worker pool. Workers sleep on a signal until the earliest action is due,
+/// so an idle SDK costs nothing; a monitor adds a worker when due work waits while every worker is busy.
+/// </summary>
+internal sealed class SdkScheduler
+{
+    public const int MaxPoolSize = 4;
+
+    private readonly object gate = new();
+    private readonly List<ActionWarp> queue = [];
+    private readonly List<Thread> pool = [];
+    private readonly ManualResetEventSlim stopped = new(false);
+    private readonly TimeSpan monitorInterval;
+    private readonly long stallMillis;
+    private readonly Thread monitor;
+    private int idleWorkers;
+    private long lastResponseTime;
+    private volatile bool running = true;
+    private int workerSerial;
+
+    public SdkScheduler(TimeSpan monitorInterval, TimeSpan stallTimeout)
+    {
+        this.monitorInterval = monitorInterval;
+        stallMillis = (long)stallTimeout.TotalMilliseconds;
+        monitor = new Thread(MonitorLoop) { IsBackground = true, Name = "Veltra monitor" };
+        monitor.Start();
+    }
+
+    public ConcurrentDictionary<Delegate, ScheduleAction> ScheduleMap { get; } = new();
+
+    public long LastResponseTime => Interlocked.Read(ref lastResponseTime);
+
+    public int PoolSize
+    {
+        get
+        {
+            lock (gate)
+            {
+                return pool.Count;
+            }
+        }
+    }
+
+    public int QueueLength
+    {
+        get
+        {
+            lock (gate)
+            {
+                return queue.Count;
+            }
+        }
+    }
+
+    public void Enqueue(ActionWarp action)
+    {
+        var startWorker = false;
+        lock (gate)
+        {
+            if (!running)
+            {
+                return;
+            }
+            queue.Add(action);
+            Monitor.Pulse(gate);
+            startWorker = pool.Count == 0;
+        }
+        if (startWorker)
+        {
+            StartWorker();
+        }
+    }
+
+    public void Stop(TimeSpan joinTimeout)
+    {
+        List<Thread> threads;
+        lock (gate)
+        {
+            running = false;
+            Monitor.PulseAll(gate);
+            threads = [.. pool];
+        }
+        stopped.Set();
+        var deadline = DateTime.UtcNow + joinTimeout;
+        foreach (var t in threads.Append(monitor))
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (t != Thread.CurrentThread && left > TimeSpan.Zero)
+            {
+                t.Join(left);
+            }
+        }
+    }
+
+    private void StartWorker()
+    {
+        var id = Interlocked.Increment(ref workerSerial);
+        var t = new Thread(WorkerLoop) { IsBackground = true, Name = "Veltra worker " + id };
+        lock (gate)
+        {
+            if (!running)
+            {
+                return;
+            }
+            pool.Add(t);
+        }
+        t.Start();
+    }
+
+    private void WorkerLoop()
+    {
+        var me = Thread.CurrentThread;
+        try
+        {
+            while (true)
+            {
+                var action = Take(me);
+                if (action is null)
+                {
+                    return;
+                }
+                action.Invoke();
+                action.OnFinish();
+                Interlocked.Exchange(ref lastResponseTime, VeltraTimeUtils.TickMillis());
+            }
+        }
+        catch (Exception e)
+        {
+            VeltraLogUtils.Error(e);
+        }
+        finally
+        {
+            lock (gate)
+            {
+                pool.Remove(me);
+            }
+        }
+    }
+
+    /// <summary>The first due action in queue order, waiting until one is due; null when this worker should end.</summary>
+    private ActionWarp? Take(Thread me)
+    {
+        lock (gate)
+        {
+            while (running)
+            {
+                var now = VeltraTimeUtils.TickMillis();
+                var nextDue = long.MaxValue;
+                for (var i = 0; i < queue.Count; i++)
+                {
+                    var due = queue[i].DueAt;
+                    if (due <= now)
+                    {
+                        var action = queue[i];
+                        queue.RemoveAt(i);
+                        if (i < queue.Count && queue.Count > 0)
+                        {
+                            // Other due work may remain: let a sleeping worker look at it.
+                            Monitor.Pulse(gate);
+                        }
+                        return action;
+                    }
+                    nextDue = Math.Min(nextDue, due);
+                }
+                if (pool.Count > MaxPoolSize)
+                {
+                    pool.Remove(me);
+                    return null;
+                }
+                var wait = nextDue == long.MaxValue ? Timeout.Infinite : (int)Math.Clamp(nextDue - now, 1, int.MaxValue);
+                idleWorkers++;
+                try
+                {
+                    Monitor.Wait(gate, wait);
+                }
+                finally
+                {
+                    idleWorkers--;
+                }
+            }
+            return null;
+        }
+    }
+
+    private void MonitorLoop()
+    {
+        while (!stopped.Wait(monitorInterval))
+        {
+            bool needWorker;
+            lock (gate)
+            {
+                if (!running)
+                {
+                    return;
+                }
+                var now = VeltraTimeUtils.TickMillis();
+                var dueWaiting = false;
+                foreach (var a in queue)
+                {
+                    if (a.DueAt <= now)
+                    {
+                        dueWaiting = true;
+                        break;
+                    }
+                }
+                needWorker = dueWaiting && idleWorkers == 0
+                    && (pool.Count == 0 || LastResponseTime + stallMillis < now);
+            }
+            if (needWorker)
+            {
+                StartWorker();
+            }
+        }
+    }
+}
+
+/// <summary>Runs actions on the SDK's worker threads: once, after a delay, or repeatedly.</summary>
+public static class VeltraThreadUtils
+{
+    public const int MaxPoolSize = SdkScheduler.MaxPoolSize;
+
+    private static SdkScheduler? scheduler;
+    private static readonly object CreateGate = new();
+
+    internal static SdkScheduler Scheduler
+    {
+        get
+        {
+            var s = Volatile.Read(ref scheduler);
+            if (s is not null)
+            {
+                return s;
+            }
+            lock (CreateGate)
+            {
+                if (scheduler is null)
+                {
+                    var settings = VeltraMain.Settings;
+                    Volatile.Write(ref scheduler, new SdkScheduler(settings.MonitorInterval, settings.WorkerStallTimeout));
+                }
+                return scheduler!;
+            }
+        }
+    }
+
+    public static OneTimeAction Execute(Action action)
+    {
+        var a = new OneTimeAction(action);
+        Scheduler.Enqueue(a);
+        return a;
+    }
+
+    public static DelayAction Execute(Action action, TimeSpan delay)
+    {
+        var a = new DelayAction(action, delay);
+        Scheduler.Enqueue(a);
+        return a;
+    }
+
+    /// <summary>Repeats <paramref name="action"/> every <paramref name="period"/>; a second call with the same callable only changes the period.</summary>
+    public static ScheduleAction? Schedule(Action action, TimeSpan period)
+    {
+        try
+        {
+            var s = Scheduler;
+            var candidate = new ScheduleAction(action, period, s);
+            var entry = s.ScheduleMap.GetOrAdd(action, candidate);
+            if (ReferenceEquals(entry, candidate))
+            {
+                s.Enqueue(entry);
+            }
+            else
+            {
+                entry.TimeSpan = period;
+            }
+            return entry;
+        }
+        catch (Exception e)
+        {
+            VeltraLogUtils.Warning("Schedule fail");
+            VeltraLogUtils.Error(e);
+            return null;
+        }
+    }
+
+    /// <summary>Stops the workers and the monitor; later actions are ignored until the state is reset.</summary>
+    internal static void Stop(TimeSpan joinTimeout) => Volatile.Read(ref scheduler)?.Stop(joinTimeout);
+
+    internal static void Shutdown(TimeSpan joinTimeout)
+    {
+        SdkScheduler? s;
+        lock (CreateGate)
+        {
+            s = scheduler;
+            scheduler = null;
+        }
+        s?.Stop(joinTimeout);
+    }
+}
