@@ -1,0 +1,180 @@
+using System.Text.Json;
+
+namespace Octoplay.Sdk;
+
+/// <summary>Front end that holds calls back until the SDK has finished starting, then replays them in order.</summary>
+public sealed class DwhLogCache : ILog
+{
+    public const int QueueSize = 100;
+
+    private static readonly object CreateGate = new();
+    private static DwhLogCache? _instance;
+
+    private readonly object flushGate = new();
+
+    private DwhLogCache()
+    {
+        VeltraObjectUtils.Instance?.OnGameStop(typeof(DwhLogCache), 1, Flush);
+        VeltraThreadUtils.Schedule(Flush, VeltraMain.Settings.FlushInterval);
+    }
+
+    public static DwhLogCache Instance
+    {
+        get
+        {
+            var current = Volatile.Read(ref _instance);
+            if (current is not null)
+            {
+                return current;
+            }
+            lock (CreateGate)
+            {
+                if (_instance is null)
+                {
+                    Volatile.Write(ref _instance, new DwhLogCache());
+                }
+                return _instance!;
+            }
+        }
+    }
+
+    public LimitQueue<Action> LogRequests { get; } = new(QueueSize);
+
+    /// <summary>Replays held calls once start-up is complete.</summary>
+    public void Flush()
+    {
+        if (!VeltraMain.InitComplete)
+        {
+            return;
+        }
+        lock (flushGate)
+        {
+            var emptyTakes = 0;
+            while (!LogRequests.IsEmpty && emptyTakes < 3)
+            {
+                var call = LogRequests.Dequeue();
+                if (call is null)
+                {
+                    emptyTakes++;
+                    continue;
+                }
+                try
+                {
+                    call();
+                }
+                catch (Exception e)
+                {
+                    VeltraLogUtils.Error(e, VeltraLogUtils.AnalyticsColor);
+                }
+            }
+        }
+    }
+
+    public void ActionLog(string? from, string? to, int time, int priority) =>
+        Hold(nameof(ActionLog), [from, to, time, priority], () => DWHLog.Log.ActionLog(from, to, time, priority));
+
+    public void ActionLog(string? from, string? to, TimeSpan time, int priority) =>
+        Hold(nameof(ActionLog), [from, to, time, priority], () => DWHLog.Log.ActionLog(from, to, time, priority));
+
+    public void AdsLog(int maxPassedLevel, AdType type, string? adWhere) =>
+        Hold(nameof(AdsLog), [maxPassedLevel, type, adWhere], () => DWHLog.Log.AdsLog(maxPassedLevel, type, adWhere));
+
+    public void FunnelLog(int maxPassedLevel, string? funnelName, string? action, int priority) =>
+        Hold(nameof(FunnelLog), [maxPassedLevel, funnelName, action, priority], () => DWHLog.Log.FunnelLog(maxPassedLevel, funnelName, action, priority));
+
+    public void InAppLog(int maxPassedLevel, string? productId, string? currencyCode, string? price, string? transactionId, string? purchaseToken, string? where) =>
+        Hold(nameof(InAppLog), [maxPassedLevel, productId, currencyCode, price, transactionId, purchaseToken, where], () => DWHLog.Log.InAppLog(maxPassedLevel, productId, currencyCode, price, transactionId, purchaseToken, where));
+
+    public void LevelLog(int level, int duration, int wave, string? difficulty, LevelStatus status) =>
+        Hold(nameof(LevelLog), [level, duration, wave, difficulty, status], () => DWHLog.Log.LevelLog(level, duration, wave, difficulty, status));
+
+    public void LevelLog(int level, TimeSpan duration, int wave, string? difficulty, LevelStatus status) =>
+        Hold(nameof(LevelLog), [level, duration, wave, difficulty, status], () => DWHLog.Log.LevelLog(level, duration, wave, difficulty, status));
+
+    public void PropertyLog(int maxPassedLevel, string? name, string? value, int priority) =>
+        Hold(nameof(PropertyLog), [maxPassedLevel, name, value, priority], () => DWHLog.Log.PropertyLog(maxPassedLevel, name, value, priority));
+
+    public void ResourceLog(int maxPassedLevel, FlowType flowType, string? itemType, string? itemId, string? currency, long amount) =>
+        Hold(nameof(ResourceLog), [maxPassedLevel, flowType, itemType, itemId, currency, amount], () => DWHLog.Log.ResourceLog(maxPassedLevel, flowType, itemType, itemId, currency, amount));
+
+    public void SessionLog(int maxPassedLevel, int sessionTime, string? gameMod) =>
+        Hold(nameof(SessionLog), [maxPassedLevel, sessionTime, gameMod], () => DWHLog.Log.SessionLog(maxPassedLevel, sessionTime, gameMod));
+
+    public void SessionLog(int sessionTime, string? gameMod) =>
+        Hold(nameof(SessionLog), [sessionTime, gameMod], () => DWHLog.Log.SessionLog(sessionTime, gameMod));
+
+    public void SessionLog(int maxPassedLevel, TimeSpan sessionTime, string? gameMod) =>
+        Hold(nameof(SessionLog), [maxPassedLevel, sessionTime, gameMod], () => DWHLog.Log.SessionLog(maxPassedLevel, sessionTime, gameMod));
+
+    public void SessionLog(TimeSpan sessionTime, string? gameMod) =>
+        Hold(nameof(SessionLog), [sessionTime, gameMod], () => DWHLog.Log.SessionLog(sessionTime, gameMod));
+
+    internal static void ResetStatics()
+    {
+        lock (CreateGate)
+        {
+            Volatile.Write(ref _instance, null);
+        }
+    }
+
+    private void Hold(string operation, object?[] arguments, Action call)
+    {
+        try
+        {
+            if (VeltraLogUtils.Verbose)
+            {
+                VeltraLogUtils.Info("DwhLogCache => " + operation + " " + JsonSerializer.Serialize(arguments, VeltraJson.Options), VeltraLogUtils.AnalyticsColor);
+            }
+            LogRequests.Enqueue(call);
+        }
+        catch (Exception e)
+        {
+            VeltraLogUtils.Error(e, VeltraLogUtils.AnalyticsColor);
+        }
+    }
+}
+
+/// <summary>Front end that fills in the player's highest passed level and defers through <see cref="DwhLogCache"/>.</summary>
+public sealed class DwhSimplifyLog : ISimplifyLog
+{
+    public static DwhSimplifyLog Instance { get; } = new();
+
+    private static DwhLogCache Cache => DwhLogCache.Instance;
+
+    public void ActionLog(string? from, string? to, int time, int priority) => Cache.ActionLog(from, to, time, priority);
+
+    public void ActionLog(string? from, string? to, TimeSpan time, int priority) => Cache.ActionLog(from, to, time, priority);
+
+    public void AdsLog(AdType type, string? adWhere) => Cache.AdsLog(MaxLevel(), type, adWhere);
+
+    public void FunnelLog(string? funnelName, string? action, int priority) => Cache.FunnelLog(MaxLevel(), funnelName, action, priority);
+
+    public void InAppLog(string? productId, string? currencyCode, string? price, string? transactionId, string? purchaseToken, string? where) =>
+        Cache.InAppLog(MaxLevel(), productId, currencyCode, price, transactionId, purchaseToken, where);
+
+    public void LevelLog(int level, int duration, int wave, string? difficulty, LevelStatus status) => Cache.LevelLog(level, duration, wave, difficulty, status);
+
+    public void LevelLog(int level, TimeSpan duration, int wave, string? difficulty, LevelStatus status) => Cache.LevelLog(level, duration, wave, difficulty, status);
+
+    public void PropertyLog(string? name, string? value, int priority) => Cache.PropertyLog(MaxLevel(), name, value, priority);
+
+    public void ResourceLog(FlowType flowType, string? itemType, string? itemId, string? currency, long amount) =>
+        Cache.ResourceLog(MaxLevel(), flowType, itemType, itemId, currency, amount);
+
+    public void SessionLog(int sessionTime, string? gameMod) => Cache.SessionLog(MaxLevel(), sessionTime, gameMod);
+
+    public void SessionLog(TimeSpan sessionTime, string? gameMod) => Cache.SessionLog(MaxLevel(), sessionTime, gameMod);
+
+    private static int MaxLevel()
+    {
+        try
+        {
+            return VeltraMain.Host is null ? 0 : AnalyticData.MaxLevel;
+        }
+        catch (Exception e)
+        {
+            VeltraLogUtils.Error(e, VeltraLogUtils.AnalyticsColor);
+            return 0;
+        }
+    }
+}
