@@ -1,0 +1,245 @@
+using System.Globalization;
+using System.Net;
+using System.Text;
+using System.Text.Json;
+
+namespace Octoplay.Collector;
+
+/// <summary>The local collection and configuration service.</summary>
+public static class CollectorApp
+{
+    public const string ConfigPath = "/kapigateway/abtestingservice/rmconfigs/getRemoteConfigsByFilters";
+
+    public static readonly IReadOnlyList<string> Kinds = ["action", "ads", "funnel", "iap", "level", "property", "resource", "retention", "session"];
+
+    public static WebApplication Build(CollectorOptions options)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxBodyBytes);
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(new MessageStore(options.DatabasePath));
+        builder.Services.AddSingleton<FaultState>();
+        var app = builder.Build();
+
+        foreach (var kind in Kinds)
+        {
+            app.MapPost("/" + kind + "-log", (HttpContext ctx, MessageStore store, FaultState fault) => ReceiveLog(ctx, kind, store, fault, options));
+        }
+        app.MapPost(ConfigPath, (HttpContext ctx, MessageStore store, FaultState fault) => AnswerConfig(ctx, store, fault, options));
+        app.MapGet("/_api/messages", (string? kind, int? limit, MessageStore store) => Results.Json(store.Latest(kind, limit ?? 100)));
+        app.MapDelete("/_api/messages", (MessageStore store) =>
+        {
+            store.Clear();
+            return Results.Ok();
+        });
+        app.MapGet("/_control/fault", (FaultState fault) => Results.Json(new { mode = fault.Mode.ToString(), delayMs = fault.DelayMs }));
+        app.MapPost("/_control/fault", (FaultRequest request, FaultState fault) =>
+        {
+            if (!Enum.TryParse<FaultMode>(request.Mode, ignoreCase: true, out var mode))
+            {
+                return Results.BadRequest("mode must be one of none, status500, delay, reset");
+            }
+            fault.Set(mode, request.DelayMs ?? 7000);
+            return Results.Ok();
+        });
+        app.MapGet("/", (MessageStore store) => Results.Content(Page(store), "text/html; charset=utf-8"));
+        return app;
+    }
+
+    private static async Task<IResult> ReceiveLog(HttpContext ctx, string kind, MessageStore store, FaultState fault, CollectorOptions options)
+    {
+        var faulted = await ApplyFault(ctx, fault);
+        if (faulted is not null)
+        {
+            return faulted;
+        }
+        var (body, error) = await ReadBody(ctx, options.MaxBodyBytes);
+        if (error is not null)
+        {
+            return error;
+        }
+        if (!TryCheckEnvelope(body!, out var envelope, out var problem))
+        {
+            return Results.BadRequest(problem);
+        }
+        store.Add(kind, envelope.Url, envelope.FailCount, envelope.Sent, envelope.Data);
+        return Results.Text("ok");
+    }
+
+    private static async Task<IResult> AnswerConfig(HttpContext ctx, MessageStore store, FaultState fault, CollectorOptions options)
+    {
+        var faulted = await ApplyFault(ctx, fault);
+        if (faulted is not null)
+        {
+            return faulted;
+        }
+        var gameId = ctx.Request.Headers["Game-Id"].ToString();
+        if (string.IsNullOrWhiteSpace(gameId))
+        {
+            return Results.BadRequest("missing Game-Id header");
+        }
+        var (body, error) = await ReadBody(ctx, options.MaxBodyBytes);
+        if (error is not null)
+        {
+            return error;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(body!);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return Results.BadRequest("request body must be a JSON object");
+            }
+        }
+        catch (JsonException e)
+        {
+            return Results.BadRequest("request body is not JSON: " + e.Message);
+        }
+        store.Add("config", gameId, 0, false, body!);
+        string answer;
+        try
+        {
+            answer = await File.ReadAllTextAsync(options.ConfigFile);
+            using var check = JsonDocument.Parse(answer);
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            return Results.Problem("configuration file unreadable: " + e.Message, statusCode: 500);
+        }
+        return Results.Content(answer, "application/json");
+    }
+
+    private static async Task<IResult?> ApplyFault(HttpContext ctx, FaultState fault)
+    {
+        switch (fault.Mode)
+        {
+            case FaultMode.Status500:
+                return Results.Text("injected failure", statusCode: 500);
+            case FaultMode.Delay:
+                try
+                {
+                    await Task.Delay(fault.DelayMs, ctx.RequestAborted);
+                }
+                catch (OperationCanceledException)
+                {
+                }
+                return Results.Text("late");
+            case FaultMode.Reset:
+                ctx.Abort();
+                return Results.Empty;
+            default:
+                return null;
+        }
+    }
+
+    private static async Task<(string? Body, IResult? Error)> ReadBody(HttpContext ctx, long max)
+    {
+        if (ctx.Request.ContentLength > max)
+        {
+            return (null, Results.StatusCode(StatusCodes.Status413PayloadTooLarge));
+        }
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        try
+        {
+            int n;
+            while ((n = await ctx.Request.Body.ReadAsync(chunk, ctx.RequestAborted)) > 0)
+            {
+                if (buffer.Length + n > max)
+                {
+                    return (null, Results.StatusCode(StatusCodes.Status413PayloadTooLarge));
+                }
+                buffer.Write(chunk, 0, n);
+            }
+        }
+        catch (BadHttpRequestException)
+        {
+            return (null, Results.StatusCode(StatusCodes.Status413PayloadTooLarge));
+        }
+        return (Encoding.UTF8.GetString(buffer.ToArray()), null);
+    }
+
+    internal readonly record struct Envelope(string Data, string Url, int FailCount, bool Sent);
+
+    /// <summary>Exactly Data (a JSON object as text), URL, FailCount and Sent.</summary>
+    internal static bool TryCheckEnvelope(string body, out Envelope envelope, out string problem)
+    {
+        envelope = default;
+        problem = "";
+        try
+        {
+            using var doc = JsonDocument.Parse(body);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "envelope must be a JSON object";
+                return false;
+            }
+            var names = root.EnumerateObject().Select(p => p.Name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+            if (!names.SequenceEqual(["Data", "FailCount", "Sent", "URL"]))
+            {
+                problem = "envelope must have exactly Data, URL, FailCount and Sent";
+                return false;
+            }
+            var data = root.GetProperty("Data");
+            var url = root.GetProperty("URL");
+            var failCount = root.GetProperty("FailCount");
+            var sent = root.GetProperty("Sent");
+            if (data.ValueKind != JsonValueKind.String || url.ValueKind != JsonValueKind.String
+                || failCount.ValueKind != JsonValueKind.Number || !failCount.TryGetInt32(out var fc)
+                || sent.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            {
+                problem = "envelope members have wrong types";
+                return false;
+            }
+            var text = data.GetString()!;
+            using (var inner = JsonDocument.Parse(text))
+            {
+                if (inner.RootElement.ValueKind != JsonValueKind.Object)
+                {
+                    problem = "Data must hold a JSON object";
+                    return false;
+                }
+            }
+            envelope = new Envelope(text, url.GetString()!, fc, sent.GetBoolean());
+            return true;
+        }
+        catch (JsonException e)
+        {
+            problem = "not JSON: " + e.Message;
+            return false;
+        }
+    }
+
+    private static string Page(MessageStore store)
+    {
+        var sb = new StringBuilder();
+        sb.Append("<!doctype html><html><head><meta charset=\"utf-8\"><title>Collector</title>")
+            .Append("<style>body{font-family:sans-serif;margin:1em}td,th{border-bottom:1px solid #ddd;padding:2px 6px;font-size:12px;vertical-align:top}code{white-space:pre-wrap;word-break:break-all}</style>")
+            .Append("</head><body><h1>Latest messages</h1>");
+        foreach (var kind in Kinds.Append("config"))
+        {
+            var rows = store.Latest(kind, 20);
+            sb.Append("<h2>").Append(WebUtility.HtmlEncode(kind)).Append(" (").Append(rows.Count.ToString(CultureInfo.InvariantCulture)).Append(")</h2>");
+            if (rows.Count == 0)
+            {
+                continue;
+            }
+            sb.Append("<table><tr><th>#</th><th>arrived (UTC)</th><th>fails</th><th>data</th></tr>");
+            foreach (var r in rows)
+            {
+                var when = DateTimeOffset.FromUnixTimeMilliseconds(r.ArrivedUtcMs).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+                sb.Append("<tr><td>").Append(r.Id.ToString(CultureInfo.InvariantCulture))
+                    .Append("</td><td>").Append(when)
+                    .Append("</td><td>").Append(r.FailCount.ToString(CultureInfo.InvariantCulture))
+                    .Append("</td><td><code>").Append(WebUtility.HtmlEncode(r.Data)).Append("</code></td></tr>");
+            }
+            sb.Append("</table>");
+        }
+        return sb.Append("</body></html>").ToString();
+    }
+
+    public sealed record FaultRequest(string Mode, int? DelayMs);
+}
