@@ -1,5 +1,5 @@
-using Xunit;
 using Octoplay.Games.ColorRing.Rules;
+using Xunit;
 using static Octoplay.Tests.ColorRing.Fixture;
 
 namespace Octoplay.Tests.ColorRing;

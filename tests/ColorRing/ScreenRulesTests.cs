@@ -1,5 +1,5 @@
-using Xunit;
 using Octoplay.Games.ColorRing.Rules;
+using Xunit;
 
 namespace Octoplay.Tests.ColorRing;
 
