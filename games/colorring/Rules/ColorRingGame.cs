@@ -5,8 +5,8 @@ namespace Octoplay.Games.ColorRing.Rules;
 /// these operations and shows what the results say.
 /// <para>Scene duties kept out of here (they are timing or presentation):</para>
 /// <list type="bullet">
-/// <item>After <see cref="Restart"/> or a failed <see cref="TryLoad"/>, show the spawned set; at scene start call
-/// <see cref="TryLoad"/> when "ColorRingLastGame" exists, else <see cref="Restart"/>.</item>
+/// <item>At scene start call <see cref="TryLoad"/> when "ColorRingLastGame" exists, else <see cref="Restart"/>. When
+/// the load is refused, log its error, delete the key and call <see cref="Restart"/>.</item>
 /// <item>When a result's <see cref="PlacementResult.ShouldSave"/> is true, wait 0.51 s, then store
 /// <see cref="ToSaveJson"/> if <see cref="IsEndGame"/> is still false; cancel the pending save on end of game,
 /// restart and replay.</item>
