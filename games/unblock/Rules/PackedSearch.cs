@@ -46,12 +46,14 @@ internal static class PackedSearch
         Span<ulong> masks = stackalloc ulong[n * Positions];
         Span<int> maxForward = stackalloc int[n];
         Span<int> edge = stackalloc int[n];
+        Span<int> lengths = stackalloc int[n];
         Span<bool> horizontal = stackalloc bool[n];
         ulong state = 0;
         for (int i = 0; i < n; i++)
         {
             Block b = blocks[i];
             horizontal[i] = b.IsHorizontal;
+            lengths[i] = b.Length;
             edge[i] = b.IsHorizontal ? Board.Width : Board.Height;
             maxForward[i] = edge[i] - b.Length + (b.IsHorizontal && i == 0 ? 1 : 0);
             for (int p = 0; p + b.Length <= Positions; p++)
@@ -65,21 +67,18 @@ internal static class PackedSearch
         bool targetMoves = blocks[0].IsHorizontal;
         bool targetFixedSolved = !targetMoves && blocks[0].Column > 4;
 
-        var states = new ulong[1024];
-        var parents = new int[1024];
-        var seen = new PackedSet(2048);
-        states[0] = state;
-        parents[0] = -1;
-        int count = 1;
+        // Buffers are kept per thread: the search runs on workers, and one search per thread at a time.
+        Frontier frontier = t_frontier ??= new Frontier();
+        frontier.Reset(state);
         int head = 0;
         int goal = -1;
         Span<int> pos = stackalloc int[n];
         Span<ulong> prefix = stackalloc ulong[n + 1];
         Span<ulong> suffix = stackalloc ulong[n + 1];
-        while (head < count)
+        while (head < frontier.Count)
         {
             int node = head++;
-            ulong s = states[node];
+            ulong s = frontier.States[node];
             if ((head & 1023) == 0)
             {
                 cancel.ThrowIfCancellationRequested();
@@ -112,66 +111,49 @@ internal static class PackedSearch
                 int shift = Bits * i;
                 ulong rest = s & ~((ulong)(Positions - 1) << shift);
                 ReadOnlySpan<ulong> own = masks.Slice(i * Positions, Positions);
-                bool hasForward = p + blocks[i].Length != edge[i];
-                if (horizontal[i] && hasForward)
+                bool hasForward = p + lengths[i] != edge[i];
+                int forward = p;
+                if (hasForward)
                 {
-                    EmitForward(own, others, p, maxForward[i], rest, shift, node, ref states, ref parents, ref count, seen);
+                    while (forward < maxForward[i] && (own[forward + 1] & others) == 0)
+                    {
+                        forward++;
+                    }
                 }
 
-                int far = p;
-                while (far > 0 && (own[far - 1] & others) == 0)
+                int backward = p;
+                while (backward > 0 && (own[backward - 1] & others) == 0)
                 {
-                    far--;
+                    backward--;
                 }
 
-                for (int q = far; q < p; q++)
+                if (horizontal[i])
                 {
-                    Add(rest | ((ulong)q << shift), node, ref states, ref parents, ref count, seen);
+                    for (int q = forward; q > p; q--)
+                    {
+                        frontier.Add(rest | ((ulong)q << shift), node);
+                    }
                 }
 
-                if (!horizontal[i] && hasForward)
+                for (int q = backward; q < p; q++)
                 {
-                    EmitForward(own, others, p, maxForward[i], rest, shift, node, ref states, ref parents, ref count, seen);
+                    frontier.Add(rest | ((ulong)q << shift), node);
+                }
+
+                if (!horizontal[i])
+                {
+                    for (int q = forward; q > p; q--)
+                    {
+                        frontier.Add(rest | ((ulong)q << shift), node);
+                    }
                 }
             }
         }
 
-        stats = new SearchStats(head, count);
-        return goal < 0 ? null : Rebuild(start, states, parents, goal);
-    }
-
-    private static void EmitForward(
-        ReadOnlySpan<ulong> own, ulong others, int p, int max, ulong rest, int shift, int node,
-        ref ulong[] states, ref int[] parents, ref int count, PackedSet seen)
-    {
-        int far = p;
-        while (far < max && (own[far + 1] & others) == 0)
-        {
-            far++;
-        }
-
-        for (int q = far; q > p; q--)
-        {
-            Add(rest | ((ulong)q << shift), node, ref states, ref parents, ref count, seen);
-        }
-    }
-
-    private static void Add(ulong next, int node, ref ulong[] states, ref int[] parents, ref int count, PackedSet seen)
-    {
-        if (!seen.Add(next))
-        {
-            return;
-        }
-
-        if (count == states.Length)
-        {
-            Array.Resize(ref states, count * 2);
-            Array.Resize(ref parents, count * 2);
-        }
-
-        states[count] = next;
-        parents[count] = node;
-        count++;
+        stats = new SearchStats(head, frontier.Count);
+        BoardSolution? solution = goal < 0 ? null : Rebuild(start, frontier.States, frontier.Parents, goal);
+        frontier.Trim();
+        return solution;
     }
 
     private static ulong CellMask(Block b, int p)
@@ -220,64 +202,120 @@ internal static class PackedSearch
         return new BoardSolution(boards);
     }
 
-    /// <summary>Open-addressing set of packed positions; slots hold position + 1 so 0 marks an empty slot.</summary>
-    private sealed class PackedSet(int capacity)
+    [ThreadStatic]
+    private static Frontier? t_frontier;
+
+    /// <summary>
+    /// The queue in insertion order (position and parent per node) and an open-addressing set of the positions
+    /// seen; set slots hold position + 1 so that 0 marks an empty slot.
+    /// </summary>
+    private sealed class Frontier
     {
-        private ulong[] _slots = new ulong[capacity];
-        private int _count;
+        private const int StartCapacity = 1 << 12;
+        private const int KeepCapacity = 1 << 16;
 
-        public bool Add(ulong value)
+        private ulong[] _slots = new ulong[StartCapacity * 2];
+        private int _shift = 64 - 13;
+        private int _seen;
+
+        public ulong[] States { get; private set; } = new ulong[StartCapacity];
+
+        public int[] Parents { get; private set; } = new int[StartCapacity];
+
+        public int Count { get; private set; }
+
+        public void Reset(ulong start)
         {
-            if ((_count + 1) * 2 > _slots.Length)
-            {
-                Grow();
-            }
-
-            if (!Insert(_slots, value + 1))
-            {
-                return false;
-            }
-
-            _count++;
-            return true;
+            Array.Clear(_slots);
+            _seen = 0;
+            States[0] = start;
+            Parents[0] = -1;
+            Count = 1;
         }
 
-        private static bool Insert(ulong[] slots, ulong key)
+        /// <summary>Queues <paramref name="state"/> unless it was seen before.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public void Add(ulong state, int parent)
         {
+            ulong key = state + 1;
+            ulong[] slots = _slots;
             int mask = slots.Length - 1;
-            int i = Slot(key, mask);
+            int i = (int)((key * 0x9E3779B97F4A7C15UL) >> _shift);
             while (true)
             {
                 ulong at = slots[i];
-                if (at == 0)
-                {
-                    slots[i] = key;
-                    return true;
-                }
-
                 if (at == key)
                 {
-                    return false;
+                    return;
+                }
+
+                if (at == 0)
+                {
+                    break;
                 }
 
                 i = (i + 1) & mask;
             }
+
+            slots[i] = key;
+            if (++_seen * 2 > slots.Length)
+            {
+                GrowSet();
+            }
+
+            if (Count == States.Length)
+            {
+                States = Grow(States);
+                Parents = Grow(Parents);
+            }
+
+            States[Count] = state;
+            Parents[Count] = parent;
+            Count++;
         }
 
-        private static int Slot(ulong key, int mask) => (int)((key * 0x9E3779B97F4A7C15UL) >> 32) & mask;
+        /// <summary>Lets go of buffers an unusually large search left behind.</summary>
+        public void Trim()
+        {
+            if (States.Length > KeepCapacity)
+            {
+                States = new ulong[StartCapacity];
+                Parents = new int[StartCapacity];
+                _slots = new ulong[StartCapacity * 2];
+                _shift = 64 - 13;
+            }
+        }
 
-        private void Grow()
+        private static T[] Grow<T>(T[] array)
+        {
+            var bigger = new T[array.Length * 2];
+            Array.Copy(array, bigger, array.Length);
+            return bigger;
+        }
+
+        private void GrowSet()
         {
             var bigger = new ulong[_slots.Length * 2];
+            int shift = _shift - 1;
+            int mask = bigger.Length - 1;
             foreach (ulong key in _slots)
             {
-                if (key != 0)
+                if (key == 0)
                 {
-                    Insert(bigger, key);
+                    continue;
                 }
+
+                int i = (int)((key * 0x9E3779B97F4A7C15UL) >> shift);
+                while (bigger[i] != 0)
+                {
+                    i = (i + 1) & mask;
+                }
+
+                bigger[i] = key;
             }
 
             _slots = bigger;
+            _shift = shift;
         }
     }
 }
