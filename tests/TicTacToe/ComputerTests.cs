@@ -47,6 +47,88 @@ public class ComputerTests
     }
 
     [Fact]
+    public void Search_values_and_best_cells_match_a_plain_scan_on_every_reachable_3x3_position()
+    {
+        var board = new Board(TicTacToeBoard.X3);
+        var seen = new HashSet<int>();
+        var fast = new List<CellPos>();
+        var checkedPositions = 0;
+
+        void Visit(Turn toMove)
+        {
+            var key = 0;
+            for (var i = 0; i < 9; i++)
+            {
+                key = (key * 3) + (int)board[i / 3, i % 3];
+            }
+
+            if (!seen.Add(key))
+            {
+                return;
+            }
+
+            foreach (var depth in new[] { 1, 3, 5, 8 })
+            {
+                var value = TicTacToeAI.SearchBestCells(board, toMove, depth, toMove, fast);
+                var (refValue, refBest) = PlainRoot(board, toMove, depth);
+                Assert.Equal(refValue, value);
+                Assert.Equal(refBest, fast);
+            }
+
+            checkedPositions++;
+            for (var x = 0; x < 3; x++)
+            {
+                for (var y = 0; y < 3; y++)
+                {
+                    if (board.IsFree(x, y) && board.CheckWinner(x, y, board.FreeCount, toMove) == EndGameState.None)
+                    {
+                        board.Set(x, y, toMove.ToMark());
+                        Visit(toMove.Other());
+                        board.Set(x, y, Mark.Empty);
+                    }
+                }
+            }
+        }
+
+        Visit(Turn.X);
+        Assert.Equal(4520, checkedPositions); // every position with the game still running
+    }
+
+    // The root as a reading-order loop over the plain-array search.
+    private static (float, List<CellPos>) PlainRoot(Board board, Turn toMove, int depth)
+    {
+        var bestValue = float.NegativeInfinity;
+        var best = new List<CellPos>();
+        var free = board.FreeCount;
+        for (var y = 0; y < 3; y++)
+        {
+            for (var x = 0; x < 3; x++)
+            {
+                if (!board.IsFree(x, y))
+                {
+                    continue;
+                }
+
+                board.Set(x, y, toMove.ToMark());
+                var v = TicTacToeAI.MinimaxAB(board, x, y, free, toMove, depth, float.NegativeInfinity, float.PositiveInfinity, false, toMove);
+                board.Set(x, y, Mark.Empty);
+                if (v > bestValue)
+                {
+                    bestValue = v;
+                    best.Clear();
+                }
+
+                if (v == bestValue)
+                {
+                    best.Add(new CellPos(x, y));
+                }
+            }
+        }
+
+        return (bestValue, best);
+    }
+
+    [Fact]
     public void Easy_computer_blocks_a_one_move_threat()
     {
         var match = new TicTacToeMatch();

@@ -31,6 +31,11 @@ public static class TicTacToeAI
     /// </summary>
     public static float SearchBestCells(Board board, Turn toMove, int depth, Turn turnMax, List<CellPos> best)
     {
+        if (board.Side == 3 && board.WinLength == 3)
+        {
+            return Small.SearchBestCells(board, toMove, depth, turnMax, best);
+        }
+
         best.Clear();
         var bestValue = float.NegativeInfinity;
         var n = board.Side;
@@ -571,5 +576,134 @@ public static class TicTacToeAI
     {
         int lo = (side - 1) / 2, hi = (side / 2) + 1;
         return new CellPos(rng.Next(lo, hi), rng.Next(lo, hi));
+    }
+
+    /// <summary>
+    /// The same search on 3 × 3 with the marks held as bit masks. On this board every run of three fills a whole
+    /// row, column or diagonal, so the exact-length test is a mask test; the scan orders and scores are unchanged.
+    /// </summary>
+    private static class Small
+    {
+        // Bit i is the cell x = i / 3, y = i % 3 (column by column, as the board stores them).
+        private static readonly int[][] LinesThrough = BuildLines();
+
+        private static int[][] BuildLines()
+        {
+            int Bit(int x, int y) => 1 << ((x * 3) + y);
+            var lines = new List<int>();
+            for (var k = 0; k < 3; k++)
+            {
+                lines.Add(Bit(k, 0) | Bit(k, 1) | Bit(k, 2)); // column
+                lines.Add(Bit(0, k) | Bit(1, k) | Bit(2, k)); // row
+            }
+
+            lines.Add(Bit(0, 0) | Bit(1, 1) | Bit(2, 2));
+            lines.Add(Bit(0, 2) | Bit(1, 1) | Bit(2, 0));
+            var through = new int[9][];
+            for (var i = 0; i < 9; i++)
+            {
+                through[i] = lines.Where(l => (l & (1 << i)) != 0).ToArray();
+            }
+
+            return through;
+        }
+
+        public static float SearchBestCells(Board board, Turn toMove, int depth, Turn turnMax, List<CellPos> best)
+        {
+            best.Clear();
+            int xs = 0, os = 0;
+            for (var i = 0; i < 9; i++)
+            {
+                var m = board.At(i);
+                xs |= m == Mark.X ? 1 << i : 0;
+                os |= m == Mark.O ? 1 << i : 0;
+            }
+
+            var bestValue = float.NegativeInfinity;
+            var free = board.FreeCount;
+            var moverIsX = toMove == Turn.X;
+            var maxIsX = turnMax == Turn.X;
+            for (var y = 0; y < 3; y++)
+            {
+                for (var x = 0; x < 3; x++)
+                {
+                    var bit = 1 << ((x * 3) + y);
+                    if (((xs | os) & bit) != 0)
+                    {
+                        continue;
+                    }
+
+                    var v = moverIsX
+                        ? MinimaxAB(xs | bit, os, (x * 3) + y, free, true, depth, float.NegativeInfinity, float.PositiveInfinity, false, maxIsX)
+                        : MinimaxAB(xs, os | bit, (x * 3) + y, free, false, depth, float.NegativeInfinity, float.PositiveInfinity, false, maxIsX);
+                    if (v > bestValue)
+                    {
+                        bestValue = v;
+                        best.Clear();
+                        best.Add(new CellPos(x, y));
+                    }
+                    else if (v == bestValue)
+                    {
+                        best.Add(new CellPos(x, y));
+                    }
+                }
+            }
+
+            return bestValue;
+        }
+
+        private static float MinimaxAB(int xs, int os, int move, int cellActive, bool turnIsX, int depth, float alpha, float beta, bool isMaximizing, bool maxIsX)
+        {
+            var mine = turnIsX ? xs : os;
+            foreach (var line in LinesThrough[move])
+            {
+                if ((mine & line) == line)
+                {
+                    return turnIsX == maxIsX ? depth + WinScore : -depth - WinScore;
+                }
+            }
+
+            if (cellActive == 1 || depth == 0)
+            {
+                return 0f;
+            }
+
+            var taken = xs | os;
+            var best = isMaximizing ? float.NegativeInfinity : float.PositiveInfinity;
+            for (var i = 0; i < 9; i++)
+            {
+                var bit = 1 << i;
+                if ((taken & bit) != 0)
+                {
+                    continue;
+                }
+
+                var v = turnIsX
+                    ? MinimaxAB(xs, os | bit, i, cellActive - 1, false, depth - 1, alpha, beta, !isMaximizing, maxIsX)
+                    : MinimaxAB(xs | bit, os, i, cellActive - 1, true, depth - 1, alpha, beta, !isMaximizing, maxIsX);
+                if (isMaximizing)
+                {
+                    best = Math.Max(best, v);
+                    if (best > beta)
+                    {
+                        return best;
+                    }
+
+                    alpha = Math.Max(alpha, best);
+                }
+                else
+                {
+                    best = Math.Min(best, v);
+                    if (best < alpha)
+                    {
+                        return best;
+                    }
+
+                    beta = Math.Min(beta, best);
+                }
+            }
+
+            return best;
+        }
     }
 }
