@@ -1,0 +1,124 @@
+using System.Collections;
+using Octoplay.Engine;
+using Octoplay.Sdk;
+
+namespace Octoplay.Ads;
+
+/// <summary>
+/// Offers an interstitial after a stretch of play: from 10 s on, every 3 s of game time it adds 3 to the
+/// count and, once the count passes the threshold while no finger is down and an ad is ready, plays the
+/// ad-break overlay, whose end shows the ad.
+/// </summary>
+public sealed class AdBreakCtr : Component
+{
+    public const string ShowState = "AdBreakShow";
+
+    private static AdBreakCtr? _last;
+
+    public int timeCount;
+    public AdBreakOverlay? animator;
+    public bool clicked;
+    public float timeBetweenShowAdBreak = GameConfig.DefaultTimeBetweenShowAdBreak;
+    public string adBreakWhere = "Ad_break";
+
+    /// <summary>The last ad break created, while it lives.</summary>
+    public static AdBreakCtr? Instance => _last != null && _last.IsAlive && _last.Runtime == GameRuntime.Current ? _last : null;
+
+    public AdBreakOverlay? AnimatorBreak => animator;
+
+    protected override void OnCreated()
+    {
+        _last = this;
+        timeBetweenShowAdBreak = GameConfig.timeBetweenShowAdBreak;
+        animator ??= GetComponent<AdBreakOverlay>() ?? Owner.AddComponent<AdBreakOverlay>();
+        animator.Finished += EventAnimShowInter;
+    }
+
+    protected override void OnStart() => StartSequence(Checks(), "adbreak");
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        if (input.PointerPressedThisFrame())
+        {
+            clicked = true;
+        }
+        if (input.PointerReleasedThisFrame())
+        {
+            clicked = false;
+        }
+    }
+
+    private IEnumerator Checks()
+    {
+        yield return Wait.Seconds(10);
+        var step = Wait.Seconds(3);
+        while (true)
+        {
+            timeCount += 3;
+            if (!clicked && timeCount > timeBetweenShowAdBreak && MyAdsManager.IsInterReady())
+            {
+                animator!.Play(ShowState);
+            }
+            yield return step;
+        }
+    }
+
+    public void ResetTimeCount() => timeCount = 0;
+
+    /// <summary>The overlay's end: show the ad.</summary>
+    public void EventAnimShowInter()
+    {
+        timeCount = 0;
+        MyAdsManager.ShowInterstitialAds(null, 0, adBreakWhere);
+    }
+}
+
+/// <summary>The short "ad break" notice shown before the timed interstitial; raises Finished at its end.</summary>
+public sealed class AdBreakOverlay : Component
+{
+    public const float Duration = 1.5f;
+
+    private SceneObject? _view;
+    private TimedSequence? _running;
+
+    public event Action? Finished;
+
+    public string? CurrentState { get; private set; }
+
+    public bool IsPlaying => _running is { IsRunning: true };
+
+    /// <summary>Plays a state from its start (a replay restarts it).</summary>
+    public void Play(string state)
+    {
+        CurrentState = state;
+        _running?.Stop();
+        EnsureView();
+        _view!.SetActive(true);
+        _running = StartSequence(Run(), "overlay");
+    }
+
+    private IEnumerator Run()
+    {
+        yield return Wait.RealSeconds(Duration);
+        _view?.SetActive(false);
+        CurrentState = null;
+        Finished?.Invoke();
+    }
+
+    private void EnsureView()
+    {
+        if (_view != null)
+        {
+            return;
+        }
+        using (Runtime.Construct())
+        {
+            _view = UiKit.Canvas(Runtime, "AdBreakOverlay", 880, Owner);
+            UiKit.DimLayer(_view);
+            UiKit.Panel(_view, "AdBreakPanel", new System.Numerics.Vector2(760, 300), System.Numerics.Vector2.Zero);
+            UiKit.Label(_view, "AdBreakText", "Ad break", UiKit.Heading, new System.Numerics.Vector2(700, 120), new System.Numerics.Vector2(0, 40), bold: true);
+            UiKit.Label(_view, "AdBreakHint", "A short ad, then back to the game", UiKit.Caption, new System.Numerics.Vector2(700, 80), new System.Numerics.Vector2(0, -60), UiKit.TextSecondary);
+        }
+    }
+}

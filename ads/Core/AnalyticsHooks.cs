@@ -1,0 +1,93 @@
+using Octoplay.Engine;
+using Octoplay.Sdk;
+
+namespace Octoplay;
+
+/// <summary>What the app needs from the analytics SDK; tests swap in a recorder.</summary>
+public interface IAnalyticsBackend
+{
+    bool InitComplete { get; }
+
+    void Init(ISdkHost host, SdkSettings settings);
+
+    ILog Log { get; }
+
+    void Pump();
+
+    void Background();
+
+    void Foreground();
+
+    void Quit();
+}
+
+/// <summary>The SDK itself.</summary>
+public sealed class VeltraAnalyticsBackend : IAnalyticsBackend
+{
+    public bool InitComplete => VeltraMain.InitComplete;
+
+    public void Init(ISdkHost host, SdkSettings settings) => VeltraMain.Init(host, settings);
+
+    public ILog Log => DWHLog.Log;
+
+    public void Pump() => VeltraMain.Pump();
+
+    public void Background() => VeltraMain.NotifyBackground();
+
+    public void Foreground() => VeltraMain.NotifyForeground();
+
+    public void Quit() => VeltraMain.NotifyQuit();
+}
+
+/// <summary>
+/// Every call the shell and the ads layer make into the analytics SDK. None of them raises: the game
+/// goes on whatever the SDK does.
+/// </summary>
+public static class AnalyticsHooks
+{
+    public static IAnalyticsBackend Backend { get; set; } = new VeltraAnalyticsBackend();
+
+    public static bool InitComplete
+    {
+        get
+        {
+            try
+            {
+                return Backend.InitComplete;
+            }
+            catch (Exception e)
+            {
+                Report(e);
+                return false;
+            }
+        }
+    }
+
+    public static void Init(ISdkHost host, SdkSettings settings) => Guard(() => Backend.Init(host, settings));
+
+    public static void SessionLog(int sessionTime, string gameMod) => Guard(() => Backend.Log.SessionLog(sessionTime, gameMod));
+
+    public static void AdsLog(AdType type, string where) => Guard(() => Backend.Log.AdsLog(1, type, where));
+
+    public static void Pump() => Guard(Backend.Pump);
+
+    public static void Background() => Guard(Backend.Background);
+
+    public static void Foreground() => Guard(Backend.Foreground);
+
+    public static void Quit() => Guard(Backend.Quit);
+
+    private static void Guard(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
+    }
+
+    private static void Report(Exception e) => GameRuntime.Current?.Log.Error($"Analytics call failed: {e.Message}");
+}

@@ -1,0 +1,265 @@
+using Octoplay.Engine;
+using Octoplay.Sdk;
+
+namespace Octoplay.Ads;
+
+public enum ShowAdsResult
+{
+    OfferWallNotAvailable = 0,
+    AdsNotAvailable = 1,
+    RemovedInterstitial = 2,
+    Success = 3,
+}
+
+/// <summary>
+/// The persistent layer over the ad network: starts it, shows interstitials and rewarded videos, and
+/// turns the network's events into the callers' callbacks (each run at most once).
+/// </summary>
+public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManager>, IAppStateListener
+{
+    public const string AppKeySetting = "ads.appKey";
+    public const string DefaultAppKey = "octoplay-sim-app-key";
+
+    private static readonly WaitEndOfFrame EndOfFrame = Wait.EndOfFrame;
+
+    private Action? _onInterstitialClosed;
+    private RewardShow? _reward;
+
+    public string appKeyAndroid = DefaultAppKey;
+
+    /// <summary>The network in use; the simulated one unless set before the manager is created.</summary>
+    public IAdNetwork Network { get; set; } = null!;
+
+    /// <summary>Whether the current rewarded video earned its reward.</summary>
+    public bool _isFinishVideo => _reward?.Earned ?? false;
+
+    private sealed class RewardShow
+    {
+        public Action? Callback;
+        public bool Earned;
+        public bool Closed;
+    }
+
+    protected override void OnInstanceCreated()
+    {
+        appKeyAndroid = Runtime.Settings.Get(AppKeySetting, appKeyAndroid);
+        Network ??= SimulatedAdNetwork.For(Runtime);
+    }
+
+    protected override void OnStart()
+    {
+        Network.SetConsent(true);
+        Network.Init(appKeyAndroid);
+        Network.ValidateIntegration();
+        Network.LoadInterstitial();
+        Network.InterstitialOpened += OnInterstitialOpened;
+        Network.InterstitialClosed += OnInterstitialClosed;
+        Network.InterstitialShowFailed += OnInterstitialShowFailed;
+        Network.LoadRewardedVideo();
+        Network.RewardedOpened += OnRewardedOpened;
+        Network.RewardedClosed += OnRewardedClosed;
+        Network.Rewarded += OnRewarded;
+        Network.RewardedShowFailed += OnRewardedShowFailed;
+        Network.LoadBanner();
+        Network.DisplayBanner();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Network == null)
+        {
+            return;
+        }
+        Network.InterstitialOpened -= OnInterstitialOpened;
+        Network.InterstitialClosed -= OnInterstitialClosed;
+        Network.InterstitialShowFailed -= OnInterstitialShowFailed;
+        Network.RewardedOpened -= OnRewardedOpened;
+        Network.RewardedClosed -= OnRewardedClosed;
+        Network.Rewarded -= OnRewarded;
+        Network.RewardedShowFailed -= OnRewardedShowFailed;
+    }
+
+    public void OnFocusChanged(bool hasFocus)
+    {
+    }
+
+    public void OnPauseChanged(bool paused) => Network?.OnApplicationPause(paused);
+
+    public bool IsInterstitialAdsAvailable() => Network.IsInterstitialReady();
+
+    public bool IsRewardedVideoAvailable() => Network.IsRewardedVideoAvailable();
+
+    public void ShowBanner() => Network.DisplayBanner();
+
+    public void HideBanner() => Network.HideBanner();
+
+    public void ShowInterstitialAd(Action? onInterstitialClosed, Action<ShowAdsResult>? showAdsResult, string where, int level)
+    {
+        _ = level;
+        AdsCompleteEventTracking("af_inters_show", "interstitial");
+        if (!Network.IsInterstitialReady())
+        {
+            showAdsResult?.Invoke(ShowAdsResult.AdsNotAvailable);
+            Network.LoadInterstitial();
+            return;
+        }
+        ShowReadyInterstitial(onInterstitialClosed, where);
+    }
+
+    private void ShowReadyInterstitial(Action? onClosed, string where)
+    {
+        // Kept before the show: a failure reported during the show still finds it.
+        _onInterstitialClosed = onClosed;
+        var failedBefore = _failures;
+        Network.ShowInterstitial(where);
+        if (_failures == failedBefore && AnalyticsHooks.InitComplete)
+        {
+            AnalyticsHooks.AdsLog(AdType.Interstitial, where);
+        }
+    }
+
+    private int _failures;
+
+    public void ShowRewardedAds(Action? onRewardedComplete, Action<ShowAdsResult>? showAdsResult, string where, int level, bool showRewardInstead)
+    {
+        _ = level;
+        AdsCompleteEventTracking("af_rewarded_show", "reward");
+        if (Network.IsRewardedVideoAvailable())
+        {
+            _reward = new RewardShow { Callback = onRewardedComplete };
+            var failedBefore = _failures;
+            Network.ShowRewardedVideo(where);
+            if (_failures == failedBefore && AnalyticsHooks.InitComplete)
+            {
+                AnalyticsHooks.AdsLog(AdType.Reward, where);
+            }
+        }
+        else if (showRewardInstead)
+        {
+            Runtime.Log.Info("No rewarded video available, showing an interstitial instead");
+            if (Network.IsInterstitialReady())
+            {
+                // An interstitial never earns a reward: the reward callback is not handed on.
+                ShowReadyInterstitial(null, where);
+            }
+        }
+        else
+        {
+            showAdsResult?.Invoke(ShowAdsResult.AdsNotAvailable);
+        }
+    }
+
+    public void AdsCompleteEventTracking(string nameEvent, string ad_type) =>
+        Runtime.Log.Info($"Attribution event '{nameEvent}' af_type={ad_type}");
+
+    private void OnInterstitialOpened() => Runtime.Log.Debug("Interstitial opened");
+
+    private void OnInterstitialClosed()
+    {
+        Network.LoadInterstitial();
+        RunOnce(ref _onInterstitialClosed, "interstitial close");
+        AdsCompleteEventTracking("af_inters_displayed ", "interstitial");
+        AfterFullScreenAd();
+    }
+
+    private void OnInterstitialShowFailed(string error)
+    {
+        _failures++;
+        Runtime.Log.Warning($"Interstitial failed to show: {error}");
+        Network.LoadInterstitial();
+        // The caller goes on as after a closed ad (a back button still loads the menu).
+        RunOnce(ref _onInterstitialClosed, "interstitial close");
+    }
+
+    private void OnRewardedOpened() => Runtime.Log.Debug("Rewarded video opened");
+
+    private void OnRewarded()
+    {
+        var show = _reward;
+        if (show == null)
+        {
+            return;
+        }
+        show.Earned = true;
+        if (show.Closed)
+        {
+            Deliver(show);
+        }
+    }
+
+    private void OnRewardedClosed()
+    {
+        AdsCompleteEventTracking("af_rewarded_displayed", "reward");
+        AfterFullScreenAd();
+        var show = _reward;
+        if (show == null || show.Closed)
+        {
+            return;
+        }
+        show.Closed = true;
+        StartSequence(AwaitReward(show), "reward");
+    }
+
+    private void OnRewardedShowFailed(string error)
+    {
+        _failures++;
+        Runtime.Log.Warning($"Rewarded video failed to show: {error}");
+        _reward = null;
+    }
+
+    // The reward may come just before or just after the close: it is honoured up to the end of the next frame.
+    private System.Collections.IEnumerator AwaitReward(RewardShow show)
+    {
+        yield return EndOfFrame;
+        if (!show.Earned)
+        {
+            yield return null;
+            yield return EndOfFrame;
+        }
+        if (show.Earned)
+        {
+            Deliver(show);
+        }
+        if (_reward == show)
+        {
+            _reward = null;
+        }
+    }
+
+    private void Deliver(RewardShow show)
+    {
+        RunOnce(ref show.Callback, "reward");
+    }
+
+    private void RunOnce(ref Action? slot, string what)
+    {
+        var cb = slot;
+        slot = null;
+        if (cb == null)
+        {
+            return;
+        }
+        try
+        {
+            cb();
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error($"Ad {what} callback failed: {e}");
+            if (Runtime.Options.RethrowComponentErrors)
+            {
+                throw;
+            }
+        }
+    }
+
+    private static void AfterFullScreenAd()
+    {
+        AdBreakCtr.Instance?.ResetTimeCount();
+        var aoa = AppOpenAdController.Instance;
+        if (aoa != null)
+        {
+            aoa.LockAOA = true;
+        }
+    }
+}
