@@ -209,6 +209,11 @@ public sealed class InputSystem
                             e.EligibleForClick = false;
                             e.PressTarget = null;
                         }
+                        if (p.ClickTarget != e.DragTarget)
+                        {
+                            // A drag taken by a scrolling ancestor is not a click on what was under the press.
+                            e.EligibleForClick = false;
+                        }
                         e.IsDragging = true;
                         Send<IBeginDragHandler>(e.DragTarget, h => h.OnBeginDrag(e));
                     }

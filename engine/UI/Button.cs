@@ -22,6 +22,9 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public event Action? Clicked;
 
+    /// <summary>Raised with true on press and false on release (pressed looks such as a hidden bottom edge).</summary>
+    public event Action<bool>? PressedChanged;
+
     public bool IsPressed => _pressed;
 
     public bool IsHovered => _hovered;
@@ -59,6 +62,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         {
             _pressed = false;
             Owner.LocalScale = Vector2.One;
+            PressedChanged?.Invoke(false);
         }
         _hovered = false;
         RefreshLook();
@@ -73,6 +77,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         _pressed = true;
         Owner.LocalScale = new Vector2(PressedScale, PressedScale);
         RefreshLook();
+        PressedChanged?.Invoke(true);
     }
 
     public void OnPointerUp(PointerEvent e)
@@ -82,6 +87,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
             _pressed = false;
             Owner.LocalScale = Vector2.One;
             RefreshLook();
+            PressedChanged?.Invoke(false);
         }
     }
 

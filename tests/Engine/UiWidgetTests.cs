@@ -1,0 +1,128 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Xunit;
+
+namespace Octoplay.Tests.Engine;
+
+public sealed class UiWidgetTests
+{
+    [Fact]
+    public void Toggle_click_flips_state_moves_knob_and_respects_interactable_and_groups()
+    {
+        Toggle? toggle = null;
+        using var ui = new UiFixture(c => toggle = UiFactory.CreateToggle(c, "Sound", false, Rgba.Hex("#4FC3F7")));
+        var changes = new List<bool>();
+        toggle!.ValueChanged += changes.Add;
+        var knob = toggle.Knob!;
+        Assert.Equal(toggle.KnobOffPosition, knob.AnchoredPosition);
+
+        ui.Host.Click("Sound");
+        Assert.True(toggle.IsOn);
+        Assert.Equal(Rgba.Hex("#4FC3F7"), toggle.Background!.Colour);
+        ui.Host.Seconds(0.3f);
+        Assert.Equal(toggle.KnobOnPosition, knob.AnchoredPosition);
+
+        ui.Host.Click("Sound");
+        Assert.False(toggle.IsOn);
+        Assert.Equal(new[] { true, false }, changes);
+
+        toggle.Interactable = false;
+        ui.Host.Click("Sound");
+        toggle.Interactable = true;
+        toggle.Owner.Parent!.AddComponent<CanvasGroup>().Interactable = false;
+        ui.Host.Click("Sound");
+        Assert.False(toggle.IsOn);
+
+        // Restoring a saved state neither notifies nor animates.
+        toggle.SetIsOnWithoutNotify(true);
+        Assert.Equal(toggle.KnobOnPosition, knob.AnchoredPosition);
+        Assert.Equal(2, changes.Count);
+    }
+
+    private static Slider BuildSlider(UiFixture ui) => ui.Host.Get<Slider>("Level");
+
+    [Theory]
+    [InlineData(false, -350f, 0f)]
+    [InlineData(false, 175f, 7.5f)]
+    [InlineData(false, 900f, 3f)]
+    [InlineData(true, 100f, 6f)]
+    [InlineData(true, -200f, 2f)]
+    public void Slider_press_sets_value_from_the_track(bool whole, float x, float expected)
+    {
+        using var ui = new UiFixture(c => UiFactory.CreateSlider(c, "Level", 0, 10, 3, Rgba.White, whole, 700));
+        var slider = BuildSlider(ui);
+        ui.Host.ClickAt(UiFixture.Screen(x, 0));
+        // A press outside the strip (x = 900) leaves the value alone.
+        Assert.Equal(expected, slider.Value, 3);
+        Assert.Equal(slider.NormalizedValue, slider.FillRect!.AnchorMax.X, 4);
+        Assert.Equal(slider.NormalizedValue, slider.HandleRect!.AnchorMin.X, 4);
+    }
+
+    [Fact]
+    public void Slider_drag_follows_pointer_clamps_and_keeps_the_grab_offset_on_the_handle()
+    {
+        using var ui = new UiFixture(c => UiFactory.CreateSlider(c, "Level", 0, 100, 50, Rgba.White));
+        var slider = BuildSlider(ui);
+        var values = new List<float>();
+        slider.ValueChanged += values.Add;
+
+        // Grab the handle 20 units right of its centre: no jump on the press.
+        ui.Host.PointerDown(UiFixture.Screen(20, 0));
+        ui.Host.Frame();
+        Assert.Equal(50f, slider.Value, 3);
+        ui.Host.PointerMove(UiFixture.Screen(90, 0));
+        ui.Host.Frame();
+        Assert.Equal(60f, slider.Value, 3);
+        ui.Host.PointerMove(UiFixture.Screen(2000, 300));
+        ui.Host.Frame();
+        Assert.Equal(100f, slider.Value);
+        ui.Host.PointerUp(UiFixture.Screen(2000, 300));
+        ui.Host.Frame();
+        Assert.False(slider.IsDragging);
+        Assert.Equal(new[] { 60f, 100f }, values.Select(v => MathF.Round(v, 3)));
+
+        slider.Value = -5;
+        Assert.Equal(0f, slider.Value);
+        slider.Value = float.NaN;
+        Assert.Equal(0f, slider.Value);
+    }
+
+    [Fact]
+    public void Grid_layout_places_cells_in_reading_order_with_padding_spacing_and_alignment()
+    {
+        GridLayoutGroup? grid = null;
+        using var ui = new UiFixture(c =>
+        {
+            var board = UiFactory.CreateRect(c, "Board", new Vector2(500, 400));
+            grid = board.Owner.AddComponent<GridLayoutGroup>();
+            grid.CellSize = new Vector2(100, 80);
+            grid.Spacing = new Vector2(10, 20);
+            grid.ColumnCount = 3;
+            grid.Padding = new Padding(5, 5, 15, 15);
+            for (var i = 0; i < 5; i++)
+            {
+                UiFactory.CreateImage(board.Owner, "Cell" + i, Rgba.White, new Vector2(30, 30));
+            }
+        });
+        RectF CellRect(int i) => ui.Host.Get<RectTransform>("Cell" + i).CanvasRect;
+
+        // Top left: board spans x -250..250, y -200..200.
+        Assert.Equal(new RectF(-245, 105, 100, 80), CellRect(0));
+        Assert.Equal(new RectF(-25, 105, 100, 80), CellRect(2));
+        Assert.Equal(new RectF(-245, 5, 100, 80), CellRect(3));
+
+        grid!.ChildAlignment = LayoutAlign.Center;
+        ui.Host.Frame();
+        // Block of 320 x 180 centred in the 490 x 370 padded area.
+        Assert.Equal(new RectF(-160, 10, 100, 80), CellRect(0));
+        Assert.Equal(new RectF(-50, -90, 100, 80), CellRect(4));
+
+        // A hidden cell closes the gap; a new one is picked up without calling anything.
+        ui.Host.Get("Cell0").SetActive(false);
+        UiFactory.CreateImage(ui.Host.Get("Board"), "Cell5", Rgba.White, new Vector2(30, 30));
+        ui.Host.Frame();
+        Assert.Equal(new RectF(-160, 10, 100, 80), CellRect(1));
+        Assert.Equal(new RectF(-160, -90, 100, 80), CellRect(4));
+        Assert.Equal(new RectF(-50, -90, 100, 80), CellRect(5));
+    }
+}
