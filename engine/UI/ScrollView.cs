@@ -235,10 +235,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
                     var off = Get(offset, axis);
                     if (Movement == ScrollMovement.Elastic && off != 0)
                     {
-                        p = MathX.SmoothDamp(p, p + off, ref v, Elasticity, float.PositiveInfinity, dt);
+                        var edge = p + off;
+                        p = MathX.SmoothDamp(p, edge, ref v, Elasticity, float.PositiveInfinity, dt);
                         if (MathF.Abs(v) < StopSpeed)
                         {
+                            // Land exactly on the edge instead of creeping toward it for many frames.
                             v = 0;
+                            p = edge;
                         }
                     }
                     else if (Inertia && v != 0)

@@ -1,0 +1,56 @@
+using System.Collections;
+using Octoplay.Engine;
+using Xunit;
+
+namespace Octoplay.Tests.Engine;
+
+public sealed class UiAnimatorTests
+{
+    [Fact]
+    public void States_play_by_name_run_over_time_loop_finish_and_chain()
+    {
+        StateAnimator? anim = null;
+        using var ui = new UiFixture(c => anim = c.AddComponent<StateAnimator>());
+        var samples = new List<float>();
+        var finished = new List<string>();
+        var entered = 0;
+        anim!.Finished += finished.Add;
+        anim.Add("idle", () => entered++)
+            .Add("blink", 0.5f, samples.Add, next: "idle")
+            .Add("pulse", 0.25f, _ => { }, loop: true)
+            .Add("wait", Waiter);
+
+        anim.Play("blink");
+        Assert.Equal("blink", anim.Current);
+        Assert.Equal(0f, samples[0]);
+        ui.Host.Seconds(0.25f);
+        Assert.Equal(0.5f, anim.NormalizedTime, 2);
+        ui.Host.Seconds(0.3f);
+        Assert.Equal(1f, samples[^1]);
+        Assert.True(samples.Zip(samples.Skip(1)).All(p => p.Second >= p.First));
+        Assert.Equal(new[] { "blink", "idle" }, finished);
+        Assert.Equal("idle", anim.Current);
+        Assert.Equal(1, entered);
+
+        anim.Play("pulse");
+        ui.Host.Seconds(1);
+        Assert.True(anim.IsPlaying);
+        Assert.Equal(2, finished.Count);
+
+        // Replacing a state does not count as finishing it.
+        anim.Play("wait");
+        Assert.True(anim.IsPlaying);
+        ui.Host.Seconds(0.2f);
+        Assert.Equal(2, finished.Count);
+        ui.Host.Seconds(0.2f);
+        Assert.Equal("wait", finished[^1]);
+        Assert.False(anim.IsPlaying);
+
+        Assert.Throws<ArgumentException>(() => anim.Play("missing"));
+    }
+
+    private static IEnumerator Waiter()
+    {
+        yield return Wait.Seconds(0.3f);
+    }
+}
