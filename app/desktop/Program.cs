@@ -1,10 +1,24 @@
+using Octoplay.Engine;
+
 namespace Octoplay.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        using var host = new DesktopHost(options);
+        AppScenes.Register(host.Runtime);
+        return host.Run(options.Scene ?? AppScenes.StartScene);
     }
 }

@@ -20,6 +20,9 @@ public enum ShapeKind
 /// <summary>One shape in screen pixels (y down). Rotation is in degrees, clockwise on screen.</summary>
 public struct ShapeDraw
 {
+    /// <summary>A whole shape unless <see cref="Fill"/> is set.</summary>
+    public ShapeDraw() => Fill = 1;
+
     public ShapeKind Kind;
     public Vector2 Center;
     public Vector2 Size;
@@ -59,6 +62,9 @@ public interface IRenderer
     Vector2 MeasureText(ReadOnlySpan<char> text, float pixelSize, bool bold);
 
     void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Rgba colour, bool closed);
+
+    /// <summary>Fills a convex polygon given in order (either winding).</summary>
+    void FillConvex(ReadOnlySpan<Vector2> points, Rgba colour) => DrawPolyline(points, 1, colour, true);
 
     /// <summary>Restricts drawing to a rectangle (intersected with the current one) until <see cref="PopClip"/>.</summary>
     void PushClip(RectF screenRect);
@@ -118,6 +124,8 @@ public sealed class RecordingRenderer : IRenderer
     public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelSize, bool bold) => ApproxMeasure(text, pixelSize, bold);
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Rgba colour, bool closed) => Lines++;
+
+    public void FillConvex(ReadOnlySpan<Vector2> points, Rgba colour) => Shapes++;
 
     public void PushClip(RectF screenRect) => _clips.Push(screenRect);
 

@@ -1,0 +1,231 @@
+using System.Collections;
+using System.Numerics;
+using Octoplay.Engine;
+
+namespace Octoplay.Desktop.Showcase;
+
+/// <summary>
+/// A review scene with every widget, shape, icon, text style and the moving parts (tween, particles,
+/// line, physics toy), laid out on the 1080 x 1920 reference canvas. "ShowcaseStill" is the same page
+/// without anything that moves, for idle measurements.
+/// </summary>
+public static class ShowcaseScene
+{
+    public const string Name = "Showcase";
+    public const string StillName = "ShowcaseStill";
+
+    public static readonly Rgba Navy = Rgba.Hex("#1B1F3B");
+    public static readonly Rgba NavyBottom = Rgba.Hex("#2A2F5A");
+    public static readonly Rgba PanelColour = Rgba.Hex("#2E3470");
+    public static readonly Rgba Secondary = Rgba.Hex("#C9CCF2");
+
+    private static readonly Rgba[] Accents =
+    [
+        Rgba.Hex("#4FC3F7"), Rgba.Hex("#FF8A65"), Rgba.Hex("#AED581"), Rgba.Hex("#FFD54F"),
+        Rgba.Hex("#BA68C8"), Rgba.Hex("#4DD0E1"), Rgba.Hex("#F06292"), Rgba.Hex("#90A4AE"),
+    ];
+
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Scenes.Register(Name, (rt, _) => Build(rt, moving: true));
+        runtime.Scenes.Register(StillName, (rt, _) => Build(rt, moving: false));
+    }
+
+    public static void Build(GameRuntime rt, bool moving)
+    {
+        rt.ClearColour = Navy;
+        rt.Camera.Size = 5f;
+        rt.Camera.Position = Vector2.Zero;
+
+        // Behind the world: the gradient and the toy's frame.
+        var back = Ui.Canvas(rt, "Background", CanvasMode.Camera, -100);
+        var gradient = Ui.Image(back, "Gradient", new ShapeSprite { Kind = ShapeKind.Rect, GradientBottom = NavyBottom }, Navy);
+        gradient.Rect.Stretch();
+        var toyFrame = Ui.Panel(back, "ToyPanel", new Vector2(0, -760), new Vector2(1000, 330));
+        _ = toyFrame;
+
+        var ui = Ui.Canvas(rt, "Canvas", CanvasMode.Overlay, 0);
+        var title = Ui.Label(ui, "Title", "Octoplay", 96, Rgba.White, bold: true);
+        title.Rect.AnchoredPosition = new Vector2(0, 860);
+        title.Rect.SizeDelta = new Vector2(1000, 110);
+        var subtitle = Ui.Label(ui, "Subtitle", "Showcase: widgets, shapes, icons and motion", 32, Secondary);
+        subtitle.Rect.AnchoredPosition = new Vector2(0, 785);
+        subtitle.Rect.SizeDelta = new Vector2(1000, 40);
+
+        BuildTypePanel(ui);
+        BuildButtonPanel(ui);
+        BuildShapePanel(ui);
+        BuildIconPanel(ui);
+        BuildToy(rt, ui, moving);
+    }
+
+    private static void BuildTypePanel(SceneObject ui)
+    {
+        var panel = Ui.Panel(ui, "TypePanel", new Vector2(0, 560), new Vector2(1000, 390));
+        var y = 175f;
+        (string Text, float Size, bool Bold, Rgba Colour)[] lines =
+        [
+            ("Title 96", 96, true, Rgba.White),
+            ("Heading 64", 64, true, Rgba.White),
+            ("Button 52", 52, true, Rgba.White),
+            ("Body 40 with <color=#FFD54F>rich</color> <color=#4FC3F7>colour</color> tags", 40, false, Rgba.White),
+            ("Caption 32 in the secondary colour", 32, false, Secondary),
+        ];
+        foreach (var (text, size, bold, colour) in lines)
+        {
+            var t = Ui.Label(panel, "Type" + (int)size, text, size, colour, bold);
+            t.Alignment = TextAlign.Left;
+            t.Rect.SizeDelta = new Vector2(920, size * 1.1f);
+            t.Rect.AnchoredPosition = new Vector2(0, y - size * 0.55f);
+            y -= size * 1.1f + 12;
+        }
+    }
+
+    private static void BuildButtonPanel(SceneObject ui)
+    {
+        var panel = Ui.Panel(ui, "ButtonPanel", new Vector2(0, 245), new Vector2(1000, 210));
+        Ui.PillButton(panel, "BtnPlay", "Play", Accents[0], new Vector2(-320, 0), 300, 70);
+        Ui.PillButton(panel, "BtnCard", "Card", Accents[1], new Vector2(0, 0), 300, 28);
+        var disabled = Ui.PillButton(panel, "BtnDisabled", "Disabled", Accents[2], new Vector2(320, 0), 300, 70);
+        disabled.Interactable = false;
+        disabled.Owner.AddComponent<CanvasGroup>().Alpha = 0.4f;
+    }
+
+    private static void BuildShapePanel(SceneObject ui)
+    {
+        var panel = Ui.Panel(ui, "ShapePanel", new Vector2(0, -90), new Vector2(1000, 420));
+        var kinds = Enum.GetValues<ShapeKind>();
+        const float cell = 96;
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var x = -cell * (kinds.Length - 1) / 2f + i * cell;
+            var colour = Accents[i % Accents.Length];
+            var k = kinds[i];
+            var filledSprite = new ShapeSprite
+            {
+                Kind = k,
+                CornerRadius = 18,
+                Thickness = k == ShapeKind.Ring ? 16 : 0,
+                GradientBottom = i % 2 == 0 ? colour.Scaled(0.6f).WithAlpha(1) : null,
+            };
+            var f = Ui.Image(panel, "Shape" + k, filledSprite, colour);
+            f.Rect.SizeDelta = k is ShapeKind.Capsule or ShapeKind.Arrow ? new Vector2(80, 44) : new Vector2(76, 76);
+            f.Rect.AnchoredPosition = new Vector2(x, 135);
+
+            var o = Ui.Image(panel, "Outline" + k, new ShapeSprite { Kind = k, CornerRadius = 18, Thickness = 6 }, colour);
+            o.Rect.SizeDelta = f.Rect.SizeDelta;
+            o.Rect.AnchoredPosition = new Vector2(x, 35);
+
+            // Rotated copies show that every shape turns about its centre.
+            var r = Ui.Image(panel, "Rotated" + k, new ShapeSprite { Kind = k, CornerRadius = 12 }, Rgba.White.WithAlpha(0.9f));
+            r.Rect.SizeDelta = f.Rect.SizeDelta * 0.8f;
+            r.Rect.AnchoredPosition = new Vector2(x, -60);
+            r.Owner.LocalRotation = 30;
+        }
+        // Radial and bar fills.
+        var radial = Ui.Image(panel, "RadialFill", ShapeSprite.Circle, Accents[3]);
+        radial.Type = ImageType.Filled;
+        radial.FillAmount = 0.7f;
+        radial.Rect.SizeDelta = new Vector2(90, 90);
+        radial.Rect.AnchoredPosition = new Vector2(-420, -150);
+        var arc = Ui.Image(panel, "ArcFill", ShapeSprite.Ring(14), Accents[4]);
+        arc.Type = ImageType.Filled;
+        arc.FillAmount = 0.4f;
+        arc.Rect.SizeDelta = new Vector2(90, 90);
+        arc.Rect.AnchoredPosition = new Vector2(-310, -150);
+        var barBack = Ui.Image(panel, "BarBack", ShapeSprite.RoundedRect(18), Navy);
+        barBack.Rect.SizeDelta = new Vector2(560, 36);
+        barBack.Rect.AnchoredPosition = new Vector2(110, -150);
+        var bar = Ui.Image(barBack.Owner, "Bar", ShapeSprite.RoundedRect(18), Accents[5]);
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0.62f;
+        bar.Rect.Stretch();
+    }
+
+    private static void BuildIconPanel(SceneObject ui)
+    {
+        var panel = Ui.Panel(ui, "IconPanel", new Vector2(0, -435), new Vector2(1000, 230));
+        var kinds = Enum.GetValues<IconKind>();
+        const int perRow = 8;
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var row = i / perRow;
+            var col = i % perRow;
+            var img = Ui.Image(panel, "Icon" + kinds[i], IconSprite.Of(kinds[i]), i % 3 == 0 ? Accents[(i / 3) % Accents.Length] : Rgba.White);
+            img.Rect.SizeDelta = new Vector2(84, 84);
+            img.Rect.AnchoredPosition = new Vector2(-105 * (perRow - 1) / 2f + col * 105, 52 - row * 104);
+        }
+    }
+
+    private static void BuildToy(GameRuntime rt, SceneObject ui, bool moving)
+    {
+        var caption = Ui.Label(ui, "ToyCaption", moving ? "Particles, a line and motion" : "A still page", 32, Secondary);
+        caption.Rect.AnchoredPosition = new Vector2(0, -630);
+        caption.Rect.SizeDelta = new Vector2(900, 40);
+
+        // The world toy sits over the lower panel: 192 canvas units per world unit at camera size 5.
+        var wave = new SceneObject(rt, "Wave");
+        wave.LocalPosition = new Vector2(0, -4.1f);
+        var line = wave.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Width = 0.08f;
+        line.Colour = Accents[5];
+        Span<Vector2> pts = stackalloc Vector2[40];
+        for (var i = 0; i < pts.Length; i++)
+        {
+            var x = -2.4f + 4.8f * i / (pts.Length - 1);
+            pts[i] = new Vector2(x, MathF.Sin(x * 2.2f) * 0.35f);
+        }
+        line.SetPoints(pts);
+
+        var star = new SceneObject(rt, "SpinningStar");
+        star.LocalPosition = new Vector2(-1.9f, -3.65f);
+        var sr = star.AddComponent<SpriteRenderer>();
+        sr.Sprite = ShapeSprite.Of(ShapeKind.Star);
+        sr.Colour = Accents[3];
+        sr.Size = new Vector2(0.6f, 0.6f);
+
+        var sparks = new SceneObject(rt, "Sparks");
+        sparks.LocalPosition = new Vector2(1.8f, -3.8f);
+        var burst = sparks.AddComponent<ParticleBurst>();
+        burst.StartColour = Accents[6];
+        burst.Speed = 1.7f;
+        burst.SpeedVariance = 0.4f;
+        burst.Lifetime = 1.1f;
+        burst.StartSize = 0.22f;
+        burst.EndSize = 0.06f;
+        burst.Spread = 150f;
+        burst.Gravity = new Vector2(0, -2.5f);
+        burst.SetSeed(7);
+
+        if (moving)
+        {
+            star.AddComponent<Spinner>();
+            sparks.AddComponent<Emitter>();
+        }
+    }
+
+    /// <summary>Turns its object at a steady rate.</summary>
+    private sealed class Spinner : Component
+    {
+        protected override void OnFrame() => Owner.LocalRotation += 90f * Time.DeltaTime;
+    }
+
+    /// <summary>Fires the burst now and then.</summary>
+    private sealed class Emitter : Component
+    {
+        private static readonly WaitSeconds Pause = new(1.1f);
+
+        protected override void OnStart() => StartSequence(Loop());
+
+        private IEnumerator Loop()
+        {
+            var burst = Owner.GetComponent<ParticleBurst>()!;
+            while (true)
+            {
+                burst.Emit(20);
+                yield return Pause;
+            }
+        }
+    }
+}

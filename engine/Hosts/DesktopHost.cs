@@ -1,0 +1,442 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Octoplay.Engine;
+
+/// <summary>Where the play area sits in a window: the largest rectangle of the reference aspect, centred.</summary>
+public readonly record struct PlayArea(int X, int Y, int Width, int Height)
+{
+    /// <summary>Portrait phone shape of the reference canvas (1080 x 1920).</summary>
+    public const float ReferenceAspect = 9f / 16f;
+
+    public static PlayArea Fit(int windowWidth, int windowHeight, float aspect = ReferenceAspect)
+    {
+        windowWidth = Math.Max(1, windowWidth);
+        windowHeight = Math.Max(1, windowHeight);
+        if ((float)windowWidth / windowHeight > aspect)
+        {
+            var w = Math.Clamp((int)MathF.Round(windowHeight * aspect), 1, windowWidth);
+            return new PlayArea((windowWidth - w) / 2, 0, w, windowHeight);
+        }
+        var h = Math.Clamp((int)MathF.Round(windowWidth / aspect), 1, windowHeight);
+        return new PlayArea(0, (windowHeight - h) / 2, windowWidth, h);
+    }
+
+    public bool Contains(Vector2 windowPoint) =>
+        windowPoint.X >= X && windowPoint.X < X + Width && windowPoint.Y >= Y && windowPoint.Y < Y + Height;
+
+    /// <summary>Window pixels to play-area pixels (unclamped).</summary>
+    public Vector2 ToPlay(Vector2 windowPoint) => new(windowPoint.X - X, windowPoint.Y - Y);
+
+    public Vector2 Clamp(Vector2 playPoint) => new(Math.Clamp(playPoint.X, 0, Width - 1), Math.Clamp(playPoint.Y, 0, Height - 1));
+}
+
+/// <summary>
+/// Runs a game in a raylib window: letterboxed play area, mouse (pointer 0) and touch input, Escape as the
+/// back key, focus and minimise as app-state events, a 60 fps frame loop that skips drawing while nothing
+/// changes, screenshots and timed quit for reviews and tests.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const int MaxTouch = InputSystem.MaxPointers;
+    private static readonly long SafetyRedrawTicks = Stopwatch.Frequency;
+
+    private readonly Stopwatch _clock = new();
+    private readonly bool[] _touchDown = new bool[MaxTouch];
+    private readonly Vector2[] _touchPos = new Vector2[MaxTouch];
+    private RaylibRenderer? _renderer;
+    private FontSet? _fonts;
+    private PlayArea _area;
+    private bool _windowOpen;
+    private bool _quit;
+    private bool _disposed;
+    private long _lastTicks;
+    private long _nextFrame;
+    private long _lastDraw;
+    private bool _forceRedraw = true;
+    private bool _mouseDown;
+    private Vector2 _lastMouse = new(float.NaN);
+    private bool _everFocused;
+    private bool _focused = true;
+    private bool _minimised;
+    private int _windowWidth;
+    private int _windowHeight;
+    private bool _screenshotPending;
+    private bool _firstFrameLogged;
+
+    public DesktopHost(DesktopOptions options, IAudioBackend? audio = null)
+    {
+        Options = options;
+        var settings = new Settings();
+        _area = PlayArea.Fit(options.Width, options.Height);
+        Runtime = new GameRuntime(new RuntimeOptions
+        {
+            App = new AppInfo(options.DataFolder),
+            Settings = settings,
+            Seed = options.Seed,
+            ScreenWidth = _area.Width,
+            ScreenHeight = _area.Height,
+            LogToConsole = true,
+            AudioBackend = audio,
+        });
+        settings.LoadFile(Path.Combine(Runtime.App.DataFolder, "settings.txt"), Runtime.Log);
+        foreach (var kv in options.Settings)
+        {
+            settings.Set(kv.Key, kv.Value);
+        }
+        // Font discovery (fontconfig) and file reading overlap with opening the window.
+        _fonts = new FontSet(settings.Get("font.regular"), settings.Get("font.bold"));
+        _screenshotPending = options.Screenshot != null;
+    }
+
+    public DesktopOptions Options { get; }
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>Null until the window is open.</summary>
+    public RaylibRenderer? Renderer => _renderer;
+
+    public PlayArea Area => _area;
+
+    /// <summary>Frames stepped and frames actually drawn (the rest were still and skipped).</summary>
+    public long FramesStepped { get; private set; }
+
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Raised once per frame after the runtime stepped (measurement hooks, tools).</summary>
+    public event Action<DesktopHost>? AfterStep;
+
+    /// <summary>Ends the frame loop after the current frame.</summary>
+    public void RequestQuit() => _quit = true;
+
+    /// <summary>Opens the window, loads the scene and runs until the window closes. Returns the exit code.</summary>
+    public int Run(string scene)
+    {
+        if (!Runtime.Scenes.IsRegistered(scene))
+        {
+            Runtime.Log.Error($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", Runtime.Scenes.Registered.Order(StringComparer.Ordinal))}");
+            return 1;
+        }
+        OpenWindow();
+        if (!Runtime.Scenes.Load(scene))
+        {
+            Runtime.Log.Error($"Scene '{scene}' failed to load");
+            Shutdown();
+            return 1;
+        }
+        _clock.Start();
+        _lastTicks = _clock.ElapsedTicks;
+        _nextFrame = _lastTicks;
+        while (!_quit)
+        {
+            RunFrame();
+        }
+        Shutdown();
+        return 0;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Keep stepping while minimised so the pause event is seen and timers stay right.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(Options.Width, Options.Height, Runtime.App.ProductName);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(CommandLine.MinSize, CommandLine.MinSize);
+        _windowOpen = true;
+        _windowWidth = Raylib.GetScreenWidth();
+        _windowHeight = Raylib.GetScreenHeight();
+        _renderer = new RaylibRenderer(_fonts!, _area.Width, _area.Height);
+        _fonts = null;
+        ApplyLayout();
+    }
+
+    private void ApplyLayout()
+    {
+        _area = PlayArea.Fit(_windowWidth, _windowHeight);
+        Runtime.Screen.Resize(_area.Width, _area.Height);
+        if (_renderer != null)
+        {
+            _renderer.Width = _area.Width;
+            _renderer.Height = _area.Height;
+            _renderer.Origin = new Vector2(_area.X, _area.Y);
+        }
+        _forceRedraw = true;
+    }
+
+    /// <summary>One frame: window state, input, step, draw when something changed, wait for the next frame.</summary>
+    private void RunFrame()
+    {
+        var now = _clock.ElapsedTicks;
+        var dt = (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
+        _lastTicks = now;
+
+        if (Raylib.WindowShouldClose())
+        {
+            _quit = true;
+        }
+        PollWindowState();
+        var hadInput = PollInput();
+
+        Runtime.Step(dt);
+        FramesStepped++;
+        AfterStep?.Invoke(this);
+
+        var seconds = now / (double)Stopwatch.Frequency;
+        if (Options.QuitAfter is { } qa && seconds >= qa)
+        {
+            _quit = true;
+        }
+        var shotDue = _screenshotPending && (seconds >= Options.ScreenshotAfter || _quit);
+        var draw = !_minimised && (Runtime.NeedsRedraw || _forceRedraw || hadInput || shotDue
+            || Runtime.Tweens.AnyRunning || Runtime.Sequences.AnyRunning
+            || now - _lastDraw > SafetyRedrawTicks);
+        if (draw)
+        {
+            DrawFrame(shotDue);
+            _lastDraw = now;
+        }
+        else
+        {
+            // No swap, but events must still be read.
+            Raylib.PollInputEvents();
+        }
+        WaitForNextFrame();
+    }
+
+    private void DrawFrame(bool screenshot)
+    {
+        _forceRedraw = false;
+        Raylib.BeginDrawing();
+        Runtime.Draw(_renderer!);
+        if (screenshot)
+        {
+            // Read the back buffer before it is swapped away.
+            Rlgl.DrawRenderBatchActive();
+            WriteScreenshot(Options.Screenshot!);
+            _screenshotPending = false;
+        }
+        Raylib.EndDrawing();
+        FramesDrawn++;
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Runtime.Log.Info($"First frame drawn ({sinceStart.TotalMilliseconds:F0} ms after start)");
+        }
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                Runtime.Log.Info($"Screenshot written to {full}");
+            }
+            else
+            {
+                Runtime.Log.Error($"Could not write screenshot {full}");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Runtime.Log.Error($"Could not write screenshot {path}: {e.Message}");
+        }
+    }
+
+    private void WaitForNextFrame()
+    {
+        var fps = Math.Max(1, Runtime.Clock.TargetFrameRate);
+        var frame = Stopwatch.Frequency / fps;
+        _nextFrame += frame;
+        var now = _clock.ElapsedTicks;
+        if (_nextFrame < now - frame)
+        {
+            // Fell more than a frame behind: do not try to catch up with a burst.
+            _nextFrame = now;
+        }
+        var wait = _nextFrame - now;
+        if (wait > 0)
+        {
+            var ms = (int)(wait * 1000 / Stopwatch.Frequency);
+            if (ms > 0)
+            {
+                Thread.Sleep(ms);
+            }
+        }
+    }
+
+    private void PollWindowState()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w != _windowWidth || h != _windowHeight || Raylib.IsWindowResized())
+        {
+            _windowWidth = w;
+            _windowHeight = h;
+            ApplyLayout();
+        }
+
+        var minimised = Raylib.IsWindowMinimized();
+        var focused = Raylib.IsWindowFocused() && !minimised;
+        if (focused)
+        {
+            _everFocused = true;
+        }
+        // Without a window manager (Xvfb) a window may never get focus; that is not a focus loss.
+        if (!_everFocused)
+        {
+            focused = true;
+        }
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            if (minimised)
+            {
+                SetFocus(false);
+                Runtime.NotifyPause(true);
+            }
+            else
+            {
+                Runtime.NotifyPause(false);
+                _forceRedraw = true;
+            }
+        }
+        SetFocus(focused);
+    }
+
+    private void SetFocus(bool focused)
+    {
+        if (focused == _focused)
+        {
+            return;
+        }
+        _focused = focused;
+        Runtime.NotifyFocus(focused);
+        if (focused)
+        {
+            // The window may have been covered; its contents are not kept by every system.
+            _forceRedraw = true;
+        }
+    }
+
+    /// <summary>Queues this frame's pointer and key events; true when there were any.</summary>
+    private bool PollInput()
+    {
+        var input = Runtime.Input;
+        var any = false;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            input.QueueBack();
+            any = true;
+        }
+
+        var windowPos = Raylib.GetMousePosition();
+        var p = _area.ToPlay(windowPos);
+        var inside = _area.Contains(windowPos);
+        if (p != _lastMouse && !float.IsNaN(p.X))
+        {
+            _lastMouse = p;
+            if (_mouseDown)
+            {
+                input.QueuePointerMove(0, _area.Clamp(p));
+                any = true;
+            }
+            else if (inside)
+            {
+                input.QueuePointerMove(0, p);
+                any = true;
+            }
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && inside && !_mouseDown)
+        {
+            _mouseDown = true;
+            input.QueuePointerDown(0, p);
+            any = true;
+        }
+        if (_mouseDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            _mouseDown = false;
+            input.QueuePointerUp(0, _area.Clamp(p));
+            any = true;
+        }
+
+        // The desktop platform mirrors the mouse as touch 0; further touch points are extra pointers.
+        var touches = Math.Min(Raylib.GetTouchPointCount(), MaxTouch);
+        for (var i = 1; i < MaxTouch; i++)
+        {
+            var down = i < touches;
+            if (down)
+            {
+                var tw = Raylib.GetTouchPosition(i);
+                var tp = _area.ToPlay(tw);
+                if (!_touchDown[i])
+                {
+                    if (_area.Contains(tw))
+                    {
+                        _touchDown[i] = true;
+                        _touchPos[i] = tp;
+                        input.QueuePointerDown(i, tp);
+                        any = true;
+                    }
+                }
+                else if (tp != _touchPos[i])
+                {
+                    _touchPos[i] = tp;
+                    input.QueuePointerMove(i, _area.Clamp(tp));
+                    any = true;
+                }
+            }
+            else if (_touchDown[i])
+            {
+                _touchDown[i] = false;
+                input.QueuePointerUp(i, _area.Clamp(_touchPos[i]));
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    private void Shutdown()
+    {
+        if (!_windowOpen)
+        {
+            return;
+        }
+        Runtime.NotifyQuit();
+        Runtime.Dispose();
+        _renderer?.Dispose();
+        _renderer = null;
+        Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        if (_windowOpen)
+        {
+            Shutdown();
+        }
+        else
+        {
+            Runtime.NotifyQuit();
+            Runtime.Dispose();
+        }
+    }
+}

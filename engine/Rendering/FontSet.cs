@@ -1,0 +1,371 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Octoplay.Engine;
+
+/// <summary>
+/// Finds the system's sans-serif font files (regular and bold). Runs fontconfig once, off the frame loop;
+/// falls back to a scan of the usual font folders, and to nothing (the renderer then uses raylib's built-in font).
+/// </summary>
+public static class FontLocator
+{
+    private static readonly string[] RegularCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/liberation/LiberationSans-Regular.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+    ];
+
+    private static readonly string[] BoldCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/liberation/LiberationSans-Bold.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    ];
+
+    /// <summary>The font file for the weight, or null when none could be found.</summary>
+    public static string? Find(bool bold)
+    {
+        var fromFontconfig = OperatingSystem.IsWindows() ? null : AskFontconfig(bold ? "sans-serif:bold" : "sans-serif");
+        if (fromFontconfig != null)
+        {
+            return fromFontconfig;
+        }
+        foreach (var path in bold ? BoldCandidates : RegularCandidates)
+        {
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+
+    private static string? AskFontconfig(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p == null)
+            {
+                return null;
+            }
+            var output = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(2000))
+            {
+                p.Kill();
+                return null;
+            }
+            // Only TrueType/OpenType outlines can be rasterised.
+            return p.ExitCode == 0 && File.Exists(output)
+                && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                ? output
+                : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+}
+
+/// <summary>
+/// The UI font at a few pixel sizes, rasterised on first use. Text is drawn from the nearest size at or above
+/// the requested one and scaled down, so measuring and drawing use the same advances.
+/// </summary>
+public sealed unsafe class FontSet : IDisposable
+{
+    private static readonly int[] Sizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160];
+
+    /// <summary>Codepoints rasterised: ASCII, Latin-1 and a few symbols the games use.</summary>
+    internal static readonly int[] Codepoints = BuildCodepoints();
+
+    private static readonly Dictionary<int, int> ExtraIndex = BuildExtraIndex();
+
+    private readonly Task<(byte[]? Regular, byte[]? Bold)> _files;
+    private readonly Face?[] _faces = new Face?[Sizes.Length * 2];
+    private byte[]? _regular;
+    private byte[]? _bold;
+    private bool _filesReady;
+
+    /// <summary>Line spacing as a multiple of the pixel size.</summary>
+    public const float LineSpacing = 1.2f;
+
+    /// <summary>Starts looking for and reading the font files in the background.</summary>
+    public FontSet(string? regularPath = null, string? boldPath = null)
+    {
+        _files = Task.Run(() =>
+        {
+            var reg = ReadOrNull(regularPath ?? FontLocator.Find(false));
+            var bold = ReadOrNull(boldPath ?? FontLocator.Find(true));
+            return (reg, bold ?? reg);
+        });
+    }
+
+    /// <summary>True when a TrueType font was found (otherwise raylib's built-in font is used).</summary>
+    public bool HasTrueType
+    {
+        get
+        {
+            EnsureFiles();
+            return _regular != null;
+        }
+    }
+
+    private sealed class Face
+    {
+        public Font Font;
+        public int BaseSize;
+        public bool IsDefault;
+        public GlyphMetric[] Glyphs = [];
+    }
+
+    private struct GlyphMetric
+    {
+        public Rectangle Source;
+        public float OffsetX;
+        public float OffsetY;
+        public float Advance;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+        for (var c = 160; c <= 255; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25C0]);
+        return list.ToArray();
+    }
+
+    private static Dictionary<int, int> BuildExtraIndex()
+    {
+        var d = new Dictionary<int, int>();
+        for (var i = 95 + 96; i < Codepoints.Length; i++)
+        {
+            d[Codepoints[i]] = i;
+        }
+        return d;
+    }
+
+    /// <summary>Index of a codepoint in <see cref="Codepoints"/>; '?' for ones not rasterised.</summary>
+    internal static int IndexOf(int cp)
+    {
+        if (cp >= 32 && cp <= 126)
+        {
+            return cp - 32;
+        }
+        if (cp >= 160 && cp <= 255)
+        {
+            return cp - 160 + 95;
+        }
+        return ExtraIndex.TryGetValue(cp, out var i) ? i : '?' - 32;
+    }
+
+    private static byte[]? ReadOrNull(string? path)
+    {
+        try
+        {
+            return path != null && File.Exists(path) ? File.ReadAllBytes(path) : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private void EnsureFiles()
+    {
+        if (_filesReady)
+        {
+            return;
+        }
+        (_regular, _bold) = _files.GetAwaiter().GetResult();
+        _filesReady = true;
+    }
+
+    private Face GetFace(float pixelSize, bool bold)
+    {
+        var slot = 0;
+        while (slot < Sizes.Length - 1 && Sizes[slot] < pixelSize - 0.01f)
+        {
+            slot++;
+        }
+        var key = slot * 2 + (bold ? 1 : 0);
+        return _faces[key] ??= Load(Sizes[slot], bold);
+    }
+
+    private Face Load(int size, bool bold)
+    {
+        EnsureFiles();
+        var data = bold ? _bold : _regular;
+        var face = new Face { BaseSize = size };
+        if (data != null)
+        {
+            var ext = ".ttf"u8;
+            fixed (byte* d = data)
+            fixed (byte* e = ext)
+            fixed (int* cps = Codepoints)
+            {
+                // The u8 literal is null-terminated, as raylib expects.
+                face.Font = Raylib.LoadFontFromMemory((sbyte*)e, d, data.Length, size, cps, Codepoints.Length);
+            }
+        }
+        if (data == null || face.Font.GlyphCount != Codepoints.Length || face.Font.Texture.Id == 0)
+        {
+            face.Font = Raylib.GetFontDefault();
+            face.IsDefault = true;
+            face.BaseSize = face.Font.BaseSize;
+        }
+        Raylib.SetTextureFilter(face.Font.Texture, TextureFilter.Bilinear);
+        var n = face.Font.GlyphCount;
+        face.Glyphs = new GlyphMetric[face.IsDefault ? Codepoints.Length : n];
+        for (var i = 0; i < face.Glyphs.Length; i++)
+        {
+            var src = i;
+            if (face.IsDefault)
+            {
+                src = Raylib.GetGlyphIndex(face.Font, Codepoints[i]);
+            }
+            var g = face.Font.Glyphs[src];
+            var r = face.Font.Recs[src];
+            var pad = face.Font.GlyphPadding;
+            face.Glyphs[i] = new GlyphMetric
+            {
+                Source = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad),
+                OffsetX = g.OffsetX - pad,
+                OffsetY = g.OffsetY - pad,
+                Advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width,
+            };
+        }
+        return face;
+    }
+
+    /// <summary>Width and height in pixels of the text at the pixel size; lines break at '\n'.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold)
+    {
+        if (text.IsEmpty || pixelSize <= 0)
+        {
+            return new Vector2(0, pixelSize > 0 ? pixelSize : 0);
+        }
+        var face = GetFace(pixelSize, bold);
+        var scale = pixelSize / face.BaseSize;
+        var spacing = face.IsDefault ? pixelSize / 10f : 0f;
+        var widest = 0f;
+        var line = 0f;
+        var lines = 1;
+        var first = true;
+        var i = 0;
+        while (i < text.Length)
+        {
+            Rune.DecodeFromUtf16(text[i..], out var rune, out var used);
+            i += used;
+            if (rune.Value == '\n')
+            {
+                widest = MathF.Max(widest, line);
+                line = 0;
+                lines++;
+                first = true;
+                continue;
+            }
+            if (!first)
+            {
+                line += spacing;
+            }
+            first = false;
+            line += face.Glyphs[IndexOf(rune.Value)].Advance * scale;
+        }
+        widest = MathF.Max(widest, line);
+        return new Vector2(widest, pixelSize + (lines - 1) * pixelSize * LineSpacing);
+    }
+
+    /// <summary>Draws text with its top-left at the window position.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color colour, bool bold)
+    {
+        if (text.IsEmpty || pixelSize <= 0 || colour.A == 0)
+        {
+            return;
+        }
+        var face = GetFace(pixelSize, bold);
+        var scale = pixelSize / face.BaseSize;
+        var spacing = face.IsDefault ? pixelSize / 10f : 0f;
+        var tex = face.Font.Texture;
+        var x0 = MathF.Round(topLeft.X);
+        var x = x0;
+        var y = MathF.Round(topLeft.Y);
+        var i = 0;
+        var first = true;
+        while (i < text.Length)
+        {
+            Rune.DecodeFromUtf16(text[i..], out var rune, out var used);
+            i += used;
+            if (rune.Value == '\n')
+            {
+                x = x0;
+                y += pixelSize * LineSpacing;
+                first = true;
+                continue;
+            }
+            if (!first)
+            {
+                x += spacing;
+            }
+            first = false;
+            ref readonly var g = ref face.Glyphs[IndexOf(rune.Value)];
+            if (rune.Value != ' ')
+            {
+                var dst = new Rectangle(x + g.OffsetX * scale, y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale);
+                Raylib.DrawTexturePro(tex, g.Source, dst, Vector2.Zero, 0, colour);
+            }
+            x += g.Advance * scale;
+        }
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < _faces.Length; i++)
+        {
+            if (_faces[i] is { IsDefault: false } f)
+            {
+                Raylib.UnloadFont(f.Font);
+            }
+            _faces[i] = null;
+        }
+    }
+}

@@ -1,0 +1,407 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Octoplay.Engine;
+
+/// <summary>
+/// Draws through raylib into the play area of the window. Every shape is tessellated here and sent as
+/// triangles with the default texture, so consecutive shapes share one batch; only text (the font atlas)
+/// and clip changes break it. Needs an open window; nothing here allocates per call.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int MaxClipDepth = 32;
+    private const int Triangles = 0x0004;
+
+    private readonly Vector2[] _outline = new Vector2[ShapeOutline.MaxPoints];
+    private readonly Vector2[] _inner = new Vector2[ShapeOutline.MaxPoints];
+    private readonly RectF[] _clips = new RectF[MaxClipDepth];
+    private Vector2[] _stroke = new Vector2[256];
+    private int _clipDepth;
+    private uint _whiteTexture;
+
+    public RaylibRenderer(FontSet fonts, int width, int height)
+    {
+        Fonts = fonts;
+        Width = width;
+        Height = height;
+    }
+
+    public FontSet Fonts { get; }
+
+    /// <summary>Play-area size in pixels.</summary>
+    public int Width { get; set; }
+
+    public int Height { get; set; }
+
+    /// <summary>Top-left of the play area in the window (letterbox offset).</summary>
+    public Vector2 Origin { get; set; }
+
+    /// <summary>Shapes, texts and lines drawn since <see cref="Begin"/> (for measurements).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Begin(Rgba clear)
+    {
+        DrawCalls = 0;
+        _whiteTexture = Rlgl.GetTextureIdDefault();
+        // Shapes are wound either way once mirrored or rotated; nothing here is meant to be culled.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(ToColor(clear));
+        _clipDepth = 0;
+        ApplyScissor(new RectF(0, 0, Width, Height));
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        _clipDepth = 0;
+    }
+
+    public void PushClip(RectF screenRect)
+    {
+        var current = _clipDepth > 0 ? _clips[_clipDepth - 1] : new RectF(0, 0, Width, Height);
+        var x0 = MathF.Max(current.X, screenRect.X);
+        var y0 = MathF.Max(current.Y, screenRect.Y);
+        var x1 = MathF.Min(current.XMax, screenRect.XMax);
+        var y1 = MathF.Min(current.YMax, screenRect.YMax);
+        var r = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        if (_clipDepth < MaxClipDepth)
+        {
+            _clips[_clipDepth] = r;
+        }
+        _clipDepth++;
+        ApplyScissor(r);
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0)
+        {
+            return;
+        }
+        _clipDepth--;
+        ApplyScissor(_clipDepth > 0 ? _clips[Math.Min(_clipDepth, MaxClipDepth) - 1] : new RectF(0, 0, Width, Height));
+    }
+
+    /// <summary>The clip rectangle now in force, in play-area pixels.</summary>
+    public RectF CurrentClip => _clipDepth > 0 ? _clips[Math.Min(_clipDepth, MaxClipDepth) - 1] : new RectF(0, 0, Width, Height);
+
+    private void ApplyScissor(RectF r)
+    {
+        // BeginScissorMode flushes the batch and flips to GL's bottom-left origin.
+        var x = (int)MathF.Floor(r.X + Origin.X);
+        var y = (int)MathF.Floor(r.Y + Origin.Y);
+        var x1 = (int)MathF.Ceiling(r.XMax + Origin.X);
+        var y1 = (int)MathF.Ceiling(r.YMax + Origin.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, x1 - x), Math.Max(0, y1 - y));
+    }
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelSize, bool bold) => Fonts.Measure(text, pixelSize, bold);
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Rgba colour, bool bold)
+    {
+        DrawCalls++;
+        Fonts.Draw(text, topLeft + Origin, pixelSize, ToColor(colour), bold);
+    }
+
+    public void DrawShape(in ShapeDraw shape)
+    {
+        if (shape.Colour.A <= 0.002f && (!shape.HasGradient || shape.GradientBottom.A <= 0.002f))
+        {
+            return;
+        }
+        var size = new Vector2(MathF.Abs(shape.Size.X), MathF.Abs(shape.Size.Y));
+        if (size.X < 0.01f || size.Y < 0.01f)
+        {
+            return;
+        }
+        DrawCalls++;
+        var half = size * 0.5f;
+        var fill = MathX.Clamp01(shape.Fill);
+        if (fill <= 0.0001f && shape.Kind is ShapeKind.Ring or ShapeKind.Ellipse)
+        {
+            return;
+        }
+        var partial = fill < 0.9999f;
+        var xf = new Xform(shape.Center + Origin, shape.Rotation, half.Y, shape.Colour, shape.HasGradient ? shape.GradientBottom : shape.Colour);
+
+        if (shape.Kind == ShapeKind.Ring || (shape.Kind == ShapeKind.Ellipse && shape.Thickness > 0))
+        {
+            var t = shape.Thickness > 0 ? shape.Thickness : MathF.Min(half.X, half.Y) * 0.2f;
+            DrawRing(xf, half, t, partial ? fill : 1f);
+            return;
+        }
+        if (shape.Kind == ShapeKind.Ellipse && partial)
+        {
+            // Pie: a radial fill clockwise from the top.
+            var n = ShapeOutline.Arc(_outline, half, fill, ShapeOutline.EllipseSegments(half), true);
+            FillFan(xf, Vector2.Zero, _outline.AsSpan(0, n), false);
+            return;
+        }
+        var count = ShapeOutline.Build(shape.Kind, size, shape.CornerRadius, _outline);
+        var pts = _outline.AsSpan(0, count);
+        if (shape.Thickness > 0)
+        {
+            var t = MathF.Min(shape.Thickness, MathF.Min(half.X, half.Y));
+            ShapeOutline.Inset(pts, t, _inner);
+            FillBand(xf, pts, _inner.AsSpan(0, count), true);
+            return;
+        }
+        if (shape.Kind == ShapeKind.Arrow)
+        {
+            // Not star-shaped about its centre: shaft and head separately.
+            FillFan(xf, (pts[0] + pts[5]) * 0.5f, stackalloc Vector2[] { pts[0], pts[1], pts[5], pts[6] }, true);
+            FillFan(xf, (pts[2] + pts[4]) * 0.5f, stackalloc Vector2[] { pts[2], pts[3], pts[4] }, true);
+            return;
+        }
+        FillFan(xf, Vector2.Zero, pts, true);
+    }
+
+    private void DrawRing(in Xform xf, Vector2 half, float thickness, float fill)
+    {
+        var partial = fill < 0.9999f;
+        var segs = ShapeOutline.EllipseSegments(half);
+        var n = ShapeOutline.Arc(_outline, half, fill, segs, partial);
+        var innerHalf = new Vector2(MathF.Max(0, half.X - thickness), MathF.Max(0, half.Y - thickness));
+        ShapeOutline.Arc(_inner, innerHalf, fill, segs, partial);
+        FillBand(xf, _outline.AsSpan(0, n), _inner.AsSpan(0, n), !partial);
+    }
+
+    /// <summary>Triangles from a centre point to each edge of the outline.</summary>
+    private void FillFan(in Xform xf, Vector2 centre, ReadOnlySpan<Vector2> pts, bool closed)
+    {
+        var n = pts.Length;
+        if (n < 2)
+        {
+            return;
+        }
+        BeginTriangles(xf);
+        var c = xf.Apply(centre);
+        var edges = closed ? n : n - 1;
+        for (var i = 0; i < edges; i++)
+        {
+            var a = pts[i];
+            var b = pts[i + 1 == n ? 0 : i + 1];
+            Vertex(xf, centre, c);
+            Vertex(xf, a, xf.Apply(a));
+            Vertex(xf, b, xf.Apply(b));
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>The band between two matching point lists (outlines, rings, strokes).</summary>
+    private void FillBand(in Xform xf, ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, bool closed)
+    {
+        var n = outer.Length;
+        if (n < 2)
+        {
+            return;
+        }
+        BeginTriangles(xf);
+        var edges = closed ? n : n - 1;
+        for (var i = 0; i < edges; i++)
+        {
+            var j = i + 1 == n ? 0 : i + 1;
+            var o0 = xf.Apply(outer[i]);
+            var o1 = xf.Apply(outer[j]);
+            var i0 = xf.Apply(inner[i]);
+            var i1 = xf.Apply(inner[j]);
+            Vertex(xf, outer[i], o0);
+            Vertex(xf, outer[j], o1);
+            Vertex(xf, inner[j], i1);
+            Vertex(xf, outer[i], o0);
+            Vertex(xf, inner[j], i1);
+            Vertex(xf, inner[i], i0);
+        }
+        Rlgl.End();
+    }
+
+    private void BeginTriangles(in Xform xf)
+    {
+        Rlgl.SetTexture(_whiteTexture);
+        Rlgl.Begin(Triangles);
+        if (!xf.Gradient)
+        {
+            var c = xf.Top;
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        }
+    }
+
+    private static void Vertex(in Xform xf, Vector2 local, Vector2 screen)
+    {
+        if (xf.Gradient)
+        {
+            var c = xf.ColourAt(local.Y);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        }
+        Rlgl.Vertex2f(screen.X, screen.Y);
+    }
+
+    public void FillConvex(ReadOnlySpan<Vector2> points, Rgba colour)
+    {
+        if (points.Length < 3 || colour.A <= 0.002f)
+        {
+            return;
+        }
+        DrawCalls++;
+        var xf = new Xform(Origin, 0, 1, colour, colour);
+        BeginTriangles(xf);
+        for (var i = 1; i + 1 < points.Length; i++)
+        {
+            var a = points[0] + Origin;
+            var b = points[i] + Origin;
+            var c = points[i + 1] + Origin;
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(c.X, c.Y);
+        }
+        Rlgl.End();
+    }
+
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Rgba colour, bool closed)
+    {
+        var n = points.Length;
+        if (n < 2 || width <= 0 || colour.A <= 0.002f)
+        {
+            return;
+        }
+        DrawCalls++;
+        if (_stroke.Length < n * 4)
+        {
+            _stroke = new Vector2[n * 4];
+        }
+        var xf = new Xform(Origin, 0, 1, colour, colour);
+        var hw = width * 0.5f;
+        BeginTriangles(xf);
+        var edges = closed ? n : n - 1;
+        for (var i = 0; i < edges; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % n];
+            var d = ShapeOutline.SafeNormalize(b - a);
+            if (d == Vector2.Zero)
+            {
+                continue;
+            }
+            // Each end of a segment meets its neighbour in a mitre; sharp turns get a bevel instead.
+            JoinOffsets(points, i, closed, hw, d, true, out var a0, out var a1);
+            JoinOffsets(points, (i + 1) % n, closed, hw, d, false, out var b0, out var b1);
+            Quad(a + Origin + a0, b + Origin + b0, b + Origin + b1, a + Origin + a1);
+        }
+        // Bevel wedges on the outside of sharp turns.
+        var first = closed ? 0 : 1;
+        var last = closed ? n : n - 1;
+        for (var i = first; i < last; i++)
+        {
+            var p = points[i];
+            var prev = points[(i + n - 1) % n];
+            var next = points[(i + 1) % n];
+            var d0 = ShapeOutline.SafeNormalize(p - prev);
+            var d1 = ShapeOutline.SafeNormalize(next - p);
+            if (d0 == Vector2.Zero || d1 == Vector2.Zero || !NeedsBevel(d0, d1))
+            {
+                continue;
+            }
+            var n0 = new Vector2(-d0.Y, d0.X) * hw;
+            var n1 = new Vector2(-d1.Y, d1.X) * hw;
+            var cross = d0.X * d1.Y - d0.Y * d1.X;
+            var s = cross > 0 ? -1f : 1f;
+            var c = p + Origin;
+            Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.Vertex2f(c.X + n0.X * s, c.Y + n0.Y * s);
+            Rlgl.Vertex2f(c.X + n1.X * s, c.Y + n1.Y * s);
+        }
+        Rlgl.End();
+    }
+
+    private const float MitreLimit = 3f;
+
+    private static bool NeedsBevel(Vector2 d0, Vector2 d1)
+    {
+        var n0 = new Vector2(-d0.Y, d0.X);
+        var m = ShapeOutline.SafeNormalize(n0 + new Vector2(-d1.Y, d1.X));
+        var cos = Vector2.Dot(m, n0);
+        return m == Vector2.Zero || 1f / MathF.Max(cos, 1e-4f) > MitreLimit;
+    }
+
+    /// <summary>Left and right offsets at point <paramref name="i"/> for the segment with direction <paramref name="d"/>.</summary>
+    private static void JoinOffsets(ReadOnlySpan<Vector2> pts, int i, bool closed, float hw, Vector2 d, bool segmentStart, out Vector2 left, out Vector2 right)
+    {
+        var n = pts.Length;
+        var normal = new Vector2(-d.Y, d.X);
+        var isEnd = !closed && (i == 0 || i == n - 1);
+        if (!isEnd)
+        {
+            var other = segmentStart
+                ? ShapeOutline.SafeNormalize(pts[i] - pts[(i + n - 1) % n])
+                : ShapeOutline.SafeNormalize(pts[(i + 1) % n] - pts[i]);
+            if (other != Vector2.Zero)
+            {
+                var d0 = segmentStart ? other : d;
+                var d1 = segmentStart ? d : other;
+                if (!NeedsBevel(d0, d1))
+                {
+                    var on = new Vector2(-other.Y, other.X);
+                    var m = ShapeOutline.SafeNormalize(normal + on);
+                    var len = hw / MathF.Max(Vector2.Dot(m, normal), 1e-4f);
+                    left = m * len;
+                    right = -left;
+                    return;
+                }
+            }
+        }
+        left = normal * hw;
+        right = -left;
+    }
+
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Vertex2f(d.X, d.Y);
+    }
+
+    public static Color ToColor(Rgba c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose() => Fonts.Dispose();
+
+    /// <summary>Local shape point to window pixels, with the colour of a vertical gradient.</summary>
+    private readonly struct Xform
+    {
+        private readonly Vector2 _centre;
+        private readonly float _cos;
+        private readonly float _sin;
+        private readonly float _halfHeight;
+        public readonly Color Top;
+        private readonly Color _bottom;
+        public readonly bool Gradient;
+
+        public Xform(Vector2 centre, float rotationDegrees, float halfHeight, Rgba top, Rgba bottom)
+        {
+            _centre = centre;
+            (_sin, _cos) = rotationDegrees == 0 ? (0f, 1f) : MathF.SinCos(rotationDegrees * MathX.Deg2Rad);
+            _halfHeight = MathF.Max(halfHeight, 1e-4f);
+            Top = ToColor(top);
+            _bottom = ToColor(bottom);
+            Gradient = !Top.Equals(_bottom);
+        }
+
+        public Vector2 Apply(Vector2 p) => new(_centre.X + p.X * _cos - p.Y * _sin, _centre.Y + p.X * _sin + p.Y * _cos);
+
+        public Color ColourAt(float localY)
+        {
+            var t = Math.Clamp((localY + _halfHeight) / (2f * _halfHeight), 0f, 1f);
+            return new Color(
+                (byte)(Top.R + (_bottom.R - Top.R) * t + 0.5f),
+                (byte)(Top.G + (_bottom.G - Top.G) * t + 0.5f),
+                (byte)(Top.B + (_bottom.B - Top.B) * t + 0.5f),
+                (byte)(Top.A + (_bottom.A - Top.A) * t + 0.5f));
+        }
+    }
+}
