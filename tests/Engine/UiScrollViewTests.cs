@@ -41,6 +41,27 @@ public sealed class UiScrollViewTests
     }
 
     [Fact]
+    public void Horizontal_view_scrolls_along_x_only()
+    {
+        using var ui = new UiFixture(c =>
+        {
+            var view = UiFactory.CreateScrollView(c, "Row", new Vector2(600, 300), vertical: false, spacing: 0);
+            for (var i = 0; i < 4; i++)
+            {
+                UiFactory.CreateImage(view.Content!.Owner, "Page" + i, Rgba.White, new Vector2(600, 300));
+            }
+        });
+        var view = ui.Host.Get<ScrollView>("Row");
+        Assert.Equal(2400f, view.Content!.Width, 3);
+        Assert.Equal(0f, view.HorizontalNormalizedPosition);
+        ui.Host.Drag(UiFixture.Screen(200, 0), UiFixture.Screen(-100, 200), steps: 10, release: false);
+        Assert.Equal(new Vector2(-300, 0), view.ContentPosition);
+        Assert.Equal(300f / 1800f, view.HorizontalNormalizedPosition, 4);
+        view.HorizontalNormalizedPosition = 1;
+        Assert.Equal(-1800f, view.ContentPosition.X, 3);
+    }
+
+    [Fact]
     public void Fling_keeps_gliding_after_release_then_settles_and_reports_changes()
     {
         using var ui = Build(new List<string>());

@@ -39,6 +39,31 @@ public sealed class UiWidgetTests
         Assert.Equal(2, changes.Count);
     }
 
+    [Fact]
+    public void Factory_button_is_a_pill_whose_bottom_edge_hides_while_pressed()
+    {
+        Button? button = null;
+        using var ui = new UiFixture(c => button = UiFactory.CreateButton(c, "Play", "Play", Rgba.Hex("#AED581")));
+        var clicks = 0;
+        button!.Clicked += () => clicks++;
+        var edge = ui.Host.Get<Image>("Play/Edge");
+        var face = ui.Host.Get<Image>("Play/Face");
+        Assert.Equal(140f, face.Rect.Height);
+        Assert.Equal(70f, Assert.IsType<ShapeSprite>(face.Sprite).CornerRadius);
+        Assert.Equal(-6f, edge.Rect.AnchoredPosition.Y);
+        Assert.True(edge.Colour.G < face.Colour.G);
+        Assert.Equal("Play", ui.Host.TextOf("Play/Label"));
+
+        ui.Host.PointerDown(ui.Host.ScreenPointOf("Play"));
+        ui.Host.Frame();
+        Assert.False(edge.Enabled);
+        Assert.Equal(0.95f, button.Owner.LocalScale.X);
+        ui.Host.PointerUp(ui.Host.ScreenPointOf("Play"));
+        ui.Host.Frame();
+        Assert.True(edge.Enabled);
+        Assert.Equal(1, clicks);
+    }
+
     private static Slider BuildSlider(UiFixture ui) => ui.Host.Get<Slider>("Level");
 
     [Theory]
