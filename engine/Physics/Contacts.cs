@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Octoplay.Engine;
+
+/// <summary>Receives contacts of its object's solid colliders, after the physics step. Implement what you need.</summary>
+public interface ICollisionListener
+{
+    void OnCollisionEnter(Collision2D collision) { }
+
+    void OnCollisionStay(Collision2D collision) { }
+
+    void OnCollisionExit(Collision2D collision) { }
+}
+
+/// <summary>Receives overlaps with trigger colliders (its own or the other's), after the physics step.</summary>
+public interface ITriggerListener
+{
+    void OnTriggerEnter(Collider2D other) { }
+
+    void OnTriggerStay(Collider2D other) { }
+
+    void OnTriggerExit(Collider2D other) { }
+}
+
+/// <summary>
+/// A contact as seen from one side. <see cref="Normal"/> points from the other collider towards this one;
+/// <see cref="RelativeVelocity"/> is this body's velocity minus the other's when the contact began.
+/// The same instance is reused for the pair while it touches.
+/// </summary>
+public sealed class Collision2D
+{
+    private readonly Vector2[] _points = new Vector2[2];
+
+    internal Collision2D(Collider2D self, Collider2D other)
+    {
+        OtherCollider = self;
+        Collider = other;
+    }
+
+    /// <summary>The other collider.</summary>
+    public Collider2D Collider { get; }
+
+    /// <summary>This side's collider.</summary>
+    public Collider2D OtherCollider { get; }
+
+    public SceneObject Object => Collider.Owner;
+
+    public RigidBody2D? Body => Collider.AttachedBody;
+
+    public Vector2 Normal { get; internal set; }
+
+    public Vector2 RelativeVelocity { get; internal set; }
+
+    public int ContactCount { get; internal set; }
+
+    public ReadOnlySpan<Vector2> Points => _points.AsSpan(0, ContactCount);
+
+    /// <summary>The first contact point (the other's position if the manifold is empty).</summary>
+    public Vector2 Point => ContactCount > 0 ? _points[0] : Collider.Owner.Position;
+
+    internal void SetPoint(int i, Vector2 p) => _points[i] = p;
+}
+
+/// <summary>Result of a ray cast; converts to false when nothing was hit.</summary>
+public readonly struct RaycastHit2D
+{
+    internal RaycastHit2D(Collider2D collider, Vector2 point, Vector2 normal, float distance, float fraction)
+    {
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+        Distance = distance;
+        Fraction = fraction;
+    }
+
+    public Collider2D? Collider { get; }
+
+    public SceneObject? Object => Collider?.Owner;
+
+    public Vector2 Point { get; }
+
+    public Vector2 Normal { get; }
+
+    public float Distance { get; }
+
+    /// <summary>Where along the cast the hit lies, 0..1.</summary>
+    public float Fraction { get; }
+
+    public bool Hit => Collider != null;
+
+    public static implicit operator bool(RaycastHit2D hit) => hit.Collider != null;
+}
