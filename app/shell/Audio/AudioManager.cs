@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Numerics;
+using Octoplay.Engine;
+
+namespace Octoplay.Shell;
+
+/// <summary>The app's persistent sound player: a named table of sounds and the music and sound switches.</summary>
+public sealed class AudioManager : SingletonDontDestroy<AudioManager>
+{
+    public enum SoundName
+    {
+        BG_Main = 0,
+        Click = 1,
+        Pop = 2,
+        Scored = 3,
+        Win = 4,
+        Lose = 5,
+        Launch_Arrow = 6,
+    }
+
+    private static readonly string[] Names = Enum.GetNames<SoundName>();
+
+    public Sound[] sounds = DefaultSounds();
+    public GameSettings settings = new();
+    public Sprite? spMusicOn;
+    public Sprite? spMusicOff;
+    public Sprite? spSoundOn;
+    public Sprite? spSoundOff;
+
+    public SoundTable Table { get; private set; } = null!;
+
+    /// <summary>The shell's table: menu music and the shared effects.</summary>
+    public static Sound[] DefaultSounds() =>
+    [
+        new() { soundName = "BG_Main", clip = ShellSounds.MenuPad(), volume = 0.6f, loop = true, type = SoundType.Music, priority = 0 },
+        new() { soundName = "Click", clip = ShellSounds.Click(), volume = 1f },
+        new() { soundName = "Pop", clip = ShellSounds.Pop(), volume = 1f },
+        new() { soundName = "Scored", clip = ShellSounds.Scored(), volume = 1f },
+        new() { soundName = "Win", clip = ShellSounds.Win(), volume = 1f },
+        new() { soundName = "Lose", clip = ShellSounds.Lose(), volume = 1f },
+        new() { soundName = "Launch_Arrow", clip = ShellSounds.Launch(), volume = 1f },
+    ];
+
+    /// <summary>The audio manager, made on a persistent object when a scene opened on its own has none.</summary>
+    public static AudioManager EnsureExists(GameRuntime rt)
+    {
+        var existing = Instance;
+        if (existing != null)
+        {
+            return existing;
+        }
+        return new SceneObject(rt, "AudioManager").AddComponent<AudioManager>();
+    }
+
+    protected override void OnInstanceCreated()
+    {
+        Table = new SoundTable(Runtime, sounds);
+        foreach (var s in sounds)
+        {
+            s.clip?.Warm();
+        }
+        settings = GameSettings.Load(Runtime.Prefs, Runtime.Log);
+        SetupSound(SoundType.Music, settings.music);
+        SetupSound(SoundType.Sound, settings.sound);
+    }
+
+    private Sound? Row(SoundName name) => Table?.Find(Names[(int)name]);
+
+    public void Play(SoundName soundName, bool continuePlay = false, bool playOneShot = false) => Table?.Play(Row(soundName), continuePlay, playOneShot);
+
+    public void Play(Sound sound, bool continuePlay = false, bool playOneShot = false) => Table?.Play(sound, continuePlay, playOneShot);
+
+    public void PlayWithTime(SoundName soundName, float time, bool continuePlay = false, bool playOnShot = false)
+    {
+        var row = Row(soundName);
+        if (row == null)
+        {
+            return;
+        }
+        Table.Play(row, continuePlay, playOnShot);
+        StartSequence(StopAfter(row, time), "timed-sound");
+    }
+
+    private IEnumerator StopAfter(Sound row, float time)
+    {
+        yield return Wait.Seconds(time);
+        Table.Stop(row);
+    }
+
+    public void PlayAtPos(SoundName soundName, Vector2 position, bool playInsideCamera = true, bool continuePlay = false) =>
+        Table?.PlayAtPos(Row(soundName), position, playInsideCamera, continuePlay);
+
+    public bool InCamera(Vector2 position) => Table?.InCamera(position) ?? false;
+
+    public void Stop(SoundName soundName) => Table?.Stop(Row(soundName));
+
+    public void Stop(Sound soundName) => Table?.Stop(soundName);
+
+    public void StopAllSound() => Table?.StopAll();
+
+    public void StopAllSoundExc(SoundName soundName) => Table?.StopAllExcept(Row(soundName));
+
+    public void SetupSound(SoundType type, float value) => Table?.Setup(type, value);
+
+    public void SetupSoundExc(SoundType soundType, SoundName soundName, float value) => Table?.Setup(soundType, value, Row(soundName));
+
+    public static void ImmediateVolumeDownBackgroundMusic()
+    {
+    }
+
+    public static void ImmediateVolumeUpBackgroundMusic()
+    {
+    }
+
+    public static void ImmediateVolumeDownSound()
+    {
+    }
+
+    public static void ImmediateVolumeUpSound()
+    {
+    }
+
+    public static void ImmediateVolumeDownSoundExc(SoundName soundName) => _ = soundName;
+
+    /// <summary>Toggles all music; returns the new state (true = on).</summary>
+    public bool SwitchMusicSetting(Image? icon)
+    {
+        settings.music = settings.music == 1 ? 0 : 1;
+        SetupSound(SoundType.Music, settings.music);
+        if (!ColorRingAudioManager.IsNull)
+        {
+            ColorRingAudioManager.Instance.SetupSound(SoundType.Music, settings.music);
+        }
+        SetIcon(icon, settings.music == 1 ? spMusicOn : spMusicOff);
+        Save();
+        return settings.music == 1;
+    }
+
+    /// <summary>Toggles all sound effects; returns the new state (true = on).</summary>
+    public bool SwitchSoundSetting(Image? icon)
+    {
+        settings.sound = settings.sound == 1 ? 0 : 1;
+        SetupSound(SoundType.Sound, settings.sound);
+        if (!ColorRingAudioManager.IsNull)
+        {
+            ColorRingAudioManager.Instance.SetupSound(SoundType.Sound, settings.sound);
+        }
+        SetIcon(icon, settings.sound == 1 ? spSoundOn : spSoundOff);
+        Save();
+        return settings.sound == 1;
+    }
+
+    public void SetSoundMusicIcon(Image? sound, Image? music)
+    {
+        SetIcon(sound, settings.sound == 1 ? spSoundOn : spSoundOff);
+        SetIcon(music, settings.music == 1 ? spMusicOn : spMusicOff);
+    }
+
+    private static void SetIcon(Image? image, Sprite? sprite)
+    {
+        if (image != null && sprite != null)
+        {
+            image.Sprite = sprite;
+        }
+    }
+
+    private void Save() => Runtime.Prefs.SetString(PrefKey.SoundMusic.Key(), settings.ToJson());
+}

@@ -1,0 +1,35 @@
+using System.Collections;
+using Octoplay.Engine;
+using Octoplay.Sdk;
+
+namespace Octoplay.Shell;
+
+/// <summary>The first scene's starter: frame rate, background, analytics start, then the menu after 1 s.</summary>
+public sealed class LoadingScene : Component
+{
+    public CanvasScaler? cvScaler;
+    public RectTransform? bgRect;
+
+    protected override void OnStart()
+    {
+        Time.TargetFrameRate = 60;
+#if DEBUG
+        Runtime.Log.MinimumLevel = LogLevel.Debug;
+#endif
+        BackgroundFit.Apply(cvScaler, bgRect);
+        AnalyticsHooks.Init(new ShellSdkHost(Runtime), SdkSettings.FromValues(Runtime.Settings.All));
+        StartSequence(ToMenu(), "boot");
+    }
+
+    private IEnumerator ToMenu()
+    {
+        yield return Wait.Seconds(1);
+        var loader = SceneController.Instance;
+        if (loader == null)
+        {
+            Runtime.Log.Error("No scene loader in the first scene; cannot open the menu");
+            yield break;
+        }
+        loader.LoadSceneAsync(SceneName.Menu, false);
+    }
+}

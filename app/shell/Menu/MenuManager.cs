@@ -1,0 +1,149 @@
+using System.Collections;
+using Octoplay.Engine;
+
+namespace Octoplay.Shell;
+
+/// <summary>
+/// The game catalogue: menu music, the one-time privacy policy, buttons ordered by play count, a blink
+/// that moves between buttons every 5 s, the auto-scroll that the first touch stops, and settings.
+/// </summary>
+public sealed class MenuManager : Singleton<MenuManager>
+{
+    public const string BlinkState = "btn_menu_game_blink";
+    public const string AutoScrollId = "auto_scroll";
+    public const string PolicyKey = "gamePolicy";
+
+    private static readonly WaitSeconds FiveSeconds = Wait.Seconds(5);
+
+    public SceneObject? popUpSettings;
+    public CanvasScaler? cvScaler;
+    public RectTransform? bgRect;
+    public List<StateAnimator> btnAnims = new();
+    public SceneObject? popupPolicy;
+    public Button? btnAcceptPolicy;
+    public Tween? autoScrollTween;
+    public SceneObject? gameParent;
+    public GameMenuButton[] listGame = [];
+    public int randomCount;
+
+    /// <summary>Raised with the animator each time the suggestion blinks one.</summary>
+    public event Action<StateAnimator>? Blinked;
+
+    protected override void OnStart()
+    {
+        BackgroundFit.Apply(cvScaler, bgRect);
+        var audio = AudioManager.Instance;
+        audio?.StopAllSound();
+        audio?.Play(AudioManager.SoundName.BG_Main, false, false);
+        StartSequence(Suggest(), "suggest");
+        if (Runtime.Prefs.GetInt(PolicyKey, 0) == 0)
+        {
+            popupPolicy?.SetActive(true);
+            if (btnAcceptPolicy != null)
+            {
+                btnAcceptPolicy.Clicked -= AcceptPolicy;
+                btnAcceptPolicy.Clicked += AcceptPolicy;
+            }
+        }
+        GatherButtons();
+        ApplyPlayOrder();
+    }
+
+    private void GatherButtons()
+    {
+        var list = new List<GameMenuButton>();
+        if (gameParent != null)
+        {
+            foreach (var child in gameParent.Children)
+            {
+                var b = child.GetComponent<GameMenuButton>();
+                if (b != null && child.ActiveInHierarchy)
+                {
+                    list.Add(b);
+                }
+            }
+        }
+        listGame = list.ToArray();
+    }
+
+    private void ApplyPlayOrder()
+    {
+        var record = LoadMostGamePlay();
+        if (record == null || gameParent == null)
+        {
+            return;
+        }
+        for (var i = 0; i < record.listGamePlay.Count; i++)
+        {
+            foreach (var b in listGame)
+            {
+                if (b.sceneName == record.listGamePlay[i].game)
+                {
+                    b.Owner.SiblingIndex = i;
+                }
+            }
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (autoScrollTween != null && Runtime.Input.PointerPressedThisFrame(0))
+        {
+            Runtime.Tweens.Pause(AutoScrollId);
+            autoScrollTween = null;
+        }
+    }
+
+    private IEnumerator Suggest()
+    {
+        while (true)
+        {
+            yield return FiveSeconds;
+            if (btnAnims.Count > 0)
+            {
+                var k = Runtime.Random.Next(0, Math.Max(1, btnAnims.Count - randomCount));
+                var anim = btnAnims[k];
+                if (anim.IsAlive && anim.Has(BlinkState))
+                {
+                    anim.Play(BlinkState);
+                }
+                btnAnims.Add(anim);
+                btnAnims.RemoveAt(k);
+                randomCount++;
+                if (randomCount >= btnAnims.Count)
+                {
+                    randomCount = 0;
+                }
+                Blinked?.Invoke(anim);
+            }
+            if (!Owner.ActiveInHierarchy)
+            {
+                yield break;
+            }
+        }
+    }
+
+    public void PressBtnSettings()
+    {
+        AudioManager.Instance?.Play(AudioManager.SoundName.Click, false, false);
+        popUpSettings?.SetActive(true);
+    }
+
+    public void PressBtnCloseSettings()
+    {
+        AudioManager.Instance?.Play(AudioManager.SoundName.Click, false, false);
+        popUpSettings?.SetActive(false);
+    }
+
+    public void ClosePopupSettings() => popUpSettings?.SetActive(false);
+
+    public void AcceptPolicy()
+    {
+        Runtime.Prefs.SetInt(PolicyKey, 1);
+        // Written at once: accepting must survive a crash right after.
+        Runtime.Prefs.Save();
+        popupPolicy?.SetActive(false);
+    }
+
+    public MostPlayGame? LoadMostGamePlay() => MostPlayGame.Load(Runtime.Prefs, Runtime.Log);
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Octoplay.Engine;
+
+namespace Octoplay.Shell;
+
+internal static class MenuSceneBuilder
+{
+    private const float CardHeight = 200;
+    private const float CardSpacing = 28;
+    private const float ListHeight = 1400;
+
+    /// <summary>The privacy policy as the player reads it, one line per row.</summary>
+    public static readonly string[] PolicyLines =
+    [
+        "Octoplay keeps on this device: your best",
+        "scores, levels and saved games, the sound",
+        "switches and how often you play each game.",
+        "",
+        "It sends usage records (sessions, play time,",
+        "levels, ads shown), the app version, your",
+        "device's name and a random device id to the",
+        "Octoplay collection service, to improve the",
+        "games. No account, contacts or location.",
+        "",
+        "The ads in this version advertise our own",
+        "games and collect nothing more.",
+        "",
+        "Music and sound: Settings, top right.",
+        "Deleting the app's data folder removes all",
+        "it kept.",
+    ];
+
+    public static void Build(GameRuntime rt)
+    {
+        var canvas = UiFactory.CreateCanvas(rt, "MenuCanvas");
+        canvas.Owner.AddComponent<ResolutionCanvasUI>();
+        var root = canvas.Owner;
+        var bg = UiKit.Rect(root, "Background", new Vector2(1080, 1920), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var bgImg = bg.Owner.AddComponent<Image>();
+        bgImg.Sprite = new ShapeSprite { Kind = ShapeKind.Rect, GradientBottom = UiKit.BackgroundBottom };
+        bgImg.Colour = UiKit.BackgroundTop;
+        bgImg.RaycastTarget = false;
+
+        var top = UiKit.Rect(root, "Top", new Vector2(1080, 300), new Vector2(0.5f, 1f), new Vector2(0, -170));
+        UiKit.Label(top.Owner, "Title", "Octoplay", UiKit.Title, new Vector2(700, 130), new Vector2(-90, 30), bold: true, align: TextAlign.Left);
+        UiKit.Label(top.Owner, "Subtitle", "Pick a game", UiKit.Body, new Vector2(700, 60), new Vector2(-90, -60), UiKit.TextSecondary, align: TextAlign.Left);
+        var settingsBtn = IconButton(top.Owner, "BtnSettings", IconKind.Settings, new Vector2(420, 20));
+
+        var menuObj = new SceneObject(rt, "MenuManager");
+        var menu = menuObj.AddComponent<MenuManager>();
+        menu.cvScaler = canvas.Scaler;
+        menu.bgRect = bg;
+
+        // The game list.
+        var list = UiFactory.CreateScrollView(root, "GameList", new Vector2(960, ListHeight), true, CardSpacing);
+        list.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -170);
+        var content = list.Content!;
+        menu.gameParent = content.Owner;
+        var shown = 0;
+        foreach (var (scene, title, accent) in ShellApp.Games)
+        {
+            if (!rt.Scenes.IsRegistered(scene.Name()))
+            {
+                continue;
+            }
+            shown++;
+            var card = GameCard(content.Owner, scene, title, accent);
+            menu.btnAnims.Add(card);
+        }
+        if (shown == 0)
+        {
+            UiKit.Label(root, "NoGames", "The games arrive soon.", UiKit.Body, new Vector2(900, 80), new Vector2(0, 0), UiKit.TextSecondary);
+        }
+        var overflow = shown * CardHeight + Math.Max(0, shown - 1) * CardSpacing - ListHeight;
+        if (overflow > 1)
+        {
+            menu.autoScrollTween = content.MoveTo(new Vector2(0, overflow), 2.5f * shown)
+                .SetDelay(1.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetId(MenuManager.AutoScrollId);
+        }
+
+        menu.popUpSettings = SettingsPopup(root, menu);
+        menu.popupPolicy = PolicyPopup(root, out var accept);
+        menu.btnAcceptPolicy = accept;
+        settingsBtn.Clicked += menu.PressBtnSettings;
+    }
+
+    private static Button IconButton(SceneObject parent, string name, IconKind icon, Vector2 position)
+    {
+        var r = UiKit.Rect(parent, name, new Vector2(140, 140), new Vector2(0.5f, 0.5f), position);
+        var face = r.Owner.AddComponent<Image>();
+        face.Sprite = ShapeSprite.Circle;
+        face.Colour = UiKit.PanelColour;
+        face.ShadowOffset = 6;
+        var glyph = UiKit.Rect(r.Owner, "Icon", new Vector2(84, 84), new Vector2(0.5f, 0.5f), Vector2.Zero).Owner.AddComponent<Image>();
+        glyph.Sprite = IconSprite.Of(icon);
+        glyph.RaycastTarget = false;
+        return r.Owner.AddComponent<Button>(b => b.TargetGraphic = face);
+    }
+
+    private static StateAnimator GameCard(SceneObject parent, SceneName scene, string title, Rgba accent)
+    {
+        var button = UiFactory.CreateButton(parent, "Btn" + scene.Name(), "", accent, new Vector2(920, CardHeight));
+        var o = button.Owner;
+        foreach (var part in new[] { "Edge", "Face" })
+        {
+            var img = o.Find(part)?.GetComponent<Image>();
+            if (img != null)
+            {
+                img.Sprite = ShapeSprite.RoundedRect(28);
+            }
+        }
+        var label = o.Find("Label")?.GetComponent<Text>();
+        if (label != null)
+        {
+            label.Value = title;
+            label.Alignment = TextAlign.Left;
+            label.Rect.AnchoredPosition = new Vector2(60, 0);
+            label.FontSize = UiKit.Heading;
+        }
+        var play = UiKit.Rect(o, "Play", new Vector2(90, 90), new Vector2(1f, 0.5f), new Vector2(-90, 0)).Owner.AddComponent<Image>();
+        play.Sprite = IconSprite.Of(IconKind.Play);
+        play.RaycastTarget = false;
+        var glow = UiKit.Stretched(o, "Glow").Owner.AddComponent<Image>();
+        glow.Sprite = new ShapeSprite { Kind = ShapeKind.RoundedRect, CornerRadius = 28, Thickness = 10 };
+        glow.Colour = Rgba.White.WithAlpha(0);
+        glow.RaycastTarget = false;
+        o.AddComponent<GameMenuButton>(g => g.sceneName = scene);
+        var anim = o.AddComponent<StateAnimator>();
+        anim.Add(MenuManager.BlinkState, 1.2f, t =>
+        {
+            // Two soft pulses of a white rim.
+            glow.Colour = Rgba.White.WithAlpha(0.85f * MathF.Abs(MathF.Sin(t * MathF.PI * 2)));
+        });
+        return anim;
+    }
+
+    private static SceneObject SettingsPopup(SceneObject root, MenuManager menu)
+    {
+        var popup = UiKit.Stretched(root, "PopupSettings").Owner;
+        UiKit.DimLayer(popup);
+        var panel = UiKit.Panel(popup, "Panel", new Vector2(820, 760), Vector2.Zero).Owner;
+        UiKit.Label(panel, "Heading", "Settings", UiKit.Heading, new Vector2(700, 100), new Vector2(0, 280), bold: true);
+        var ui = popup.AddComponent<SoundMusicSettingUI>();
+        var music = SwitchRow(panel, "Music", 120, out var musicIcon, out var musicState);
+        var sound = SwitchRow(panel, "Sound", -60, out var soundIcon, out var soundState);
+        ui.imgMusic = musicIcon;
+        ui.imgSound = soundIcon;
+        void ShowStates(bool musicOn, bool soundOn)
+        {
+            musicState.Value = musicOn ? "On" : "Off";
+            soundState.Value = soundOn ? "On" : "Off";
+        }
+        music.Clicked += ui.PressBtnMusic;
+        sound.Clicked += ui.PressBtnSound;
+        ui.Changed += ShowStates;
+        var audio = AudioManager.Instance;
+        ShowStates(audio?.settings.music != 0, audio?.settings.sound != 0);
+        var close = UiFactory.CreateButton(panel, "BtnCloseSettings", "Close", UiKit.Neutral, new Vector2(420, 140));
+        close.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -260);
+        close.Clicked += menu.PressBtnCloseSettings;
+        popup.SetActive(false);
+        return popup;
+    }
+
+    private static Button SwitchRow(SceneObject panel, string what, float y, out Image icon, out Text state)
+    {
+        UiKit.Label(panel, what + "Label", what, UiKit.ButtonText, new Vector2(360, 100), new Vector2(-170, y), align: TextAlign.Left);
+        var r = UiKit.Rect(panel, "Btn" + what, new Vector2(300, 140), new Vector2(0.5f, 0.5f), new Vector2(200, y));
+        var face = r.Owner.AddComponent<Image>();
+        face.Sprite = ShapeSprite.RoundedRect(70);
+        face.Colour = UiKit.Neutral;
+        icon = UiKit.Rect(r.Owner, "Img" + what, new Vector2(90, 90), new Vector2(0.5f, 0.5f), new Vector2(-70, 0)).Owner.AddComponent<Image>();
+        icon.Sprite = IconSprite.Of(what == "Music" ? IconKind.Music : IconKind.Sound);
+        icon.RaycastTarget = false;
+        state = UiKit.Label(r.Owner, what + "State", "On", UiKit.ButtonText, new Vector2(140, 100), new Vector2(60, 0), bold: true);
+        return r.Owner.AddComponent<Button>(b => b.TargetGraphic = face);
+    }
+
+    private static SceneObject PolicyPopup(SceneObject root, out Button accept)
+    {
+        var popup = UiKit.Stretched(root, "PopupPolicy").Owner;
+        UiKit.DimLayer(popup);
+        var panel = UiKit.Panel(popup, "Panel", new Vector2(960, 1560), Vector2.Zero).Owner;
+        UiKit.Label(panel, "Heading", "Privacy policy", UiKit.Heading, new Vector2(860, 100), new Vector2(0, 660), bold: true);
+        var y = 540f;
+        for (var i = 0; i < PolicyLines.Length; i++)
+        {
+            if (PolicyLines[i].Length > 0)
+            {
+                UiKit.Label(panel, "PolicyLine" + i, PolicyLines[i], 36, new Vector2(860, 56), new Vector2(0, y), UiKit.TextSecondary, align: TextAlign.Left);
+            }
+            y -= 60;
+        }
+        accept = UiFactory.CreateButton(panel, "BtnAcceptPolicy", "Accept", Rgba.Hex("#66BB6A"), new Vector2(520, 140));
+        accept.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -640);
+        popup.SetActive(false);
+        return popup;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Octoplay.Engine;
+
+namespace Octoplay.Shell;
+
+/// <summary>How often one game was played.</summary>
+public sealed class GameInfo
+{
+    public SceneName game { get; set; }
+
+    public int numOfTimesPlayed { get; set; }
+}
+
+/// <summary>Play counts, most played first, stored as JSON under "GameMostPlay".</summary>
+public sealed class MostPlayGame
+{
+    public List<GameInfo> listGamePlay { get; set; } = new();
+
+    public string ToJson() => JsonSerializer.Serialize(this);
+
+    /// <summary>
+    /// Counts one play: the entry's count grows and it rises, in one pass toward the top, above every
+    /// entry whose count is not greater than its own. A game never played is appended.
+    /// </summary>
+    public void AddPlay(SceneName scene)
+    {
+        var p = listGamePlay.FindIndex(e => e.game == scene);
+        if (p < 0)
+        {
+            listGamePlay.Add(new GameInfo { game = scene, numOfTimesPlayed = 1 });
+            return;
+        }
+        listGamePlay[p].numOfTimesPlayed++;
+        for (var q = p; q >= 1; q--)
+        {
+            if (listGamePlay[q].numOfTimesPlayed >= listGamePlay[q - 1].numOfTimesPlayed)
+            {
+                (listGamePlay[q], listGamePlay[q - 1]) = (listGamePlay[q - 1], listGamePlay[q]);
+            }
+        }
+    }
+
+    public const string UnreadableCopyKey = "GameMostPlay_unreadable";
+
+    /// <summary>
+    /// The stored record, or null when none is stored. An unreadable text is logged, kept aside under
+    /// <see cref="UnreadableCopyKey"/> and read as an empty record, so a game still loads.
+    /// </summary>
+    public static MostPlayGame? Load(PrefStore prefs, EngineLog log)
+    {
+        var key = PrefKey.GameMostPlay.Key();
+        if (!prefs.HasKey(key))
+        {
+            return null;
+        }
+        var text = prefs.GetString(key);
+        try
+        {
+            var record = JsonSerializer.Deserialize<MostPlayGame>(text);
+            if (record != null)
+            {
+                record.listGamePlay ??= new List<GameInfo>();
+                record.listGamePlay.RemoveAll(static e => e == null);
+                return record;
+            }
+        }
+        catch (JsonException e)
+        {
+            log.Warning($"Stored play counts unreadable ({e.Message}); starting from none");
+        }
+        if (!prefs.HasKey(UnreadableCopyKey))
+        {
+            prefs.SetString(UnreadableCopyKey, text);
+        }
+        log.Warning($"Stored play counts '{Shorten(text)}' unreadable; counting from none");
+        return new MostPlayGame();
+    }
+
+    private static string Shorten(string s) => s.Length <= 80 ? s : s[..80] + "…";
+}

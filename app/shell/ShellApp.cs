@@ -1,0 +1,137 @@
+using System.Numerics;
+using Octoplay.Ads;
+using Octoplay.Engine;
+
+namespace Octoplay.Shell;
+
+/// <summary>Registers the shell's scenes: the loading scene (with the persistent services) and the menu.</summary>
+public static class ShellApp
+{
+    public const string StartScene = "LoadingScene";
+
+    /// <summary>The games in the menu's default order, with their button colours.</summary>
+    public static readonly IReadOnlyList<(SceneName Scene, string Title, Rgba Accent)> Games =
+    [
+        (SceneName.AirHockey, "Air Hockey", Rgba.Hex("#4FC3F7")),
+        (SceneName.TicTacToe, "Tic Tac Toe", Rgba.Hex("#FF8A65")),
+        (SceneName.BlockPuzzle, "Block Puzzle", Rgba.Hex("#AED581")),
+        (SceneName.BrickBreak, "Brick Break", Rgba.Hex("#FFD54F")),
+        (SceneName.ColorRing, "Color Ring", Rgba.Hex("#BA68C8")),
+        (SceneName.TwistyArrow, "Twisty Arrow", Rgba.Hex("#4DD0E1")),
+        (SceneName.DotConnect, "Dot Connect", Rgba.Hex("#F06292")),
+        (SceneName.UnBlockMain, "Unblock", Rgba.Hex("#90A4AE")),
+    ];
+
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Scenes.Register(SceneName.LoadingScene.Name(), (rt, _) => LoadingSceneBuilder.Build(rt));
+        runtime.Scenes.Register(SceneName.Menu.Name(), (rt, _) => MenuSceneBuilder.Build(rt));
+    }
+}
+
+internal static class LoadingSceneBuilder
+{
+    public const float BarWidth = 707;
+
+    public static void Build(GameRuntime rt)
+    {
+        // The loading screen itself.
+        var canvas = UiFactory.CreateCanvas(rt, "LoadingCanvas");
+        canvas.Owner.AddComponent<ResolutionCanvasUI>();
+        var bg = Background(canvas.Owner);
+        Brand(canvas.Owner, out _);
+        var boot = new SceneObject(rt, "Boot").AddComponent<LoadingScene>();
+        boot.cvScaler = canvas.Scaler;
+        boot.bgRect = bg;
+
+        // Persistent services.
+        var loaderObj = new SceneObject(rt, "SceneController");
+        var loader = loaderObj.AddComponent<SceneController>();
+        loaderObj.AddComponent<AnalyticsBridge>();
+        var overlay = UiKit.Canvas(rt, "LoadingOverlay", 800, loaderObj);
+        overlay.AddComponent<ResolutionCanvasUI>();
+        Background(overlay);
+        Brand(overlay, out var bar);
+        loader.bgLoadScene = overlay;
+        loader.imgSlider = bar;
+        loader.width_imgSlider = BarWidth;
+
+        new SceneObject(rt, "AudioManager").AddComponent<AudioManager>(a =>
+        {
+            a.spMusicOn = IconSprite.Of(IconKind.Music);
+            a.spMusicOff = IconSprite.Of(IconKind.MusicOff);
+            a.spSoundOn = IconSprite.Of(IconKind.Sound);
+            a.spSoundOff = IconSprite.Of(IconKind.SoundOff);
+        });
+
+        BuildNotify(rt);
+
+        new SceneObject(rt, "MediationAdsManager").AddComponent<MediationAdsManager>();
+        new SceneObject(rt, "AppOpenAdController").AddComponent<AppOpenAdController>();
+        new SceneObject(rt, "PushNotifications").AddComponent<PushNotifications>();
+    }
+
+    private static RectTransform Background(SceneObject parent)
+    {
+        var bg = UiKit.Rect(parent, "Background", new Vector2(1080, 1920), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var img = bg.Owner.AddComponent<Image>();
+        img.Sprite = new ShapeSprite { Kind = ShapeKind.Rect, GradientBottom = UiKit.BackgroundBottom };
+        img.Colour = UiKit.BackgroundTop;
+        return bg;
+    }
+
+    private static void Brand(SceneObject parent, out Image bar)
+    {
+        UiKit.Label(parent, "Title", "Octoplay", UiKit.Title, new Vector2(900, 140), new Vector2(0, 200), bold: true);
+        UiKit.Label(parent, "Subtitle", "Eight small games", UiKit.Body, new Vector2(900, 70), new Vector2(0, 90), UiKit.TextSecondary);
+        var track = UiKit.Panel(parent, "BarTrack", new Vector2(BarWidth + 16, 56), new Vector2(0, -160), Rgba.Hex("#3A4185"), 28);
+        track.ShadowOffset = 0;
+        var barRect = UiKit.Rect(track.Owner, "imgSlider", new Vector2(SceneController.BarStart, 40), new Vector2(0, 0.5f), new Vector2(8, 0));
+        barRect.Pivot = new Vector2(0, 0.5f);
+        bar = barRect.Owner.AddComponent<Image>();
+        bar.Sprite = ShapeSprite.RoundedRect(20);
+        bar.Colour = Rgba.Hex("#7C83FF");
+        UiKit.Label(parent, "LoadingText", "Loading…", UiKit.Caption, new Vector2(600, 60), new Vector2(0, -250), UiKit.TextSecondary);
+    }
+
+    private static void BuildNotify(GameRuntime rt)
+    {
+        var root = new SceneObject(rt, "NotifyManager");
+        var notify = root.AddComponent<NotifyManager>();
+        var canvas = UiKit.Canvas(rt, "NotifyCanvas", 950, root);
+        canvas.AddComponent<ResolutionCanvasUI>();
+        var poolObj = UiKit.Stretched(canvas, NotifyManager.ToastPoolName).Owner;
+        poolObj.AddComponent<SpawnPool>(p =>
+        {
+            p.poolName = NotifyManager.ToastPoolName;
+            p.cullDespawned = true;
+            p.maxDespawned = 4;
+        });
+
+        var full = UiKit.Stretched(canvas, "FullScene");
+        var fullBg = UiKit.Rect(full.Owner, "Background", new Vector2(1080, 1920), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var fullImg = fullBg.Owner.AddComponent<Image>();
+        fullImg.Colour = new Rgba(0.06f, 0.07f, 0.15f, 0.92f);
+        var text = UiKit.Label(full.Owner, "txtMessFullScene", "", UiKit.Heading, new Vector2(960, 400), Vector2.Zero, bold: true);
+        full.Owner.SetActive(false);
+
+        notify.cvScaler = canvas.GetComponent<CanvasScaler>();
+        notify.bgRect = fullBg;
+        notify.fullScene = full.Owner;
+        notify.txtMessFullScene = text;
+        notify.toastTemplate = new Template("Toast", o =>
+        {
+            var r = o.AddComponent<RectTransform>();
+            r.Anchor = new Vector2(0.5f, 0f);
+            r.SizeDelta = new Vector2(820, 120);
+            r.AnchoredPosition = new Vector2(0, 360);
+            var img = o.AddComponent<Image>();
+            img.Sprite = ShapeSprite.RoundedRect(60);
+            img.Colour = new Rgba(0.08f, 0.09f, 0.2f, 0.92f);
+            img.ShadowOffset = 8;
+            img.RaycastTarget = false;
+            var label = UiKit.Label(o, "txtContent", "", UiKit.Body, new Vector2(760, 100), Vector2.Zero);
+            o.AddComponent<ToastUI>(t => t.txtContent = label);
+        });
+    }
+}
