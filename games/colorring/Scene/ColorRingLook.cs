@@ -1,0 +1,102 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.ColorRing.Rules;
+
+namespace Octoplay.Games.ColorRing;
+
+/// <summary>Colours and ring geometry of the Color Ring screen, in reference-canvas units.</summary>
+public static class ColorRingLook
+{
+    public static readonly Rgba Accent = Rgba.Hex("#BA68C8");
+    public static readonly Rgba AccentDark = Rgba.Hex("#8E3F9C");
+    public static readonly Rgba Panel = Rgba.Hex("#2E3470");
+    public static readonly Rgba BackgroundTop = Rgba.Hex("#1B1F3B");
+    public static readonly Rgba BackgroundBottom = Rgba.Hex("#2A2F5A");
+    public static readonly Rgba CellFill = Rgba.Hex("#252A5E");
+    public static readonly Rgba CellHintFill = Rgba.Hex("#3A3F86");
+    public static readonly Rgba SlotGuide = Rgba.Hex("#343A78");
+    public static readonly Rgba TextMain = Rgba.White;
+    public static readonly Rgba TextSecondary = Rgba.Hex("#C9CCF2");
+    public static readonly Rgba Dim = new(0, 0, 0, 0.55f);
+
+    /// <summary>
+    /// Display colour per ring colour (entry 0 unused). Red is kept dark and green light so the pair also differs in
+    /// brightness; blue and purple differ in hue and lightness.
+    /// </summary>
+    public static readonly Rgba[] RingColours =
+    [
+        Rgba.Clear,
+        Rgba.Hex("#D32F2F"), // Red
+        Rgba.Hex("#8BE04E"), // Green
+        Rgba.Hex("#FFD54F"), // Yellow
+        Rgba.Hex("#2962FF"), // Blue
+        Rgba.Hex("#26D9E8"), // Cyan
+        Rgba.Hex("#B04DFF"), // Purple
+        Rgba.Hex("#F2F2F2"), // White
+    ];
+
+    /// <summary>Side of a board cell and of the ring supply.</summary>
+    public const float CellSize = 300f;
+
+    public const float CellGap = 24f;
+
+    /// <summary>Outer diameter of each ring size, slot 0 the smallest.</summary>
+    public static readonly float[] RingDiameters = [112f, 192f, 272f];
+
+    /// <summary>Band width of each ring size.</summary>
+    public static readonly float[] RingBands = [30f, 30f, 30f];
+
+    public static Rgba ColourOf(RingColor c) => (uint)c < RingColours.Length ? RingColours[(int)c] : Rgba.White;
+
+    public static Vector2 RingSize(int slot) => new(RingDiameters[slot], RingDiameters[slot]);
+}
+
+/// <summary>
+/// One ring of a cell or a ring set: a darker rim, the flat colour band and a lighter highlight over its top.
+/// Drawn from shapes, so every size stays crisp.
+/// </summary>
+public sealed class RingGraphic : UIGraphic
+{
+    public RingGraphic() => RaycastTarget = false;
+
+    /// <summary>Band width in canvas units.</summary>
+    public float Band { get; set; } = 30f;
+
+    protected override void DrawUI(ref UIDrawContext ctx, RectF localRect)
+    {
+        var c = Colour;
+        var a = c.A * ctx.Alpha;
+        if (a <= 0.001f)
+        {
+            return;
+        }
+        ctx.Box(localRect, out var center, out var size, out var rot);
+        var k = size.X / MathF.Max(1e-3f, localRect.Width);
+        var band = Band * k;
+        var r = ctx.Renderer;
+        var rim = new ShapeDraw
+        {
+            Kind = ShapeKind.Ring,
+            Center = center,
+            Size = size,
+            Rotation = rot,
+            Colour = c.Scaled(0.62f).WithAlpha(a),
+            Thickness = band,
+            Fill = 1,
+        };
+        r.DrawShape(rim);
+        var inset = MathF.Max(4f * k, band * 0.16f);
+        var body = rim;
+        body.Size = size - new Vector2(inset, inset);
+        body.Thickness = band - inset;
+        body.Colour = c.WithAlpha(a);
+        r.DrawShape(body);
+        var shine = body;
+        shine.Size = body.Size - new Vector2(band * 0.5f, band * 0.5f);
+        shine.Thickness = MathF.Max(4f * k, band * 0.22f);
+        shine.Colour = Rgba.Lerp(c, Rgba.White, 0.45f).WithAlpha(a * 0.85f);
+        shine.Fill = 0.22f;
+        shine.Rotation = rot - 40f;
+        r.DrawShape(shine);
+    }
+}

@@ -1,0 +1,336 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.ColorRing.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.ColorRing;
+
+/// <summary>Builds the Color Ring scene: board, ring supply, preview, score, badge, popups and effect pools.</summary>
+public static class ColorRingScene
+{
+    public const string Name = nameof(SceneName.ColorRing);
+
+    public const float BoardY = 80f;
+    public const float SupplyY = -700f;
+
+    /// <summary>Registers the scene under its scene name.</summary>
+    public static void Register(GameRuntime rt) => rt.Scenes.Register(Name, Build);
+
+    public static void Build(GameRuntime rt, Scene scene)
+    {
+        _ = scene;
+        // The play area is drawn among world drawables so the collect bursts show over it; popups sit above all.
+        var canvas = UiFactory.CreateCanvas(rt, "ColorRing", 0, CanvasMode.Camera);
+        var root = canvas.Owner;
+        var bg = UiFactory.CreateImage(root, "Background", ColorRingLook.BackgroundTop, new Vector2(1080, 1920),
+            new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = ColorRingLook.BackgroundBottom });
+        bg.RaycastTarget = false;
+
+        var game = UiFactory.CreateRect(root, "Game", Vector2.Zero);
+        game.Stretch();
+        var play = game.Owner;
+
+        new SceneObject(rt, "ColorRingAudioManager").AddComponent<ColorRingAudioManager>();
+        var manager = new SceneObject(rt, "ColorRingGameManager", play).AddComponent<ColorRingGameManager>();
+        var ui = root.AddComponent<ColorRingUI>();
+        ui.Manager = manager;
+        ui.cvScaler = canvas.Scaler;
+        ui.bgRect = bg.Rect;
+        manager.UI = ui;
+
+        BuildTopBar(play, ui);
+        manager.Cells = BuildBoard(play, manager);
+
+        var fxLayer = UiFactory.CreateRect(play, "Effects", Vector2.Zero);
+        fxLayer.Stretch();
+        var effects = fxLayer.Owner.AddComponent<ColorRingEffects>();
+        effects.Manager = manager;
+        manager.Effects = effects;
+        var linePool = fxLayer.Owner.AddComponent<SpawnPool>();
+        linePool.poolName = ColorRingEffects.LinePoolName;
+        var fxPool = new SceneObject(rt, ColorRingEffects.FxPoolName).AddComponent<SpawnPool>();
+        fxPool.poolName = ColorRingEffects.FxPoolName;
+
+        var (supply, preview) = BuildSupply(play, manager, ui, game);
+        manager.Supply = supply;
+        manager.Preview = preview;
+        BuildCombo(play, ui);
+
+        var popups = UiFactory.CreateCanvas(rt, "ColorRingPopups", 10);
+        BuildSettings(popups.Owner, ui);
+        BuildRevive(popups.Owner, ui);
+        BuildEnd(popups.Owner, ui);
+    }
+
+    private static void BuildTopBar(SceneObject play, ColorRingUI ui)
+    {
+        var home = IconButton(play, "BtnHome", IconKind.Home, new Vector2(-430, 830));
+        home.Clicked += () => ui.PressBtnBack(true);
+        var settings = IconButton(play, "BtnSettings", IconKind.Settings, new Vector2(430, 830));
+        settings.Clicked += ui.PressBtnSettings;
+
+        var best = UiFactory.CreateText(play, "LblBest", "BEST", 32, true, ColorRingLook.TextSecondary, new Vector2(400, 48));
+        best.Rect.AnchoredPosition = new Vector2(0, 872);
+        ui.txtBestScore = UiFactory.CreateText(play, "TxtBestScore", "0", 52, true, ColorRingLook.Accent, new Vector2(500, 70));
+        ui.txtBestScore.Rect.AnchoredPosition = new Vector2(0, 818);
+        ui.txtScore = UiFactory.CreateText(play, "TxtScore", "0", 128, true, ColorRingLook.TextMain, new Vector2(800, 160));
+        ui.txtScore.Rect.AnchoredPosition = new Vector2(0, 680);
+    }
+
+    private static ColorRingCell[] BuildBoard(SceneObject play, ColorRingGameManager manager)
+    {
+        var n = ColorRingGameManager.mattixRowColum;
+        var step = ColorRingLook.CellSize + ColorRingLook.CellGap;
+        var span = (n * ColorRingLook.CellSize) + ((n - 1) * ColorRingLook.CellGap) + 52;
+        var board = UiFactory.CreatePanel(play, "Board", new Vector2(span, span));
+        board.Rect.AnchoredPosition = new Vector2(0, BoardY);
+        board.RaycastTarget = false;
+        var cells = new ColorRingCell[n * n];
+        for (var k = 0; k < cells.Length; k++)
+        {
+            int x = k % n, y = k / n;
+            var cellImg = UiFactory.CreateImage(board.Owner, "Cell" + k, ColorRingLook.CellFill,
+                new Vector2(ColorRingLook.CellSize, ColorRingLook.CellSize), ShapeSprite.RoundedRect(28));
+            cellImg.RaycastTarget = false;
+            cellImg.Rect.AnchoredPosition = new Vector2((x - (n / 2)) * step, ((n / 2) - y) * step);
+            var o = cellImg.Owner;
+            var hint = UiFactory.CreateImage(o, "Hint", ColorRingLook.Accent, new Vector2(ColorRingLook.CellSize, ColorRingLook.CellSize),
+                new ShapeSprite { Name = "HintFrame", Kind = ShapeKind.RoundedRect, CornerRadius = 28, Thickness = 10 });
+            hint.RaycastTarget = false;
+            hint.Owner.SetActive(false);
+            for (var j = 0; j < RingSet.SlotCount; j++)
+            {
+                var guide = UiFactory.CreateImage(o, "Guide" + j, ColorRingLook.SlotGuide, ColorRingLook.RingSize(j), ShapeSprite.Ring(6));
+                guide.RaycastTarget = false;
+            }
+            var cell = o.AddComponent<ColorRingCell>();
+            cell.Index = k;
+            cell.cellPos = new CellPos(x, y);
+            cell.Manager = manager;
+            cell.Background = cellImg;
+            cell.HintFrame = hint.Owner;
+            cell.cellImgColor = Rings(o);
+            cells[k] = cell;
+        }
+        return cells;
+    }
+
+    private static RingGraphic[] Rings(SceneObject parent)
+    {
+        var rings = new RingGraphic[RingSet.SlotCount];
+        for (var j = 0; j < rings.Length; j++)
+        {
+            var r = UiFactory.CreateRect(parent, "Ring" + j, ColorRingLook.RingSize(j)).Owner.AddComponent<RingGraphic>();
+            r.Band = ColorRingLook.RingBands[j];
+            r.Owner.SetActive(false);
+            rings[j] = r;
+        }
+        return rings;
+    }
+
+    private static (RingSpawnController, NextRingController) BuildSupply(SceneObject play, ColorRingGameManager manager,
+        ColorRingUI ui, RectTransform space)
+    {
+        var spot = UiFactory.CreateImage(play, "SupplySpot", new Rgba(1, 1, 1, 0.06f), new Vector2(320, 320), ShapeSprite.Circle);
+        spot.Rect.AnchoredPosition = new Vector2(0, SupplyY);
+        spot.RaycastTarget = false;
+
+        // Preview on the left.
+        var nextRoot = UiFactory.CreateRect(play, "NextRing", new Vector2(220, 220));
+        nextRoot.AnchoredPosition = new Vector2(-350, SupplyY);
+        var showBtn = CardButton(nextRoot.Owner, "BtnNextRing", new Vector2(220, 220));
+        var question = UiFactory.CreateText(nextRoot.Owner, "QuestionMark", "?", 110, true, ColorRingLook.TextMain, new Vector2(200, 200));
+        var ringObj = UiFactory.CreateRect(nextRoot.Owner, "Ring", new Vector2(ColorRingLook.CellSize, ColorRingLook.CellSize)).Owner;
+        ringObj.LocalScale = new Vector2(NextRingController.RestScale, NextRingController.RestScale);
+        var nextRings = Rings(ringObj);
+        ringObj.SetActive(false);
+        Caption(play, "LblNext", "Next", new Vector2(-350, SupplyY - 150));
+        AdMark(nextRoot.Owner);
+
+        // Change ring on the right.
+        var changeRoot = UiFactory.CreateRect(play, "ChangeRing", new Vector2(220, 220));
+        changeRoot.AnchoredPosition = new Vector2(350, SupplyY);
+        var change = CardButton(changeRoot.Owner, "BtnChangeRing", new Vector2(220, 220));
+        var changeIcon = UiFactory.CreateImage(change.Owner, "Icon", ColorRingLook.TextMain, new Vector2(110, 110), IconSprite.Of(IconKind.Replay));
+        changeIcon.RaycastTarget = false;
+        change.Clicked += ui.PressBtnChangeRing;
+        Caption(play, "LblChange", "Change", new Vector2(350, SupplyY - 150));
+        AdMark(changeRoot.Owner);
+
+        // The supply itself, drawn over the board while dragged.
+        var supplyRect = UiFactory.CreateRect(play, "RingSpawn", new Vector2(ColorRingLook.CellSize, ColorRingLook.CellSize));
+        supplyRect.AnchoredPosition = new Vector2(0, SupplyY);
+        supplyRect.Owner.AddComponent<Image>().Colour = Rgba.Clear;
+        var supply = supplyRect.Owner.AddComponent<RingSpawnController>();
+        supply.Manager = manager;
+        supply.Space = space;
+        supply.cellImgColor = Rings(supplyRect.Owner);
+
+        var preview = nextRoot.Owner.AddComponent<NextRingController>();
+        preview.Manager = manager;
+        preview.spawnController = supply;
+        preview.ring = ringObj;
+        preview.questionMark = question.Owner;
+        preview.cellImgColor = nextRings;
+        preview.ShowButton = showBtn;
+        showBtn.Clicked += preview.Show;
+        return (supply, preview);
+    }
+
+    private static void BuildCombo(SceneObject play, ColorRingUI ui)
+    {
+        var badge = UiFactory.CreateRect(play, "ComboBadge", new Vector2(420, 220));
+        badge.AnchoredPosition = new Vector2(0, BoardY);
+        var glow = UiFactory.CreateImage(badge.Owner, "ImgComboGlow", ColorRingLook.Accent, new Vector2(440, 240), ShapeSprite.RoundedRect(120));
+        glow.RaycastTarget = false;
+        var img = UiFactory.CreateImage(badge.Owner, "ImgCombo", ColorRingLook.AccentDark, new Vector2(380, 180), ShapeSprite.RoundedRect(90));
+        img.RaycastTarget = false;
+        var glowText = UiFactory.CreateText(badge.Owner, "TxtComboGlow", "", 132, true, new Rgba(1, 1, 1, 0.35f), new Vector2(380, 180));
+        glowText.Rect.AnchoredPosition = new Vector2(4, -6);
+        var text = UiFactory.CreateText(badge.Owner, "TxtCombo", "", 120, true, ColorRingLook.TextMain, new Vector2(380, 180));
+        ui.comboAnim = badge.Owner;
+        ui.imgCombo = img;
+        ui.imgComboGlow = glow;
+        ui.txtCombo = text;
+        ui.txtComboGlow = glowText;
+        // Three badge levels, warmer as the combo grows.
+        ui.compoSprites = [Rgba.Hex("#8E3F9C"), Rgba.Hex("#C2185B"), Rgba.Hex("#E65100")];
+        ui.comboGlowSprites = [new Rgba(0.73f, 0.41f, 0.78f, 0.45f), new Rgba(0.94f, 0.38f, 0.57f, 0.5f), new Rgba(1f, 0.72f, 0.3f, 0.55f)];
+        badge.Owner.SetActive(false);
+    }
+
+    private static void BuildSettings(SceneObject parent, ColorRingUI ui)
+    {
+        var (popup, panel) = Popup(parent, "SettingsPopup", new Vector2(800, 980), "Settings");
+        var close = IconButton(panel, "BtnCloseSettings", IconKind.Close, new Vector2(330, 420), 110);
+        close.Clicked += ui.ClosePopupSettings;
+        var music = IconButton(panel, "BtnMusic", IconKind.Music, new Vector2(-130, 150), 160);
+        var sound = IconButton(panel, "BtnSound", IconKind.Sound, new Vector2(130, 150), 160);
+        ShellAudioUi.Bind(panel, music, sound, ui);
+        var replay = UiFactory.CreateButton(panel, "BtnSettingsReplay", "Replay", ColorRingLook.Accent, new Vector2(560, 140));
+        replay.Rect().AnchoredPosition = new Vector2(0, -110);
+        replay.Clicked += () => ui.PressBtnReplay(false);
+        var home = UiFactory.CreateButton(panel, "BtnSettingsHome", "Home", Rgba.Hex("#4A5091"), new Vector2(560, 140));
+        home.Rect().AnchoredPosition = new Vector2(0, -300);
+        home.Clicked += () => ui.PressBtnBack(true);
+        ui.popupSettings = popup;
+    }
+
+    private static void BuildRevive(SceneObject parent, ColorRingUI ui)
+    {
+        var (popup, panel) = Popup(parent, "RevivePopup", new Vector2(800, 900), "Revive?");
+        ui.txtScoreInRevicePopup = UiFactory.CreateText(panel, "TxtReviveScore", "Score: 0", 52, true, ColorRingLook.TextSecondary, new Vector2(700, 80));
+        ui.txtScoreInRevicePopup.Rect.AnchoredPosition = new Vector2(0, 230);
+        var dial = UiFactory.CreateImage(panel, "CountdownDial", ColorRingLook.Accent, new Vector2(240, 240), ShapeSprite.Ring(16));
+        dial.Rect.AnchoredPosition = new Vector2(0, 20);
+        dial.RaycastTarget = false;
+        ui.txtTimeReviceCountDown = UiFactory.CreateText(panel, "TxtReviveCountdown", "5", 120, true, ColorRingLook.TextMain, new Vector2(220, 160));
+        ui.txtTimeReviceCountDown.Rect.AnchoredPosition = new Vector2(0, 20);
+        var revive = UiFactory.CreateButton(panel, "BtnRevive", "Revive", ColorRingLook.Accent, new Vector2(560, 140));
+        revive.Rect().AnchoredPosition = new Vector2(0, -270);
+        AdMark(revive.Owner);
+        revive.Clicked += ui.PressBtnAdsRevice;
+        ui.popupRevice = popup;
+    }
+
+    private static void BuildEnd(SceneObject parent, ColorRingUI ui)
+    {
+        var (popup, panel) = Popup(parent, "EndPopup", new Vector2(800, 1000), "Game Over");
+        Caption(panel, "LblEndScore", "Score", new Vector2(0, 260));
+        ui.txtScoreInEndGamePopup = UiFactory.CreateText(panel, "TxtEndScore", "0", 120, true, ColorRingLook.TextMain, new Vector2(700, 150));
+        ui.txtScoreInEndGamePopup.Rect.AnchoredPosition = new Vector2(0, 170);
+        Caption(panel, "LblEndBest", "Best", new Vector2(0, 60));
+        ui.txtBestScoreEndGame = UiFactory.CreateText(panel, "TxtEndBest", "0", 72, true, ColorRingLook.Accent, new Vector2(700, 100));
+        ui.txtBestScoreEndGame.Rect.AnchoredPosition = new Vector2(0, -5);
+        var replay = UiFactory.CreateButton(panel, "BtnReplay", "Replay", ColorRingLook.Accent, new Vector2(560, 140));
+        replay.Rect().AnchoredPosition = new Vector2(0, -190);
+        replay.Clicked += () => ui.PressBtnReplay(true);
+        var home = UiFactory.CreateButton(panel, "BtnEndHome", "Home", Rgba.Hex("#4A5091"), new Vector2(560, 140));
+        home.Rect().AnchoredPosition = new Vector2(0, -370);
+        home.Clicked += () => ui.PressBtnBack(true);
+        ui.popupEndGame = popup;
+    }
+
+    // ---- pieces ----
+
+    private static (SceneObject Popup, SceneObject Panel) Popup(SceneObject parent, string name, Vector2 size, string title)
+    {
+        var dim = UiFactory.CreateImage(parent, name, ColorRingLook.Dim, Vector2.Zero);
+        dim.Rect.Stretch();
+        var panel = UiFactory.CreatePanel(dim.Owner, "Panel", size);
+        var t = UiFactory.CreateText(panel.Owner, "Title", title, 80, true, ColorRingLook.TextMain, new Vector2(size.X - 200, 110));
+        t.Rect.AnchoredPosition = new Vector2(0, (size.Y * 0.5f) - 110);
+        dim.Owner.SetActive(false);
+        return (dim.Owner, panel.Owner);
+    }
+
+    private static Button IconButton(SceneObject parent, string name, IconKind icon, Vector2 at, float size = 140)
+    {
+        var b = UiFactory.CreateButton(parent, name, "", ColorRingLook.Accent, new Vector2(size, size));
+        b.Rect().AnchoredPosition = at;
+        var img = UiFactory.CreateImage(b.Owner, "Icon", ColorRingLook.TextMain, new Vector2(size * 0.55f, size * 0.55f), IconSprite.Of(icon));
+        img.RaycastTarget = false;
+        return b;
+    }
+
+    private static Button CardButton(SceneObject parent, string name, Vector2 size)
+    {
+        var root = UiFactory.CreateRect(parent, name, size).Owner;
+        var hit = root.AddComponent<Image>();
+        hit.Colour = ColorRingLook.Panel;
+        hit.Sprite = ShapeSprite.RoundedRect(28);
+        hit.ShadowOffset = 6;
+        var b = root.AddComponent<Button>();
+        b.TargetGraphic = hit;
+        return b;
+    }
+
+    // The small "watch a video" mark on buttons that show a rewarded ad.
+    private static void AdMark(SceneObject parent)
+    {
+        var mark = UiFactory.CreateImage(parent, "AdMark", Rgba.Hex("#FFD54F"), new Vector2(64, 64), ShapeSprite.Circle);
+        var r = parent.GetComponent<RectTransform>()!;
+        mark.Rect.AnchoredPosition = new Vector2((r.Width * 0.5f) - 16, (r.Height * 0.5f) - 16);
+        mark.RaycastTarget = false;
+        var play = UiFactory.CreateImage(mark.Owner, "Play", Rgba.Hex("#1B1F3B"), new Vector2(30, 30), IconSprite.Of(IconKind.Play));
+        play.RaycastTarget = false;
+    }
+
+    private static void Caption(SceneObject parent, string name, string text, Vector2 at)
+    {
+        var t = UiFactory.CreateText(parent, name, text, 40, false, ColorRingLook.TextSecondary, new Vector2(300, 60));
+        t.Rect.AnchoredPosition = at;
+    }
+
+    private static RectTransform Rect(this Button b) => b.Owner.GetComponent<RectTransform>()!;
+}
+
+/// <summary>Hooks the settings popup's music and sound buttons to the shell's audio switches.</summary>
+internal static class ShellAudioUi
+{
+    public static void Bind(SceneObject panel, Button music, Button sound, ColorRingUI ui)
+    {
+        var musicIcon = music.Owner.Find("Icon")!.GetComponent<Image>()!;
+        var soundIcon = sound.Owner.Find("Icon")!.GetComponent<Image>()!;
+        var switches = panel.AddComponent<SoundMusicSettingUI>(s =>
+        {
+            s.imgMusic = musicIcon;
+            s.imgSound = soundIcon;
+        });
+        void ShowState(bool musicOn, bool soundOn)
+        {
+            musicIcon.Sprite = IconSprite.Of(musicOn ? IconKind.Music : IconKind.MusicOff);
+            soundIcon.Sprite = IconSprite.Of(soundOn ? IconKind.Sound : IconKind.SoundOff);
+        }
+        switches.Changed += ShowState;
+        music.Clicked += switches.PressBtnMusic;
+        sound.Clicked += switches.PressBtnSound;
+        ui.SettingsOpened += () =>
+        {
+            if (AudioManager.Instance is { } audio)
+            {
+                ShowState(audio.settings.music == 1, audio.settings.sound == 1);
+            }
+        };
+    }
+}

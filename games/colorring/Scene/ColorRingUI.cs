@@ -1,0 +1,243 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.ColorRing.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.ColorRing;
+
+/// <summary>
+/// The Color Ring screen: score and best score, the combo badge, the settings, revive and end popups, and the
+/// buttons home, replay, change ring and revive.
+/// </summary>
+public sealed class ColorRingUI : Component
+{
+    public const string CountdownSequence = "IEReviceTimeCountDown";
+    public const float ComboSeconds = 2f;
+
+    private static readonly WaitSeconds OneSecond = new(1f);
+    private static readonly WaitSeconds ComboWait = new(ComboSeconds);
+
+    public ColorRingGameManager Manager { get; internal set; } = null!;
+
+    public SceneObject popupSettings { get; internal set; } = null!;
+
+    public SceneObject popupRevice { get; internal set; } = null!;
+
+    public SceneObject popupEndGame { get; internal set; } = null!;
+
+    public Text txtScore { get; internal set; } = null!;
+
+    public Text txtBestScore { get; internal set; } = null!;
+
+    public Text txtTimeReviceCountDown { get; internal set; } = null!;
+
+    public Text txtScoreInRevicePopup { get; internal set; } = null!;
+
+    public Text txtScoreInEndGamePopup { get; internal set; } = null!;
+
+    public Text txtBestScoreEndGame { get; internal set; } = null!;
+
+    public SceneObject comboAnim { get; internal set; } = null!;
+
+    public Image imgCombo { get; internal set; } = null!;
+
+    public Image imgComboGlow { get; internal set; } = null!;
+
+    public Text txtCombo { get; internal set; } = null!;
+
+    public Text txtComboGlow { get; internal set; } = null!;
+
+    /// <summary>Badge pictures for the three badge levels (the sounds Good, Cool, Excellent).</summary>
+    public Rgba[] compoSprites { get; internal set; } = [];
+
+    public Rgba[] comboGlowSprites { get; internal set; } = [];
+
+    public CanvasScaler? cvScaler { get; internal set; }
+
+    public RectTransform? bgRect { get; internal set; }
+
+    public float timeReviceCountDown { get; private set; } = 5;
+
+    /// <summary>Badge picture shown last (index into the badge pictures).</summary>
+    public int ComboPicture { get; private set; }
+
+    public bool CountdownRunning { get; private set; }
+
+    protected override void OnCreated() => ShellLinks.EnsureAudio(Runtime);
+
+    protected override void OnStart()
+    {
+        FitBackground();
+        ShowBestScore();
+    }
+
+    // Grows the background so it covers screens taller or wider than the reference canvas.
+    private void FitBackground() => BackgroundFit.Apply(cvScaler, bgRect);
+
+    private void ShowBestScore() =>
+        txtBestScore.Value = Runtime.Prefs.HasKey(ColorRingKeys.HighScore)
+            ? Runtime.Prefs.GetInt(ColorRingKeys.HighScore).ToString(CultureInfo.InvariantCulture)
+            : "0";
+
+    public void Restart()
+    {
+        txtScore.Value = "0";
+        ShowBestScore();
+    }
+
+    public void SetScore(int score) => txtScore.Value = score.ToString(CultureInfo.InvariantCulture);
+
+    // ---- combo badge ----
+
+    public void ShowCombo(int combo) => StartSequence(IEComboAnim(combo), "IEComboAnim");
+
+    public IEnumerator IEComboAnim(int combo)
+    {
+        var text = ColorRingScreenRules.ComboText(combo);
+        txtCombo.Value = text;
+        txtComboGlow.Value = text;
+        ComboPicture = ColorRingScreenRules.ComboPictureIndex(combo);
+        imgCombo.Colour = compoSprites[ComboPicture];
+        imgComboGlow.Colour = comboGlowSprites[ComboPicture];
+        comboAnim.SetActive(true);
+        comboAnim.LocalScale = new Vector2(0.8f, 0.8f);
+        ShellLinks.Pop(comboAnim, 0.25f);
+        Manager.PlaySound(Enum.Parse<ColorRingAudioManager.SoundName>(ColorRingScreenRules.ComboSound(combo)), continuePlay: false);
+        yield return ComboWait;
+        comboAnim.SetActive(false);
+    }
+
+    // ---- revive ----
+
+    public void ShowPopupRevice(int score)
+    {
+        txtScoreInRevicePopup.Value = "Score: " + score.ToString(CultureInfo.InvariantCulture);
+        timeReviceCountDown = 5;
+        txtTimeReviceCountDown.Value = "5";
+        OpenPopup(popupRevice);
+        StopCountdown();
+        CountdownRunning = true;
+        StartSequence(IEReviceTimeCountDown(score), CountdownSequence);
+    }
+
+    private IEnumerator IEReviceTimeCountDown(int score)
+    {
+        while (true)
+        {
+            yield return OneSecond;
+            timeReviceCountDown -= 1;
+            txtTimeReviceCountDown.Value = ((int)timeReviceCountDown).ToString(CultureInfo.InvariantCulture);
+            if (timeReviceCountDown <= 0)
+            {
+                CountdownRunning = false;
+                popupRevice.SetActive(false);
+                Manager.DeclineRevive();
+                ShowPopupEndGame(score);
+                yield break;
+            }
+        }
+    }
+
+    private void StopCountdown()
+    {
+        StopSequence(CountdownSequence);
+        CountdownRunning = false;
+    }
+
+    public void PressBtnAdsRevice()
+    {
+        Manager.PlayClick();
+        if (!CountdownRunning)
+        {
+            return;
+        }
+        StopCountdown();
+        popupRevice.SetActive(false);
+        Manager.Revice();
+        ShellLinks.ShowRewarded(null, "ColorRing_Btn_Revice");
+    }
+
+    // ---- end of game ----
+
+    public void ShowPopupEndGame(int score)
+    {
+        ShellLinks.PlayLose();
+        Manager.ClearLastGameState();
+        txtScoreInEndGamePopup.Value = score.ToString(CultureInfo.InvariantCulture);
+        int? stored = Runtime.Prefs.HasKey(ColorRingKeys.HighScore) ? Runtime.Prefs.GetInt(ColorRingKeys.HighScore) : null;
+        var (toStore, best) = ColorRingScreenRules.UpdateHighScore(stored, score);
+        if (toStore is int v)
+        {
+            Runtime.Prefs.SetInt(ColorRingKeys.HighScore, v);
+        }
+        txtBestScoreEndGame.Value = best.ToString(CultureInfo.InvariantCulture);
+        OpenPopup(popupEndGame);
+    }
+
+    // ---- buttons ----
+
+    public void PressBtnBack(bool showAds)
+    {
+        ShellLinks.PlayClick();
+        Time.TimeScale = 1;
+        ShellLinks.BackToMenu(showAds);
+    }
+
+    /// <summary>Raised as the settings popup opens, so its switches show the current state.</summary>
+    internal event Action? SettingsOpened;
+
+    public void PressBtnSettings()
+    {
+        ShellLinks.PlayClick();
+        SettingsOpened?.Invoke();
+        OpenPopup(popupSettings);
+        Time.TimeScale = 0;
+    }
+
+    public void ClosePopupSettings()
+    {
+        ShellLinks.PlayClick();
+        Time.TimeScale = 1;
+        popupSettings.SetActive(false);
+        ShellLinks.ShowInterstitial(null, "ColorRing_Close_Popup_Settings");
+    }
+
+    public void PressBtnReplay(bool showAds)
+    {
+        ShellLinks.PlayClick();
+        Time.TimeScale = 1;
+        StopCountdown();
+        popupRevice.SetActive(false);
+        Manager.Restart();
+        Restart();
+        popupSettings.SetActive(false);
+        popupEndGame.SetActive(false);
+        comboAnim.SetActive(false);
+        if (showAds)
+        {
+            ShellLinks.ShowInterstitial(null, "ColorRing_Btn_Replay");
+        }
+    }
+
+    public void PressBtnChangeRing()
+    {
+        ShellLinks.PlayClick();
+        if (Manager.ChangeRing())
+        {
+            ShellLinks.ShowRewarded(null, "ColorRing_Btn_Change_Ring");
+        }
+    }
+
+    private static void OpenPopup(SceneObject popup)
+    {
+        popup.SetActive(true);
+        var panel = popup.Find("Panel");
+        if (panel != null)
+        {
+            panel.LocalScale = new Vector2(0.8f, 0.8f);
+            ShellLinks.Pop(panel, 0.25f);
+        }
+    }
+}
