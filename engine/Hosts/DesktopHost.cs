@@ -414,6 +414,7 @@ public sealed class DesktopHost : IDisposable
         {
             return;
         }
+        Runtime.Log.Info($"Frames stepped {FramesStepped}, drawn {FramesDrawn}");
         Runtime.NotifyQuit();
         Runtime.Dispose();
         _renderer?.Dispose();

@@ -76,6 +76,7 @@ public interface IRenderer
 public sealed class RecordingRenderer : IRenderer
 {
     private readonly Stack<RectF> _clips = new();
+    private readonly List<string> _previousTexts = new();
 
     public RecordingRenderer(int width, int height)
     {
@@ -103,7 +104,13 @@ public sealed class RecordingRenderer : IRenderer
     public void Begin(Rgba clear)
     {
         Shapes = Texts = Lines = 0;
-        TextLog?.Clear();
+        if (TextLog != null)
+        {
+            // Last frame's strings are reused for texts that did not change, so a still frame allocates nothing.
+            _previousTexts.Clear();
+            _previousTexts.AddRange(TextLog);
+            TextLog.Clear();
+        }
         ShapeLog?.Clear();
     }
 
@@ -117,8 +124,12 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Rgba colour, bool bold)
     {
+        if (TextLog != null)
+        {
+            var i = TextLog.Count;
+            TextLog.Add(i < _previousTexts.Count && text.SequenceEqual(_previousTexts[i]) ? _previousTexts[i] : text.ToString());
+        }
         Texts++;
-        TextLog?.Add(text.ToString());
     }
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float pixelSize, bool bold) => ApproxMeasure(text, pixelSize, bold);

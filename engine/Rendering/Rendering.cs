@@ -25,6 +25,8 @@ internal static class Rendering
         }
     }
 
+    private static readonly Comparison<Item> CompareItems = ItemComparer.Instance.Compare;
+
     [ThreadStatic]
     private static List<SceneObject>? _roots;
     [ThreadStatic]
@@ -46,8 +48,9 @@ internal static class Rendering
         {
             Collect(root, ref nWorld, ref nOverlay, ref seq);
         }
-        Array.Sort(_world, 0, nWorld, ItemComparer.Instance);
-        Array.Sort(_overlay, 0, nOverlay, ItemComparer.Instance);
+        // A cached comparison: sorting through IComparer makes a new delegate on every call.
+        _world.AsSpan(0, nWorld).Sort(CompareItems);
+        _overlay.AsSpan(0, nOverlay).Sort(CompareItems);
 
         r.Begin(rt.ClearColour);
         var wctx = new WorldDrawContext(r, rt);

@@ -41,15 +41,15 @@ public static class ShowcaseScene
         var back = Ui.Canvas(rt, "Background", CanvasMode.Camera, -100);
         var gradient = Ui.Image(back, "Gradient", new ShapeSprite { Kind = ShapeKind.Rect, GradientBottom = NavyBottom }, Navy);
         gradient.Rect.Stretch();
-        var toyFrame = Ui.Panel(back, "ToyPanel", new Vector2(0, -760), new Vector2(1000, 330));
+        var toyFrame = Ui.Panel(back, "ToyPanel", new Vector2(0, -770), new Vector2(1000, 320));
         _ = toyFrame;
 
         var ui = Ui.Canvas(rt, "Canvas", CanvasMode.Overlay, 0);
         var title = Ui.Label(ui, "Title", "Octoplay", 96, Rgba.White, bold: true);
-        title.Rect.AnchoredPosition = new Vector2(0, 860);
+        title.Rect.AnchoredPosition = new Vector2(0, 868);
         title.Rect.SizeDelta = new Vector2(1000, 110);
         var subtitle = Ui.Label(ui, "Subtitle", "Showcase: widgets, shapes, icons and motion", 32, Secondary);
-        subtitle.Rect.AnchoredPosition = new Vector2(0, 785);
+        subtitle.Rect.AnchoredPosition = new Vector2(0, 795);
         subtitle.Rect.SizeDelta = new Vector2(1000, 40);
 
         BuildTypePanel(ui);
@@ -61,8 +61,8 @@ public static class ShowcaseScene
 
     private static void BuildTypePanel(SceneObject ui)
     {
-        var panel = Ui.Panel(ui, "TypePanel", new Vector2(0, 560), new Vector2(1000, 390));
-        var y = 175f;
+        var panel = Ui.Panel(ui, "TypePanel", new Vector2(0, 575), new Vector2(1000, 370));
+        var y = 172f;
         (string Text, float Size, bool Bold, Rgba Colour)[] lines =
         [
             ("Title 96", 96, true, Rgba.White),
@@ -77,23 +77,50 @@ public static class ShowcaseScene
             t.Alignment = TextAlign.Left;
             t.Rect.SizeDelta = new Vector2(920, size * 1.1f);
             t.Rect.AnchoredPosition = new Vector2(0, y - size * 0.55f);
-            y -= size * 1.1f + 12;
+            y -= size * 1.1f + 10;
         }
     }
 
     private static void BuildButtonPanel(SceneObject ui)
     {
-        var panel = Ui.Panel(ui, "ButtonPanel", new Vector2(0, 245), new Vector2(1000, 210));
-        Ui.PillButton(panel, "BtnPlay", "Play", Accents[0], new Vector2(-320, 0), 300, 70);
-        Ui.PillButton(panel, "BtnCard", "Card", Accents[1], new Vector2(0, 0), 300, 28);
-        var disabled = Ui.PillButton(panel, "BtnDisabled", "Disabled", Accents[2], new Vector2(320, 0), 300, 70);
+        var panel = Ui.Panel(ui, "ButtonPanel", new Vector2(0, 200), new Vector2(1000, 360));
+        Ui.PillButton(panel, "BtnPlay", "Play", Accents[0], new Vector2(-320, 85), 300, 70);
+        Ui.PillButton(panel, "BtnCard", "Card", Accents[1], new Vector2(0, 85), 300, 28);
+        var disabled = Ui.PillButton(panel, "BtnDisabled", "Disabled", Accents[2], new Vector2(320, 85), 300, 70);
         disabled.Interactable = false;
         disabled.Owner.AddComponent<CanvasGroup>().Alpha = 0.4f;
+
+        var toggleOn = UiFactory.CreateToggle(panel, "ToggleOn", true, Accents[2]);
+        toggleOn.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-390, -30);
+        var toggleOff = UiFactory.CreateToggle(panel, "ToggleOff", false, Accents[2]);
+        toggleOff.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-390, -128);
+
+        var slider = UiFactory.CreateSlider(panel, "Slider", 0, 100, 65, Accents[0], wholeNumbers: true, width: 330);
+        slider.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-50, -30);
+        var value = Ui.Label(panel, "SliderValue", "65", 40, Secondary, bold: true);
+        value.Rect.SizeDelta = new Vector2(330, 50);
+        value.Rect.AnchoredPosition = new Vector2(-50, -115);
+        slider.ValueChanged += v => value.Value = ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        // A horizontal list of chips that scrolls sideways.
+        var scroll = UiFactory.CreateScrollView(panel, "Scroll", new Vector2(300, 180), vertical: false, spacing: 16);
+        scroll.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(320, -80);
+        var frame = Ui.Image(scroll.Owner, "ScrollFrame", new ShapeSprite { Kind = ShapeKind.RoundedRect, CornerRadius = 20, Thickness = 4 }, Secondary.WithAlpha(0.5f));
+        frame.RaycastTarget = false;
+        frame.Rect.Stretch();
+        frame.Owner.AddComponent<LayoutIgnore>();
+        frame.Owner.SetAsFirstSibling();
+        for (var i = 0; i < 8; i++)
+        {
+            var chip = UiFactory.CreateImage(scroll.Content!.Owner, "Chip" + i, Accents[i % Accents.Length], new Vector2(120, 150), ShapeSprite.RoundedRect(28));
+            var label = Ui.Label(chip.Owner, "Label", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 52, Rgba.White, bold: true);
+            label.Rect.Stretch();
+        }
     }
 
     private static void BuildShapePanel(SceneObject ui)
     {
-        var panel = Ui.Panel(ui, "ShapePanel", new Vector2(0, -90), new Vector2(1000, 420));
+        var panel = Ui.Panel(ui, "ShapePanel", new Vector2(0, -180), new Vector2(1000, 370));
         var kinds = Enum.GetValues<ShapeKind>();
         const float cell = 96;
         for (var i = 0; i < kinds.Length; i++)
@@ -110,16 +137,16 @@ public static class ShowcaseScene
             };
             var f = Ui.Image(panel, "Shape" + k, filledSprite, colour);
             f.Rect.SizeDelta = k is ShapeKind.Capsule or ShapeKind.Arrow ? new Vector2(80, 44) : new Vector2(76, 76);
-            f.Rect.AnchoredPosition = new Vector2(x, 135);
+            f.Rect.AnchoredPosition = new Vector2(x, 128);
 
             var o = Ui.Image(panel, "Outline" + k, new ShapeSprite { Kind = k, CornerRadius = 18, Thickness = 6 }, colour);
             o.Rect.SizeDelta = f.Rect.SizeDelta;
-            o.Rect.AnchoredPosition = new Vector2(x, 35);
+            o.Rect.AnchoredPosition = new Vector2(x, 40);
 
             // Rotated copies show that every shape turns about its centre.
             var r = Ui.Image(panel, "Rotated" + k, new ShapeSprite { Kind = k, CornerRadius = 12 }, Rgba.White.WithAlpha(0.9f));
             r.Rect.SizeDelta = f.Rect.SizeDelta * 0.8f;
-            r.Rect.AnchoredPosition = new Vector2(x, -60);
+            r.Rect.AnchoredPosition = new Vector2(x, -45);
             r.Owner.LocalRotation = 30;
         }
         // Radial and bar fills.
@@ -127,15 +154,15 @@ public static class ShowcaseScene
         radial.Type = ImageType.Filled;
         radial.FillAmount = 0.7f;
         radial.Rect.SizeDelta = new Vector2(90, 90);
-        radial.Rect.AnchoredPosition = new Vector2(-420, -150);
+        radial.Rect.AnchoredPosition = new Vector2(-420, -128);
         var arc = Ui.Image(panel, "ArcFill", ShapeSprite.Ring(14), Accents[4]);
         arc.Type = ImageType.Filled;
         arc.FillAmount = 0.4f;
         arc.Rect.SizeDelta = new Vector2(90, 90);
-        arc.Rect.AnchoredPosition = new Vector2(-310, -150);
+        arc.Rect.AnchoredPosition = new Vector2(-310, -128);
         var barBack = Ui.Image(panel, "BarBack", ShapeSprite.RoundedRect(18), Navy);
         barBack.Rect.SizeDelta = new Vector2(560, 36);
-        barBack.Rect.AnchoredPosition = new Vector2(110, -150);
+        barBack.Rect.AnchoredPosition = new Vector2(110, -128);
         var bar = Ui.Image(barBack.Owner, "Bar", ShapeSprite.RoundedRect(18), Accents[5]);
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0.62f;
@@ -144,28 +171,30 @@ public static class ShowcaseScene
 
     private static void BuildIconPanel(SceneObject ui)
     {
-        var panel = Ui.Panel(ui, "IconPanel", new Vector2(0, -435), new Vector2(1000, 230));
+        var panel = Ui.Panel(ui, "IconPanel", new Vector2(0, -480), new Vector2(1000, 220));
+        // The icons are laid out by a grid layout group.
+        var gridRect = UiFactory.CreateRect(panel, "IconGrid", new Vector2(940, 200));
+        var grid = gridRect.Owner.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(84, 84);
+        grid.Spacing = new Vector2(32, 16);
+        grid.ColumnCount = 8;
+        grid.ChildAlignment = LayoutAlign.Center;
         var kinds = Enum.GetValues<IconKind>();
-        const int perRow = 8;
         for (var i = 0; i < kinds.Length; i++)
         {
-            var row = i / perRow;
-            var col = i % perRow;
-            var img = Ui.Image(panel, "Icon" + kinds[i], IconSprite.Of(kinds[i]), i % 3 == 0 ? Accents[(i / 3) % Accents.Length] : Rgba.White);
-            img.Rect.SizeDelta = new Vector2(84, 84);
-            img.Rect.AnchoredPosition = new Vector2(-105 * (perRow - 1) / 2f + col * 105, 52 - row * 104);
+            Ui.Image(gridRect.Owner, "Icon" + kinds[i], IconSprite.Of(kinds[i]), i % 3 == 0 ? Accents[(i / 3) % Accents.Length] : Rgba.White);
         }
     }
 
     private static void BuildToy(GameRuntime rt, SceneObject ui, bool moving)
     {
-        var caption = Ui.Label(ui, "ToyCaption", moving ? "Particles, a line and motion" : "A still page", 32, Secondary);
-        caption.Rect.AnchoredPosition = new Vector2(0, -630);
+        var caption = Ui.Label(ui, "ToyCaption", moving ? "Tweens, particles and a line" : "A still page", 32, Secondary);
+        caption.Rect.AnchoredPosition = new Vector2(0, -640);
         caption.Rect.SizeDelta = new Vector2(900, 40);
 
         // The world toy sits over the lower panel: 192 canvas units per world unit at camera size 5.
         var wave = new SceneObject(rt, "Wave");
-        wave.LocalPosition = new Vector2(0, -4.1f);
+        wave.LocalPosition = new Vector2(0, -4.15f);
         var line = wave.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.Width = 0.08f;
@@ -200,15 +229,10 @@ public static class ShowcaseScene
 
         if (moving)
         {
-            star.AddComponent<Spinner>();
+            star.RotateTo(-360f, 2.4f).SetEase(Ease.Linear).SetLoops(-1);
+            star.ScaleTo(1.25f, 0.6f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo);
             sparks.AddComponent<Emitter>();
         }
-    }
-
-    /// <summary>Turns its object at a steady rate.</summary>
-    private sealed class Spinner : Component
-    {
-        protected override void OnFrame() => Owner.LocalRotation += 90f * Time.DeltaTime;
     }
 
     /// <summary>Fires the burst now and then.</summary>

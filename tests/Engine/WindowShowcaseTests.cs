@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Octoplay.TestSupport;
+using Raylib_cs;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Octoplay.Tests.Engine;
+
+/// <summary>The real app in a real window (Xvfb in CI): draws, screenshots, letterboxes, idles and closes.</summary>
+public sealed class WindowShowcaseTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "octoplay-window-" + Guid.NewGuid().ToString("N"));
+
+    private (int ExitCode, string Log) RunApp(params string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Octoplay.dll");
+        Assert.True(File.Exists(app), $"app not built beside the tests: {app}");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(app);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(Path.Combine(_dir, "data"));
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(true);
+            Assert.Fail("the app did not quit on its own");
+        }
+        var log = stdout.Result + stderr.Result;
+        output.WriteLine(string.Join('\n', log.Split('\n').Where(l => !l.Contains("ALSA", StringComparison.Ordinal))));
+        return (p.ExitCode, log);
+    }
+
+    /// <summary>Distinct colours (quantised a little) and the share of pixels equal to the given one.</summary>
+    private static (int Distinct, double ShareOf) Analyse(string png, int x0, int y0, int w, int h, Color probe)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.True(image.Width > 0, "screenshot could not be read");
+            var seen = new HashSet<int>();
+            var same = 0;
+            for (var y = y0; y < y0 + h; y++)
+            {
+                for (var x = x0; x < x0 + w; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+                    if (Math.Abs(c.R - probe.R) <= 2 && Math.Abs(c.G - probe.G) <= 2 && Math.Abs(c.B - probe.B) <= 2)
+                    {
+                        same++;
+                    }
+                }
+            }
+            return (seen.Count, same / (double)(w * h));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static readonly Color Navy = new(0x1B, 0x1F, 0x3B, 255);
+
+    [WindowFact]
+    public void Showcase_renders_a_screenshot_with_content()
+    {
+        var shot = Path.Combine(_dir, "showcase.png");
+        var (code, log) = RunApp("--scene", "Showcase", "--screenshot", shot, "--after", "1", "--quit-after", "1.5");
+        Assert.Equal(0, code);
+        Assert.Contains("First frame drawn", log);
+        Assert.True(File.Exists(shot), "no screenshot written");
+        var image = Raylib.LoadImage(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Raylib.UnloadImage(image);
+        var (distinct, background) = Analyse(shot, 0, 0, 540, 960, Navy);
+        Assert.True(distinct > 200, $"only {distinct} colours: blank or broken drawing");
+        Assert.True(background < 0.3, $"{background:P0} of the window is bare background");
+    }
+
+    [WindowFact]
+    public void A_wide_window_letterboxes_the_play_area_with_the_background()
+    {
+        var shot = Path.Combine(_dir, "wide.png");
+        var (code, _) = RunApp("--scene", "ShowcaseStill", "--size", "960x540", "--screenshot", shot, "--after", "0.3", "--quit-after", "0.5");
+        Assert.Equal(0, code);
+        // 540 high: the play area is 304 wide in the middle, bars of 328 on each side.
+        var (barColours, barShare) = Analyse(shot, 0, 0, 320, 540, Navy);
+        Assert.Equal(1, barColours);
+        Assert.Equal(1.0, barShare);
+        var (inside, _) = Analyse(shot, 330, 0, 300, 540, Navy);
+        Assert.True(inside > 100, $"play area has only {inside} colours");
+    }
+
+    [WindowFact]
+    public void A_still_scene_is_not_redrawn_every_frame()
+    {
+        var (code, log) = RunApp("--scene", "ShowcaseStill", "--quit-after", "1.5");
+        Assert.Equal(0, code);
+        var line = log.Split('\n').First(l => l.Contains("Frames stepped", StringComparison.Ordinal));
+        var numbers = System.Text.RegularExpressions.Regex.Matches(line, @"\d+").Select(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var (stepped, drawn) = (numbers[^2], numbers[^1]);
+        Assert.InRange(stepped, 60, 100);
+        // The first frame plus the once-a-second safety redraw.
+        Assert.InRange(drawn, 1, 4);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
