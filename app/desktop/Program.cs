@@ -18,6 +18,7 @@ public static class Program
             return 0;
         }
         using var host = new DesktopHost(options);
+        AppScenes.Registrations.Add(Octoplay.Games.ColorRing.ColorRingScene.Register);
         AppScenes.Register(host.Runtime);
         return host.Run(options.Scene ?? AppScenes.StartScene);
     }
