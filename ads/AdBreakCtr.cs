@@ -51,8 +51,10 @@ public sealed class AdBreakCtr : Component
 
     private IEnumerator Checks()
     {
-        yield return Wait.Seconds(10);
-        var step = Wait.Seconds(3);
+        // An absolute schedule: waits that each end a frame late would drift over a long session.
+        var next = Time.Time + 10;
+        var due = Wait.Until(() => Time.Time >= next - 1e-4f);
+        yield return due;
         while (true)
         {
             timeCount += 3;
@@ -60,7 +62,8 @@ public sealed class AdBreakCtr : Component
             {
                 animator!.Play(ShowState);
             }
-            yield return step;
+            next += 3;
+            yield return due;
         }
     }
 

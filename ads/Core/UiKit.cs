@@ -89,48 +89,11 @@ public static class UiKit
         return t;
     }
 
-    /// <summary>A rounded button in an accent colour with a darker bottom edge that disappears while pressed.</summary>
-    public static Button PillButton(SceneObject parent, string name, string label, Rgba accent, Vector2 size, Vector2 position, float radius = 70, float fontSize = ButtonText)
+    /// <summary>A pill button in an accent colour (the engine's style: darker bottom edge, gone while pressed).</summary>
+    public static Button PillButton(SceneObject parent, string name, string label, Rgba accent, Vector2 size, Vector2 position)
     {
-        var r = Rect(parent, name, size, new Vector2(0.5f, 0.5f), position);
-        var o = r.Owner;
-        var edge = Rect(o, "Edge", Vector2.Zero, Vector2.Zero, new Vector2(0, -6));
-        edge.Stretch();
-        edge.AnchoredPosition = new Vector2(0, -6);
-        var edgeImg = edge.Owner.AddComponent<Image>();
-        edgeImg.Sprite = ShapeSprite.RoundedRect(radius);
-        edgeImg.Colour = accent.Scaled(0.7f);
-        var face = Stretched(o, "Face").Owner.AddComponent<Image>();
-        face.Sprite = ShapeSprite.RoundedRect(radius);
-        face.Colour = accent;
-        if (label.Length > 0)
-        {
-            var t = Stretched(o, "Label").Owner.AddComponent<Text>();
-            t.Value = label;
-            t.FontSize = fontSize;
-            t.Bold = true;
-            t.Colour = TextPrimary;
-        }
-        var b = o.AddComponent<Button>(x => x.TargetGraphic = face);
-        o.AddComponent<ButtonDepth>(d => d.Edge = edge.Owner);
+        var b = UiFactory.CreateButton(parent, name, label, accent, size);
+        b.Owner.GetComponent<RectTransform>()!.AnchoredPosition = position;
         return b;
-    }
-}
-
-/// <summary>Hides a button's bottom edge while it is held, so the face looks pressed in.</summary>
-public sealed class ButtonDepth : Component
-{
-    private Button? _button;
-
-    public SceneObject? Edge { get; set; }
-
-    protected override void OnCreated() => _button = GetComponent<Button>();
-
-    protected override void OnFrame()
-    {
-        if (_button != null && Edge != null && Edge.ActiveSelf == _button.IsPressed)
-        {
-            Edge.SetActive(!_button.IsPressed);
-        }
     }
 }

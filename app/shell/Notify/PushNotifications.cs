@@ -60,7 +60,7 @@ public static class ReminderPlan
 }
 
 /// <summary>Each start replaces the pending reminders by four spread over the next week.</summary>
-public sealed class PushNotifications : Component
+public sealed class PushNotifications : Component, IQuitListener
 {
     public string timePush = "1,12,0,3,12,0,5,12,0,7,12,0";
 
@@ -86,6 +86,8 @@ public sealed class PushNotifications : Component
     private LocalNotifications Notifications => Plugin ??= new LocalNotifications(Runtime.App.DataFolder, Runtime.Log);
 
     public void ClearPush() => Notifications.CancelAll();
+
+    public void OnQuit() => Plugin?.Flush();
 
     public void CreatePush()
     {

@@ -1,0 +1,208 @@
+using Octoplay.Ads;
+using Octoplay.Engine;
+using Octoplay.Sdk;
+using Octoplay.Shell;
+using Xunit;
+
+namespace Octoplay.Tests.Shell;
+
+public sealed class AdsTests
+{
+    /// <summary>The shell in the menu with ads always available and the start-up app-open card closed.</summary>
+    private static ShellHost Always()
+    {
+        var s = new ShellHost(fill: "always");
+        s.Host.Until(() => s.Network.IsShowingFullScreen, 30);
+        s.Network.CloseFullScreen();
+        s.ToMenu();
+        s.Host.Seconds(3.1f);
+        return s;
+    }
+
+    [Fact]
+    public void Interstitial_callback_runs_once_after_the_card_closes()
+    {
+        using var s = Always();
+        var runs = 0;
+        Assert.True(MyAdsManager.IsInterReady());
+        MyAdsManager.ShowInterstitialAds(() => runs++, 0, "Test_Btn_Home");
+        Assert.True(s.Host.IsShown("AdInterstitial"));
+        Assert.Equal([(AdType.Interstitial, "Test_Btn_Home")], s.Analytics.Ads);
+        // Not closable for 2 s.
+        Assert.False(s.Host.Get<Button>("AdInterstitialClose").IsInteractable);
+        s.Host.Seconds(2.05f);
+        Assert.Equal(0, runs);
+        s.Host.Click("AdInterstitialClose");
+        Assert.Equal(1, runs);
+        Assert.False(s.Host.IsShown("AdInterstitial"));
+        // A repeated close event cannot run it again.
+        s.Network.RaiseInterstitialClosed();
+        Assert.Equal(1, runs);
+        Assert.True(s.Runtime.Log.Contains("Attribution event 'af_inters_displayed '"));
+    }
+
+    [Fact]
+    public void Rewarded_skip_gives_nothing_and_waiting_gives_the_reward_once_after_closing()
+    {
+        using var s = Always();
+        var rewards = 0;
+        MyAdsManager.ShowRewardedAds(() => rewards++, 0, "Test_Hint");
+        s.Host.Seconds(2);
+        s.Host.Click("AdRewardedClose");
+        s.Host.Frames(3);
+        Assert.Equal(0, rewards);
+
+        MyAdsManager.ShowRewardedAds(() => rewards++, 0, "Test_Hint");
+        s.Host.Seconds(5.1f);
+        Assert.Equal("Reward earned!", s.Host.TextOf("AdRewardCountdown"));
+        Assert.Equal(0, rewards);
+        s.Host.Click("AdRewardedClose");
+        s.Host.Frames(3);
+        Assert.Equal(1, rewards);
+        Assert.Equal(2, s.Analytics.Ads.Count(a => a.Type == AdType.Reward));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void A_reward_reported_after_the_close_counts_within_the_next_frame(int framesLate, bool delivered)
+    {
+        using var s = Always();
+        var rewards = 0;
+        MyAdsManager.ShowRewardedAds(() => rewards++, 0, "Late");
+        s.Network.RaiseRewardedClosed();
+        s.Host.Frames(framesLate);
+        s.Network.RaiseRewarded();
+        s.Network.RaiseRewarded();
+        s.Host.Frames(3);
+        Assert.Equal(delivered ? 1 : 0, rewards);
+        s.Network.CloseFullScreen();
+    }
+
+    [Fact]
+    public void With_no_fill_nothing_runs_and_the_rewarded_call_says_so()
+    {
+        using var s = new ShellHost(fill: "never");
+        s.ToMenu();
+        var runs = 0;
+        Assert.False(MyAdsManager.IsInterReady());
+        MyAdsManager.ShowInterstitialAds(() => runs++, 0, "X");
+        MyAdsManager.ShowRewardedAds(() => runs++, 0, "Y");
+        s.Host.Frames(3);
+        Assert.Equal(0, runs);
+        Assert.False(s.Network.IsShowingFullScreen);
+        Assert.Contains(s.Runtime.FindAll<ToastUI>(), t => t.txtContent!.Value == MyAdsManager.NotAvailableToast);
+        Assert.Empty(s.Analytics.Ads);
+        Assert.False(s.Network.IsBannerShown);
+    }
+
+    [Fact]
+    public void Without_the_mediation_manager_the_facade_does_nothing()
+    {
+        using var s = new ShellHost(boot: false);
+        s.Host.LoadInlineScene("Bare", rt => new SceneObject(rt, "Nothing"));
+        var runs = 0;
+        Assert.False(MyAdsManager.IsInterReady());
+        MyAdsManager.ShowBanner();
+        MyAdsManager.ShowInterstitialAds(() => runs++);
+        MyAdsManager.ShowRewardedAds(() => runs++);
+        Assert.Equal(0, runs);
+        Assert.Null(s.Runtime.FindFirst<SimulatedAdNetwork>());
+    }
+
+    [Fact]
+    public void The_rewarded_call_never_turns_into_an_interstitial_that_pays_the_reward()
+    {
+        using var s = Always();
+        var m = MediationAdsManager.Instance!;
+        var rewards = 0;
+        // A rewarded video that is gone while an interstitial is ready.
+        s.Network.SetFill(0);
+        s.Network.LoadRewardedVideo();
+        s.Network.SetFill(1);
+        m.ShowRewardedAds(() => rewards++, null, "Fallback", 0, showRewardInstead: true);
+        Assert.True(s.Host.IsShown("AdInterstitial"));
+        s.Network.CloseFullScreen();
+        s.Host.Frames(3);
+        Assert.Equal(0, rewards);
+    }
+
+    [Fact]
+    public void A_ready_interstitial_that_fails_to_show_still_runs_its_callback_once()
+    {
+        using var s = Always();
+        var runs = 0;
+        s.Network.ShowFails = true;
+        MyAdsManager.ShowInterstitialAds(() => runs++, 0, "Fails");
+        Assert.Equal(1, runs);
+        s.Network.RaiseInterstitialClosed();
+        Assert.Equal(1, runs);
+        Assert.Empty(s.Analytics.Ads);
+    }
+
+    [Fact]
+    public void Ad_break_first_offers_an_interstitial_at_100_seconds_and_never_under_a_finger()
+    {
+        using var s = Always();
+        s.Loader.LoadSceneAsync(SceneName.ColorRing, false);
+        s.WaitFor(SceneName.ColorRing);
+        var brk = new SceneObject(s.Runtime, "AdBreak").AddComponent<AdBreakCtr>();
+        var start = s.Runtime.Clock.Time;
+        s.Host.Until(() => brk.animator!.IsPlaying, 60 * 120);
+        Assert.InRange(s.Runtime.Clock.Time - start, 99.9f, 100.1f);
+        Assert.Equal(93, brk.timeCount);
+        s.Host.Seconds(AdBreakOverlay.Duration + 0.05f);
+        Assert.True(s.Host.IsShown("AdInterstitial"));
+        Assert.Contains((AdType.Interstitial, "Ad_break"), s.Analytics.Ads);
+        s.Network.CloseFullScreen();
+        Assert.Equal(0, brk.timeCount);
+
+        // A finger held down keeps the break away.
+        s.Host.PointerDown(new System.Numerics.Vector2(10, 10));
+        s.Host.Seconds(100);
+        Assert.False(brk.animator!.IsPlaying);
+        Assert.False(s.Network.IsShowingFullScreen);
+        Assert.True(brk.timeCount > 90);
+    }
+
+    [Fact]
+    public void App_open_ads_stay_locked_for_three_seconds_after_any_full_screen_ad()
+    {
+        using var s = Always();
+        var aoa = AppOpenAdController.Instance!;
+        Assert.True(aoa.isShowOpenApp);
+        Assert.False(aoa.LockAOA);
+
+        // Focus regained while unlocked brings one.
+        s.Runtime.NotifyFocus(false);
+        s.Runtime.NotifyFocus(true);
+        Assert.True(s.Host.IsShown("AdAppOpen"));
+        s.Host.Click("AppOpenClose");
+        Assert.True(aoa.LockAOA);
+        s.Runtime.NotifyFocus(false);
+        s.Runtime.NotifyFocus(true);
+        Assert.False(s.Network.IsShowingFullScreen);
+
+        // An interstitial kept open longer than the lock: closing it locks again.
+        s.Host.Seconds(3.1f);
+        MyAdsManager.ShowInterstitialAds(null, 0, "Long");
+        s.Host.Seconds(6);
+        Assert.False(aoa.LockAOA);
+        s.Network.CloseFullScreen();
+        s.Runtime.NotifyFocus(false);
+        s.Runtime.NotifyFocus(true);
+        Assert.False(s.Network.IsShowingFullScreen);
+        s.Host.Seconds(3.1f);
+        s.Runtime.NotifyFocus(false);
+        s.Runtime.NotifyFocus(true);
+        Assert.True(s.Host.IsShown("AdAppOpen"));
+    }
+
+    [Theory]
+    [InlineData("always", 1f)]
+    [InlineData("never", 0f)]
+    [InlineData("0.25", 0.25f)]
+    [InlineData("lots", 1f)]
+    public void Fill_setting(string text, float expected) => Assert.Equal(expected, SimulatedAdNetwork.ParseFill(text, null));
+}

@@ -1,0 +1,4 @@
+using Xunit;
+
+// Scene tests share class-wide singletons, the pool registry and the analytics seam.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,160 @@
+using Octoplay.Ads;
+using Octoplay.Engine;
+using Octoplay.Sdk;
+using Octoplay.Shell;
+
+namespace Octoplay.Tests.Shell;
+
+/// <summary>Records what the app hands to the analytics SDK.</summary>
+public sealed class FakeAnalytics : IAnalyticsBackend, ILog
+{
+    public bool InitComplete { get; set; } = true;
+
+    public int Inits { get; private set; }
+
+    public List<(int Seconds, string Mode)> Sessions { get; } = new();
+
+    public List<(AdType Type, string Where)> Ads { get; } = new();
+
+    public void Init(ISdkHost host, SdkSettings settings) => Inits++;
+
+    public ILog Log => this;
+
+    public void Pump()
+    {
+    }
+
+    public void Background()
+    {
+    }
+
+    public void Foreground()
+    {
+    }
+
+    public void Quit()
+    {
+    }
+
+    public void ActionLog(string? from, string? to, int time, int priority)
+    {
+    }
+
+    public void ActionLog(string? from, string? to, TimeSpan time, int priority)
+    {
+    }
+
+    public void AdsLog(int maxPassedLevel, AdType type, string? adWhere) => Ads.Add((type, adWhere ?? ""));
+
+    public void FunnelLog(int maxPassedLevel, string? funnelName, string? action, int priority)
+    {
+    }
+
+    public void InAppLog(int maxPassedLevel, string? productId, string? currencyCode, string? price, string? transactionId, string? purchaseToken, string? where)
+    {
+    }
+
+    public void LevelLog(int level, int duration, int wave, string? difficulty, LevelStatus status)
+    {
+    }
+
+    public void LevelLog(int level, TimeSpan duration, int wave, string? difficulty, LevelStatus status)
+    {
+    }
+
+    public void PropertyLog(int maxPassedLevel, string? name, string? value, int priority)
+    {
+    }
+
+    public void ResourceLog(int maxPassedLevel, FlowType flowType, string? itemType, string? itemId, string? currency, long amount)
+    {
+    }
+
+    public void SessionLog(int maxPassedLevel, int sessionTime, string? gameMod) => Sessions.Add((sessionTime, gameMod ?? ""));
+
+    public void SessionLog(int sessionTime, string? gameMod) => Sessions.Add((sessionTime, gameMod ?? ""));
+
+    public void SessionLog(int maxPassedLevel, TimeSpan sessionTime, string? gameMod) => Sessions.Add(((int)sessionTime.TotalSeconds, gameMod ?? ""));
+
+    public void SessionLog(TimeSpan sessionTime, string? gameMod) => Sessions.Add(((int)sessionTime.TotalSeconds, gameMod ?? ""));
+}
+
+/// <summary>The shell on a headless host: loading scene, menu, and stand-in game scenes.</summary>
+public sealed class ShellHost : IDisposable
+{
+    public static readonly SceneName[] SomeGames = [SceneName.AirHockey, SceneName.TicTacToe, SceneName.ColorRing, SceneName.UnBlockMain];
+
+    public ShellHost(string fill = "never", string? dataFolder = null, SceneName[]? games = null, Action<GameRuntime>? beforeBoot = null, bool boot = true)
+    {
+        Analytics = new FakeAnalytics();
+        AnalyticsHooks.Backend = Analytics;
+        var settings = new Settings();
+        settings.Set(SimulatedAdNetwork.FillSetting, fill);
+        Host = new HeadlessHost(new HeadlessOptions { Settings = settings, DataFolder = dataFolder });
+        ShellApp.Register(Runtime);
+        foreach (var g in games ?? SomeGames)
+        {
+            var name = g.Name();
+            Runtime.Scenes.Register(name, (rt, _) => new SceneObject(rt, name + "Root"));
+        }
+        beforeBoot?.Invoke(Runtime);
+        if (boot)
+        {
+            Runtime.Scenes.Load(ShellApp.StartScene);
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public FakeAnalytics Analytics { get; }
+
+    public GameRuntime Runtime => Host.Runtime;
+
+    public SceneController Loader => SceneController.Instance!;
+
+    public SimulatedAdNetwork Network => SimulatedAdNetwork.For(Runtime);
+
+    /// <summary>Steps until the scene is active and the loader idle (overlay may still be settling).</summary>
+    public void WaitFor(SceneName scene, int maxFrames = 600)
+    {
+        if (!Host.Until(() => !SceneController.IsNull && Loader.currentScene == scene && !Loader.isLoading, maxFrames))
+        {
+            throw new InvalidOperationException($"{scene} not reached; in {Runtime.Scenes.Active?.Name}");
+        }
+    }
+
+    public void ToMenu()
+    {
+        WaitFor(SceneName.Menu);
+        Host.Seconds(0.6f);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        AnalyticsHooks.Backend = new VeltraAnalyticsBackend();
+    }
+}
+
+/// <summary>A data folder shared by several hosts of one test (a restart), removed afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "octoplay-shell-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            try
+            {
+                Directory.Delete(Path, true);
+                return;
+            }
+            catch (IOException)
+            {
+                // The log writer may still be closing its file.
+                Thread.Sleep(50);
+            }
+        }
+    }
+}
