@@ -1,0 +1,98 @@
+using Octoplay.Games.ColorRing;
+using Octoplay.Sdk;
+using Octoplay.Shell;
+using Xunit;
+
+namespace Octoplay.Tests.ColorRing.Scene;
+
+public sealed class ShellSceneTests
+{
+    [Theory]
+    [InlineData("always", false, false)]
+    [InlineData("never", true, false)]
+    [InlineData("always", true, true)]
+    public void Home_goes_to_the_menu_after_an_interstitial_only_when_asked_and_ready(string fill, bool interBack, bool expectAd)
+    {
+        GameConfig.isShowInterBackToMenu = interBack;
+        try
+        {
+            using var s = new ShellScreenFixture(fill);
+            s.Host.Click("BtnHome");
+
+            if (expectAd)
+            {
+                Assert.True(s.Network.IsShowingFullScreen);
+                s.Host.Seconds(1f);
+                Assert.Equal(SceneName.ColorRing, s.Loader.currentScene);
+                s.Host.Seconds(1.2f);
+                s.Host.Click("AdInterstitialClose");
+            }
+            else
+            {
+                Assert.False(s.Network.IsShowingFullScreen);
+            }
+            s.WaitFor(SceneName.Menu);
+            Assert.False(s.Network.IsShowingFullScreen);
+        }
+        finally
+        {
+            GameConfig.isShowInterBackToMenu = false;
+        }
+    }
+
+    [Fact]
+    public void A_completed_rewarded_ad_reveals_the_preview_and_the_next_spawn_hands_it_over()
+    {
+        using var s = new ShellScreenFixture("always");
+        s.Host.Click("BtnNextRing");
+        Assert.True(s.Network.IsShowingFullScreen);
+        Assert.False(s.Manager.Game.HasNextRing);
+        s.Host.Seconds(5.2f);
+        s.Host.Click("AdRewardedClose");
+        s.Host.Frames(3);
+
+        Assert.True(s.Manager.Game.HasNextRing);
+        var next = s.Manager.Game.NextSet;
+        Assert.True(s.Host.IsShown("NextRing/Ring"));
+        Assert.False(s.Host.IsShown("NextRing/QuestionMark"));
+
+        s.Host.Drag(s.Host.ScreenPointOf("RingSpawn"), s.Host.ScreenPointOf("Cell4"), steps: 6);
+        s.Host.Frames(6);
+        Assert.Equal(next, s.Manager.Game.CurrentSet);
+        Assert.True(s.Manager.Preview.IsHandingOver);
+        Assert.Equal(RingSpawnController.SupplyState.Empty, s.Manager.Supply.State);
+
+        s.Host.Seconds(NextRingController.MoveSeconds);
+        Assert.False(s.Manager.Preview.IsHandingOver);
+        Assert.Equal(next, s.Manager.Supply.arrayCellColor);
+        Assert.True(s.Host.IsShown("NextRing/QuestionMark"));
+        Assert.False(s.Host.IsShown("NextRing/Ring"));
+    }
+
+    [Fact]
+    public void Without_an_ad_the_preview_stays_hidden_and_the_player_is_told()
+    {
+        using var s = new ShellScreenFixture("never");
+        s.Host.Click("BtnNextRing");
+        s.Host.Frames(5);
+
+        Assert.False(s.Manager.Game.HasNextRing);
+        Assert.True(s.Host.IsShown("NextRing/QuestionMark"));
+        Assert.Contains("Ads not available!", s.Host.DrawnTexts);
+    }
+
+    [Fact]
+    public void Change_ring_puts_a_new_set_on_offer_at_once()
+    {
+        using var s = new ShellScreenFixture("never");
+        var shown = new List<Octoplay.Games.ColorRing.Rules.RingSet>();
+        for (var i = 0; i < 6; i++)
+        {
+            s.Host.Click("BtnChangeRing");
+            s.Host.Frames(20);
+            Assert.Equal(s.Manager.Game.CurrentSet, s.Manager.Supply.arrayCellColor);
+            shown.Add(s.Manager.Game.CurrentSet);
+        }
+        Assert.True(shown.Distinct().Count() > 1);
+    }
+}
