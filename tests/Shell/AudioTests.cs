@@ -71,8 +71,13 @@ public sealed class AudioTests
         audio.Play(AudioManager.SoundName.BG_Main, true, false);
         audio.Play(AudioManager.SoundName.BG_Main, true, false);
         Assert.Equal(1, Row(audio.Table, "BG_Main").source!.Starts);
+        // The rows drive the engine's sources on the manager's object.
+        var engineSources = audio.Owner.Components.OfType<AudioSource>().ToList();
+        Assert.Equal(audio.sounds.Length, engineSources.Count);
+        Assert.True(engineSources[0].IsPlaying && engineSources[0].Loop);
         audio.StopAllSound();
         Assert.False(Row(audio.Table, "BG_Main").source!.IsPlaying);
+        Assert.False(engineSources[0].IsPlaying);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class AudioManager : SingletonDontDestroy<AudioManager>
 
     protected override void OnInstanceCreated()
     {
-        Table = new SoundTable(Runtime, sounds);
+        Table = new SoundTable(Runtime, sounds, Owner);
         foreach (var s in sounds)
         {
             s.clip?.Warm();

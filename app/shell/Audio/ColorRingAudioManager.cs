@@ -38,7 +38,7 @@ public sealed class ColorRingAudioManager : Singleton<ColorRingAudioManager>
 
     protected override void OnInstanceCreated()
     {
-        Table = new SoundTable(Runtime, sounds);
+        Table = new SoundTable(Runtime, sounds, Owner);
         foreach (var s in sounds)
         {
             s.clip?.Warm();

@@ -27,6 +27,11 @@ public sealed class SoundClip
 
     public bool IsGenerated => _samples.IsValueCreated;
 
+    private Octoplay.Engine.AudioClip? _audio;
+
+    /// <summary>The engine clip of these samples, made on first use.</summary>
+    public Octoplay.Engine.AudioClip ToAudioClip() => _audio ??= new Octoplay.Engine.AudioClip(Name, Samples, SampleRate);
+
     /// <summary>Generates the samples now, on a worker, so the first play does not wait.</summary>
     public void Warm() => ThreadPool.QueueUserWorkItem(static c => _ = ((SoundClip)c!).Samples, this);
 }

@@ -18,24 +18,63 @@ public enum SoundType
 public sealed class SoundSource
 {
     private readonly Clock _clock;
+    private readonly AudioSource? _out;
     private double _startedAt = double.NegativeInfinity;
     private bool _playing;
+    private float _volume = 1;
+    private float _pitch = 1;
+    private bool _loop;
 
-    public SoundSource(string name, Clock clock)
+    /// <summary>A player that also drives <paramref name="output"/> (the engine's source on the manager's object).</summary>
+    public SoundSource(string name, Clock clock, AudioSource? output = null)
     {
         Name = name;
         _clock = clock;
+        _out = output;
     }
 
     public string Name { get; }
 
     public SoundClip? Clip { get; set; }
 
-    public float Volume { get; set; } = 1;
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = value;
+            if (_out != null)
+            {
+                _out.Volume = value;
+            }
+        }
+    }
 
-    public float Pitch { get; set; } = 1;
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            _pitch = value;
+            if (_out != null)
+            {
+                _out.Pitch = value;
+            }
+        }
+    }
 
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            _loop = value;
+            if (_out != null)
+            {
+                _out.Loop = value;
+            }
+        }
+    }
 
     public int Priority { get; set; } = 128;
 
@@ -71,17 +110,35 @@ public sealed class SoundSource
         _playing = true;
         _startedAt = _clock.RealTime;
         Starts++;
+        if (_out != null && _out.IsAlive)
+        {
+            _out.Priority = Priority;
+            _out.Clip = Clip.ToAudioClip();
+            _out.Play();
+        }
     }
 
     public void PlayOneShot(SoundClip? clip)
     {
-        if (clip != null)
+        if (clip == null)
         {
-            OneShots++;
+            return;
+        }
+        OneShots++;
+        if (_out != null && _out.IsAlive)
+        {
+            _out.PlayOneShot(clip.ToAudioClip());
         }
     }
 
-    public void Stop() => _playing = false;
+    public void Stop()
+    {
+        _playing = false;
+        if (_out != null && _out.IsAlive)
+        {
+            _out.Stop();
+        }
+    }
 }
 
 /// <summary>A row of a sound table.</summary>

@@ -10,13 +10,15 @@ public sealed class SoundTable
     private readonly Sound[] _sounds;
     private readonly Dictionary<string, Sound> _byName = new(StringComparer.Ordinal);
 
-    public SoundTable(GameRuntime rt, Sound[] sounds)
+    /// <summary>Makes one player per row; with an owner, each also gets an engine audio source on it.</summary>
+    public SoundTable(GameRuntime rt, Sound[] sounds, SceneObject? owner = null)
     {
         _rt = rt;
         _sounds = sounds;
         foreach (var s in sounds)
         {
-            s.source = new SoundSource(s.soundName, rt.Clock)
+            var output = owner?.AddComponent<AudioSource>();
+            s.source = new SoundSource(s.soundName, rt.Clock, output)
             {
                 Clip = s.clip,
                 Pitch = s.pitch,

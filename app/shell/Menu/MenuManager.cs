@@ -47,6 +47,27 @@ public sealed class MenuManager : Singleton<MenuManager>
         }
         GatherButtons();
         ApplyPlayOrder();
+        LogStartUp();
+    }
+
+    private static bool _startUpLogged;
+
+    // Start-up time to the menu's first frame, once per process.
+    private void LogStartUp()
+    {
+        if (_startUpLogged)
+        {
+            return;
+        }
+        _startUpLogged = true;
+        try
+        {
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Runtime.Log.Info($"Menu first frame {since.TotalMilliseconds:F0} ms after process start");
+        }
+        catch (InvalidOperationException)
+        {
+        }
     }
 
     private void GatherButtons()
