@@ -40,7 +40,9 @@ public readonly record struct PlayArea(int X, int Y, int Width, int Height)
 public sealed class DesktopHost : IDisposable
 {
     private const int MaxTouch = InputSystem.MaxPointers;
-    private static readonly long SafetyRedrawTicks = Stopwatch.Frequency;
+    // A redraw now and then repairs a window uncovered without a focus change (no expose event reaches us);
+    // rare, because one redraw of a still frame costs as much CPU as seconds of idle polling.
+    private static readonly long SafetyRedrawTicks = Stopwatch.Frequency * 5;
 
     private readonly Stopwatch _clock = new();
     private readonly bool[] _touchDown = new bool[MaxTouch];

@@ -4,21 +4,30 @@ using Raylib_cs;
 namespace Octoplay.Engine;
 
 /// <summary>
-/// Draws through raylib into the play area of the window. Every shape is tessellated here and sent as
-/// triangles with the default texture, so consecutive shapes share one batch; only text (the font atlas)
-/// and clip changes break it. Needs an open window; nothing here allocates per call.
+/// Draws through raylib into the play area of the window. All shapes go out as triangles sampling one
+/// texture (an anti-aliased disc whose solid centre serves flat fills), so consecutive shapes share one
+/// batch; only text (the font atlas) and clip changes break it. Circles and rounded corners up to the disc's
+/// size are quads cut from the disc: few triangles for the software rasteriser and smooth edges. Larger ones
+/// are tessellated. Needs an open window; nothing here allocates per call.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int MaxClipDepth = 32;
-    private const int Triangles = 0x0004;
+    // Quads like raylib's own shapes: a texture set before Begin survives only in this mode.
+    private const int Quads = 0x0007;
 
     private readonly Vector2[] _outline = new Vector2[ShapeOutline.MaxPoints];
     private readonly Vector2[] _inner = new Vector2[ShapeOutline.MaxPoints];
     private readonly RectF[] _clips = new RectF[MaxClipDepth];
     private Vector2[] _stroke = new Vector2[256];
     private int _clipDepth;
-    private uint _whiteTexture;
+    private const int DiscSize = 256;
+
+    /// <summary>Largest radius in pixels drawn from the disc texture (it is not magnified beyond this).</summary>
+    private const float DiscRadius = DiscSize / 2f - 1f;
+
+    private Texture2D _disc;
+    private uint _discId;
 
     public RaylibRenderer(FontSet fonts, int width, int height)
     {
@@ -43,7 +52,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Begin(Rgba clear)
     {
         DrawCalls = 0;
-        _whiteTexture = Rlgl.GetTextureIdDefault();
+        EnsureDisc();
         // Shapes are wound either way once mirrored or rotated; nothing here is meant to be culled.
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToColor(clear));
@@ -56,6 +65,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
         _clipDepth = 0;
+    }
+
+    private unsafe void EnsureDisc()
+    {
+        if (_discId != 0)
+        {
+            return;
+        }
+        var pixels = new byte[DiscSize * DiscSize * 4];
+        const float c = (DiscSize - 1) * 0.5f;
+        for (var y = 0; y < DiscSize; y++)
+        {
+            for (var x = 0; x < DiscSize; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                var a = Math.Clamp(DiscRadius - d + 0.5f, 0f, 1f);
+                var i = (y * DiscSize + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * 255f + 0.5f);
+            }
+        }
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _disc = Raylib.LoadTextureFromImage(image);
+        }
+        // Mipmaps keep small circles smooth instead of sparkling.
+        Raylib.GenTextureMipmaps(ref _disc);
+        Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
+        _discId = _disc.Id;
     }
 
     public void PushClip(RectF screenRect)
@@ -139,6 +178,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             FillFan(xf, Vector2.Zero, _outline.AsSpan(0, n), false);
             return;
         }
+        if (shape.Thickness <= 0)
+        {
+            if (shape.Kind == ShapeKind.Ellipse && MathF.Max(half.X, half.Y) <= DiscRadius)
+            {
+                DiscSlices(xf, half, half);
+                return;
+            }
+            if (shape.Kind is ShapeKind.RoundedRect or ShapeKind.Capsule)
+            {
+                var radius = shape.Kind == ShapeKind.Capsule ? MathF.Min(half.X, half.Y) : Math.Clamp(shape.CornerRadius, 0, MathF.Min(half.X, half.Y));
+                if (radius >= 0.5f && radius <= DiscRadius)
+                {
+                    DiscSlices(xf, half, new Vector2(radius, radius));
+                    return;
+                }
+            }
+        }
         var count = ShapeOutline.Build(shape.Kind, size, shape.CornerRadius, _outline);
         var pts = _outline.AsSpan(0, count);
         if (shape.Thickness > 0)
@@ -168,7 +224,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         FillBand(xf, _outline.AsSpan(0, n), _inner.AsSpan(0, n), !partial);
     }
 
-    /// <summary>Triangles from a centre point to each edge of the outline.</summary>
+    /// <summary>Triangles from a centre point to each edge of the outline, two to a quad.</summary>
     private void FillFan(in Xform xf, Vector2 centre, ReadOnlySpan<Vector2> pts, bool closed)
     {
         var n = pts.Length;
@@ -176,16 +232,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        BeginTriangles(xf);
+        BeginQuads(xf);
         var c = xf.Apply(centre);
         var edges = closed ? n : n - 1;
-        for (var i = 0; i < edges; i++)
+        for (var i = 0; i < edges; i += 2)
         {
             var a = pts[i];
-            var b = pts[i + 1 == n ? 0 : i + 1];
+            var b = pts[(i + 1) % n];
+            // (centre, a, b, next) splits into the fan's triangles (centre, a, b) and (centre, b, next).
+            var next = i + 1 < edges ? pts[(i + 2) % n] : b;
             Vertex(xf, centre, c);
             Vertex(xf, a, xf.Apply(a));
             Vertex(xf, b, xf.Apply(b));
+            Vertex(xf, next, xf.Apply(next));
         }
         Rlgl.End();
     }
@@ -198,7 +257,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        BeginTriangles(xf);
+        BeginQuads(xf);
         var edges = closed ? n : n - 1;
         for (var i = 0; i < edges; i++)
         {
@@ -210,22 +269,63 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Vertex(xf, outer[i], o0);
             Vertex(xf, outer[j], o1);
             Vertex(xf, inner[j], i1);
-            Vertex(xf, outer[i], o0);
-            Vertex(xf, inner[j], i1);
             Vertex(xf, inner[i], i0);
         }
         Rlgl.End();
     }
 
-    private void BeginTriangles(in Xform xf)
+    private void BeginQuads(in Xform xf)
     {
-        Rlgl.SetTexture(_whiteTexture);
-        Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(_discId);
+        Rlgl.Begin(Quads);
+        // The disc's centre is solid white: flat fills sample there.
+        Rlgl.TexCoord2f(0.5f, 0.5f);
         if (!xf.Gradient)
         {
             var c = xf.Top;
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         }
+    }
+
+    /// <summary>
+    /// A box with rounded corners of <paramref name="corner"/> radii as nine quads of the disc texture: the corner
+    /// quads take its quarters, the edges its anti-aliased rim, the middle its solid centre.
+    /// </summary>
+    private void DiscSlices(in Xform xf, Vector2 half, Vector2 corner)
+    {
+        Span<float> xs = stackalloc float[] { -half.X, -half.X + corner.X, half.X - corner.X, half.X };
+        Span<float> ys = stackalloc float[] { -half.Y, -half.Y + corner.Y, half.Y - corner.Y, half.Y };
+        Span<float> uv = stackalloc float[] { 0f, 0.5f, 0.5f, 1f };
+        BeginQuads(xf);
+        for (var j = 0; j < 3; j++)
+        {
+            if (ys[j + 1] - ys[j] <= 1e-4f)
+            {
+                continue;
+            }
+            for (var i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 1e-4f)
+                {
+                    continue;
+                }
+                var p00 = new Vector2(xs[i], ys[j]);
+                var p10 = new Vector2(xs[i + 1], ys[j]);
+                var p11 = new Vector2(xs[i + 1], ys[j + 1]);
+                var p01 = new Vector2(xs[i], ys[j + 1]);
+                TexVertex(xf, p00, uv[i], uv[j]);
+                TexVertex(xf, p10, uv[i + 1], uv[j]);
+                TexVertex(xf, p11, uv[i + 1], uv[j + 1]);
+                TexVertex(xf, p01, uv[i], uv[j + 1]);
+            }
+        }
+        Rlgl.End();
+    }
+
+    private static void TexVertex(in Xform xf, Vector2 local, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Vertex(xf, local, xf.Apply(local));
     }
 
     private static void Vertex(in Xform xf, Vector2 local, Vector2 screen)
@@ -246,15 +346,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         DrawCalls++;
         var xf = new Xform(Origin, 0, 1, colour, colour);
-        BeginTriangles(xf);
-        for (var i = 1; i + 1 < points.Length; i++)
+        BeginQuads(xf);
+        var a = points[0] + Origin;
+        for (var i = 1; i + 1 < points.Length; i += 2)
         {
-            var a = points[0] + Origin;
             var b = points[i] + Origin;
             var c = points[i + 1] + Origin;
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(c.X, c.Y);
+            var d = i + 2 < points.Length ? points[i + 2] + Origin : c;
+            Quad(a, b, c, d);
         }
         Rlgl.End();
     }
@@ -273,7 +372,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         var xf = new Xform(Origin, 0, 1, colour, colour);
         var hw = width * 0.5f;
-        BeginTriangles(xf);
+        BeginQuads(xf);
         var edges = closed ? n : n - 1;
         for (var i = 0; i < edges; i++)
         {
@@ -308,9 +407,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var cross = d0.X * d1.Y - d0.Y * d1.X;
             var s = cross > 0 ? -1f : 1f;
             var c = p + Origin;
-            Rlgl.Vertex2f(c.X, c.Y);
-            Rlgl.Vertex2f(c.X + n0.X * s, c.Y + n0.Y * s);
-            Rlgl.Vertex2f(c.X + n1.X * s, c.Y + n1.Y * s);
+            var e = c + n1 * s;
+            Quad(c, c + n0 * s, e, e);
         }
         Rlgl.End();
     }
@@ -355,12 +453,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         right = -left;
     }
 
+    /// <summary>One quad; drawn as the triangles (a, b, c) and (a, c, d).</summary>
     private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.Vertex2f(d.X, d.Y);
     }
@@ -369,7 +466,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
-    public void Dispose() => Fonts.Dispose();
+    public void Dispose()
+    {
+        Fonts.Dispose();
+        if (_discId != 0)
+        {
+            Raylib.UnloadTexture(_disc);
+            _discId = 0;
+        }
+    }
 
     /// <summary>Local shape point to window pixels, with the colour of a vertical gradient.</summary>
     private readonly struct Xform

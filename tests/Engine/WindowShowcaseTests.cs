@@ -106,7 +106,7 @@ public sealed class WindowShowcaseTests(ITestOutputHelper output) : IDisposable
         var numbers = System.Text.RegularExpressions.Regex.Matches(line, @"\d+").Select(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         var (stepped, drawn) = (numbers[^2], numbers[^1]);
         Assert.InRange(stepped, 60, 100);
-        // The first frame plus the once-a-second safety redraw.
+        // The first frame, perhaps one more on a focus or size change.
         Assert.InRange(drawn, 1, 4);
     }
 

@@ -188,9 +188,9 @@ public static class ShowcaseScene
 
     private static void BuildToy(GameRuntime rt, SceneObject ui, bool moving)
     {
-        var caption = Ui.Label(ui, "ToyCaption", moving ? "Tweens, particles and a line" : "A still page", 32, Secondary);
-        caption.Rect.AnchoredPosition = new Vector2(0, -640);
-        caption.Rect.SizeDelta = new Vector2(900, 40);
+        var caption = Ui.Label(ui, "ToyCaption", moving ? "Tweens, particles, a line, physics" : "A still page", 32, Secondary);
+        caption.Rect.AnchoredPosition = new Vector2(-255, -640);
+        caption.Rect.SizeDelta = new Vector2(440, 40);
 
         // The world toy sits over the lower panel: 192 canvas units per world unit at camera size 5.
         var wave = new SceneObject(rt, "Wave");
@@ -199,39 +199,73 @@ public static class ShowcaseScene
         line.UseWorldSpace = false;
         line.Width = 0.08f;
         line.Colour = Accents[5];
-        Span<Vector2> pts = stackalloc Vector2[40];
+        Span<Vector2> pts = stackalloc Vector2[30];
         for (var i = 0; i < pts.Length; i++)
         {
-            var x = -2.4f + 4.8f * i / (pts.Length - 1);
-            pts[i] = new Vector2(x, MathF.Sin(x * 2.2f) * 0.35f);
+            var x = -2.4f + 2.3f * i / (pts.Length - 1);
+            pts[i] = new Vector2(x, MathF.Sin(x * 3.2f) * 0.3f);
         }
         line.SetPoints(pts);
 
         var star = new SceneObject(rt, "SpinningStar");
-        star.LocalPosition = new Vector2(-1.9f, -3.65f);
+        star.LocalPosition = new Vector2(-2.0f, -3.6f);
         var sr = star.AddComponent<SpriteRenderer>();
         sr.Sprite = ShapeSprite.Of(ShapeKind.Star);
         sr.Colour = Accents[3];
         sr.Size = new Vector2(0.6f, 0.6f);
 
         var sparks = new SceneObject(rt, "Sparks");
-        sparks.LocalPosition = new Vector2(1.8f, -3.8f);
+        sparks.LocalPosition = new Vector2(-0.9f, -4.4f);
         var burst = sparks.AddComponent<ParticleBurst>();
         burst.StartColour = Accents[6];
-        burst.Speed = 1.7f;
+        burst.Speed = 1.3f;
         burst.SpeedVariance = 0.4f;
-        burst.Lifetime = 1.1f;
+        burst.Lifetime = 0.9f;
         burst.StartSize = 0.22f;
         burst.EndSize = 0.06f;
         burst.Spread = 150f;
         burst.Gravity = new Vector2(0, -2.5f);
         burst.SetSeed(7);
 
+        BuildPhysicsToy(rt, moving);
+
         if (moving)
         {
             star.RotateTo(-360f, 2.4f).SetEase(Ease.Linear).SetLoops(-1);
             star.ScaleTo(1.25f, 0.6f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo);
             sparks.AddComponent<Emitter>();
+        }
+    }
+
+    /// <summary>Balls bouncing in a box: edge walls, circle bodies with bounce. The still page keeps them asleep.</summary>
+    private static void BuildPhysicsToy(GameRuntime rt, bool moving)
+    {
+        var box = new SceneObject(rt, "PhysicsBox");
+        Vector2[] walls = [new(0.2f, -3.3f), new(0.2f, -4.7f), new(2.45f, -4.7f), new(2.45f, -3.3f)];
+        var edge = box.AddComponent<EdgeCollider2D>();
+        edge.Points = walls;
+        edge.Bounciness = 0.9f;
+        var outline = box.AddComponent<LineRenderer>();
+        outline.SetPoints(walls);
+        outline.Width = 0.05f;
+        outline.Colour = Secondary.WithAlpha(0.6f);
+        if (!moving)
+        {
+            return;
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            var ball = new SceneObject(rt, "Ball" + i) { LocalPosition = new Vector2(0.55f + i * 0.33f, -3.6f - (i % 2) * 0.35f) };
+            var sr = ball.AddComponent<SpriteRenderer>();
+            sr.Sprite = ShapeSprite.Circle;
+            sr.Size = new Vector2(0.28f, 0.28f);
+            sr.Colour = Accents[i % Accents.Length];
+            var col = ball.AddComponent<CircleCollider2D>();
+            col.Radius = 0.14f;
+            col.Bounciness = 0.92f;
+            col.Friction = 0.05f;
+            var body = ball.AddComponent<RigidBody2D>();
+            body.Velocity = new Vector2(1.5f - i * 0.6f, 1.2f + i * 0.3f);
         }
     }
 

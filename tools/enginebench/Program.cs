@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using System.Globalization;
+using Octoplay.Desktop.Showcase;
+using Octoplay.Engine;
+using Raylib_cs;
+
+namespace Octoplay.EngineBench;
+
+/// <summary>
+/// Frame, start-up and idle measurements of the engine that a micro-benchmark cannot take:
+///   frames-headless | frames-window | startup APP | idle APP
+/// (APP is the built desktop executable; window modes need DISPLAY.)
+/// </summary>
+public static class Program
+{
+    private const int WarmFrames = 120;
+    private const int MeasuredFrames = 600;
+
+    public static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "";
+        switch (mode)
+        {
+            case "frames-headless":
+                FramesHeadless();
+                return 0;
+            case "frames-window":
+                FramesWindow();
+                return 0;
+            case "startup" when args.Length > 1:
+                Startup(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5);
+                return 0;
+            case "idle" when args.Length > 1:
+                Idle(args[1], args.Length > 2 ? args[2] : ShowcaseScene.StillName);
+                return 0;
+            default:
+                Console.Error.WriteLine("usage: frames-headless | frames-window | startup APP [runs] | idle APP [scene]");
+                return 2;
+        }
+    }
+
+    private static GameRuntime NewRuntime(string data) => new(new RuntimeOptions
+    {
+        App = new AppInfo(data),
+        Seed = 1,
+        LogToConsole = false,
+    });
+
+    private static void FramesHeadless()
+    {
+        var data = Directory.CreateTempSubdirectory("octoplay-bench").FullName;
+        using var rt = NewRuntime(data);
+        BenchScene.Register(rt);
+        rt.Scenes.Load(BenchScene.Name);
+        var r = new RecordingRenderer(540, 960);
+        var times = new double[MeasuredFrames];
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            HeadlessFrame(rt, r);
+        }
+        var alloc = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            times[i] = HeadlessFrame(rt, r);
+        }
+        alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
+        Report("headless update+draw", times);
+        Console.WriteLine($"  shapes per frame {r.Shapes}, texts {r.Texts}, allocated {alloc} bytes over {MeasuredFrames} frames");
+    }
+
+    private static double HeadlessFrame(GameRuntime rt, RecordingRenderer r)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        rt.Step(1f / 60f);
+        rt.Draw(r);
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    private static void FramesWindow()
+    {
+        var data = Directory.CreateTempSubdirectory("octoplay-bench").FullName;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "bench");
+        using var rt = NewRuntime(data);
+        BenchScene.Register(rt);
+        rt.Scenes.Load(BenchScene.Name);
+        var renderer = new RaylibRenderer(new FontSet(), 540, 960);
+        var work = new double[MeasuredFrames];
+        var whole = new double[MeasuredFrames];
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            WindowFrame(rt, renderer, out _, out _);
+        }
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            WindowFrame(rt, renderer, out work[i], out whole[i]);
+        }
+        Report("window update+draw calls", work);
+        Report("window whole frame (with rasterising and swap)", whole);
+        Console.WriteLine($"  draw calls per frame {renderer.DrawCalls}");
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static void WindowFrame(GameRuntime rt, RaylibRenderer renderer, out double work, out double whole)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        rt.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        rt.Draw(renderer);
+        work = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Raylib.EndDrawing();
+        whole = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    private static void Report(string what, double[] ms)
+    {
+        var sorted = ms.Order().ToArray();
+        double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{what}: median {P(0.5):F3} ms, p99 {P(0.99):F3} ms, max {sorted[^1]:F3} ms ({sorted.Length} frames)"));
+    }
+
+    /// <summary>Process start to the "First frame drawn" log line; one warm-up run fills the shader cache.</summary>
+    private static void Startup(string app, int runs)
+    {
+        var times = new List<double>();
+        for (var i = 0; i <= runs; i++)
+        {
+            var data = Directory.CreateTempSubdirectory("octoplay-start").FullName;
+            var psi = new ProcessStartInfo(app) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { "--scene", ShowcaseScene.Name, "--data-dir", data, "--quit-after", "0" })
+            {
+                psi.ArgumentList.Add(a);
+            }
+            var t0 = Stopwatch.GetTimestamp();
+            using var p = Process.Start(psi)!;
+            double? ms = null;
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            string? line;
+            while ((line = p.StandardError.ReadLine()) != null)
+            {
+                if (ms == null && line.Contains("First frame drawn", StringComparison.Ordinal))
+                {
+                    ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+            }
+            p.WaitForExit();
+            if (i > 0 && ms != null)
+            {
+                times.Add(ms.Value);
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  run {i}{(i == 0 ? " (warm-up)" : "")}: {ms:F0} ms"));
+        }
+        var sorted = times.Order().ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start to first frame: median {sorted[sorted.Length / 2]:F0} ms of {sorted.Length} runs"));
+    }
+
+    /// <summary>CPU of the app process (all threads) over 10 s of a still scene, after a 2.5 s settle.</summary>
+    private static void Idle(string app, string scene)
+    {
+        var data = Directory.CreateTempSubdirectory("octoplay-idle").FullName;
+        var psi = new ProcessStartInfo(app) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "--scene", scene, "--data-dir", data, "--quit-after", "14" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null && e.Data.Contains("Frames stepped", StringComparison.Ordinal))
+            {
+                Console.WriteLine("  " + e.Data);
+            }
+        };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        Thread.Sleep(2500);
+        var (c0, t0) = (CpuTicks(p.Id), Stopwatch.GetTimestamp());
+        Thread.Sleep(10_000);
+        var (c1, seconds) = (CpuTicks(p.Id), Stopwatch.GetElapsedTime(t0).TotalSeconds);
+        p.WaitForExit();
+        var share = (c1 - c0) / 100.0 / seconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle CPU of '{scene}': {share:P2} of one core over {seconds:F1} s"));
+    }
+
+    /// <summary>utime + stime of a process in clock ticks (1/100 s).</summary>
+    private static long CpuTicks(int pid)
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+    }
+}
