@@ -18,6 +18,7 @@ public static class AnalyticData
     internal static void CountAd(AdType type)
     {
         var key = type == AdType.Interstitial ? InterstitialAdCountKey : RewardAdCountKey;
+        VeltraData.Instance.Preload(key);
         lock (Gate)
         {
             var data = VeltraData.Instance;
@@ -27,6 +28,7 @@ public static class AnalyticData
 
     internal static void RaiseMaxLevel(int level)
     {
+        VeltraData.Instance.Preload(MaxLevelKey);
         lock (Gate)
         {
             var data = VeltraData.Instance;

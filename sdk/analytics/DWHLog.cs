@@ -203,9 +203,10 @@ public sealed class DWHLog : ILog, IVeltraInit
     public static void LoadRequests()
     {
         var queue = WaitingQueue;
+        var data = VeltraData.Instance;
+        data.Preload(CachedRequestList);
         lock (queue.SyncRoot)
         {
-            var data = VeltraData.Instance;
             if (data.HasKey(CachedRequestList))
             {
                 var stored = data.GetOrDefault<List<DataWrapper>?>(CachedRequestList, null);

@@ -47,7 +47,13 @@ public sealed class DwhLogCache : ILog
         {
             return;
         }
-        lock (flushGate)
+        // One flush at a time keeps call order. A flush that finds another running leaves the work
+        // to it instead of waiting: the other may be waiting for this (main) thread.
+        if (!Monitor.TryEnter(flushGate))
+        {
+            return;
+        }
+        try
         {
             var emptyTakes = 0;
             while (!LogRequests.IsEmpty && emptyTakes < 3)
@@ -67,6 +73,10 @@ public sealed class DwhLogCache : ILog
                     VeltraLogUtils.Error(e, VeltraLogUtils.AnalyticsColor);
                 }
             }
+        }
+        finally
+        {
+            Monitor.Exit(flushGate);
         }
     }
 

@@ -75,9 +75,10 @@ public abstract class DwhMessage
     public DataWrapper Wrap()
     {
         var key = GetType().Name + "app_id";
+        var data = VeltraData.Instance;
+        data.Preload(key);
         lock (ApiIdGate)
         {
-            var data = VeltraData.Instance;
             ApiId = data.GetOrDefault(key, 0);
             data.Save(key, ApiId + 1);
         }

@@ -60,6 +60,9 @@ public sealed class DwhFunnelLog : DwhMessage
         RequireLength(action, 2, 200, "Funnel Log action length must be between 2 and 200");
         Require(priority >= 0, "Funnel priority must not be negative");
         var data = VeltraData.Instance;
+        data.Preload(funnelName + Text(priority - 1));
+        data.Preload(funnelName + Text(priority));
+        data.Preload(funnelName + "0");
         DateTime joinedFirst;
         lock (FunnelGate)
         {
@@ -122,6 +125,8 @@ public sealed class DwhLevelLog : DwhMessage
         RequireLength(difficulty, 2, 20, "Level difficulty length must be between 2 and 20");
         var data = VeltraData.Instance;
         var key = PassedKeyPrefix + Text(level);
+        data.Preload(key);
+        data.Preload(AnalyticData.MaxLevelKey);
         lock (LevelGate)
         {
             Require(!data.HasKey(key), "Already passed the level before");
@@ -238,6 +243,7 @@ public sealed class DwhSessionLog : DwhMessage
 
     private static int CurrentSessionId()
     {
+        VeltraData.Instance.Preload(SessionCountKey);
         lock (SessionGate)
         {
             if (sessionId is null)

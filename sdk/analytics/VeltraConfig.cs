@@ -190,6 +190,7 @@ public abstract class VeltraConfig : IVeltraInit
         {
             return;
         }
+        var stored = ReadStored();
         lock (ConfigList)
         {
             ab = AbState.None;
@@ -205,7 +206,6 @@ public abstract class VeltraConfig : IVeltraInit
                     VeltraLogUtils.Error(e);
                 }
             }
-            var stored = ReadStored();
             if (stored is not null)
             {
                 Apply(stored.Configs, stored.RunningAbTesting ?? "");

@@ -58,6 +58,12 @@ public sealed class VeltraData
         return cache.TryGetValue(key, out var value) && value is not null && value.Trim().Length > 0;
     }
 
+    /// <summary>
+    /// Runs the legacy import of <paramref name="key"/> now. Callers that hold a lock call this first:
+    /// the import may wait for the main thread, which must never wait on that lock meanwhile.
+    /// </summary>
+    internal void Preload(string key) => _ = HasKey(key);
+
     public void Save<T>(string key, T value) => cache[key] = JsonSerializer.Serialize(value, VeltraJson.Options);
 
     public T GetOrDefault<T>(string key, T defaultValue)

@@ -1,0 +1,176 @@
+using System.Text.Json;
+using Octoplay.Collector;
+using Octoplay.Sdk;
+using Octoplay.Tests.Sdk.Harness;
+using Xunit;
+
+namespace Octoplay.Tests.Sdk;
+
+public sealed class RetentionAndPlayTimeTests : IDisposable
+{
+    private readonly SdkRun run = SdkRun.Start();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Retention_is_sent_on_the_first_start_of_each_day()
+    {
+        Wait.Until(() => run.Collector.Raw("retention").Count == 1, TimeSpan.FromSeconds(5), "first retention");
+        var first = run.Collector.Messages("retention")[0];
+        Assert.Equal((0, "2024-03-07"), (first.GetProperty("Day").GetInt32(), first.GetProperty("LocalDate").GetString()));
+        Assert.Equal(new DateTime(2024, 3, 7), VeltraData.Instance.GetOrDefault("LATEST_DATE", default(DateTime)).Date);
+
+        run.Host.TestClock.Advance(TimeSpan.FromHours(5));
+        run.Restart();
+        Assert.False(RetentionCounter.RetentionChanged);
+        Assert.True(Wait.StaysFalse(() => run.Collector.Raw("retention").Count > 1, TimeSpan.FromMilliseconds(400)));
+
+        run.Host.TestClock.Advance(TimeSpan.FromDays(2));
+        run.Restart();
+        Wait.Until(() => run.Collector.Raw("retention").Count == 2, TimeSpan.FromSeconds(5), "day-2 retention");
+        var later = run.Collector.Messages("retention")[1];
+        Assert.Equal((2, 2), (later.GetProperty("Day").GetInt32(), later.GetProperty("RetentionDay").GetInt32()));
+        Assert.Equal("2024-03-07", later.GetProperty("LocalDate").GetString());
+    }
+
+    [Fact]
+    public void A_day_whose_record_was_never_queued_is_sent_at_the_next_start()
+    {
+        Wait.Until(() => run.Collector.Raw("retention").Count == 1, TimeSpan.FromSeconds(5), "first retention");
+        run.Host.TestClock.Advance(TimeSpan.FromDays(1));
+        // Start-up is held back by a slow configuration service and the process dies meanwhile.
+        run.Collector.Fault.Set(FaultMode.Delay, 1500);
+        run.Restart(waitForInit: false);
+        Thread.Sleep(300);
+        run.Collector.Fault.Set(FaultMode.None);
+        run.Main.Run(VeltraMain.NotifyBackground);
+        run.Restart(quit: false);
+        Wait.Until(() => run.Collector.Raw("retention").Count == 2, TimeSpan.FromSeconds(5), "retention of day 1");
+        Assert.Equal(1, run.Collector.Messages("retention")[1].GetProperty("Day").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(60, true)]
+    public void Foreground_time_is_stored_at_background_and_reported_at_the_next_start(int seconds, bool reported)
+    {
+        run.Host.TestClock.Advance(TimeSpan.FromSeconds(seconds));
+        run.Background();
+        Assert.Equal(seconds, VeltraData.Instance.GetOrDefault(PlayTimeCounter.TotalTimeKey, 0L));
+        Assert.True(run.Host.Logged("Current session time : " + seconds));
+        run.Restart();
+        if (reported)
+        {
+            Wait.Until(() => run.Collector.Messages("session").Any(m => m.GetProperty("GameMode").GetString() == "USER_TOTAL_TIME"), TimeSpan.FromSeconds(5), "play time");
+            var m = run.Collector.Messages("session").Single(m => m.GetProperty("GameMode").GetString() == "USER_TOTAL_TIME");
+            Assert.Equal(seconds, m.GetProperty("SessionTime").GetInt32());
+        }
+        else
+        {
+            Assert.True(Wait.StaysFalse(() => run.Collector.Raw("session").Count > 0, TimeSpan.FromMilliseconds(500)));
+        }
+    }
+
+    [Fact]
+    public void Background_time_is_not_counted_as_play_time()
+    {
+        run.Host.TestClock.Advance(TimeSpan.FromSeconds(10));
+        run.Background();
+        run.Host.TestClock.Advance(TimeSpan.FromHours(1));
+        run.Foreground();
+        run.Host.TestClock.Advance(TimeSpan.FromSeconds(5));
+        run.Background();
+        Assert.Equal(15, PlayTimeCounter.CurrentSessionTimeSec);
+    }
+}
+
+public sealed class RemoteConfigTests : IDisposable
+{
+    private const string Answer = """
+        {"RunningAbTesting":"ad-break-test","Configs":[
+          {"Name":"timeBetweenShowAdBreak","Value":60,"AbTesting":true},
+          {"Name":"isShowInterBackToMenu","Value":"true","AbTesting":false},
+          {"Name":"config2","Value":"red","AbTesting":true},
+          {"Name":"configFloat","Value":"1.5","AbTesting":false},
+          {"Name":"config1","Value":"not a number","AbTesting":false},
+          {"Name":"nosuchsetting","Value":1,"AbTesting":false},
+          {"Name":"inited","Value":true,"AbTesting":false},
+          {"Name":"updatedFromNet","Value":false,"AbTesting":false}
+        ]}
+        """;
+
+    private SdkRun? run;
+
+    public void Dispose() => run?.Dispose();
+
+    [Fact]
+    public void The_answer_sets_declared_settings_and_ab_values_reach_every_message()
+    {
+        CollectorServer.Shared.Reset();
+        CollectorServer.Shared.SetConfig(Answer);
+        run = SdkRun.Start(resetCollector: false);
+
+        Assert.Equal((60f, true), (GameConfig.timeBetweenShowAdBreak, GameConfig.isShowInterBackToMenu));
+        var real = VeltraConfig.Instance<RealConfig>()!;
+        Assert.Equal(("red", 1.5, 0), (real.config2, real.configFloat, real.config1));
+        Assert.True(VeltraConfig.UpdatedFromNet);
+        Assert.Equal("ad-break-test", VeltraConfig.RunningAbTesting);
+        Assert.Equal(["timeBetweenShowAdBreak", "config2"], VeltraConfig.TestingConfigs.Select(c => c.Name));
+
+        run.Main.Run(() => DWHLog.Log.AdsLog(1, AdType.Interstitial, "Menu_Home"));
+        Wait.Until(() => run.Collector.Raw("ads").Count == 1, TimeSpan.FromSeconds(5), "ads");
+        var m = run.Collector.Messages("ads")[0];
+        Assert.Equal(("ad-break-test", "timeBetweenShowAdBreak:60_config2:red"), (m.GetProperty("AbTestingVariable").GetString(), m.GetProperty("AbTestingValue").GetString()));
+
+        var request = run.Collector.Raw("config").Single();
+        Assert.Equal("com.octoplay.games", request.Url);
+        var body = JsonDocument.Parse(request.Data).RootElement;
+        Assert.Equal(["deviceName", "numberOfVideos", "platform", "appversion", "level"], body.GetProperty("Properties").EnumerateArray().Select(p => p.GetProperty("Name").GetString()));
+        Assert.Equal(["pixel test", "0", "android", "1.4.0-beta", "0"], body.GetProperty("Properties").EnumerateArray().Select(p => p.GetProperty("Value").GetString()));
+        Assert.Equal(new DateTimeOffset(2024, 3, 7, 10, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), body.GetProperty("CreatedDate").GetInt64());
+    }
+
+    [Fact]
+    public void Offline_the_stored_answer_applies_and_the_next_request_sends_the_test_back()
+    {
+        CollectorServer.Shared.Reset();
+        CollectorServer.Shared.SetConfig(Answer);
+        run = SdkRun.Start(resetCollector: false);
+        run.Quit();
+
+        CollectorServer.Shared.Fault.Set(FaultMode.Status500);
+        run.Restart(quit: false);
+        Assert.Equal((60f, true, "ad-break-test"), (GameConfig.timeBetweenShowAdBreak, GameConfig.isShowInterBackToMenu, VeltraConfig.RunningAbTesting));
+        Assert.True(VeltraConfig.UpdatedFromNet);
+
+        CollectorServer.Shared.Fault.Set(FaultMode.None);
+        run.Restart();
+        var second = JsonDocument.Parse(run.Collector.Raw("config").Last().Data).RootElement;
+        Assert.Equal("ad-break-test", second.GetProperty("RunningAbTesting").GetString());
+        Assert.Equal(["timeBetweenShowAdBreak", "config2"], second.GetProperty("AbTestingConfigs").EnumerateArray().Select(c => c.GetProperty("Name").GetString()));
+    }
+
+    [Theory]
+    [InlineData("""{"RunningAbTesting":"x"}""")]
+    [InlineData("""[1,2]""")]
+    [InlineData("""{"RunningAbTesting":5,"Configs":[]}""")]
+    [InlineData("not json")]
+    public void First_start_offline_or_with_a_malformed_answer_keeps_the_defaults(string answer)
+    {
+        CollectorServer.Shared.Reset();
+        CollectorServer.Shared.SetConfig(answer);
+        run = SdkRun.Start(resetCollector: false);
+        Assert.Equal((90f, false, ""), (GameConfig.timeBetweenShowAdBreak, GameConfig.isShowInterBackToMenu, VeltraConfig.RunningAbTesting));
+        Assert.True(VeltraConfig.UpdatedFromNet);
+        Assert.False(VeltraData.Instance.HasKey(VeltraConfig.Config));
+    }
+
+    [Fact]
+    public void A_request_without_the_game_id_is_refused_by_the_collector()
+    {
+        CollectorServer.Shared.Reset();
+        run = SdkRun.Start(prepare: h => h.Device = h.Device with { PackageId = "" }, resetCollector: false);
+        Assert.True(run.Host.Logged("missing Game-Id header", SdkLogLevel.Error));
+        Assert.Equal(90f, GameConfig.timeBetweenShowAdBreak);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Octoplay.Collector;
+
+namespace Octoplay.Tests.Sdk.Harness;
+
+/// <summary>The real collector, started once on a free loopback port for the whole test run.</summary>
+public sealed class CollectorServer
+{
+    private static readonly Lazy<CollectorServer> SharedInstance = new(() => new CollectorServer());
+
+    private readonly WebApplication app;
+
+    private CollectorServer()
+    {
+        var folder = Directory.CreateTempSubdirectory("octoplay-collector-").FullName;
+        ConfigFile = Path.Combine(folder, "remote-config.json");
+        SetConfig("""{"RunningAbTesting":"","Configs":[]}""");
+        app = CollectorApp.Build(new CollectorOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DatabasePath = Path.Combine(folder, "collector.db"),
+            ConfigFile = ConfigFile,
+        });
+        app.StartAsync().GetAwaiter().GetResult();
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
+        BaseAddress = addresses.Addresses.First().TrimEnd('/');
+    }
+
+    public static CollectorServer Shared => SharedInstance.Value;
+
+    public string BaseAddress { get; }
+
+    public string ConfigFile { get; }
+
+    public MessageStore Store => app.Services.GetRequiredService<MessageStore>();
+
+    public FaultState Fault => app.Services.GetRequiredService<FaultState>();
+
+    public void SetConfig(string json) => File.WriteAllText(ConfigFile, json);
+
+    public void Reset()
+    {
+        Fault.Set(FaultMode.None);
+        Store.Clear();
+        SetConfig("""{"RunningAbTesting":"","Configs":[]}""");
+    }
+
+    /// <summary>Messages of a kind in arrival order, each parsed from its Data.</summary>
+    public List<JsonElement> Messages(string kind) =>
+        [.. Store.Latest(kind, 10_000).OrderBy(m => m.Id).Select(m => JsonDocument.Parse(m.Data).RootElement.Clone())];
+
+    public List<StoredMessage> Raw(string kind) => [.. Store.Latest(kind, 10_000).OrderBy(m => m.Id)];
+}

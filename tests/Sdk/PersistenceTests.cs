@@ -1,0 +1,147 @@
+using System.Text;
+using System.Text.Json;
+using Octoplay.Collector;
+using Octoplay.Sdk;
+using Octoplay.Tests.Sdk.Harness;
+using Xunit;
+
+namespace Octoplay.Tests.Sdk;
+
+public sealed class PersistenceTests : IDisposable
+{
+    private readonly SdkRun run;
+
+    public PersistenceTests()
+    {
+        run = SdkRun.Start(prepare: h =>
+        {
+            h.Preferences["Veltra_SDK_Max_Level"] = "7";
+            h.Preferences["Veltra_SDK_Session_Count"] = "41";
+        });
+    }
+
+    private string DataFile => Path.Combine(run.Host.PersistentDataPath, "data", "Sdk", "Data.txt");
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Unsent_records_survive_background_and_a_restart_through_the_store_file()
+    {
+        Wait.Until(() => run.Collector.Raw("retention").Count == 1 && DWHLog.WaitingQueue.IsEmpty, TimeSpan.FromSeconds(5), "retention record");
+        run.Collector.Fault.Set(FaultMode.Status500);
+        run.Main.Run(() =>
+        {
+            DWHLog.Log.AdsLog(1, AdType.Interstitial, "Menu_Play");
+            DWHLog.Log.SessionLog(42, "Menu");
+        });
+        Wait.Until(() => DWHLog.WaitingQueue.ToListInstance() is var q && q.Count == 2 && q.All(e => e.Sent), TimeSpan.FromSeconds(5), "both failed");
+        const int unsent = 2;
+        run.Background();
+        Wait.Until(() => File.Exists(DataFile) && File.ReadAllText(DataFile).Contains("Request_Queue", StringComparison.Ordinal), TimeSpan.FromSeconds(5), "store file");
+        Assert.True(run.Host.Logged("Unsent requests Save success : " + unsent + " requests"));
+
+        run.Restart(quit: false, waitForInit: false);
+        run.Collector.Fault.Set(FaultMode.None);
+        run.WaitForInit();
+        Wait.Until(() => run.Collector.Raw("ads").Count == 1 && run.Collector.Raw("session").Count == 1, TimeSpan.FromSeconds(5), "restored records sent");
+        Assert.True(run.Host.Logged("Unsent requests Load success : " + unsent + " requests"));
+        Assert.All(run.Collector.Raw("ads").Concat(run.Collector.Raw("session")), r => Assert.Equal((0, false), (r.FailCount, r.Sent)));
+        Assert.False(VeltraData.Instance.HasKey(DWHLog.CachedRequestList));
+    }
+
+    [Fact]
+    public void The_store_file_is_ascii_and_reads_back_every_character()
+    {
+        const string text = "Größe ✓ 日本 😀 \"quoted\" <tag>";
+        VeltraData.Instance.Save("greeting", text);
+        run.Quit();
+        var bytes = File.ReadAllBytes(DataFile);
+        Assert.All(bytes, b => Assert.True(b < 128));
+        Assert.False(File.Exists(DataFile + ".tmp"));
+
+        run.Restart(quit: false);
+        Assert.Equal(text, VeltraData.Instance.GetOrDefault("greeting", ""));
+    }
+
+    [Fact]
+    public void A_corrupt_store_file_is_set_aside_and_defaults_are_used()
+    {
+        VeltraData.Instance.Save("k", 5);
+        run.Quit();
+        File.WriteAllText(DataFile, "{ not json");
+        run.Restart(quit: false);
+        Assert.Equal(0, VeltraData.Instance.GetOrDefault("k", 0));
+        Assert.True(run.Host.Logged("Failed to load data from: " + DataFile, SdkLogLevel.Warning));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(DataFile)!, "Data.txt.*.corrupt"));
+    }
+
+    [Fact]
+    public void Quit_from_the_foreground_writes_the_store_before_returning()
+    {
+        VeltraData.Instance.Save("last", "quit");
+        run.Quit();
+        Assert.Contains("\"last\"", File.ReadAllText(DataFile), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Legacy_preferences_are_imported_once_and_never_overwrite_stored_values()
+    {
+        Assert.Equal(7, AnalyticData.MaxLevel);
+        Assert.Equal(42, new DwhSessionLog(0, 10, "Menu").SessionId);
+        run.Host.Preferences.Clear();
+        Assert.Equal(7, AnalyticData.MaxLevel);
+
+        VeltraData.Instance.Save("fresh", 5);
+        run.Host.Preferences["Veltra_SDK_fresh"] = "9";
+        Assert.Equal(5, VeltraData.Instance.GetOrDefault("fresh", 0));
+    }
+
+    [Fact]
+    public void Looking_up_an_absent_key_asks_the_engine_once_on_the_main_thread_and_adds_nothing()
+    {
+        var reads = run.Host.PreferenceReads;
+        Assert.False(VeltraData.Instance.HasKey("never_set"));
+        Assert.False(VeltraData.Instance.HasKey("never_set"));
+        Assert.Equal(reads + 1, run.Host.PreferenceReads);
+        Assert.Equal(run.Main.ThreadId, run.Host.LastEngineThread);
+        Assert.False(VeltraData.Instance.ContainsEntry("never_set"));
+    }
+
+    [Fact]
+    public void An_unreadable_value_is_deleted_and_the_default_returned()
+    {
+        VeltraData.Instance.Save("count", "abc");
+        Assert.Equal(3, VeltraData.Instance.GetOrDefault("count", 3));
+        Assert.False(VeltraData.Instance.HasKey("count"));
+        Assert.True(run.Host.Logged("Stored value of count is unreadable", SdkLogLevel.Warning));
+
+        var seen = new List<string>();
+        VeltraData.Instance.Save("when", "not a date");
+        VeltraData.Instance.Compute<DateTime>("when", d => seen.Add("exist"), () => seen.Add("absent"));
+        Assert.Equal(["absent"], seen);
+    }
+
+    [Fact]
+    public void First_start_date_is_kept_across_starts()
+    {
+        var first = VeltraInfoUtils.FirstLogInDateTime;
+        Assert.Equal(new DateTime(2024, 3, 7, 12, 0, 0), first);
+        run.Host.TestClock.Advance(TimeSpan.FromDays(3));
+        run.Restart();
+        Assert.Equal(first, VeltraInfoUtils.FirstLogInDateTime);
+        Assert.Equal(new DateTimeOffset(2024, 3, 7, 10, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(), VeltraInfoUtils.FirstLogInMillis);
+    }
+
+    [Fact]
+    public void Concurrent_saves_never_overlap_and_the_newest_snapshot_wins()
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            VeltraData.Instance.Save("n", i);
+            VeltraData.Instance.SaveData();
+        }
+        Assert.True(VeltraData.Instance.WaitForWrites(TimeSpan.FromSeconds(5)));
+        var map = JsonSerializer.Deserialize<Dictionary<string, string?>>(Encoding.ASCII.GetString(File.ReadAllBytes(DataFile)))!;
+        Assert.Equal("29", map["n"]);
+    }
+}

@@ -1,0 +1,236 @@
+using System.Text.Json;
+using Octoplay.Collector;
+using Octoplay.Sdk;
+using Octoplay.Tests.Sdk.Harness;
+using Xunit;
+
+namespace Octoplay.Tests.Sdk;
+
+public sealed class SendQueueTests : IDisposable
+{
+    private readonly SdkRun run;
+
+    public SendQueueTests()
+    {
+        run = SdkRun.Start();
+        // Start-up sends the day's retention record; let it go so each test owns the queue.
+        Wait.Until(() => run.Collector.Raw("retention").Count == 1 && DWHLog.WaitingQueue.IsEmpty, TimeSpan.FromSeconds(5), "retention record");
+    }
+
+    private CollectorServer Collector => run.Collector;
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void A_record_reaches_the_collector_as_an_envelope_with_the_message_as_text()
+    {
+        run.Main.Run(() => DWHLog.Log.AdsLog(1, AdType.Interstitial, "ColorRing_Btn_Home"));
+        Wait.Until(() => Collector.Raw("ads").Count == 1, TimeSpan.FromSeconds(5), "ads message");
+
+        var raw = Collector.Raw("ads")[0];
+        Assert.Equal(Collector.BaseAddress + "/ads-log", raw.Url);
+        Assert.Equal((0, false), (raw.FailCount, raw.Sent));
+        var m = JsonDocument.Parse(raw.Data).RootElement;
+        Assert.Equal(("Interstitial", "ColorRing_Btn_Home", 1, 0), (m.GetProperty("Type").GetString(), m.GetProperty("AdWhere").GetString(), m.GetProperty("Level").GetInt32(), m.GetProperty("ApiId").GetInt32()));
+        Assert.True(run.Host.Logged("Message is sent to " + Collector.BaseAddress + "/ads-log:ok"));
+        Assert.False(run.Host.Logged("Message created :"), "record contents are not logged by default");
+    }
+
+    [Fact]
+    public void An_invalid_record_is_logged_and_dropped_without_reaching_the_caller()
+    {
+        run.Main.Run(() => DWHLog.Log.SessionLog(3, "Menu"));
+        run.Main.Run(() => DWHLog.Log.AdsLog(1, AdType.Reward, "x"));
+        run.Main.Run(() => DWHLog.Log.SessionLog(TimeSpan.FromSeconds(7.9), "Menu"));
+        Wait.Until(() => Collector.Raw("session").Count == 1, TimeSpan.FromSeconds(5), "session message");
+
+        Assert.True(run.Host.Logged("Veltra Log detect error : Session time must be greater than 5", SdkLogLevel.Warning));
+        Assert.True(run.Host.Logged("Veltra Log detect error : Ad Log where length must be between 2 and 50", SdkLogLevel.Error));
+        Assert.Equal(7, Collector.Messages("session")[0].GetProperty("SessionTime").GetInt32());
+        Assert.Empty(Collector.Raw("ads"));
+    }
+
+    [Fact]
+    public void A_failed_envelope_waits_for_a_background_cycle_then_goes_out_fresh()
+    {
+        Collector.Fault.Set(FaultMode.Status500);
+        run.Main.Run(() => DWHLog.Log.AdsLog(1, AdType.Reward, "Shop_Coins"));
+        Wait.Until(() => DWHLog.WaitingQueue.ToListInstance().Any(e => e.message is DwhAdsLog && e.Sent), TimeSpan.FromSeconds(5), "first failure");
+        Assert.True(run.Host.Logged("InternalServerError"));
+
+        Collector.Fault.Set(FaultMode.None);
+        Assert.True(Wait.StaysFalse(() => Collector.Raw("ads").Count > 0, TimeSpan.FromMilliseconds(600)), "no retry before a background cycle");
+
+        run.Background();
+        run.Foreground();
+        Wait.Until(() => Collector.Raw("ads").Count == 1, TimeSpan.FromSeconds(5), "resend");
+        var raw = Collector.Raw("ads")[0];
+        Assert.Equal((0, false), (raw.FailCount, raw.Sent));
+    }
+
+    [Theory]
+    [InlineData(FaultMode.Status500)]
+    [InlineData(FaultMode.Reset)]
+    [InlineData(FaultMode.Delay)]
+    public void Three_failures_in_a_row_end_the_flush_and_only_fresh_envelopes_go_next(FaultMode fault)
+    {
+        Collector.Fault.Set(fault, delayMs: 1500);
+        run.Main.Run(() =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                DWHLog.Log.PropertyLog(0, "prop" + i, "value", 0);
+            }
+        });
+        Wait.Until(() => run.Host.Logged("The connection to server is unstable"), TimeSpan.FromSeconds(10), "unstable warning");
+        if (fault == FaultMode.Delay)
+        {
+            Assert.True(run.Host.Logged("Sending message to server fail count 3", SdkLogLevel.Warning));
+        }
+
+        Collector.Fault.Set(FaultMode.None);
+        run.Main.Run(() => DWHLog.Log.PropertyLog(0, "fresh", "value", 0));
+        Wait.Until(() => Collector.Raw("property").Count >= 1, TimeSpan.FromSeconds(5), "fresh envelope");
+        Assert.True(Wait.StaysFalse(() => Collector.Raw("property").Count > 1, TimeSpan.FromMilliseconds(500)));
+        Assert.Equal("fresh", Collector.Messages("property")[0].GetProperty("Name").GetString());
+        Assert.Equal(3, DWHLog.WaitingQueue.Count);
+    }
+
+    [Fact]
+    public void An_ads_envelope_is_illegal_after_two_failures_while_retention_and_session_never_are()
+    {
+        var ads = new DwhAdsLog(1, AdType.Reward, "Shop").Wrap();
+        var session = new DwhSessionLog(0, 30, "Menu").Wrap();
+        var retention = new DwhRetentionLog(0, new DateTime(2024, 3, 7)).Wrap();
+        var states = new List<(bool, bool, bool)>();
+        for (var i = 0; i < 3; i++)
+        {
+            states.Add((ads.IsLegal(), session.IsLegal(), retention.IsLegal()));
+            ads.OnSendFail();
+            session.OnSendFail();
+            retention.OnSendFail();
+        }
+        Assert.Equal([(true, true, true), (true, true, true), (false, true, true)], states);
+        Assert.True(ads.Sent);
+    }
+
+    [Fact]
+    public void Resource_calls_are_summed_per_key_and_a_failed_resource_send_is_gone()
+    {
+        run.Main.Run(() =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                DWHLog.Log.ResourceLog(1, FlowType.Source, "TicTacToe", "TicTacToe", "tictactoe", 10);
+            }
+            DWHLog.Log.ResourceLog(2, FlowType.Source, "TicTacToe", "TicTacToe", "tictactoe", 10);
+        });
+        Wait.Until(() => Collector.Raw("resource").Count == 2, TimeSpan.FromSeconds(5), "resource sums");
+        var sums = Collector.Messages("resource").Select(m => (m.GetProperty("Level").GetInt32(), m.GetProperty("Amount").GetInt64())).OrderBy(x => x.Item1);
+        Assert.Equal([(1, 30L), (2, 10L)], sums);
+
+        Collector.Fault.Set(FaultMode.Status500);
+        run.Main.Run(() => DWHLog.Log.ResourceLog(1, FlowType.Sink, "coin", "coin", "gold", 5));
+        Wait.Until(() => run.Host.Logged("Resource message dropped"), TimeSpan.FromSeconds(5), "dropped resource");
+        Collector.Fault.Set(FaultMode.None);
+        run.Background();
+        run.Foreground();
+        Assert.True(Wait.StaysFalse(() => Collector.Raw("resource").Count > 2, TimeSpan.FromMilliseconds(500)));
+    }
+
+    [Fact]
+    public void Invalid_resource_sum_is_logged_as_error_and_not_sent()
+    {
+        run.Main.Run(() => DWHLog.Log.ResourceLog(1, FlowType.Sink, "coin", "coin", "gold", 0));
+        Wait.Until(() => run.Host.Logged("Amount must not be negative", SdkLogLevel.Error), TimeSpan.FromSeconds(5), "rejected sum");
+        Assert.Empty(Collector.Raw("resource"));
+    }
+}
+
+public sealed class OfflineQueueTests : IDisposable
+{
+    private readonly SdkRun run;
+
+    public OfflineQueueTests()
+    {
+        // The flush runs once at start-up and then not again during the test.
+        var settings = SdkRun.FastSettings(collection: "http://127.0.0.1:9");
+        run = SdkRun.Start(new SdkSettings
+        {
+            CollectionBaseAddress = settings.CollectionBaseAddress,
+            ConfigBaseAddress = settings.ConfigBaseAddress,
+            FlushInterval = TimeSpan.FromHours(1),
+            RetentionCheckInterval = settings.RetentionCheckInterval,
+        });
+        Wait.Until(() => DWHLog.WaitingQueue.Count == 1, TimeSpan.FromSeconds(5), "retention record queued");
+    }
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Offline_the_main_queue_keeps_the_101_newest()
+    {
+        run.Main.Run(() =>
+        {
+            for (var i = 0; i < 150; i++)
+            {
+                DWHLog.Log.AdsLog(1, AdType.Interstitial, "place_" + i);
+            }
+        });
+        var queued = DWHLog.WaitingQueue.ToListInstance();
+        Assert.Equal(101, queued.Count);
+        Assert.Equal(Enumerable.Range(49, 101), queued.Select(e => e.message!.ApiId));
+    }
+}
+
+public sealed class DeferredFrontEndTests : IDisposable
+{
+    private SdkRun? run;
+
+    public void Dispose() => run?.Dispose();
+
+    [Fact]
+    public void Calls_held_before_start_up_are_sent_after_it_in_call_order()
+    {
+        // The configuration service answers late, which holds start-up back.
+        CollectorServer.Shared.Reset();
+        CollectorServer.Shared.Fault.Set(FaultMode.Delay, 1500);
+        run = SdkRun.Start(waitForInit: false, resetCollector: false);
+        Wait.Until(() => CollectorServer.Shared.Raw("config").Count == 0 && VeltraThreadUtilsReady(), TimeSpan.FromSeconds(5), "sdk threads");
+        Thread.Sleep(100);
+        CollectorServer.Shared.Fault.Set(FaultMode.None);
+        Assert.False(VeltraMain.InitComplete);
+
+        run.Main.Run(() =>
+        {
+            DwhLogCache.Instance.SessionLog(12, "Menu");
+            DwhSimplifyLog.Instance.SessionLog(13, "ColorRing");
+            DwhLogCache.Instance.SessionLog(14, "TicTacToe");
+        });
+        Assert.Empty(CollectorServer.Shared.Raw("session"));
+        run.WaitForInit();
+        Wait.Until(() => CollectorServer.Shared.Raw("session").Count == 3, TimeSpan.FromSeconds(5), "deferred sessions");
+        Assert.Equal(["Menu", "ColorRing", "TicTacToe"], CollectorServer.Shared.Messages("session").Select(m => m.GetProperty("GameMode").GetString()));
+    }
+
+    [Fact]
+    public void The_facade_warns_before_start_up_completes_and_still_records()
+    {
+        CollectorServer.Shared.Reset();
+        CollectorServer.Shared.Fault.Set(FaultMode.Delay, 1500);
+        run = SdkRun.Start(waitForInit: false, resetCollector: false);
+        Thread.Sleep(200);
+        CollectorServer.Shared.Fault.Set(FaultMode.None);
+        run.Main.Run(() =>
+        {
+            DWHLog.Log.SessionLog(20, "Menu");
+            DWHLog.Log.SessionLog(21, "Menu");
+        });
+        Assert.Equal(2, run.Host.CountLogged("Veltra SDK initialization incomplete, please check the value of VeltraMain.InitComplete before calling!!!"));
+        Assert.True(run.Host.Logged("<color=#35adcf> Veltra SDK initialization incomplete"));
+        run.WaitForInit();
+        Wait.Until(() => CollectorServer.Shared.Raw("session").Count == 2, TimeSpan.FromSeconds(5), "sessions");
+    }
+
+    private static bool VeltraThreadUtilsReady() => VeltraMain.InitStarted;
+}

@@ -1,0 +1,247 @@
+using System.Diagnostics;
+using System.Globalization;
+using Octoplay.Sdk;
+using Octoplay.Tests.Sdk.Harness;
+using Xunit;
+
+namespace Octoplay.Tests.Sdk;
+
+public sealed class ThreadsTests : IDisposable
+{
+    private readonly SdkRun run = SdkRun.Start();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Delayed_actions_run_once_when_due_and_never_on_the_main_thread()
+    {
+        using var ran = new ManualResetEventSlim();
+        var ranOn = -1;
+        var watch = Stopwatch.StartNew();
+        VeltraThreadUtils.Execute(() =>
+        {
+            ranOn = Environment.CurrentManagedThreadId;
+            ran.Set();
+        }, TimeSpan.Zero);
+        Assert.True(ran.Wait(TimeSpan.FromSeconds(2)));
+        Assert.NotEqual(run.Main.ThreadId, ranOn);
+        Assert.True(watch.ElapsedMilliseconds < 500, watch.ElapsedMilliseconds + " ms");
+
+        using var later = new ManualResetEventSlim();
+        long at = 0;
+        watch.Restart();
+        VeltraThreadUtils.Execute(() =>
+        {
+            at = watch.ElapsedMilliseconds;
+            later.Set();
+        }, TimeSpan.FromMilliseconds(300));
+        Assert.True(later.Wait(TimeSpan.FromSeconds(3)));
+        Assert.InRange(at, 290, 1000);
+    }
+
+    [Fact]
+    public void Schedule_twice_keeps_one_repeating_action_with_the_second_period_and_survives_failures()
+    {
+        var count = 0;
+        void Tick()
+        {
+            Interlocked.Increment(ref count);
+            throw new InvalidOperationException("tick failed");
+        }
+
+        var first = VeltraThreadUtils.Schedule(Tick, TimeSpan.FromSeconds(30));
+        var second = VeltraThreadUtils.Schedule(Tick, TimeSpan.FromMilliseconds(50));
+        Assert.Same(first, second);
+        Assert.Equal(TimeSpan.FromMilliseconds(50), second!.TimeSpan);
+        Wait.Until(() => Volatile.Read(ref count) >= 5, TimeSpan.FromSeconds(3), "repeats");
+        Assert.True(run.Host.Logged("tick failed", SdkLogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_blocked_worker_gets_a_helper_while_work_waits()
+    {
+        using var release = new ManualResetEventSlim();
+        VeltraThreadUtils.Execute(() => release.Wait(TimeSpan.FromSeconds(10)));
+        VeltraThreadUtils.Execute(() => release.Wait(TimeSpan.FromSeconds(10)));
+        var ran = new ManualResetEventSlim();
+        VeltraThreadUtils.Execute(ran.Set);
+        try
+        {
+            Assert.True(ran.Wait(TimeSpan.FromSeconds(5)), "a new worker picked up the waiting action");
+        }
+        finally
+        {
+            release.Set();
+        }
+    }
+
+    [Fact]
+    public void Idle_sdk_threads_sleep()
+    {
+        if (!Directory.Exists("/proc/self/task"))
+        {
+            return;
+        }
+        // Workers exist and have run (start-up, repeating flushes), then the SDK sits idle.
+        Thread.Sleep(500);
+        var before = SdkThreadTicks();
+        Thread.Sleep(2000);
+        var used = SdkThreadTicks().Ticks - before.Ticks;
+        Assert.True(before.Threads >= 2, "sdk threads found: " + before.Threads);
+        // Clock ticks are 10 ms: allow 2 % of one core for the monitor and the repeating jobs.
+        Assert.True(used <= 4, "sdk threads used " + used * 10 + " ms of cpu in 2 s");
+    }
+
+    private static (long Ticks, int Threads) SdkThreadTicks()
+    {
+        long ticks = 0;
+        var threads = 0;
+        foreach (var dir in Directory.GetDirectories("/proc/self/task"))
+        {
+            try
+            {
+                if (!File.ReadAllText(Path.Combine(dir, "comm")).StartsWith("Veltra", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                ticks += long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+                threads++;
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return (ticks, threads);
+    }
+
+    [Fact]
+    public void TriggerSync_raises_after_about_a_second_when_the_main_thread_is_blocked_and_the_step_still_runs()
+    {
+        var ran = new ManualResetEventSlim();
+        Exception? raised = null;
+        var watch = new Stopwatch();
+        using var worker = new ManualResetEventSlim();
+        VeltraThreadUtils.Execute(() =>
+        {
+            run.Main.BlockFor(TimeSpan.FromSeconds(2));
+            Thread.Sleep(50);
+            watch.Start();
+            try
+            {
+                VeltraObjectUtils.Instance!.TriggerSync(ran.Set);
+            }
+            catch (Exception e)
+            {
+                raised = e;
+            }
+            watch.Stop();
+            worker.Set();
+        });
+        Assert.True(worker.Wait(TimeSpan.FromSeconds(5)));
+        var e = Assert.IsType<ThreadException>(raised);
+        Assert.Equal("Veltra Game Object processing not responding", e.Message);
+        Assert.InRange(watch.ElapsedMilliseconds, 950, 1600);
+        Assert.False(ran.IsSet);
+        Assert.True(ran.Wait(TimeSpan.FromSeconds(3)), "the step ran once the main thread was free");
+    }
+
+    [Fact]
+    public void IsMainThread_tells_the_main_thread_from_workers()
+    {
+        Assert.True(run.Main.Run(() => VeltraObjectUtils.Instance!.IsMainThread()));
+        Assert.False(VeltraObjectUtils.Instance!.IsMainThread());
+    }
+
+    [Fact]
+    public void Stop_callables_run_once_in_priority_order_for_background_twice()
+    {
+        var calls = new List<string>();
+        var helper = VeltraObjectUtils.Instance!;
+        helper.OnGameStop("late", 50, () => calls.Add("late"));
+        helper.OnGameStop("early", -5, () => calls.Add("early"));
+        helper.OnGameStop("early", -6, () => calls.Add("duplicate owner"));
+        helper.OnGameStop("boom", 10, () => throw new InvalidOperationException("stop failed"));
+        helper.OnGameContinue("back", 0, () => calls.Add("back"));
+
+        run.Background();
+        run.Background();
+        Assert.Equal(["early", "late"], calls);
+        Assert.Equal(1, run.Host.CountLogged("On Game Stop"));
+        Assert.True(run.Host.Logged("stop failed", SdkLogLevel.Error));
+
+        run.Foreground();
+        run.Foreground();
+        Assert.Equal(["early", "late", "back"], calls);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Quit_runs_the_stop_callables_only_from_the_foreground(bool fromBackground, int expected)
+    {
+        var calls = 0;
+        VeltraObjectUtils.Instance!.OnGameStop("counter", 0, () => calls++);
+        if (fromBackground)
+        {
+            run.Background();
+            calls = 0;
+        }
+        run.Quit();
+        Assert.Equal(expected, calls);
+        Assert.Equal(fromBackground ? 0 : 1, run.Host.CountLogged("On Game Quit"));
+        Assert.False(VeltraObjectUtils.Instance!.ApplicationRunning);
+    }
+}
+
+public sealed class StartUpTests : IDisposable
+{
+    private SdkRun? run;
+
+    public void Dispose()
+    {
+        VeltraMain.ExtraModules.Clear();
+        run?.Dispose();
+    }
+
+    [Fact]
+    public void Modules_start_in_priority_order_a_failing_one_does_not_stop_the_rest_and_a_second_init_does_nothing()
+    {
+        VeltraMain.ExtraModules.Add(() => new Throwing());
+        run = SdkRun.Start();
+        Assert.Equal([0, 30, 60, 99, 100], VeltraMain.PriorityToInstances.Keys);
+        Assert.Equal(["GameConfig", "RealConfig", "PlayTimeCounter", "RetentionCounter", "Throwing"], VeltraMain.PriorityToInstances[60].Select(m => m.GetType().Name));
+        Assert.True(run.Host.Logged("module broke", SdkLogLevel.Error));
+        Assert.True(run.Host.Logged("VeltraMessageInit init complete"));
+        Assert.True(run.Host.Logged("Initialize complete"));
+        var order = run.Host.Logs.Select(l => l.Text).Where(t => t.Contains(" init complete", StringComparison.Ordinal)).ToList();
+        Assert.True(order.FindIndex(t => t.Contains("VeltraInfoUtils", StringComparison.Ordinal)) < order.FindIndex(t => t.Contains("GameConfig", StringComparison.Ordinal)));
+        Assert.Equal(run.Main.ThreadId, run.Host.LastEngineThread);
+
+        var logs = run.Host.Logs.Count;
+        run.Main.Run(() => VeltraMain.Init(run.Host, run.Settings));
+        Assert.Equal(logs, run.Host.Logs.Count);
+        Assert.Equal(1, run.Host.CountLogged("Sdk Initialize Started"));
+    }
+
+    [Fact]
+    public void Headers_wait_for_device_information_even_when_the_main_thread_is_slow()
+    {
+        CollectorServer.Shared.Reset();
+        run = SdkRun.Start(waitForInit: false, resetCollector: false);
+        run.Main.BlockFor(TimeSpan.FromMilliseconds(1500));
+        run.WaitForInit();
+        Assert.Equal("com.octoplay.games", DwhMessage.Static.GameId);
+        Assert.Equal("2024-03-07", DwhMessage.Static.InstallDay);
+    }
+
+    private sealed class Throwing : IVeltraInit
+    {
+        public void Init() => throw new InvalidOperationException("module broke");
+
+        public int GetPriority() => 60;
+
+        public bool InitInMainThread() => false;
+    }
+}
