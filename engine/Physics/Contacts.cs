@@ -31,17 +31,24 @@ public sealed class Collision2D
 {
     private readonly Vector2[] _points = new Vector2[2];
 
-    internal Collision2D(Collider2D self, Collider2D other)
+    internal Collision2D()
+    {
+    }
+
+    internal void Set(Collider2D self, Collider2D other)
     {
         OtherCollider = self;
         Collider = other;
+        Normal = default;
+        RelativeVelocity = default;
+        ContactCount = 0;
     }
 
-    /// <summary>The other collider.</summary>
-    public Collider2D Collider { get; }
+    /// <summary>The other collider. The record is reused after the exit callback, so copy what you keep.</summary>
+    public Collider2D Collider { get; private set; } = null!;
 
     /// <summary>This side's collider.</summary>
-    public Collider2D OtherCollider { get; }
+    public Collider2D OtherCollider { get; private set; } = null!;
 
     public SceneObject Object => Collider.Owner;
 

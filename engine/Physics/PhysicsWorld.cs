@@ -56,6 +56,7 @@ public sealed class PhysicsWorld
     private readonly Dictionary<ColliderPair, ContactState> _touching = new();
     private readonly List<ContactState> _began = new();
     private readonly List<ContactState> _ended = new();
+    private readonly Stack<ContactState> _contactPool = new();
     private readonly List<ContactState> _stayBuffer = new();
     private readonly List<ContactState> _eventBuffer = new();
     private readonly List<ICollisionListener> _collisionListeners = new();
@@ -91,6 +92,11 @@ public sealed class PhysicsWorld
         _rt = rt;
         _world = new World(new AVec(0, -9.81f));
         Array.Fill(_collides, uint.MaxValue);
+        // Enough contact records for a busy scene, so new contacts in play do not allocate.
+        for (var i = 0; i < 64; i++)
+        {
+            _contactPool.Push(new ContactState());
+        }
         _world.ContactManager.ContactFilter = ShouldCollide;
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
@@ -365,6 +371,18 @@ public sealed class PhysicsWorld
         }
     }
 
+    private bool AnyContinuousBody()
+    {
+        for (var i = 0; i < _bodyList.Count; i++)
+        {
+            if (_bodyList[i].Rigid is { Continuous: true, IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     internal void Step(float dt)
     {
         if (dt <= 0)
@@ -398,6 +416,8 @@ public sealed class PhysicsWorld
             }
         }
 
+        // The library's time-of-impact pass allocates per contact, so it only runs while a body asks for it.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = AnyContinuousBody();
         _world.Step(dt);
 
         for (var i = 0; i < _bodyList.Count; i++)
@@ -478,7 +498,9 @@ public sealed class PhysicsWorld
             state.Count++;
             return true;
         }
-        state = new ContactState(ca, cb) { Count = 1 };
+        state = _contactPool.Count > 0 ? _contactPool.Pop() : new ContactState();
+        state.Reset(ca, cb);
+        state.Count = 1;
         Fill(state, contact, begin: true);
         _touching.Add(key, state);
         _began.Add(state);
@@ -502,6 +524,10 @@ public sealed class PhysicsWorld
         if (!_began.Remove(state))
         {
             _ended.Add(state);
+        }
+        else
+        {
+            _contactPool.Push(state);
         }
     }
 
@@ -568,6 +594,8 @@ public sealed class PhysicsWorld
         {
             SendCollision(s.A.OtherCollider, s.A, 2);
             SendCollision(s.B.OtherCollider, s.B, 2);
+            // Contact records are reused, so steady bouncing allocates nothing.
+            _contactPool.Push(s);
         }
         _eventBuffer.Clear();
     }
@@ -905,16 +933,19 @@ public sealed class PhysicsWorld
 
     private sealed class ContactState
     {
-        public ContactState(Collider2D a, Collider2D b)
-        {
-            A = new Collision2D(a, b);
-            B = new Collision2D(b, a);
-        }
-
         /// <summary>What the first collider's listeners receive (its <see cref="Collision2D.Collider"/> is the second).</summary>
-        public Collision2D A { get; }
+        public Collision2D A { get; } = new();
 
-        public Collision2D B { get; }
+        public Collision2D B { get; } = new();
+
+        public void Reset(Collider2D a, Collider2D b)
+        {
+            A.Set(a, b);
+            B.Set(b, a);
+            Count = 0;
+            Delivered = false;
+            LastContact = null;
+        }
 
         public int Count;
         public bool Delivered;

@@ -133,7 +133,10 @@ public sealed class RigidBody2D : Component
         }
     }
 
-    /// <summary>Continuous collision against other moving bodies too, for fast bodies that must not tunnel.</summary>
+    /// <summary>
+    /// Continuous collision for fast bodies that must not tunnel through thin walls or other bodies. Off by default:
+    /// while no body asks for it the world skips the time-of-impact pass (it allocates per contact).
+    /// </summary>
     public bool Continuous
     {
         get => _continuous;

@@ -60,8 +60,9 @@ public sealed class DesktopShowcaseTests
     public void Steady_showcase_frames_allocate_nothing()
     {
         using var host = Start(ShowcaseScene.Name);
-        // Warm-up: first draws size caches, the first bursts fill the particle arrays.
-        host.Frames(120);
+        // Warm-up: first draws size caches, the first bursts fill the particle arrays, and the
+        // physics toy settles into its busiest contact set (its collections stop growing).
+        host.Frames(600);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Frames(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -16,12 +16,15 @@ public sealed class PhysicsTests : IDisposable
     private sealed class ContactLog : Component, ICollisionListener, ITriggerListener
     {
         public readonly List<string> Events = new();
-        public Collision2D? FirstEnter;
+        public EnterRecord? FirstEnter;
         public int Stays;
+
+        // Contact records are reused by the physics world, so keep a copy.
+        public sealed record EnterRecord(SceneObject Object, Vector2 Normal, Vector2 RelativeVelocity, Vector2 Point);
 
         public void OnCollisionEnter(Collision2D c)
         {
-            FirstEnter ??= c;
+            FirstEnter ??= new EnterRecord(c.Object, c.Normal, c.RelativeVelocity, c.Point);
             Events.Add("enter:" + c.Object.Name);
         }
 
