@@ -20,6 +20,9 @@ public sealed class ColorRingCell : Component
     /// <summary>One ring image per slot, smallest first.</summary>
     public RingGraphic[] cellImgColor { get; internal set; } = [];
 
+    /// <summary>Faint outlines of the empty slots (hidden under a ring, which covers them anyway).</summary>
+    public SceneObject[] SlotGuides { get; internal set; } = [];
+
     /// <summary>Shown while the cell can take the ring set being dragged.</summary>
     public SceneObject? HintFrame { get; internal set; }
 
@@ -69,6 +72,10 @@ public sealed class ColorRingCell : Component
         {
             var c = contents[j];
             var img = cellImgColor[j];
+            if (j < SlotGuides.Length)
+            {
+                SlotGuides[j].SetActive(c == RingColor.None);
+            }
             if (c == RingColor.None)
             {
                 img.Owner.SetActive(false);

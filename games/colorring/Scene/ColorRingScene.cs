@@ -98,10 +98,12 @@ public static class ColorRingScene
                 new ShapeSprite { Name = "HintFrame", Kind = ShapeKind.RoundedRect, CornerRadius = 28, Thickness = 10 });
             hint.RaycastTarget = false;
             hint.Owner.SetActive(false);
+            var guides = new SceneObject[RingSet.SlotCount];
             for (var j = 0; j < RingSet.SlotCount; j++)
             {
                 var guide = UiFactory.CreateImage(o, "Guide" + j, ColorRingLook.SlotGuide, ColorRingLook.RingSize(j), ShapeSprite.Ring(6));
                 guide.RaycastTarget = false;
+                guides[j] = guide.Owner;
             }
             var cell = o.AddComponent<ColorRingCell>();
             cell.Index = k;
@@ -109,6 +111,7 @@ public static class ColorRingScene
             cell.Manager = manager;
             cell.Background = cellImg;
             cell.HintFrame = hint.Owner;
+            cell.SlotGuides = guides;
             cell.cellImgColor = Rings(o);
             cells[k] = cell;
         }
