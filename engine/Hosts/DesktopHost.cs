@@ -191,8 +191,10 @@ public sealed class DesktopHost : IDisposable
             _quit = true;
         }
         var shotDue = _screenshotPending && (seconds >= Options.ScreenshotAfter || _quit);
+        // Waiting sequences (counters, timers) change nothing visible until they set a property, and every
+        // visible property marks the runtime for a redraw, so they do not keep a still screen drawing.
         var draw = !_minimised && (Runtime.NeedsRedraw || _forceRedraw || hadInput || shotDue
-            || Runtime.Tweens.AnyRunning || Runtime.Sequences.AnyRunning
+            || Runtime.Tweens.AnyRunning
             || now - _lastDraw > SafetyRedrawTicks);
         if (draw)
         {
