@@ -19,6 +19,7 @@ public static class Program
         }
         using var host = new DesktopHost(options);
         AppScenes.Registrations.Add(Octoplay.Games.ColorRing.ColorRingScene.Register);
+        AppScenes.Registrations.Add(Octoplay.Games.TicTacToe.TicTacToeScene.Register);
         AppScenes.Registrations.Add(Octoplay.Shell.ShellApp.Register);
         AppScenes.StartScene = Octoplay.Shell.ShellApp.StartScene;
         AppScenes.Register(host.Runtime);

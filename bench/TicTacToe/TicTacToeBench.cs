@@ -6,6 +6,7 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Octoplay.Games.TicTacToe.Rules;
+using Octoplay.Shell;
 
 namespace Octoplay.Bench.TicTacToe;
 

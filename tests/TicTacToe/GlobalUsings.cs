@@ -1,1 +1,2 @@
+global using Octoplay.Shell;
 global using Xunit;

@@ -1,3 +1,5 @@
+using Octoplay.Shell;
+
 namespace Octoplay.Games.TicTacToe.Rules;
 
 /// <summary>Result of a move attempt.</summary>

@@ -33,16 +33,6 @@ public enum EndGameState
     Opponent = 5,
 }
 
-/// <summary>
-/// Computer strength. Kept here until the shell defines the app-wide enumeration; the values match it.
-/// </summary>
-public enum LevelOfDifficult
-{
-    Easy = 0,
-    Medium = 1,
-    Hard = 2,
-}
-
 /// <summary>The four line directions, in the order runs are checked.</summary>
 public enum LineKind
 {

@@ -1,0 +1,424 @@
+using System.Collections;
+using Octoplay.Engine;
+using Octoplay.Games.TicTacToe.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.TicTacToe;
+
+/// <summary>
+/// The Tic Tac Toe screen: board-size carousel, mode and strength popups, the online opponent's waiting screen,
+/// turn indicator, undo and suggestion, the winning line and the result panel.
+/// </summary>
+public sealed class TicTacToeUI : Component
+{
+    public const string LineTweenId = "TicTacToe.WinLine";
+    public const string PanelDelaySequence = "ShowWinPanel";
+    public const string WaitingSequence = "WaitingOpponent";
+    public const float LineGrowSeconds = 1.5f;
+    public const float PanelDelaySeconds = 0.5f;
+    public const float WaitingSeconds = 1.5f;
+
+    public const string ModeTwoPlayers = "tic_tac_toe_pvp";
+    public const string ModeComputer = "tic_tac_toe_pve";
+    public const string ModeOnline = "tic_tac_toe_online";
+
+    private static readonly WaitRealSeconds PanelWait = new(PanelDelaySeconds);
+    private static readonly WaitSeconds WaitingWait = new(WaitingSeconds);
+
+    private TimedSequence? panelDelay;
+    private Tween? lineTween;
+    private int selectedIndex = -1;
+
+    public TicTacToeManager Manager { get; internal set; } = null!;
+
+    public BoardCarousel carousel { get; internal set; } = null!;
+
+    public SceneObject popupSelectMode { get; internal set; } = null!;
+
+    public SceneObject popupSelectLevel { get; internal set; } = null!;
+
+    public SceneObject popupWaitingOpponent { get; internal set; } = null!;
+
+    public SceneObject popupSettings { get; internal set; } = null!;
+
+    public SceneObject winPanel { get; internal set; } = null!;
+
+    public SceneObject btnUndo { get; internal set; } = null!;
+
+    public SceneObject iconUndoWatchAds { get; internal set; } = null!;
+
+    public Slider sliderDificulty { get; internal set; } = null!;
+
+    public Text txtDifficulty { get; internal set; } = null!;
+
+    public Text txtBoardSize { get; internal set; } = null!;
+
+    public Text txtWinState { get; internal set; } = null!;
+
+    public Text txtPlayer2 { get; internal set; } = null!;
+
+    public XOBoardLevelUI[] boardLevels { get; internal set; } = [];
+
+    public Image imgBgTxtWin { get; internal set; } = null!;
+
+    public Image imgWin { get; internal set; } = null!;
+
+    public Image imgLevel { get; internal set; } = null!;
+
+    public Image imgLevelBg { get; internal set; } = null!;
+
+    public Image imgLevelRule { get; internal set; } = null!;
+
+    public CanvasGroup turnX { get; internal set; } = null!;
+
+    public CanvasGroup turnO { get; internal set; } = null!;
+
+    public Sprite iconWin { get; internal set; } = null!;
+
+    public Sprite iconLose { get; internal set; } = null!;
+
+    /// <summary>Strength colours (the result banner and the strength card).</summary>
+    public Rgba[] levelBGSprites { get; internal set; } = [];
+
+    public Sprite[] levelIcons { get; internal set; } = [];
+
+    public Sprite[] levelRuleIcons { get; internal set; } = [];
+
+    /// <summary>The winning line: placed at the start point with its turn; its bar grows.</summary>
+    public RectTransform lineWiner { get; internal set; } = null!;
+
+    public RectTransform line { get; internal set; } = null!;
+
+    public SceneObject fxLine1 { get; internal set; } = null!;
+
+    public SceneObject fxLine2 { get; internal set; } = null!;
+
+    public RectTransform? bgRect { get; internal set; }
+
+    public RectTransform? bgPopup { get; internal set; }
+
+    public CanvasScaler? cvScaler { get; internal set; }
+
+    /// <summary>The result panel is waiting for its delay after the line.</summary>
+    public bool PanelPending => panelDelay is { IsRunning: true };
+
+    public bool LineGrowing => lineTween is { IsActive: true };
+
+    protected override void OnCreated() => ShellLinks.EnsureAudio(Runtime);
+
+    protected override void OnStart()
+    {
+        SelectItemAt(0);
+        BackgroundFit.Apply(cvScaler, bgRect);
+        if (bgPopup != null && bgRect != null)
+        {
+            bgPopup.Size = bgRect.Size;
+        }
+        popupSelectMode.SetActive(true);
+    }
+
+    // ---- board size ----
+
+    /// <summary>Selects a board size (0 = 3x3 … 3 = 11x11) and centres its entry.</summary>
+    public void SelectItemAt(int index)
+    {
+        if ((uint)index >= (uint)boardLevels.Length)
+        {
+            return;
+        }
+        var entry = boardLevels[index];
+        entry.OnClick();
+        imgLevelRule.Sprite = levelRuleIcons[index];
+        var level = (TicTacToeBoard)index;
+        if (selectedIndex != index || Manager.Match.Moves.Count > 0 || Manager.Match.BoardLevel != level)
+        {
+            ClearResult();
+            Manager.SetBoard(level);
+        }
+        selectedIndex = index;
+        txtBoardSize.Value = BoardSizes.LabelOf(level);
+        if (carousel.TargetPage != index)
+        {
+            carousel.GoToScreen(index);
+        }
+    }
+
+    /// <summary>The carousel came to rest: its centred entry is the board size.</summary>
+    public void OnSelectedItem() => SelectItemAt(carousel.CurrentPage);
+
+    /// <summary>When the centred entry is not the chosen one, brings the chosen one to the centre.</summary>
+    public void CheckAndMoveToPanel()
+    {
+        var centred = carousel.TargetPage;
+        if ((uint)centred < (uint)boardLevels.Length && boardLevels[centred].toggle.IsOn)
+        {
+            return;
+        }
+        for (var i = 0; i < boardLevels.Length; i++)
+        {
+            if (boardLevels[i].toggle.IsOn)
+            {
+                carousel.GoToScreen(i);
+                return;
+            }
+        }
+    }
+
+    internal void SetOnlyToggleOn(XOBoardLevelUI entry)
+    {
+        foreach (var e in boardLevels)
+        {
+            e.toggle.SetIsOnWithoutNotify(e == entry);
+        }
+    }
+
+    // ---- modes ----
+
+    public void PressBtnPvP()
+    {
+        ShellLinks.PlayClick();
+        Time.TimeScale = 1;
+        Manager.SetTwoPlayer();
+        txtPlayer2.Value = "Player 2";
+        Manager.SetFakePlayOnline(false);
+        Manager.ResetForNewMode();
+        popupSelectMode.SetActive(false);
+        ShellLinks.LogModeChosen(ModeTwoPlayers);
+    }
+
+    public void PressBtnPvE()
+    {
+        ShellLinks.PlayClick();
+        Time.TimeScale = 1;
+        Manager.SetFakePlayOnline(false);
+        Manager.ResetForNewMode();
+        OnDifficultlyChange();
+        ShellLinks.Pop(popupSelectLevel);
+        ShellLinks.LogModeChosen(ModeComputer);
+    }
+
+    public void PressBtnOnline()
+    {
+        ShellLinks.PlayClick();
+        Time.TimeScale = 1;
+        txtPlayer2.Value = "Opponent";
+        Manager.SetFakePlayOnline(true);
+        Manager.SetLevelOfDifficult(LevelOfDifficult.Medium);
+        Manager.ResetForNewMode();
+        StopSequence(WaitingSequence);
+        StartSequence(WaitingForOpponent(), WaitingSequence);
+        ShellLinks.LogModeChosen(ModeOnline);
+    }
+
+    private IEnumerator WaitingForOpponent()
+    {
+        ShellLinks.Pop(popupWaitingOpponent);
+        yield return WaitingWait;
+        popupWaitingOpponent.SetActive(false);
+        popupSelectMode.SetActive(false);
+    }
+
+    /// <summary>The strength slider moved: show its icon, colour and name.</summary>
+    public void OnDifficultlyChange()
+    {
+        var v = Strength;
+        imgLevel.Sprite = levelIcons[v];
+        imgLevelBg.Colour = levelBGSprites[v];
+        txtDifficulty.Value = ((LevelOfDifficult)v).ToString();
+    }
+
+    private int Strength => Math.Clamp((int)MathF.Round(sliderDificulty.Value), 0, 2);
+
+    public void PressBtnPlayWithBot()
+    {
+        ShellLinks.PlayClick();
+        txtPlayer2.Value = "AI";
+        Manager.SetLevelOfDifficult((LevelOfDifficult)Strength);
+        popupSelectMode.SetActive(false);
+        popupSelectLevel.SetActive(false);
+    }
+
+    public void DisablePopupSelectLevel()
+    {
+        ShellLinks.PlayClick();
+        popupSelectLevel.SetActive(false);
+    }
+
+    public void PressBtnBackToSelectMode()
+    {
+        ShellLinks.PlayClick();
+        Time.TimeScale = 0;
+        // An old result must not open over the mode choice.
+        StopResult();
+        winPanel.SetActive(false);
+        popupSettings.SetActive(false);
+        ShellLinks.Pop(popupSelectMode);
+    }
+
+    // ---- turn and undo ----
+
+    public void SetTurn(Turn turn)
+    {
+        turnX.Alpha = turn == Turn.X ? 1f : 0.1f;
+        turnO.Alpha = turn == Turn.O ? 1f : 0.1f;
+    }
+
+    public void ActiveUndo(bool canUndo, bool watchAds)
+    {
+        btnUndo.SetActive(canUndo);
+        iconUndoWatchAds.SetActive(watchAds);
+    }
+
+    public void PressBtnUndo()
+    {
+        ShellLinks.PlayClick();
+        if (Manager.undo > 0)
+        {
+            Manager.Undo();
+            return;
+        }
+        ShellLinks.ShowRewarded(Manager.Undo, ShellLinks.UndoPlacement);
+    }
+
+    public void PressBtnSuggest()
+    {
+        ShellLinks.PlayClick();
+        // A paid hint that could show nothing (game over, the computer's turn) is not offered.
+        if (!Manager.CanSuggest)
+        {
+            return;
+        }
+        ShellLinks.ShowRewarded(Manager.Suggest, ShellLinks.SuggestPlacement);
+    }
+
+    // ---- results ----
+
+    /// <summary>Draws the winning line from <paramref name="lineStartPos"/> (board space) and opens the result after it.</summary>
+    public void ShowResult(System.Numerics.Vector2 lineStartPos, float Width, float rotation)
+    {
+        Time.TimeScale = 0;
+        StopResult();
+        lineWiner.AnchoredPosition = lineStartPos;
+        lineWiner.Owner.LocalRotation = rotation;
+        lineWiner.Owner.SetActive(true);
+        PlayLineEffects();
+        lineTween = line.WidthTo(Width, LineGrowSeconds)
+            .SetUnscaledTime()
+            .SetEase(Ease.OutQuad)
+            .SetId(LineTweenId)
+            .OnComplete(OnLineGrown);
+    }
+
+    private void OnLineGrown()
+    {
+        lineTween = null;
+        panelDelay = StartSequence(ShowPanelLater(), PanelDelaySequence);
+        FillResult(Manager.endGameState);
+    }
+
+    private IEnumerator ShowPanelLater()
+    {
+        yield return PanelWait;
+        panelDelay = null;
+        ShellLinks.Pop(winPanel);
+    }
+
+    public void ShowDraw()
+    {
+        Time.TimeScale = 0;
+        StopResult();
+        ShellLinks.Pop(winPanel);
+        FillResult(EndGameState.Draw);
+    }
+
+    private void FillResult(EndGameState state)
+    {
+        imgBgTxtWin.Colour = levelBGSprites[(int)Manager.difficulty];
+        var lost = state == EndGameState.Opponent;
+        txtWinState.Value = state switch
+        {
+            EndGameState.You => "You Win",
+            EndGameState.X_Win => "X Win",
+            EndGameState.O_Win => "O Win",
+            EndGameState.Opponent => "Opponent Win",
+            _ => "Draw",
+        };
+        imgWin.Sprite = lost ? iconLose : iconWin;
+        imgWin.Colour = lost ? TicTacToeLook.TextSecondary : TicTacToeLook.Gold;
+        ShellLinks.Play(lost ? AudioManager.SoundName.Lose : AudioManager.SoundName.Win);
+    }
+
+    private void PlayLineEffects()
+    {
+        foreach (var fx in (ReadOnlySpan<SceneObject>)[fxLine1, fxLine2])
+        {
+            fx.SetActive(true);
+            fx.KillTweens();
+            fx.LocalScale = new System.Numerics.Vector2(0.4f, 0.4f);
+            fx.ScaleTo(1.15f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetUnscaledTime();
+        }
+    }
+
+    /// <summary>Stops a growing line and a pending result panel.</summary>
+    private void StopResult()
+    {
+        lineTween?.Kill();
+        lineTween = null;
+        Runtime.Tweens.Kill(LineTweenId);
+        panelDelay?.Stop();
+        panelDelay = null;
+    }
+
+    /// <summary>No line, no panel: the board as a new game shows it.</summary>
+    public void ClearResult()
+    {
+        StopResult();
+        lineWiner.Owner.SetActive(false);
+        line.Width = TicTacToeLook.LineStartWidth;
+        fxLine1.KillTweens();
+        fxLine2.KillTweens();
+        winPanel.SetActive(false);
+    }
+
+    // ---- replay, home, settings ----
+
+    public void PressBtnReplay(bool showAds)
+    {
+        ShellLinks.PlayClick();
+        Time.TimeScale = 1;
+        StopResult();
+        Manager.ResetGame(true);
+        popupSettings.SetActive(false);
+        ClearResult();
+        if (showAds)
+        {
+            ShellLinks.ShowInterstitial(ShellLinks.ReplayPlacement);
+        }
+    }
+
+    public void PressBtnBack(bool showAds)
+    {
+        ShellLinks.PlayClick();
+        Time.TimeScale = 1;
+        ShellLinks.BackToMenu(showAds);
+    }
+
+    /// <summary>Raised as the settings popup opens, so its switches show the current state.</summary>
+    internal event Action? SettingsOpened;
+
+    public void PressBtnSettings()
+    {
+        ShellLinks.PlayClick();
+        Time.TimeScale = 0;
+        SettingsOpened?.Invoke();
+        ShellLinks.Pop(popupSettings);
+    }
+
+    public void ClosePopupSettings()
+    {
+        ShellLinks.PlayClick();
+        Time.TimeScale = 1;
+        popupSettings.SetActive(false);
+        ShellLinks.ShowInterstitial(ShellLinks.SettingsPlacement);
+    }
+}

@@ -1,0 +1,2 @@
+// Scene tests share class-wide singletons and the ambient runtime.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
