@@ -25,6 +25,7 @@ public class ColorRingFrameBench
     private static readonly Vector2[] Path = new Vector2[24];
 
     private readonly long[] ticks = new long[1 << 16];
+    private readonly long[] bytes = new long[1 << 16];
     private int count;
     private HeadlessHost host = null!;
     private IRenderer renderer = null!;
@@ -94,9 +95,10 @@ public class ColorRingFrameBench
     public void Idle()
     {
         var start = Stopwatch.GetTimestamp();
+        var startBytes = GC.GetAllocatedBytesForCurrentThread();
         host.Runtime.MarkVisualChanged();
         Frame();
-        Record(start);
+        Record(start, startBytes);
     }
 
     [GlobalSetup(Target = nameof(Drag))]
@@ -122,9 +124,10 @@ public class ColorRingFrameBench
     public void Drag()
     {
         var start = Stopwatch.GetTimestamp();
+        var startBytes = GC.GetAllocatedBytesForCurrentThread();
         host.PointerMove(Path[frame++ % Path.Length]);
         Frame();
-        Record(start);
+        Record(start, startBytes);
     }
 
     [GlobalSetup(Target = nameof(Collect))]
@@ -139,6 +142,7 @@ public class ColorRingFrameBench
     public void Collect()
     {
         var start = Stopwatch.GetTimestamp();
+        var startBytes = GC.GetAllocatedBytesForCurrentThread();
         if (frame++ % 30 == 0)
         {
             var fx = manager.Effects;
@@ -148,7 +152,7 @@ public class ColorRingFrameBench
             fx.ShowCollect(manager.Cells[5], RingColor.Blue);
         }
         Frame();
-        Record(start);
+        Record(start, startBytes);
     }
 
     private void Frame()
@@ -166,22 +170,25 @@ public class ColorRingFrameBench
         }
     }
 
-    private void Record(long start)
+    private void Record(long start, long startBytes)
     {
         if (count < ticks.Length)
         {
-            ticks[count++] = Stopwatch.GetTimestamp() - start;
+            ticks[count] = Stopwatch.GetTimestamp() - start;
+            bytes[count++] = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         }
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        var ms = ticks.Take(count).Skip(Math.Max(0, count - 600)).Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
+        var skip = Math.Max(0, count - 600);
+        var ms = ticks.Take(count).Skip(skip).Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
         if (ms.Length > 0)
         {
+            var perFrame = bytes.Take(count).Skip(skip).Average();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// ColorRing frames {mode} ({(Window ? "window" : "headless")}): n={ms.Length} median={ms[ms.Length / 2]:F3} ms p99={ms[(int)(ms.Length * 0.99)]:F3} ms max={ms[^1]:F3} ms"));
+                $"// ColorRing frames {mode} ({(Window ? "window" : "headless")}): n={ms.Length} median={ms[ms.Length / 2]:F3} ms p99={ms[(int)(ms.Length * 0.99)]:F3} ms max={ms[^1]:F3} ms alloc={perFrame:F0} B/frame"));
         }
         if (window != null)
         {

@@ -6,6 +6,8 @@ namespace Octoplay.Games.ColorRing;
 /// <summary>The burst shown where rings are collected: an expanding ring and a spray of bubbles, tinted by colour.</summary>
 public sealed class CollectBurst : Component
 {
+    private static int seeds;
+
     public ParticleBurst circleFx { get; internal set; } = null!;
 
     public ParticleBurst bubleFx { get; internal set; } = null!;
@@ -44,6 +46,9 @@ public sealed class CollectBurst : Component
         bubbles.StartSize = 0.2f;
         bubbles.EndSize = 0.04f;
         bubbles.SortingOrder = 21;
+        // Decoration draws from its own random source, never from the game's.
+        circle.SetSeed(Interlocked.Increment(ref seeds));
+        bubbles.SetSeed(Interlocked.Increment(ref seeds));
         var burst = root.AddComponent<CollectBurst>();
         burst.circleFx = circle;
         burst.bubleFx = bubbles;

@@ -22,6 +22,7 @@ public sealed class RingSpawnController : Component, IPointerDownHandler, IDragH
     private readonly List<ColorRingCell> listCellInteract = new(9);
     private Tween? glide;
     private Tween? appear;
+    private int dragPointer = -1;
 
     public enum SupplyState
     {
@@ -107,6 +108,7 @@ public sealed class RingSpawnController : Component, IPointerDownHandler, IDragH
         }
         Manager.PlaySound(ColorRingAudioManager.SoundName.Pickup_Ring, continuePlay: false);
         State = SupplyState.Dragging;
+        dragPointer = e.PointerId;
         listCellInteract.Clear();
         Manager.CheckCellCanPlaceNewRing(arrayCellColor);
         MoveTo(e.Position);
@@ -114,7 +116,7 @@ public sealed class RingSpawnController : Component, IPointerDownHandler, IDragH
 
     public void OnDrag(PointerEvent e)
     {
-        if (State == SupplyState.Dragging)
+        if (State == SupplyState.Dragging && e.PointerId == dragPointer)
         {
             MoveTo(e.Position);
         }
@@ -122,10 +124,12 @@ public sealed class RingSpawnController : Component, IPointerDownHandler, IDragH
 
     public void OnPointerUp(PointerEvent e)
     {
-        if (State != SupplyState.Dragging)
+        // Only the finger that picked the set up drops it.
+        if (State != SupplyState.Dragging || e.PointerId != dragPointer)
         {
             return;
         }
+        dragPointer = -1;
         MoveTo(e.Position);
         tmpCell = listCellInteract.Count > 0 ? GetNearest() : null;
         Manager.DisableCellHint();

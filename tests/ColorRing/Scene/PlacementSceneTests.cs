@@ -106,4 +106,34 @@ public sealed class PlacementSceneTests
         s.Host.Seconds(2.1f);
         Assert.False(s.Host.IsShown("ComboBadge"));
     }
+
+    [Fact]
+    public void Another_finger_cannot_drop_the_set_that_one_finger_holds()
+    {
+        using var s = new ScreenFixture(Json(Empty, "100"));
+        s.Host.Drag(s.SupplyPoint, s.CellPoint(0), steps: 6, release: false);
+        s.Host.PointerDown(s.CellPoint(8), id: 1);
+        s.Host.Frame();
+        s.Host.PointerUp(s.CellPoint(8), id: 1);
+        s.Host.Frames(3);
+        Assert.Equal(RingSpawnController.SupplyState.Dragging, s.Supply.State);
+
+        s.Host.PointerUp(s.CellPoint(0));
+        s.Host.Frames(6);
+        Assert.Equal(Set("100"), s.Game.Board.GetCell(0));
+        Assert.Equal(Set("000"), s.Game.Board.GetCell(8));
+    }
+
+    [Fact]
+    public void Without_the_line_pool_a_clear_skips_its_effect_and_still_scores()
+    {
+        using var s = new ScreenFixture(Json("100 100 000 / 000 000 000 / 000 000 000", "100"));
+        Octoplay.Shell.PoolManager.RemovePool(ColorRingEffects.LinePoolName);
+        s.DragSupplyTo(s.CellPoint(2));
+
+        Assert.Equal(Empty, Describe(s.Game.Board));
+        Assert.Equal("30", s.Host.TextOf("TxtScore"));
+        Assert.Equal(0, s.Manager.Effects.LinesShown);
+        Assert.True(s.Runtime.Log.Contains("line effect skipped"));
+    }
 }

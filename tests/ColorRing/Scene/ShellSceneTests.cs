@@ -64,6 +64,9 @@ public sealed class ShellSceneTests
 
         s.Host.Seconds(NextRingController.MoveSeconds);
         Assert.False(s.Manager.Preview.IsHandingOver);
+        s.Host.Seconds(0.1f);
+        var saved = s.Runtime.Prefs.GetString(Octoplay.Games.ColorRing.Rules.ColorRingKeys.LastGame);
+        Assert.EndsWith($"\"ringSpawn\":[{(int)next.Slot0},{(int)next.Slot1},{(int)next.Slot2}]}}", saved);
         Assert.Equal(next, s.Manager.Supply.arrayCellColor);
         Assert.True(s.Host.IsShown("NextRing/QuestionMark"));
         Assert.False(s.Host.IsShown("NextRing/Ring"));
