@@ -98,4 +98,22 @@ public sealed class ShellSceneTests
         }
         Assert.True(shown.Distinct().Count() > 1);
     }
+
+    [Fact]
+    public void The_music_switch_in_the_settings_silences_the_game_music_and_is_stored()
+    {
+        using var s = new ShellScreenFixture("never");
+        var music = ColorRingAudioManager.Instance.Table.Find("BG_Music")!;
+        Assert.True(music.source!.IsPlaying);
+        Assert.True(music.source.Volume > 0);
+
+        s.Host.Click("BtnSettings");
+        s.Host.Click("BtnMusic");
+
+        Assert.Equal(0, music.source.Volume);
+        Assert.True(music.source.IsPlaying);
+        Assert.Contains("\"music\":0", s.Runtime.Prefs.GetString(PrefKey.SoundMusic.Key()));
+        var icon = (Octoplay.Engine.IconSprite)s.Host.Get<Octoplay.Engine.Image>("BtnMusic/Icon").Sprite!;
+        Assert.Equal(Octoplay.Engine.IconKind.MusicOff, icon.Kind);
+    }
 }
