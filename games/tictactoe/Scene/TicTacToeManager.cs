@@ -201,6 +201,11 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
         }
         cell.SetBackGroundSelected(true);
 
+        if (result.State != EndGameState.None)
+        {
+            // Nothing left to take back: no paid undo may be offered for a finished game.
+            uiManager.ActiveUndo(false, Match.UndoNeedsAd);
+        }
         if (result.Line is { } line)
         {
             StopComputerMove();

@@ -228,7 +228,7 @@ public static class TicTacToeScene
             var frame = UiFactory.CreateImage(card.Owner, "Frame", TicTacToeLook.Neutral, new Vector2(480, 500),
                 new ShapeSprite { Name = "CardFrame", Kind = ShapeKind.RoundedRect, CornerRadius = UiStyle.CardRadius, Thickness = 10 });
             frame.RaycastTarget = false;
-            var picture = UiFactory.CreateImage(card.Owner, "Picture", TicTacToeLook.CellDefault, new Vector2(300, 300), new GridPictureSprite { Name = "Grid" + side, Side = side });
+            var picture = UiFactory.CreateImage(card.Owner, "Picture", TicTacToeLook.Neutral, new Vector2(300, 300), new GridPictureSprite { Name = "Grid" + side, Side = side });
             picture.Rect.AnchoredPosition = new Vector2(0, 50);
             picture.RaycastTarget = false;
             var label = UiFactory.CreateText(card.Owner, "Label", BoardSizes.LabelOf(levels[i]), UiStyle.HeadingSize, true, TicTacToeLook.TextMain, new Vector2(400, 90));

@@ -272,6 +272,10 @@ public sealed class TicTacToeUI : Component
     public void PressBtnUndo()
     {
         ShellLinks.PlayClick();
+        if (!Manager.Match.CanUndo || Manager.Match.IsOver)
+        {
+            return;
+        }
         if (Manager.undo > 0)
         {
             Manager.Undo();

@@ -15,6 +15,8 @@ public sealed class ResultSceneTests
         s.TwoPlayers((0, 0), (1, 0), (1, 1), (2, 0), (2, 2));
         Assert.Equal(0f, s.Runtime.Clock.TimeScale);
         Assert.True(s.Host.IsShown("LineWiner"));
+        // A finished game offers no undo, so no ad can be watched for nothing.
+        Assert.False(s.Host.IsShown("BtnUndo"));
         var cell = TicTacToeLook.CellSizeFor(3);
         Assert.Equal(-45f, s.UI.lineWiner.Owner.LocalRotation);
         Assert.Equal(new Vector2(-480 + 8, 480 - 8), s.UI.lineWiner.AnchoredPosition);
