@@ -136,4 +136,22 @@ public sealed class PlacementSceneTests
         Assert.Equal(0, s.Manager.Effects.LinesShown);
         Assert.True(s.Runtime.Log.Contains("line effect skipped"));
     }
+
+    [Fact]
+    public void A_cell_of_one_colour_collects_that_colour_everywhere_shows_x3_and_is_not_saved()
+    {
+        const string board = "200 000 020 / 000 220 000 / 100 000 002";
+        using var s = new ScreenFixture(Json(board, "002", score: 800));
+        s.DragSupplyTo(s.CellPoint(4));
+
+        Assert.Equal("000 000 000 / 000 000 000 / 100 000 000", Describe(s.Game.Board));
+        Assert.Equal(4, s.Manager.Effects.BurstsShown);
+        Assert.Equal(0, s.Manager.Effects.LinesShown);
+        Assert.Equal("x3", s.Host.TextOf("TxtCombo"));
+        Assert.Equal(1, s.UI.ComboPicture);
+        Assert.Equal((800 + (6 * 30)).ToString(System.Globalization.CultureInfo.InvariantCulture), s.Host.TextOf("TxtScore"));
+        Assert.False(s.Manager.HasPendingSave);
+        s.Host.Seconds(1);
+        Assert.Equal(Json(board, "002", score: 800), s.Saved);
+    }
 }
