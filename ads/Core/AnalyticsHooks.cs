@@ -69,7 +69,18 @@ public static class AnalyticsHooks
 
     public static void AdsLog(AdType type, string where) => Guard(() => Backend.Log.AdsLog(1, type, where));
 
-    public static void Pump() => Guard(Backend.Pump);
+    // Called every frame: no delegate per call, so a steady frame allocates nothing.
+    public static void Pump()
+    {
+        try
+        {
+            Backend.Pump();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
+    }
 
     public static void Background() => Guard(Backend.Background);
 
