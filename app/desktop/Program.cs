@@ -17,7 +17,8 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        using var host = new DesktopHost(options);
+        // Without a sound device this falls back to silent playback; the games behave the same.
+        using var host = new DesktopHost(options, RaylibAudioBackend.CreateOrSilent());
         AppScenes.Registrations.Add(Octoplay.Games.ColorRing.ColorRingScene.Register);
         AppScenes.Registrations.Add(Octoplay.Games.TicTacToe.TicTacToeScene.Register);
         AppScenes.Registrations.Add(Octoplay.Shell.ShellApp.Register);
