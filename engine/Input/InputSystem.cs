@@ -190,7 +190,7 @@ public sealed class InputSystem
                     e.PressTarget = FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
                     p.ClickTarget = FindHandler<IPointerClickHandler>(hit);
                     e.DragTarget = FindHandler<IDragHandler>(hit) ?? FindHandler<IBeginDragHandler>(hit);
-                    Send<IPointerDownHandler>(e.PressTarget, h => h.OnPointerDown(e));
+                    Send(e.PressTarget, Kind.Down, e);
                     PointerRouted?.Invoke(e, PointerPhase.Down);
                     break;
                 }
@@ -205,7 +205,7 @@ public sealed class InputSystem
                     {
                         if (e.PressTarget != e.DragTarget && e.PressTarget != null)
                         {
-                            Send<IPointerUpHandler>(e.PressTarget, h => h.OnPointerUp(e));
+                            Send(e.PressTarget, Kind.Up, e);
                             e.EligibleForClick = false;
                             e.PressTarget = null;
                         }
@@ -215,11 +215,11 @@ public sealed class InputSystem
                             e.EligibleForClick = false;
                         }
                         e.IsDragging = true;
-                        Send<IBeginDragHandler>(e.DragTarget, h => h.OnBeginDrag(e));
+                        Send(e.DragTarget, Kind.BeginDrag, e);
                     }
                     if (e.IsDragging && e.DragTarget != null)
                     {
-                        Send<IDragHandler>(e.DragTarget, h => h.OnDrag(e));
+                        Send(e.DragTarget, Kind.Drag, e);
                     }
                     UpdateHover(p, Raycast(r.Position));
                     PointerRouted?.Invoke(e, PointerPhase.Move);
@@ -233,17 +233,17 @@ public sealed class InputSystem
                     }
                     p.Down = false;
                     p.ReleasedThisFrame = true;
-                    Send<IPointerUpHandler>(e.PressTarget, h => h.OnPointerUp(e));
+                    Send(e.PressTarget, Kind.Up, e);
                     var hit = Raycast(r.Position);
                     var clickHere = FindHandler<IPointerClickHandler>(hit);
                     if (e.EligibleForClick && clickHere != null && clickHere == p.ClickTarget)
                     {
                         e.ClickCount++;
-                        Send<IPointerClickHandler>(clickHere, h => h.OnPointerClick(e));
+                        Send(clickHere, Kind.Click, e);
                     }
                     if (e.IsDragging && e.DragTarget != null)
                     {
-                        Send<IEndDragHandler>(e.DragTarget, h => h.OnEndDrag(e));
+                        Send(e.DragTarget, Kind.EndDrag, e);
                     }
                     PointerRouted?.Invoke(e, PointerPhase.Up);
                     e.IsDragging = false;
@@ -270,11 +270,11 @@ public sealed class InputSystem
         p.Hovered = target;
         if (old != null && !old.IsDestroyed)
         {
-            Send<IPointerExitHandler>(old, h => h.OnPointerExit(p.Event));
+            Send(old, Kind.Exit, p.Event);
         }
         if (target != null)
         {
-            Send<IPointerEnterHandler>(target, h => h.OnPointerEnter(p.Event));
+            Send(target, Kind.Enter, p.Event);
         }
     }
 
@@ -282,9 +282,10 @@ public sealed class InputSystem
     {
         for (var o = start; o != null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (c is T && c.IsActiveAndEnabled)
+                if (comps[i] is T && comps[i].IsActiveAndEnabled)
                 {
                     return o;
                 }
@@ -293,19 +294,69 @@ public sealed class InputSystem
         return null;
     }
 
-    private void Send<T>(SceneObject? target, Action<T> call) where T : class
+    private enum Kind
+    {
+        Down,
+        Up,
+        Click,
+        BeginDrag,
+        Drag,
+        EndDrag,
+        Enter,
+        Exit,
+    }
+
+    // Handlers may add or remove components, so they are copied to a reused buffer first.
+    private readonly List<Component> _sendBuffer = new();
+
+    private void Send(SceneObject? target, Kind kind, PointerEvent e)
     {
         if (target == null || target.IsDestroyed)
         {
             return;
         }
-        foreach (var c in target.Components.ToArray())
+        var start = _sendBuffer.Count;
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (c is T h && c.IsActiveAndEnabled)
+            _sendBuffer.Add(comps[i]);
+        }
+        for (var i = start; i < _sendBuffer.Count; i++)
+        {
+            var c = _sendBuffer[i];
+            if (!c.IsActiveAndEnabled)
             {
-                call(h);
+                continue;
+            }
+            switch (kind)
+            {
+                case Kind.Down when c is IPointerDownHandler h:
+                    h.OnPointerDown(e);
+                    break;
+                case Kind.Up when c is IPointerUpHandler h:
+                    h.OnPointerUp(e);
+                    break;
+                case Kind.Click when c is IPointerClickHandler h:
+                    h.OnPointerClick(e);
+                    break;
+                case Kind.BeginDrag when c is IBeginDragHandler h:
+                    h.OnBeginDrag(e);
+                    break;
+                case Kind.Drag when c is IDragHandler h:
+                    h.OnDrag(e);
+                    break;
+                case Kind.EndDrag when c is IEndDragHandler h:
+                    h.OnEndDrag(e);
+                    break;
+                case Kind.Enter when c is IPointerEnterHandler h:
+                    h.OnPointerEnter(e);
+                    break;
+                case Kind.Exit when c is IPointerExitHandler h:
+                    h.OnPointerExit(e);
+                    break;
             }
         }
+        _sendBuffer.RemoveRange(start, _sendBuffer.Count - start);
         _rt.MarkVisualChanged();
     }
 
@@ -361,8 +412,9 @@ public sealed class InputSystem
             }
             return;
         }
-        foreach (var ch in o.Children)
+        for (var chi = 0; chi < o.Children.Count; chi++)
         {
+            var ch = o.Children[chi];
             RaycastTree(ch, screen, ref best, ref bestOrder, ref bestOverlay, ref seq);
         }
     }
@@ -375,8 +427,9 @@ public sealed class InputSystem
             return;
         }
         var clips = false;
-        foreach (var c in o.Components)
+        for (var ci = 0; ci < o.Components.Count; ci++)
         {
+            var c = o.Components[ci];
             if (c is CanvasGroup g && g.Enabled && (!g.BlocksInput || g.Alpha <= 0))
             {
                 return;
@@ -395,8 +448,9 @@ public sealed class InputSystem
                 return;
             }
         }
-        foreach (var c in o.Components)
+        for (var ci = 0; ci < o.Components.Count; ci++)
         {
+            var c = o.Components[ci];
             if (c is UIGraphic gfx && gfx.RaycastTarget && gfx.Enabled && !gfx.Destroyed)
             {
                 rt ??= o.GetComponent<RectTransform>();
@@ -407,8 +461,9 @@ public sealed class InputSystem
                 }
             }
         }
-        foreach (var ch in o.Children)
+        for (var chi = 0; chi < o.Children.Count; chi++)
         {
+            var ch = o.Children[chi];
             RaycastUI(ch, screen, ref hit);
         }
     }
