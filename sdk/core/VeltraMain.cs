@@ -167,6 +167,11 @@ public static class VeltraMain
             {
                 foreach (var module in list.ToArray())
                 {
+                    if (!helper.ApplicationRunning)
+                    {
+                        // The app quit during start-up: nothing left is worth starting.
+                        return;
+                    }
                     RunModule(helper, module);
                 }
             }

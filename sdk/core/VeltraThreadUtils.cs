@@ -404,12 +404,12 @@ public static class VeltraThreadUtils
 
     internal static void Shutdown(TimeSpan joinTimeout)
     {
-        SdkScheduler? s;
+        // Forget the scheduler only once it has stopped: a worker still finishing must find the
+        // stopped one (which ignores new work) rather than create a fresh one.
+        Volatile.Read(ref scheduler)?.Stop(joinTimeout);
         lock (CreateGate)
         {
-            s = scheduler;
             scheduler = null;
         }
-        s?.Stop(joinTimeout);
     }
 }

@@ -99,10 +99,9 @@ public sealed class PersistenceTests : IDisposable
     [Fact]
     public void Looking_up_an_absent_key_asks_the_engine_once_on_the_main_thread_and_adds_nothing()
     {
-        var reads = run.Host.PreferenceReads;
         Assert.False(VeltraData.Instance.HasKey("never_set"));
         Assert.False(VeltraData.Instance.HasKey("never_set"));
-        Assert.Equal(reads + 1, run.Host.PreferenceReads);
+        Assert.Equal(1, run.Host.ReadsByKey["Veltra_SDK_never_set"]);
         Assert.Equal(run.Main.ThreadId, run.Host.LastEngineThread);
         Assert.False(VeltraData.Instance.ContainsEntry("never_set"));
     }

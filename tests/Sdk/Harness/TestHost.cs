@@ -33,6 +33,8 @@ public sealed class TestHost : ISdkHost
 
     public int PreferenceReads => Volatile.Read(ref preferenceReads);
 
+    public ConcurrentDictionary<string, int> ReadsByKey { get; } = new();
+
     public int MainThreadId { get; set; } = -1;
 
     public SdkDeviceInfo ReadDeviceInfo()
@@ -45,6 +47,7 @@ public sealed class TestHost : ISdkHost
     {
         LastEngineThread = Environment.CurrentManagedThreadId;
         Interlocked.Increment(ref preferenceReads);
+        ReadsByKey.AddOrUpdate(key, 1, (_, n) => n + 1);
         return Preferences.TryGetValue(key, out var v) ? v : "";
     }
 
