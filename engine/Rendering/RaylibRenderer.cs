@@ -293,33 +293,46 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private void DiscSlices(in Xform xf, Vector2 half, Vector2 corner)
     {
-        Span<float> xs = stackalloc float[] { -half.X, -half.X + corner.X, half.X - corner.X, half.X };
-        Span<float> ys = stackalloc float[] { -half.Y, -half.Y + corner.Y, half.Y - corner.Y, half.Y };
-        Span<float> uv = stackalloc float[] { 0f, 0.5f, 0.5f, 1f };
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
+        var nx = SliceStops(half.X, corner.X, xs, us);
+        var ny = SliceStops(half.Y, corner.Y, ys, vs);
         BeginQuads(xf);
-        for (var j = 0; j < 3; j++)
+        for (var j = 0; j + 1 < ny; j++)
         {
-            if (ys[j + 1] - ys[j] <= 1e-4f)
+            for (var i = 0; i + 1 < nx; i++)
             {
-                continue;
-            }
-            for (var i = 0; i < 3; i++)
-            {
-                if (xs[i + 1] - xs[i] <= 1e-4f)
-                {
-                    continue;
-                }
-                var p00 = new Vector2(xs[i], ys[j]);
-                var p10 = new Vector2(xs[i + 1], ys[j]);
-                var p11 = new Vector2(xs[i + 1], ys[j + 1]);
-                var p01 = new Vector2(xs[i], ys[j + 1]);
-                TexVertex(xf, p00, uv[i], uv[j]);
-                TexVertex(xf, p10, uv[i + 1], uv[j]);
-                TexVertex(xf, p11, uv[i + 1], uv[j + 1]);
-                TexVertex(xf, p01, uv[i], uv[j + 1]);
+                TexVertex(xf, new Vector2(xs[i], ys[j]), us[i], vs[j]);
+                TexVertex(xf, new Vector2(xs[i + 1], ys[j]), us[i + 1], vs[j]);
+                TexVertex(xf, new Vector2(xs[i + 1], ys[j + 1]), us[i + 1], vs[j + 1]);
+                TexVertex(xf, new Vector2(xs[i], ys[j + 1]), us[i], vs[j + 1]);
             }
         }
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// Edges of the slices along one axis and their texture coordinates. Without a straight middle the two rim
+    /// slices map the disc linearly, so one slice spans them (a circle is one quad, a capsule three).
+    /// </summary>
+    private static int SliceStops(float half, float corner, Span<float> at, Span<float> uv)
+    {
+        at[0] = -half;
+        uv[0] = 0f;
+        if (half - corner <= 0.5e-4f)
+        {
+            at[1] = half;
+            uv[1] = 1f;
+            return 2;
+        }
+        at[1] = -half + corner;
+        at[2] = half - corner;
+        at[3] = half;
+        uv[1] = uv[2] = 0.5f;
+        uv[3] = 1f;
+        return 4;
     }
 
     private static void TexVertex(in Xform xf, Vector2 local, float u, float v)

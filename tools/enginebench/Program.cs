@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Octoplay.Desktop.Showcase;
 using Octoplay.Engine;
 using Raylib_cs;
@@ -86,31 +87,54 @@ public static class Program
         rt.Scenes.Load(BenchScene.Name);
         var renderer = new RaylibRenderer(new FontSet(), 540, 960);
         var work = new double[MeasuredFrames];
+        var workCpu = new double[MeasuredFrames];
         var whole = new double[MeasuredFrames];
         for (var i = 0; i < WarmFrames; i++)
         {
-            WindowFrame(rt, renderer, out _, out _);
+            WindowFrame(rt, renderer, out _, out _, out _);
         }
         for (var i = 0; i < MeasuredFrames; i++)
         {
-            WindowFrame(rt, renderer, out work[i], out whole[i]);
+            WindowFrame(rt, renderer, out work[i], out workCpu[i], out whole[i]);
         }
-        Report("window update+draw calls", work);
+        Report("window update+draw calls incl. batch flush", work);
+        Report("  same, CPU time of the thread", workCpu);
         Report("window whole frame (with rasterising and swap)", whole);
         Console.WriteLine($"  draw calls per frame {renderer.DrawCalls}");
         renderer.Dispose();
         Raylib.CloseWindow();
     }
 
-    private static void WindowFrame(GameRuntime rt, RaylibRenderer renderer, out double work, out double whole)
+    private static void WindowFrame(GameRuntime rt, RaylibRenderer renderer, out double work, out double workCpu, out double whole)
     {
+        var c0 = ThreadCpuMs();
         var t0 = Stopwatch.GetTimestamp();
         rt.Step(1f / 60f);
         Raylib.BeginDrawing();
+        // The renderer's End uploads and issues the last batch, so its cost is inside this span.
         rt.Draw(renderer);
         work = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        workCpu = ThreadCpuMs() - c0;
         Raylib.EndDrawing();
         whole = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread; unlike wall time it leaves out waits for a shared machine's cores.</summary>
+    private static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        ClockGetTime(ThreadCpuClock, out var t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 
     private static void Report(string what, double[] ms)
