@@ -21,6 +21,7 @@ public static class Program
         using var host = new DesktopHost(options, RaylibAudioBackend.CreateOrSilent());
         AppScenes.Registrations.Add(Octoplay.Games.ColorRing.ColorRingScene.Register);
         AppScenes.Registrations.Add(Octoplay.Games.TicTacToe.TicTacToeScene.Register);
+        AppScenes.Registrations.Add(Octoplay.Games.Unblock.UnblockScene.Register);
         AppScenes.Registrations.Add(Octoplay.Shell.ShellApp.Register);
         AppScenes.StartScene = Octoplay.Shell.ShellApp.StartScene;
         AppScenes.Register(host.Runtime);

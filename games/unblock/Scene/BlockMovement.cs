@@ -1,0 +1,162 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.Unblock.Rules;
+
+namespace Octoplay.Games.Unblock;
+
+/// <summary>
+/// Turns swipes on one block into a slide along its axis: it follows a fraction of the pointer, is carried on by
+/// the release speed, snaps to the nearest free cell and glides there in 0.2 s.
+/// </summary>
+public sealed class BlockMovement : Component
+{
+    private Action<SwipeInfo>? _onStart;
+    private Action<SwipeInfo>? _onSwipe;
+    private Action<SwipeInfo>? _onEnd;
+
+    public bool isthiscurrHintObj;
+    public Block thisBlock;
+    public Block previousBlock;
+    public int thisblockId;
+    public float Left;
+    public float Right;
+    public float Up;
+    public float Down;
+    public bool SwipeStart;
+    public bool LerpStart;
+    public Vector2 startPos;
+    public Vector2 startMousePos;
+    public Vector2 swipeStartPos;
+    public Vector2 swipeEndPos;
+    public float startMouseTime;
+    public float speed;
+    public float LerpStartTime;
+    public Vector2 currPos;
+
+    public GameController Controller { get; set; } = null!;
+
+    public SwipeRecognizer? Swipes { get; set; }
+
+    private float C => Controller.BoxSize;
+
+    protected override void OnEnabled()
+    {
+        if (Swipes == null)
+        {
+            return;
+        }
+        _onStart ??= OnSwipeStart;
+        _onSwipe ??= OnSwipe;
+        _onEnd ??= OnSwipeEnd;
+        Swipes.SwipeStarted += _onStart;
+        Swipes.Swiped += _onSwipe;
+        Swipes.SwipeEnded += _onEnd;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Swipes == null)
+        {
+            return;
+        }
+        Swipes.SwipeStarted -= _onStart;
+        Swipes.Swiped -= _onSwipe;
+        Swipes.SwipeEnded -= _onEnd;
+    }
+
+    private void OnSwipeStart(SwipeInfo info)
+    {
+        // A block still gliding finishes its move first.
+        if (LerpStart || !Controller.CanDrag(thisblockId))
+        {
+            return;
+        }
+        // Whatever the player pressed on: a popup, a button or an ad covering the board take the press.
+        if (Runtime.Input.Raycast(info.StartPosition) != Owner)
+        {
+            return;
+        }
+        SwipeStart = true;
+        currPos = Owner.Position;
+        startMouseTime = Time.Time;
+        startMousePos = Runtime.ScreenToWorld(info.StartPosition);
+        var m = Controller.Session.MovementOf(thisblockId);
+        var c = C;
+        Left = currPos.X - (c * m.Left);
+        Right = currPos.X + (c * m.Right);
+        Up = currPos.Y + (c * m.Up);
+        Down = currPos.Y - (c * m.Down);
+    }
+
+    private void OnSwipe(SwipeInfo info)
+    {
+        if (!SwipeStart || LerpStart)
+        {
+            return;
+        }
+        var p = Owner.Position;
+        var pointer = info.WorldPosition;
+        if (thisBlock.IsHorizontal)
+        {
+            if (info.Direction is SwipeDirection.Left or SwipeDirection.Right)
+            {
+                Owner.Position = new Vector2(DragMath.Follow(p.X, pointer.X - startMousePos.X, Left, Right), p.Y);
+            }
+        }
+        else if (info.Direction is SwipeDirection.Up or SwipeDirection.Down)
+        {
+            Owner.Position = new Vector2(p.X, DragMath.Follow(p.Y, pointer.Y - startMousePos.Y, Down, Up));
+        }
+    }
+
+    private void OnSwipeEnd(SwipeInfo info)
+    {
+        if (!SwipeStart || LerpStart)
+        {
+            return;
+        }
+        var now = Time.Time;
+        var p = Owner.Position;
+        var pointer = info.WorldPosition;
+        var horizontal = thisBlock.IsHorizontal;
+        var d = horizontal ? pointer.X - startMousePos.X : pointer.Y - startMousePos.Y;
+        speed = DragMath.Flick(d, now - startMouseTime);
+        var drop = horizontal
+            ? DragMath.Clamp(p.X + speed, Left, Right)
+            : DragMath.Clamp(p.Y + speed, Down, Up);
+        var k = DragMath.DropCell(horizontal ? startPos.X : startPos.Y, drop, C);
+        swipeStartPos = p;
+        LerpStart = true;
+        LerpStartTime = now;
+        previousBlock = thisBlock;
+        thisBlock = Controller.Session.Drop(thisblockId, k);
+        swipeEndPos = Controller.GetBlockPosition(thisBlock);
+        Runtime.MarkVisualChanged();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!LerpStart)
+        {
+            return;
+        }
+        var elapsed = Time.Time - LerpStartTime;
+        var t = Math.Clamp(elapsed / DragMath.GlideSeconds, 0f, 1f);
+        Owner.Position = swipeStartPos + ((swipeEndPos - swipeStartPos) * t);
+        if (elapsed > DragMath.GlideSeconds)
+        {
+            LerpStart = false;
+            SwipeStart = false;
+            Controller.OnBlockLanded(this);
+        }
+    }
+
+    /// <summary>Puts the block at once on <paramref name="block"/> (undo), ending any drag of it.</summary>
+    public void Place(Block block)
+    {
+        thisBlock = block;
+        SwipeStart = false;
+        LerpStart = false;
+        Owner.Position = Controller.GetBlockPosition(block);
+    }
+}

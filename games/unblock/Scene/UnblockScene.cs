@@ -1,0 +1,221 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.Unblock.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.Unblock;
+
+/// <summary>
+/// Builds the Unblock scene: the board and blocks in the world, the playing screen's buttons and texts, the level
+/// list (open when the scene starts, level 1 laid out behind it) and the win popup.
+/// </summary>
+public static class UnblockScene
+{
+    public const string Name = nameof(SceneName.UnBlockMain);
+
+    /// <summary>World point of the top-left corner of cell (0, 0): a little left of centre, so the exit lane fits.</summary>
+    public static readonly Vector2 LeftTop = new(-2.43f, 2.5f);
+
+    public static void Register(GameRuntime rt) => rt.Scenes.Register(Name, Build);
+
+    public static void Build(GameRuntime rt, Scene scene)
+    {
+        _ = scene;
+        var bgCanvas = UiFactory.CreateCanvas(rt, "UnblockBackground", -100, CanvasMode.Camera);
+        var bg = UiFactory.CreateImage(bgCanvas.Owner, "Background", UnblockLook.BackgroundTop, Vector2.Zero,
+            new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = UnblockLook.BackgroundBottom });
+        bg.Rect.Stretch();
+        bg.RaycastTarget = false;
+
+        var controllerObj = new SceneObject(rt, "GameController");
+        var swipes = controllerObj.AddComponent<SwipeRecognizer>();
+        // Short swipes already name their axis: a block follows the pointer from the first few pixels.
+        swipes.MinDistance = 20;
+        var controller = controllerObj.AddComponent<GameController>();
+        controller.LeftTopPos = LeftTop;
+        controller.Swipes = swipes;
+
+        var board = new SceneObject(rt, "Board");
+        var boardView = board.AddComponent<BoardView>();
+        boardView.LeftTop = LeftTop;
+        boardView.Cell = controller.boxSize / 100f;
+        controller.BlocksRoot = new SceneObject(rt, "Blocks");
+
+        var ghost = new SceneObject(rt, "HintGhost");
+        var ghostView = ghost.AddComponent<BlockView>();
+        ghostView.IsGhost = true;
+        ghostView.SortingOrder = 10;
+        ghost.SetActive(false);
+        controller.hintObj = ghost;
+
+        var arrow = new SceneObject(rt, "HintArrow", controllerObj);
+        arrow.AddComponent<HintArrowView>();
+        arrow.SetActive(false);
+        controller.HintArrow = arrow;
+
+        var hud = UiFactory.CreateCanvas(rt, "UnblockHud", 0);
+        var ui = hud.Owner.AddComponent<UIUnblockLevel>();
+        ui.Controller = controller;
+        controller.ui = ui;
+        BuildHud(hud.Owner, controller, ui);
+
+        var levels = UiFactory.CreateCanvas(rt, "UnblockLevels", 10);
+        BuildLevelList(levels.Owner, controller, ui);
+
+        var popups = UiFactory.CreateCanvas(rt, "UnblockPopups", 20);
+        BuildWin(popups.Owner, controller, ui);
+    }
+
+    private static void BuildHud(SceneObject hud, GameController controller, UIUnblockLevel ui)
+    {
+        var home = IconButton(hud, "BtnHome", IconKind.Home, new Vector2(-420, 840));
+        home.Clicked += ui.OnBackToHome;
+        var list = IconButton(hud, "BtnLevels", IconKind.Back, new Vector2(420, 840));
+        list.Clicked += ui.OnBackToLevel;
+
+        ui.txtLevel = UiFactory.CreateText(hud, "TxtLevel", "Level : 1", UiStyle.HeadingSize, true, UnblockLook.TextMain, new Vector2(600, 90));
+        ui.txtLevel.Rect.AnchoredPosition = new Vector2(0, 840);
+        ui.txtMove = UiFactory.CreateText(hud, "TxtMove", "0 : Move", UiStyle.ButtonTextSize, true, UnblockLook.TextSecondary, new Vector2(600, 80));
+        ui.txtMove.Rect.AnchoredPosition = new Vector2(0, 640);
+
+        var undo = IconButton(hud, "BtnUndo", IconKind.Undo, new Vector2(-300, -680), 170);
+        undo.Clicked += controller.OnClickUndo;
+        var hint = IconButton(hud, "BtnHint", IconKind.Hint, new Vector2(0, -680), 170);
+        hint.Clicked += controller.OnClick_Hint;
+        AdMark(hint.Owner);
+        var replay = IconButton(hud, "BtnReplay", IconKind.Replay, new Vector2(300, -680), 170);
+        replay.Clicked += controller.OnClickRePlay;
+        Caption(hud, "LblUndo", "Undo", new Vector2(-300, -810));
+        Caption(hud, "LblHint", "Hint", new Vector2(0, -810));
+        Caption(hud, "LblReplay", "Replay", new Vector2(300, -810));
+
+        // Shown while the hint search runs: a turning arc and a caption.
+        var searching = UiFactory.CreateRect(hud, "SearchingIndicator", new Vector2(700, 110));
+        searching.AnchoredPosition = new Vector2(0, -500);
+        var spinner = UiFactory.CreateImage(searching.Owner, "Spinner", UnblockLook.Accent, new Vector2(72, 72), ShapeSprite.Ring(10));
+        spinner.Type = ImageType.Filled;
+        spinner.FillAmount = 0.3f;
+        spinner.RaycastTarget = false;
+        spinner.Rect.AnchoredPosition = new Vector2(-230, 0);
+        var label = UiFactory.CreateText(searching.Owner, "TxtSearching", "Searching…", UiStyle.BodySize, false, UnblockLook.TextSecondary, new Vector2(420, 70));
+        label.Rect.AnchoredPosition = new Vector2(40, 0);
+        searching.Owner.SetActive(false);
+        ui.searching = searching.Owner;
+        ui.searchingSpinner = spinner.Owner;
+    }
+
+    private static void BuildLevelList(SceneObject canvas, GameController controller, UIUnblockLevel ui)
+    {
+        var group = UiFactory.CreateImage(canvas, "LevelGroup", UnblockLook.BackgroundTop, Vector2.Zero,
+            new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = UnblockLook.BackgroundBottom });
+        group.Rect.Stretch();
+        var g = group.Owner;
+        g.AddComponent<PopUp>().Controller = controller;
+        var title = UiFactory.CreateText(g, "TxtTitle", "Unblock", UiStyle.TitleSize, true, UnblockLook.TextMain, new Vector2(800, 140));
+        title.Rect.AnchoredPosition = new Vector2(0, 700);
+        var sub = UiFactory.CreateText(g, "TxtSubtitle", "Choose a level", UiStyle.BodySize, false, UnblockLook.TextSecondary, new Vector2(800, 70));
+        sub.Rect.AnchoredPosition = new Vector2(0, 590);
+        var home = IconButton(g, "BtnLevelHome", IconKind.Home, new Vector2(-420, 840));
+        home.Clicked += ui.OnBackToHome;
+        var grid = UiFactory.CreateRect(g, "LevelGrid", new Vector2(920, 1150));
+        grid.AnchoredPosition = new Vector2(0, 420);
+        grid.Pivot = new Vector2(0.5f, 1f);
+        var parent = UiFactory.CreateRect(grid.Owner, "Levels", Vector2.Zero);
+        parent.Anchor = new Vector2(0.5f, 1f);
+        parent.AnchoredPosition = new Vector2(0, -110);
+        ui.levelParrent = parent.Owner;
+        ui.levelGroup = g;
+        ui.buttonSelectTemplates = new Template("ButtonSelectLevel", BuildLevelButton);
+    }
+
+    private static void BuildLevelButton(SceneObject root)
+    {
+        var size = new Vector2(190, 190);
+        var r = root.AddComponent<RectTransform>();
+        r.SizeDelta = size;
+        root.AddComponent<Image>().Colour = Rgba.Clear;
+        var shape = ShapeSprite.RoundedRect(UiStyle.CardRadius);
+        var edge = UiFactory.CreateImage(root, "Edge", UiStyle.EdgeOf(UnblockLook.LevelLocked), size, shape);
+        edge.Rect.AnchoredPosition = new Vector2(0, -UiStyle.ButtonEdge);
+        edge.RaycastTarget = false;
+        var face = UiFactory.CreateImage(root, "Face", UnblockLook.LevelLocked, size, shape);
+        face.RaycastTarget = false;
+        var text = UiFactory.CreateText(root, "TxtLevel", "", 72, true, UnblockLook.TextMain, size);
+        var lockIcon = UiFactory.CreateImage(root, "Lock", UnblockLook.TextSecondary.WithAlpha(0.7f), new Vector2(80, 80), IconSprite.Of(IconKind.Lock));
+        lockIcon.RaycastTarget = false;
+        var done = UiFactory.CreateImage(root, "Done", UnblockLook.TextMain, new Vector2(44, 44), IconSprite.Of(IconKind.Check));
+        done.RaycastTarget = false;
+        done.Rect.AnchoredPosition = new Vector2(58, -58);
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressedChanged += pressed => edge.Enabled = !pressed;
+        root.AddComponent<ButtonSelectLevel>(b =>
+        {
+            b.face = face;
+            b.edge = edge;
+            b.txtLevel = text;
+            b.btnLock = lockIcon.Owner;
+            b.doneMark = done.Owner;
+        });
+    }
+
+    private static void BuildWin(SceneObject canvas, GameController controller, UIUnblockLevel ui)
+    {
+        var dim = UiFactory.CreateImage(canvas, "PopupWin", UnblockLook.Dim, Vector2.Zero);
+        dim.Rect.Stretch();
+        var popup = dim.Owner;
+        popup.AddComponent<PopUp>().Controller = controller;
+        var panel = UiFactory.CreatePanel(popup, "Panel", new Vector2(820, 1080)).Owner;
+        var title = UiFactory.CreateText(panel, "TxtWinTitle", "Level Complete!", 80, true, UnblockLook.TextMain, new Vector2(720, 110));
+        title.Rect.AnchoredPosition = new Vector2(0, 420);
+        var star = UiFactory.CreateImage(panel, "Star", Rgba.Hex("#FFD54F"), new Vector2(170, 170), IconSprite.Of(IconKind.Star));
+        star.RaycastTarget = false;
+        star.Rect.AnchoredPosition = new Vector2(0, 260);
+        ui.txtWinLevel = UiFactory.CreateText(panel, "TxtWinLevel", "", UiStyle.HeadingSize, true, UnblockLook.TextMain, new Vector2(700, 90));
+        ui.txtWinLevel.Rect.AnchoredPosition = new Vector2(0, 120);
+        ui.txtWinMove = UiFactory.CreateText(panel, "TxtWinMove", "", UiStyle.BodySize, false, UnblockLook.TextSecondary, new Vector2(700, 70));
+        ui.txtWinMove.Rect.AnchoredPosition = new Vector2(0, 40);
+
+        var next = UiFactory.CreateButton(panel, "BtnNextLevel", "Next", UnblockLook.Accent, new Vector2(560, 140));
+        next.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -110);
+        next.Clicked += controller.NextLevel;
+        ui.btnNextLevel = next.Owner;
+        var levels = UiFactory.CreateButton(panel, "BtnWinLevels", "Levels", Rgba.Hex("#4A5091"), new Vector2(560, 140));
+        levels.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -280);
+        levels.Clicked += ui.OnBackToLevel;
+        var home = IconButton(panel, "BtnWinHome", IconKind.Home, new Vector2(-140, -440));
+        home.Clicked += ui.OnBackToHome;
+        var replay = IconButton(panel, "BtnWinReplay", IconKind.Replay, new Vector2(140, -440));
+        replay.Clicked += controller.OnClickReplayCleared;
+        popup.SetActive(false);
+        ui.popupWin = popup;
+    }
+
+    // ---- pieces ----
+
+    private static Button IconButton(SceneObject parent, string name, IconKind icon, Vector2 at, float size = 140)
+    {
+        var b = UiFactory.CreateButton(parent, name, "", UnblockLook.Accent, new Vector2(size, size));
+        b.Owner.GetComponent<RectTransform>()!.AnchoredPosition = at;
+        var img = UiFactory.CreateImage(b.Owner, "Icon", UnblockLook.TextMain, new Vector2(size * 0.55f, size * 0.55f), IconSprite.Of(icon));
+        img.RaycastTarget = false;
+        return b;
+    }
+
+    // The small "watch a video" mark on a button that shows a rewarded ad.
+    private static void AdMark(SceneObject parent)
+    {
+        var mark = UiFactory.CreateImage(parent, "AdMark", Rgba.Hex("#FFD54F"), new Vector2(60, 60), ShapeSprite.Circle);
+        var r = parent.GetComponent<RectTransform>()!;
+        mark.Rect.AnchoredPosition = new Vector2((r.Width * 0.5f) - 14, (r.Height * 0.5f) - 14);
+        mark.RaycastTarget = false;
+        var play = UiFactory.CreateImage(mark.Owner, "Play", UnblockLook.BackgroundTop, new Vector2(28, 28), IconSprite.Of(IconKind.Play));
+        play.RaycastTarget = false;
+    }
+
+    private static void Caption(SceneObject parent, string name, string text, Vector2 at)
+    {
+        var t = UiFactory.CreateText(parent, name, text, UiStyle.CaptionSize, false, UnblockLook.TextSecondary, new Vector2(260, 50));
+        t.Rect.AnchoredPosition = at;
+    }
+}

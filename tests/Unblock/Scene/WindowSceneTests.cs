@@ -1,0 +1,211 @@
+using System.Numerics;
+using Octoplay.Ads;
+using Octoplay.Engine;
+using Octoplay.Games.Unblock;
+using Octoplay.Shell;
+using Octoplay.TestSupport;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Octoplay.Tests.Unblock.Scene;
+
+/// <summary>The shell and Unblock in a real window (Xvfb in CI), driven by pointer events.</summary>
+public sealed class WindowSceneTests(ITestOutputHelper output)
+{
+    [WindowFact]
+    public void Unblock_opens_from_the_menu_and_a_dragged_block_moves_on_the_drawn_board()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "octoplay-ub-window-" + Guid.NewGuid().ToString("N"));
+        var shot = Environment.GetEnvironmentVariable("UNBLOCK_SCREENSHOT") ?? Path.Combine(dir, "unblock.png");
+        var previous = AnalyticsHooks.Backend;
+        AnalyticsHooks.Backend = new QuietAnalytics();
+        try
+        {
+            var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 };
+            options.Settings.Add(new KeyValuePair<string, string>(SimulatedAdNetwork.FillSetting, "never"));
+            using var host = new DesktopHost(options);
+            ShellApp.Register(host.Runtime);
+            UnblockScene.Register(host.Runtime);
+            var script = new Script(host);
+            host.AfterStep += script.Step;
+            Assert.Equal(0, host.Run(ShellApp.StartScene));
+            output.WriteLine(script.Trace);
+
+            Assert.True(script.Moved, "the block did not move: " + script.Trace);
+            Assert.True(File.Exists(shot), "no screenshot written");
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((540, 960), (image.Width, image.Height));
+                // The board: frame, wells and blocks, hardly any bare background inside it.
+                var colours = new HashSet<int>();
+                int samples = 0, bare = 0;
+                for (var y = script.BoardTop; y < script.BoardBottom; y += 2)
+                {
+                    for (var x = script.BoardLeft; x < script.BoardRight; x += 2)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        colours.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+                        samples++;
+                        if (Math.Abs(c.R - 0x1B) <= 6 && Math.Abs(c.G - 0x1F) <= 6 && Math.Abs(c.B - 0x3B) <= 6)
+                        {
+                            bare++;
+                        }
+                    }
+                }
+                Assert.True(colours.Count >= 6, $"the board area shows only {colours.Count} colours");
+                Assert.True(bare < samples / 20, $"{bare} of {samples} board pixels are bare background");
+                AssertNear(ToColor(UnblockLook.Target), Raylib.GetImageColor(image, script.TargetX, script.TargetY), "target block");
+                AssertNear(ToColor(UnblockLook.ColourOf(5, script.MovedBlock)), Raylib.GetImageColor(image, script.MovedX, script.MovedY), "moved block at its new cell");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            AnalyticsHooks.Backend = previous;
+            try
+            {
+                Directory.Delete(dir, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static Color ToColor(Rgba c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255);
+
+    private static void AssertNear(Color expect, Color got, string what) =>
+        Assert.True(Math.Abs(got.R - expect.R) < 40 && Math.Abs(got.G - expect.G) < 40 && Math.Abs(got.B - expect.B) < 40,
+            $"{what}: expected about {expect.R},{expect.G},{expect.B}, drawn {got.R},{got.G},{got.B}");
+
+    /// <summary>Plays the steps one frame at a time: accept the policy, open Unblock, pick level 1, drag block 5 down.</summary>
+    private sealed class Script(DesktopHost host)
+    {
+        private int phase;
+        private int wait;
+        private Vector2 from;
+        private Vector2 to;
+        private int step;
+
+        public bool Moved { get; private set; }
+
+        public string Trace { get; private set; } = "";
+
+        public int BoardLeft { get; private set; }
+
+        public int BoardRight { get; private set; }
+
+        public int BoardTop { get; private set; }
+
+        public int BoardBottom { get; private set; }
+
+        public int TargetX { get; private set; }
+
+        public int TargetY { get; private set; }
+
+        public int MovedX { get; private set; }
+
+        public int MovedY { get; private set; }
+
+        public Octoplay.Games.Unblock.Rules.Block MovedBlock { get; private set; }
+
+        private GameRuntime Rt => host.Runtime;
+
+        private void Click(Vector2 p)
+        {
+            Rt.Input.QueuePointerMove(0, p);
+            Rt.Input.QueuePointerDown(0, p);
+            Rt.Input.QueuePointerUp(0, p);
+        }
+
+        private Vector2 PointOf(string name) => Rt.FindObject(name)!.GetComponent<RectTransform>()!.ScreenCenter;
+
+        private (int X, int Y) Pixel(Vector2 world)
+        {
+            var s = Rt.WorldToScreen(world);
+            return ((int)s.X + host.Area.X, (int)s.Y + host.Area.Y);
+        }
+
+        public void Step(DesktopHost _)
+        {
+            if (wait-- > 0)
+            {
+                return;
+            }
+            var loader = SceneController.Instance;
+            switch (phase)
+            {
+                case 0 when loader is { currentScene: SceneName.Menu, isLoading: false }:
+                    Trace += "menu;";
+                    wait = 40;
+                    phase = 1;
+                    break;
+                case 1:
+                    if (Rt.FindObject("BtnAcceptPolicy") is { ActiveInHierarchy: true })
+                    {
+                        Click(PointOf("BtnAcceptPolicy"));
+                        wait = 20;
+                        break;
+                    }
+                    Click(PointOf("BtnUnBlockMain"));
+                    Trace += "clicked;";
+                    phase = 2;
+                    break;
+                case 2 when loader is { currentScene: SceneName.UnBlockMain, isLoading: false }:
+                    Trace += "unblock;";
+                    wait = 40;
+                    phase = 3;
+                    break;
+                case 3:
+                    Click(PointOf("BtnLevel1"));
+                    Trace += "level1;";
+                    wait = 20;
+                    phase = 4;
+                    break;
+                case 4:
+                    {
+                        var c = Rt.FindFirst<GameController>()!;
+                        Trace += $"list shown={Rt.FindObject("LevelGroup")!.ActiveInHierarchy};";
+                        // Block 5 stands in column 1, rows 3-4, with row 5 free below it.
+                        from = Rt.WorldToScreen(c.gameObjs[5].GetComponent<BlockView>()!.WorldCentre);
+                        to = from + new Vector2(0, Rt.WorldToScreen(Vector2.Zero).Y - Rt.WorldToScreen(new Vector2(0, c.BoxSize)).Y);
+                        Rt.Input.QueuePointerMove(0, from);
+                        Rt.Input.QueuePointerDown(0, from);
+                        step = 0;
+                        phase = 5;
+                        break;
+                    }
+                case 5:
+                    step++;
+                    Rt.Input.QueuePointerMove(0, Vector2.Lerp(from, to, step / 8f));
+                    if (step == 8)
+                    {
+                        Rt.Input.QueuePointerUp(0, to);
+                        wait = 30;
+                        phase = 6;
+                    }
+                    break;
+                case 6:
+                    {
+                        var c = Rt.FindFirst<GameController>()!;
+                        MovedBlock = c.Session.Board.Blocks[5];
+                        Moved = MovedBlock.Row == 4;
+                        Trace += $"block5={MovedBlock};moves={c.TotalMove};";
+                        var leftTop = Pixel(c.LeftTopPositon);
+                        var span = (int)(Rt.WorldToScreen(new Vector2(c.BoxSize * 6, 0)).X - Rt.WorldToScreen(Vector2.Zero).X);
+                        (BoardLeft, BoardTop) = (leftTop.X + 4, leftTop.Y + 4);
+                        (BoardRight, BoardBottom) = (leftTop.X + span - 4, leftTop.Y + span - 4);
+                        (TargetX, TargetY) = Pixel(c.gameObjs[0].GetComponent<BlockView>()!.WorldCentre + new Vector2(-c.BoxSize * 0.5f, 0));
+                        (MovedX, MovedY) = Pixel(c.gameObjs[5].GetComponent<BlockView>()!.WorldCentre + new Vector2(0, -c.BoxSize * 0.5f));
+                        host.RequestQuit();
+                        phase = 7;
+                        break;
+                    }
+            }
+        }
+    }
+}
