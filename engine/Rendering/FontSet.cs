@@ -315,8 +315,71 @@ public sealed unsafe class FontSet : IDisposable
         return new Vector2(widest, pixelSize + (lines - 1) * pixelSize * LineSpacing);
     }
 
-    /// <summary>Draws text with its top-left at the window position.</summary>
+    /// <summary>Draws text with its top-left at the window position through raylib.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color colour, bool bold)
+    {
+        var sink = new RaylibSink();
+        Layout(text, topLeft, pixelSize, colour, bold, ref sink);
+    }
+
+    /// <summary>Adds the text's glyph quads to the batch, so text and shapes share uploads.</summary>
+    internal void Draw(QuadBatch batch, ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color colour, bool bold)
+    {
+        var sink = new BatchSink(batch);
+        Layout(text, topLeft, pixelSize, colour, bold, ref sink);
+    }
+
+    private interface IGlyphSink
+    {
+        void Begin(Texture2D texture, Color colour);
+
+        void Glyph(in Rectangle source, in Rectangle dest);
+    }
+
+    private struct RaylibSink : IGlyphSink
+    {
+        private Texture2D _texture;
+        private Color _colour;
+
+        public void Begin(Texture2D texture, Color colour) => (_texture, _colour) = (texture, colour);
+
+        public readonly void Glyph(in Rectangle source, in Rectangle dest) => Raylib.DrawTexturePro(_texture, source, dest, Vector2.Zero, 0, _colour);
+    }
+
+    private struct BatchSink(QuadBatch batch) : IGlyphSink
+    {
+        private float _invW;
+        private float _invH;
+
+        public void Begin(Texture2D texture, Color colour)
+        {
+            batch.SetTexture(texture.Id);
+            batch.Colour(colour);
+            _invW = 1f / texture.Width;
+            _invH = 1f / texture.Height;
+        }
+
+        public readonly void Glyph(in Rectangle source, in Rectangle dest)
+        {
+            var u0 = source.X * _invW;
+            var v0 = source.Y * _invH;
+            var u1 = (source.X + source.Width) * _invW;
+            var v1 = (source.Y + source.Height) * _invH;
+            var x1 = dest.X + dest.Width;
+            var y1 = dest.Y + dest.Height;
+            batch.TexCoord(u0, v0);
+            batch.Vertex(dest.X, dest.Y);
+            batch.TexCoord(u0, v1);
+            batch.Vertex(dest.X, y1);
+            batch.TexCoord(u1, v1);
+            batch.Vertex(x1, y1);
+            batch.TexCoord(u1, v0);
+            batch.Vertex(x1, dest.Y);
+        }
+    }
+
+    private void Layout<TSink>(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color colour, bool bold, ref TSink sink)
+        where TSink : struct, IGlyphSink
     {
         if (text.IsEmpty || pixelSize <= 0 || colour.A == 0)
         {
@@ -325,7 +388,7 @@ public sealed unsafe class FontSet : IDisposable
         var face = GetFace(pixelSize, bold);
         var scale = pixelSize / face.BaseSize;
         var spacing = face.IsDefault ? pixelSize / 10f : 0f;
-        var tex = face.Font.Texture;
+        sink.Begin(face.Font.Texture, colour);
         var x0 = MathF.Round(topLeft.X);
         var x = x0;
         var y = MathF.Round(topLeft.Y);
@@ -350,8 +413,7 @@ public sealed unsafe class FontSet : IDisposable
             ref readonly var g = ref face.Glyphs[IndexOf(rune.Value)];
             if (rune.Value != ' ')
             {
-                var dst = new Rectangle(x + g.OffsetX * scale, y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale);
-                Raylib.DrawTexturePro(tex, g.Source, dst, Vector2.Zero, 0, colour);
+                sink.Glyph(g.Source, new Rectangle(x + g.OffsetX * scale, y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale));
             }
             x += g.Advance * scale;
         }

@@ -13,8 +13,6 @@ namespace Octoplay.Engine;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int MaxClipDepth = 32;
-    // Quads like raylib's own shapes: a texture set before Begin survives only in this mode.
-    private const int Quads = 0x0007;
 
     private readonly Vector2[] _outline = new Vector2[ShapeOutline.MaxPoints];
     private readonly Vector2[] _inner = new Vector2[ShapeOutline.MaxPoints];
@@ -26,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Largest radius in pixels drawn from the disc texture (it is not magnified beyond this).</summary>
     private const float DiscRadius = DiscSize / 2f - 1f;
 
+    private readonly QuadBatch _batch = new();
     private Texture2D _disc;
     private uint _discId;
 
@@ -49,9 +48,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Shapes, texts and lines drawn since <see cref="Begin"/> (for measurements).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>GL draws and vertex uploads since <see cref="Begin"/>: texture runs and clip changes split them.</summary>
+    public int GlDrawCalls => _batch.DrawCalls;
+
+    public int Uploads => _batch.Flushes;
+
     public void Begin(Rgba clear)
     {
         DrawCalls = 0;
+        _batch.ResetCounters();
         EnsureDisc();
         // Shapes are wound either way once mirrored or rotated; nothing here is meant to be culled.
         Rlgl.DisableBackfaceCulling();
@@ -62,7 +67,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void End()
     {
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
         Raylib.EndScissorMode();
         _clipDepth = 0;
     }
@@ -133,6 +138,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var y = (int)MathF.Floor(r.Y + Origin.Y);
         var x1 = (int)MathF.Ceiling(r.XMax + Origin.X);
         var y1 = (int)MathF.Ceiling(r.YMax + Origin.Y);
+        _batch.Flush();
         Raylib.BeginScissorMode(x, y, Math.Max(0, x1 - x), Math.Max(0, y1 - y));
     }
 
@@ -141,7 +147,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Rgba colour, bool bold)
     {
         DrawCalls++;
-        Fonts.Draw(text, topLeft + Origin, pixelSize, ToColor(colour), bold);
+        Fonts.Draw(_batch, text, topLeft + Origin, pixelSize, ToColor(colour), bold);
     }
 
     public void DrawShape(in ShapeDraw shape)
@@ -246,7 +252,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Vertex(xf, b, xf.Apply(b));
             Vertex(xf, next, xf.Apply(next));
         }
-        Rlgl.End();
     }
 
     /// <summary>The band between two matching point lists (outlines, rings, strokes).</summary>
@@ -271,19 +276,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Vertex(xf, inner[j], i1);
             Vertex(xf, inner[i], i0);
         }
-        Rlgl.End();
     }
 
     private void BeginQuads(in Xform xf)
     {
-        Rlgl.SetTexture(_discId);
-        Rlgl.Begin(Quads);
+        _batch.SetTexture(_discId);
         // The disc's centre is solid white: flat fills sample there.
-        Rlgl.TexCoord2f(0.5f, 0.5f);
+        _batch.TexCoord(0.5f, 0.5f);
         if (!xf.Gradient)
         {
-            var c = xf.Top;
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            _batch.Colour(xf.Top);
         }
     }
 
@@ -310,7 +312,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 TexVertex(xf, new Vector2(xs[i], ys[j + 1]), us[i], vs[j + 1]);
             }
         }
-        Rlgl.End();
     }
 
     /// <summary>
@@ -335,20 +336,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return 4;
     }
 
-    private static void TexVertex(in Xform xf, Vector2 local, float u, float v)
+    private void TexVertex(in Xform xf, Vector2 local, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
+        _batch.TexCoord(u, v);
         Vertex(xf, local, xf.Apply(local));
     }
 
-    private static void Vertex(in Xform xf, Vector2 local, Vector2 screen)
+    private void Vertex(in Xform xf, Vector2 local, Vector2 screen)
     {
         if (xf.Gradient)
         {
-            var c = xf.ColourAt(local.Y);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            _batch.Colour(xf.ColourAt(local.Y));
         }
-        Rlgl.Vertex2f(screen.X, screen.Y);
+        _batch.Vertex(screen.X, screen.Y);
     }
 
     public void FillConvex(ReadOnlySpan<Vector2> points, Rgba colour)
@@ -368,7 +368,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var d = i + 2 < points.Length ? points[i + 2] + Origin : c;
             Quad(a, b, c, d);
         }
-        Rlgl.End();
     }
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Rgba colour, bool closed)
@@ -423,7 +422,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var e = c + n1 * s;
             Quad(c, c + n0 * s, e, e);
         }
-        Rlgl.End();
     }
 
     private const float MitreLimit = 3f;
@@ -467,12 +465,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>One quad; drawn as the triangles (a, b, c) and (a, c, d).</summary>
-    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    private void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.Vertex2f(d.X, d.Y);
+        _batch.Vertex(a.X, a.Y);
+        _batch.Vertex(b.X, b.Y);
+        _batch.Vertex(c.X, c.Y);
+        _batch.Vertex(d.X, d.Y);
     }
 
     public static Color ToColor(Rgba c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
@@ -481,6 +479,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _batch.Dispose();
         Fonts.Dispose();
         if (_discId != 0)
         {

@@ -100,7 +100,7 @@ public static class Program
         Report("window update+draw calls incl. batch flush", work);
         Report("  same, CPU time of the thread", workCpu);
         Report("window whole frame (with rasterising and swap)", whole);
-        Console.WriteLine($"  draw calls per frame {renderer.DrawCalls}");
+        Console.WriteLine($"  shapes and texts per frame {renderer.DrawCalls}, GL draws {renderer.GlDrawCalls} in {renderer.Uploads} uploads");
         renderer.Dispose();
         Raylib.CloseWindow();
     }
