@@ -294,7 +294,7 @@ public sealed class ColorRingGameManager : Singleton<ColorRingGameManager>, IApp
 
     internal void PlaySound(ColorRingAudioManager.SoundName name, bool continuePlay) => ShellLinks.PlayRingSound(name, continuePlay);
 
-    internal void PlayClick() => ShellLinks.PlayClick();
+    internal void PlayClick() => GameExits.PlayClick();
 
-    internal void ShowRewarded(Action? onReward, string where) => ShellLinks.ShowRewarded(onReward, where);
+    internal void ShowRewarded(Action? onReward, string where) => GameExits.ShowRewarded(onReward, where);
 }

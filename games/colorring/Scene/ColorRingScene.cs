@@ -209,7 +209,7 @@ public static class ColorRingScene
         close.Clicked += ui.ClosePopupSettings;
         var music = IconButton(panel, "BtnMusic", IconKind.Music, new Vector2(-130, 150), 160);
         var sound = IconButton(panel, "BtnSound", IconKind.Sound, new Vector2(130, 150), 160);
-        ShellAudioUi.Bind(panel, music, sound, ui);
+        ui.SettingsOpened += SettingsAudioButtons.Bind(panel, music, sound);
         var replay = UiFactory.CreateButton(panel, "BtnSettingsReplay", "Replay", ColorRingLook.Accent, new Vector2(560, 140));
         replay.Rect().AnchoredPosition = new Vector2(0, -110);
         replay.Clicked += () => ui.PressBtnReplay(false);
@@ -306,34 +306,4 @@ public static class ColorRingScene
     }
 
     private static RectTransform Rect(this Button b) => b.Owner.GetComponent<RectTransform>()!;
-}
-
-/// <summary>Hooks the settings popup's music and sound buttons to the shell's audio switches.</summary>
-internal static class ShellAudioUi
-{
-    public static void Bind(SceneObject panel, Button music, Button sound, ColorRingUI ui)
-    {
-        var musicIcon = music.Owner.Find("Icon")!.GetComponent<Image>()!;
-        var soundIcon = sound.Owner.Find("Icon")!.GetComponent<Image>()!;
-        var switches = panel.AddComponent<SoundMusicSettingUI>(s =>
-        {
-            s.imgMusic = musicIcon;
-            s.imgSound = soundIcon;
-        });
-        void ShowState(bool musicOn, bool soundOn)
-        {
-            musicIcon.Sprite = IconSprite.Of(musicOn ? IconKind.Music : IconKind.MusicOff);
-            soundIcon.Sprite = IconSprite.Of(soundOn ? IconKind.Sound : IconKind.SoundOff);
-        }
-        switches.Changed += ShowState;
-        music.Clicked += switches.PressBtnMusic;
-        sound.Clicked += switches.PressBtnSound;
-        ui.SettingsOpened += () =>
-        {
-            if (AudioManager.Instance is { } audio)
-            {
-                ShowState(audio.settings.music == 1, audio.settings.sound == 1);
-            }
-        };
-    }
 }

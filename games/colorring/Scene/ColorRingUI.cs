@@ -65,7 +65,7 @@ public sealed class ColorRingUI : Component
 
     public bool CountdownRunning { get; private set; }
 
-    protected override void OnCreated() => ShellLinks.EnsureAudio(Runtime);
+    protected override void OnCreated() => GameExits.EnsureAudio(Runtime);
 
     protected override void OnStart()
     {
@@ -102,8 +102,7 @@ public sealed class ColorRingUI : Component
         imgCombo.Colour = compoSprites[ComboPicture];
         imgComboGlow.Colour = comboGlowSprites[ComboPicture];
         comboAnim.SetActive(true);
-        comboAnim.LocalScale = new Vector2(0.8f, 0.8f);
-        ShellLinks.Pop(comboAnim, 0.25f);
+        GameExits.ZoomIn(comboAnim);
         Manager.PlaySound(Enum.Parse<ColorRingAudioManager.SoundName>(ColorRingScreenRules.ComboSound(combo)), continuePlay: false);
         yield return ComboWait;
         comboAnim.SetActive(false);
@@ -156,14 +155,14 @@ public sealed class ColorRingUI : Component
         StopCountdown();
         popupRevice.SetActive(false);
         Manager.Revice();
-        ShellLinks.ShowRewarded(null, "ColorRing_Btn_Revice");
+        GameExits.ShowRewarded(null, "ColorRing_Btn_Revice");
     }
 
     // ---- end of game ----
 
     public void ShowPopupEndGame(int score)
     {
-        ShellLinks.PlayLose();
+        GameExits.Play(AudioManager.SoundName.Lose);
         Manager.ClearLastGameState();
         txtScoreInEndGamePopup.Value = score.ToString(CultureInfo.InvariantCulture);
         int? stored = Runtime.Prefs.HasKey(ColorRingKeys.HighScore) ? Runtime.Prefs.GetInt(ColorRingKeys.HighScore) : null;
@@ -178,35 +177,24 @@ public sealed class ColorRingUI : Component
 
     // ---- buttons ----
 
-    public void PressBtnBack(bool showAds)
-    {
-        ShellLinks.PlayClick();
-        Time.TimeScale = 1;
-        ShellLinks.BackToMenu(showAds);
-    }
+    public void PressBtnBack(bool showAds) => GameExits.PressBack(Time, showAds, ShellLinks.HomePlacement, ShellLinks.LogLabel);
 
     /// <summary>Raised as the settings popup opens, so its switches show the current state.</summary>
     internal event Action? SettingsOpened;
 
     public void PressBtnSettings()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         SettingsOpened?.Invoke();
         OpenPopup(popupSettings);
         Time.TimeScale = 0;
     }
 
-    public void ClosePopupSettings()
-    {
-        ShellLinks.PlayClick();
-        Time.TimeScale = 1;
-        popupSettings.SetActive(false);
-        ShellLinks.ShowInterstitial(null, "ColorRing_Close_Popup_Settings");
-    }
+    public void ClosePopupSettings() => GameExits.CloseSettings(Time, popupSettings, "ColorRing_Close_Popup_Settings");
 
     public void PressBtnReplay(bool showAds)
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         Time.TimeScale = 1;
         StopCountdown();
         popupRevice.SetActive(false);
@@ -217,27 +205,19 @@ public sealed class ColorRingUI : Component
         comboAnim.SetActive(false);
         if (showAds)
         {
-            ShellLinks.ShowInterstitial(null, "ColorRing_Btn_Replay");
+            GameExits.ShowInterstitial(null, "ColorRing_Btn_Replay");
         }
     }
 
     public void PressBtnChangeRing()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         if (Manager.ChangeRing())
         {
-            ShellLinks.ShowRewarded(null, "ColorRing_Btn_Change_Ring");
+            GameExits.ShowRewarded(null, "ColorRing_Btn_Change_Ring");
         }
     }
 
-    private static void OpenPopup(SceneObject popup)
-    {
-        popup.SetActive(true);
-        var panel = popup.Find("Panel");
-        if (panel != null)
-        {
-            panel.LocalScale = new Vector2(0.8f, 0.8f);
-            ShellLinks.Pop(panel, 0.25f);
-        }
-    }
+    // A zoom still running from an earlier opening is left to run beside the new one.
+    private static void OpenPopup(SceneObject popup) => GameExits.OpenPopup(popup, restartZoom: false);
 }

@@ -191,7 +191,7 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
         {
             return;
         }
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         cell.OnDepressed();
         HideMarker();
         cell.ShowMark(mover);

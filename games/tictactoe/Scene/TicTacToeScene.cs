@@ -251,14 +251,14 @@ public static class TicTacToeScene
         var prev = IconButton(panel, "BtnPrevBoard", IconKind.Back, new Vector2(-420, 300), 120);
         prev.Clicked += () =>
         {
-            ShellLinks.PlayClick();
+            GameExits.PlayClick();
             carousel.PreviousScreen();
         };
         var next = IconButton(panel, "BtnNextBoard", IconKind.Back, new Vector2(420, 300), 120);
         next.Owner.Find("Icon")!.LocalRotation = 180;
         next.Clicked += () =>
         {
-            ShellLinks.PlayClick();
+            GameExits.PlayClick();
             carousel.NextScreen();
         };
     }
@@ -338,7 +338,7 @@ public static class TicTacToeScene
         close.Clicked += ui.ClosePopupSettings;
         var music = IconButton(panel, "BtnMusic", IconKind.Music, new Vector2(-130, 150), 160);
         var sound = IconButton(panel, "BtnSound", IconKind.Sound, new Vector2(130, 150), 160);
-        BindAudio(panel, music, sound, ui);
+        ui.SettingsOpened += SettingsAudioButtons.Bind(panel, music, sound);
         var replay = UiFactory.CreateButton(panel, "BtnSettingsReplay", "Replay", TicTacToeLook.Accent, new Vector2(560, 140));
         Place(replay, new Vector2(0, -110));
         replay.Clicked += () => ui.PressBtnReplay(false);
@@ -346,32 +346,6 @@ public static class TicTacToeScene
         Place(home, new Vector2(0, -300));
         home.Clicked += () => ui.PressBtnBack(true);
         ui.popupSettings = popup;
-    }
-
-    private static void BindAudio(SceneObject panel, Button music, Button sound, TicTacToeUI ui)
-    {
-        var musicIcon = music.Owner.Find("Icon")!.GetComponent<Image>()!;
-        var soundIcon = sound.Owner.Find("Icon")!.GetComponent<Image>()!;
-        var switches = panel.AddComponent<SoundMusicSettingUI>(s =>
-        {
-            s.imgMusic = musicIcon;
-            s.imgSound = soundIcon;
-        });
-        void ShowState(bool musicOn, bool soundOn)
-        {
-            musicIcon.Sprite = IconSprite.Of(musicOn ? IconKind.Music : IconKind.MusicOff);
-            soundIcon.Sprite = IconSprite.Of(soundOn ? IconKind.Sound : IconKind.SoundOff);
-        }
-        switches.Changed += ShowState;
-        music.Clicked += switches.PressBtnMusic;
-        sound.Clicked += switches.PressBtnSound;
-        ui.SettingsOpened += () =>
-        {
-            if (AudioManager.Instance is { } audio)
-            {
-                ShowState(audio.settings.music == 1, audio.settings.sound == 1);
-            }
-        };
     }
 
     // ---- pieces ----

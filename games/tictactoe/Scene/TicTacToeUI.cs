@@ -104,7 +104,7 @@ public sealed class TicTacToeUI : Component
 
     public bool LineGrowing => lineTween is { IsActive: true };
 
-    protected override void OnCreated() => ShellLinks.EnsureAudio(Runtime);
+    protected override void OnCreated() => GameExits.EnsureAudio(Runtime);
 
     protected override void OnStart()
     {
@@ -176,7 +176,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnPvP()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         Time.TimeScale = 1;
         Manager.SetTwoPlayer();
         txtPlayer2.Value = "Player 2";
@@ -188,18 +188,18 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnPvE()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         Time.TimeScale = 1;
         Manager.SetFakePlayOnline(false);
         Manager.ResetForNewMode();
         OnDifficultlyChange();
-        ShellLinks.Pop(popupSelectLevel);
+        GameExits.OpenPopup(popupSelectLevel);
         ShellLinks.LogModeChosen(ModeComputer);
     }
 
     public void PressBtnOnline()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         Time.TimeScale = 1;
         txtPlayer2.Value = "Opponent";
         Manager.SetFakePlayOnline(true);
@@ -212,7 +212,7 @@ public sealed class TicTacToeUI : Component
 
     private IEnumerator WaitingForOpponent()
     {
-        ShellLinks.Pop(popupWaitingOpponent);
+        GameExits.OpenPopup(popupWaitingOpponent);
         yield return WaitingWait;
         popupWaitingOpponent.SetActive(false);
         popupSelectMode.SetActive(false);
@@ -231,7 +231,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnPlayWithBot()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         txtPlayer2.Value = "AI";
         Manager.SetLevelOfDifficult((LevelOfDifficult)Strength);
         popupSelectMode.SetActive(false);
@@ -240,19 +240,19 @@ public sealed class TicTacToeUI : Component
 
     public void DisablePopupSelectLevel()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         popupSelectLevel.SetActive(false);
     }
 
     public void PressBtnBackToSelectMode()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         Time.TimeScale = 0;
         // An old result must not open over the mode choice.
         StopResult();
         winPanel.SetActive(false);
         popupSettings.SetActive(false);
-        ShellLinks.Pop(popupSelectMode);
+        GameExits.OpenPopup(popupSelectMode);
     }
 
     // ---- turn and undo ----
@@ -271,7 +271,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnUndo()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         if (!Manager.Match.CanUndo || Manager.Match.IsOver)
         {
             return;
@@ -281,18 +281,18 @@ public sealed class TicTacToeUI : Component
             Manager.Undo();
             return;
         }
-        ShellLinks.ShowRewarded(Manager.Undo, ShellLinks.UndoPlacement);
+        GameExits.ShowRewarded(Manager.Undo, ShellLinks.UndoPlacement);
     }
 
     public void PressBtnSuggest()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         // A paid hint that could show nothing (game over, the computer's turn) is not offered.
         if (!Manager.CanSuggest)
         {
             return;
         }
-        ShellLinks.ShowRewarded(Manager.Suggest, ShellLinks.SuggestPlacement);
+        GameExits.ShowRewarded(Manager.Suggest, ShellLinks.SuggestPlacement);
     }
 
     // ---- results ----
@@ -324,14 +324,14 @@ public sealed class TicTacToeUI : Component
     {
         yield return PanelWait;
         panelDelay = null;
-        ShellLinks.Pop(winPanel);
+        GameExits.OpenPopup(winPanel);
     }
 
     public void ShowDraw()
     {
         Time.TimeScale = 0;
         StopResult();
-        ShellLinks.Pop(winPanel);
+        GameExits.OpenPopup(winPanel);
         FillResult(EndGameState.Draw);
     }
 
@@ -349,7 +349,7 @@ public sealed class TicTacToeUI : Component
         };
         imgWin.Sprite = lost ? iconLose : iconWin;
         imgWin.Colour = lost ? TicTacToeLook.TextSecondary : TicTacToeLook.Gold;
-        ShellLinks.Play(lost ? AudioManager.SoundName.Lose : AudioManager.SoundName.Win);
+        GameExits.Play(lost ? AudioManager.SoundName.Lose : AudioManager.SoundName.Win);
     }
 
     private void PlayLineEffects()
@@ -388,7 +388,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnReplay(bool showAds)
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         Time.TimeScale = 1;
         StopResult();
         Manager.ResetGame(true);
@@ -396,33 +396,22 @@ public sealed class TicTacToeUI : Component
         ClearResult();
         if (showAds)
         {
-            ShellLinks.ShowInterstitial(ShellLinks.ReplayPlacement);
+            GameExits.ShowInterstitial(null, ShellLinks.ReplayPlacement);
         }
     }
 
-    public void PressBtnBack(bool showAds)
-    {
-        ShellLinks.PlayClick();
-        Time.TimeScale = 1;
-        ShellLinks.BackToMenu(showAds);
-    }
+    public void PressBtnBack(bool showAds) => GameExits.PressBack(Time, showAds, ShellLinks.HomePlacement, ShellLinks.LogLabel);
 
     /// <summary>Raised as the settings popup opens, so its switches show the current state.</summary>
     internal event Action? SettingsOpened;
 
     public void PressBtnSettings()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         Time.TimeScale = 0;
         SettingsOpened?.Invoke();
-        ShellLinks.Pop(popupSettings);
+        GameExits.OpenPopup(popupSettings);
     }
 
-    public void ClosePopupSettings()
-    {
-        ShellLinks.PlayClick();
-        Time.TimeScale = 1;
-        popupSettings.SetActive(false);
-        ShellLinks.ShowInterstitial(ShellLinks.SettingsPlacement);
-    }
+    public void ClosePopupSettings() => GameExits.CloseSettings(Time, popupSettings, ShellLinks.SettingsPlacement);
 }

@@ -1,4 +1,5 @@
 using Octoplay.Engine;
+using Octoplay.Shell;
 
 namespace Octoplay.Games.TicTacToe;
 
@@ -20,7 +21,7 @@ public sealed class XOBoardLevelUI : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e)
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         OnClick();
     }
 }

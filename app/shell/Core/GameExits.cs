@@ -1,0 +1,94 @@
+using System.Numerics;
+using Octoplay.Ads;
+using Octoplay.Engine;
+using Octoplay.Sdk;
+
+namespace Octoplay.Shell;
+
+/// <summary>
+/// What every game screen asks of the shell and the ads facade: the shell's sounds, the way back to the menu,
+/// the ad wrappers and the popup zoom. Placement names and log labels stay with each game.
+/// </summary>
+public static class GameExits
+{
+    public const float PopStartScale = 0.8f;
+    public const float PopSeconds = 0.25f;
+
+    public static void Play(AudioManager.SoundName name) => AudioManager.Instance?.Play(name, false, false);
+
+    public static void PlayClick() => Play(AudioManager.SoundName.Click);
+
+    /// <summary>A game scene opened on its own still gets the shell's sounds.</summary>
+    public static void EnsureAudio(GameRuntime rt) => AudioManager.EnsureExists(rt);
+
+    /// <summary>
+    /// Back to the menu, after an interstitial at <paramref name="placement"/> when <paramref name="showAds"/>,
+    /// the remote setting asks for one and one is ready. <paramref name="gameLabel"/> names the game in the log.
+    /// </summary>
+    public static void BackToMenu(bool showAds, string placement, string gameLabel)
+    {
+        if (!showAds || !GameConfig.isShowInterBackToMenu || !MyAdsManager.IsInterReady())
+        {
+            LoadMenu(gameLabel);
+            return;
+        }
+        MyAdsManager.ShowInterstitialAds(() => LoadMenu(gameLabel), 0, placement);
+    }
+
+    /// <summary>The back button of a game screen: a click, normal time again, then <see cref="BackToMenu"/>.</summary>
+    public static void PressBack(Clock time, bool showAds, string placement, string gameLabel)
+    {
+        PlayClick();
+        time.TimeScale = 1;
+        BackToMenu(showAds, placement, gameLabel);
+    }
+
+    /// <summary>Closes a game's settings popup: a click, normal time again, then an interstitial at <paramref name="placement"/>.</summary>
+    public static void CloseSettings(Clock time, SceneObject popup, string placement)
+    {
+        PlayClick();
+        time.TimeScale = 1;
+        popup.SetActive(false);
+        ShowInterstitial(null, placement);
+    }
+
+    private static void LoadMenu(string gameLabel)
+    {
+        var loader = SceneController.Instance;
+        if (loader == null)
+        {
+            GameRuntime.Current?.Log.Warning($"{gameLabel}: no scene loader, cannot go back to the menu");
+            return;
+        }
+        loader.LoadSceneAsync(SceneName.Menu, false);
+    }
+
+    public static void ShowInterstitial(Action? onClosed, string where) => MyAdsManager.ShowInterstitialAds(onClosed, 0, where);
+
+    public static void ShowRewarded(Action? onReward, string where) => MyAdsManager.ShowRewardedAds(onReward, 0, where);
+
+    /// <summary>The popup zoom: from 0.8 to 1 with a slight overshoot, also while the game is paused.</summary>
+    public static void ZoomIn(SceneObject o)
+    {
+        o.LocalScale = new Vector2(PopStartScale, PopStartScale);
+        o.ScaleTo(1f, PopSeconds).SetEase(Ease.OutBack).SetUnscaledTime();
+    }
+
+    /// <summary>
+    /// Shows a popup and zooms its "Panel" child in; with <paramref name="restartZoom"/> a zoom still running
+    /// from an earlier opening is stopped first.
+    /// </summary>
+    public static void OpenPopup(SceneObject popup, bool restartZoom = true)
+    {
+        popup.SetActive(true);
+        var panel = popup.Find("Panel");
+        if (panel != null)
+        {
+            if (restartZoom)
+            {
+                panel.KillTweens();
+            }
+            ZoomIn(panel);
+        }
+    }
+}
