@@ -1,0 +1,180 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.Unblock;
+using Octoplay.Games.Unblock.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Tests.Unblock.Scene;
+
+public sealed class HintSceneTests
+{
+    [Fact]
+    public void A_rewarded_hint_shows_arrow_and_ghost_and_following_them_solves_the_level()
+    {
+        using var s = new ShellScreenFixture("always");
+        s.Host.Click("BtnLevel1");
+        s.TakeHint();
+        Assert.True(s.Host.Until(() => s.Session.HintMode, 30), "hint mode not entered");
+        Assert.False(s.Host.IsShown("SearchingIndicator"));
+        Assert.Equal(18, s.Session.Solution!.MoveCount);
+
+        // Pressing again while hinting offers no second video.
+        s.Host.Click("BtnHint");
+        Assert.False(s.Network.IsShowingFullScreen);
+
+        var cellPx = s.Controller.BoxSize * s.Runtime.Screen.Height / (2f * s.Runtime.Camera.Size);
+        for (var move = 1; move <= 18; move++)
+        {
+            var hint = s.Session.CurrentHint!.Value;
+            var block = s.Controller.gameObjs[hint.BlockIndex];
+            Assert.Same(block.Owner, s.Host.Get("HintArrow").Parent);
+            Assert.True(s.Host.IsShown("HintGhost"));
+            Assert.Equal(s.Controller.GetBlockPosition(hint.To), s.Host.Get("HintGhost").Position);
+            Assert.Equal($"{move} : Move", s.Host.TextOf("TxtMove"));
+
+            var cells = new Vector2(hint.To.Column - hint.From.Column, hint.To.Row - hint.From.Row);
+            var from = s.Runtime.WorldToScreen(block.GetComponent<BlockView>()!.WorldCentre);
+            s.Host.Drag(from, from + (cells * cellPx), 60);
+            s.Host.Seconds(DragMath.GlideSeconds + 0.05f);
+            Assert.Equal(hint.To, s.Session.Board.Blocks[hint.BlockIndex]);
+        }
+
+        Assert.True(s.Session.Board.IsSolved);
+        Assert.True(s.Host.IsShown("PopupWin"));
+        Assert.False(s.Host.IsShown("HintArrow"));
+        Assert.Equal(2, s.Runtime.Prefs.GetInt(LevelProgress.PrefKey));
+    }
+
+    [Fact]
+    public void In_hint_mode_only_the_hinted_block_moves_and_undo_brings_its_hint_back()
+    {
+        using var s = new ShellScreenFixture("always");
+        s.Host.Click("BtnLevel1");
+        s.TakeHint();
+        Assert.True(s.Host.Until(() => s.Session.HintMode, 30));
+        var first = s.Session.CurrentHint!.Value;
+        var cellPx = s.Controller.BoxSize * s.Runtime.Screen.Height / (2f * s.Runtime.Camera.Size);
+
+        // A block that could move down a cell on level 1, but is not the hinted one.
+        var other = first.BlockIndex == 5 ? 1 : 5;
+        var before = s.Session.Board.Blocks[other];
+        var p = s.Runtime.WorldToScreen(s.Controller.gameObjs[other].GetComponent<BlockView>()!.WorldCentre);
+        s.Host.Drag(p, p + new Vector2(0, cellPx), 60);
+        s.Host.Seconds(0.3f);
+        Assert.Equal(before, s.Session.Board.Blocks[other]);
+
+        var block = s.Controller.gameObjs[first.BlockIndex];
+        var from = s.Runtime.WorldToScreen(block.GetComponent<BlockView>()!.WorldCentre);
+        s.Host.Drag(from, from + (new Vector2(first.To.Column - first.From.Column, first.To.Row - first.From.Row) * cellPx), 60);
+        s.Host.Seconds(0.3f);
+        Assert.Equal(2, s.Session.TotalMove);
+        Assert.NotEqual(first, s.Session.CurrentHint);
+
+        s.Host.Click("BtnUndo");
+        Assert.Equal(first, s.Session.CurrentHint);
+        Assert.Equal(first.From, s.Session.Board.Blocks[first.BlockIndex]);
+        Assert.Equal(s.Controller.GetBlockPosition(first.To), s.Host.Get("HintGhost").Position);
+        Assert.Equal("1 : Move", s.Host.TextOf("TxtMove"));
+    }
+
+    [Fact]
+    public void Without_an_ad_there_is_no_search_and_the_player_is_told()
+    {
+        using var s = new ShellScreenFixture("never");
+        s.Host.Click("BtnLevel1");
+        s.Host.Click("BtnHint");
+        s.Host.Frames(5);
+
+        Assert.Contains("Ads not available!", s.Host.DrawnTexts);
+        Assert.False(s.Controller.IsSearching);
+        Assert.False(s.Session.HintMode);
+        Assert.False(s.Host.IsShown("SearchingIndicator"));
+        Assert.Equal("0 : Move", s.Host.TextOf("TxtMove"));
+    }
+
+    [Fact]
+    public void The_frame_loop_keeps_drawing_while_the_search_runs_and_nothing_else_starts_meanwhile()
+    {
+        using var s = new ShellScreenFixture("always");
+        using var gate = new ManualResetEventSlim();
+        s.Controller.SearchOverride = (board, token) =>
+        {
+            gate.Wait(token);
+            return Puzzle.FindSolutionBFS(board);
+        };
+        s.Host.Click("BtnLevel1");
+        s.TakeHint();
+
+        var drawn = s.Host.Renderer.Frames;
+        s.Host.Frames(30);
+        Assert.Equal(drawn + 30, s.Host.Renderer.Frames);
+        Assert.True(s.Controller.IsSearching);
+        Assert.True(s.Host.IsShown("SearchingIndicator"));
+        Assert.Contains("Searching…", s.Host.DrawnTexts);
+        Assert.Equal("1 : Move", s.Host.TextOf("TxtMove"));
+
+        // No second video, no drag and no undo while the search runs.
+        s.Host.Click("BtnHint");
+        Assert.False(s.Network.IsShowingFullScreen);
+        var before = s.Session.Board.Blocks[5];
+        var p = s.Runtime.WorldToScreen(s.Controller.gameObjs[5].GetComponent<BlockView>()!.WorldCentre);
+        s.Host.Drag(p, p + new Vector2(0, 80), 20);
+        s.Host.Seconds(0.3f);
+        Assert.Equal(before, s.Session.Board.Blocks[5]);
+
+        gate.Set();
+        Assert.True(s.Host.Until(() => s.Session.HintMode, 120), "hint mode not entered after the search");
+        Assert.False(s.Host.IsShown("SearchingIndicator"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_during_a_search_drops_its_answer_and_the_worker_ends(bool replay)
+    {
+        using var s = new ShellScreenFixture("always");
+        using var gate = new ManualResetEventSlim();
+        var sawCancel = false;
+        s.Controller.SearchOverride = (board, token) =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            sawCancel = token.IsCancellationRequested;
+            return Puzzle.FindSolutionBFS(board);
+        };
+        s.Host.Click("BtnLevel1");
+        s.TakeHint();
+        var search = s.Controller.RunningSearch!;
+        Assert.NotNull(search);
+
+        if (replay)
+        {
+            s.Host.Click("BtnReplay");
+            s.Host.Click("AdInterstitialClose");
+        }
+        else
+        {
+            s.Host.Click("BtnHome");
+            s.WaitFor(SceneName.Menu);
+        }
+        gate.Set();
+        Assert.True(search.Wait(TimeSpan.FromSeconds(10)));
+        s.Host.Frames(10);
+
+        Assert.True(search.IsCancelled);
+        Assert.True(sawCancel);
+        Assert.Null(search.Result);
+        Assert.False(s.Runtime.Log.Contains("failed"));
+        if (replay)
+        {
+            Assert.False(s.Session.HintMode);
+            Assert.False(s.Controller.IsSearching);
+            Assert.False(s.Host.IsShown("SearchingIndicator"));
+            Assert.Equal("0 : Move", s.Host.TextOf("TxtMove"));
+            Assert.True(s.Controller.CanAskHint);
+        }
+        else
+        {
+            Assert.Null(s.Runtime.FindFirst<GameController>());
+        }
+    }
+}
