@@ -1,11 +1,9 @@
-using System.Collections;
-using System.Numerics;
 using Octoplay.Engine;
 
 namespace Octoplay.Shell;
 
 /// <summary>The app's persistent sound player: a named table of sounds and the music and sound switches.</summary>
-public sealed class AudioManager : SingletonDontDestroy<AudioManager>
+public sealed class AudioManager : SingletonDontDestroy<AudioManager>, ISoundPlayer<AudioManager.SoundName>
 {
     public enum SoundName
     {
@@ -17,8 +15,6 @@ public sealed class AudioManager : SingletonDontDestroy<AudioManager>
         Lose = 5,
         Launch_Arrow = 6,
     }
-
-    private static readonly string[] Names = Enum.GetNames<SoundName>();
 
     public Sound[] sounds = DefaultSounds();
     public GameSettings settings = new();
@@ -54,55 +50,8 @@ public sealed class AudioManager : SingletonDontDestroy<AudioManager>
 
     protected override void OnInstanceCreated()
     {
-        Table = new SoundTable(Runtime, sounds, Owner);
-        foreach (var s in sounds)
-        {
-            s.clip?.Warm();
-        }
-        settings = GameSettings.Load(Runtime.Prefs, Runtime.Log);
-        SetupSound(SoundType.Music, settings.music);
-        SetupSound(SoundType.Sound, settings.sound);
+        Table = SoundPlayer.Open(this, sounds, out settings);
     }
-
-    private Sound? Row(SoundName name) => Table?.Find(Names[(int)name]);
-
-    public void Play(SoundName soundName, bool continuePlay = false, bool playOneShot = false) => Table?.Play(Row(soundName), continuePlay, playOneShot);
-
-    public void Play(Sound sound, bool continuePlay = false, bool playOneShot = false) => Table?.Play(sound, continuePlay, playOneShot);
-
-    public void PlayWithTime(SoundName soundName, float time, bool continuePlay = false, bool playOnShot = false)
-    {
-        var row = Row(soundName);
-        if (row == null)
-        {
-            return;
-        }
-        Table.Play(row, continuePlay, playOnShot);
-        StartSequence(StopAfter(row, time), "timed-sound");
-    }
-
-    private IEnumerator StopAfter(Sound row, float time)
-    {
-        yield return Wait.Seconds(time);
-        Table.Stop(row);
-    }
-
-    public void PlayAtPos(SoundName soundName, Vector2 position, bool playInsideCamera = true, bool continuePlay = false) =>
-        Table?.PlayAtPos(Row(soundName), position, playInsideCamera, continuePlay);
-
-    public bool InCamera(Vector2 position) => Table?.InCamera(position) ?? false;
-
-    public void Stop(SoundName soundName) => Table?.Stop(Row(soundName));
-
-    public void Stop(Sound soundName) => Table?.Stop(soundName);
-
-    public void StopAllSound() => Table?.StopAll();
-
-    public void StopAllSoundExc(SoundName soundName) => Table?.StopAllExcept(Row(soundName));
-
-    public void SetupSound(SoundType type, float value) => Table?.Setup(type, value);
-
-    public void SetupSoundExc(SoundType soundType, SoundName soundName, float value) => Table?.Setup(soundType, value, Row(soundName));
 
     public static void ImmediateVolumeDownBackgroundMusic()
     {
@@ -126,7 +75,7 @@ public sealed class AudioManager : SingletonDontDestroy<AudioManager>
     public bool SwitchMusicSetting(Image? icon)
     {
         settings.music = settings.music == 1 ? 0 : 1;
-        SetupSound(SoundType.Music, settings.music);
+        this.SetupSound(SoundType.Music, settings.music);
         if (!ColorRingAudioManager.IsNull)
         {
             ColorRingAudioManager.Instance.SetupSound(SoundType.Music, settings.music);
@@ -140,7 +89,7 @@ public sealed class AudioManager : SingletonDontDestroy<AudioManager>
     public bool SwitchSoundSetting(Image? icon)
     {
         settings.sound = settings.sound == 1 ? 0 : 1;
-        SetupSound(SoundType.Sound, settings.sound);
+        this.SetupSound(SoundType.Sound, settings.sound);
         if (!ColorRingAudioManager.IsNull)
         {
             ColorRingAudioManager.Instance.SetupSound(SoundType.Sound, settings.sound);

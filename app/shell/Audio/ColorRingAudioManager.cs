@@ -1,11 +1,9 @@
-using System.Collections;
-using System.Numerics;
 using Octoplay.Engine;
 
 namespace Octoplay.Shell;
 
 /// <summary>Color Ring's own sound table, scene-local; it follows the stored music and sound switches.</summary>
-public sealed class ColorRingAudioManager : Singleton<ColorRingAudioManager>
+public sealed class ColorRingAudioManager : Singleton<ColorRingAudioManager>, ISoundPlayer<ColorRingAudioManager.SoundName>
 {
     public enum SoundName
     {
@@ -17,8 +15,6 @@ public sealed class ColorRingAudioManager : Singleton<ColorRingAudioManager>
         Cool = 5,
         Excellent = 6,
     }
-
-    private static readonly string[] Names = Enum.GetNames<SoundName>();
 
     public Sound[] sounds = DefaultSounds();
     public GameSettings settings = new();
@@ -38,55 +34,8 @@ public sealed class ColorRingAudioManager : Singleton<ColorRingAudioManager>
 
     protected override void OnInstanceCreated()
     {
-        Table = new SoundTable(Runtime, sounds, Owner);
-        foreach (var s in sounds)
-        {
-            s.clip?.Warm();
-        }
-        settings = GameSettings.Load(Runtime.Prefs, Runtime.Log);
-        SetupSound(SoundType.Music, settings.music);
-        SetupSound(SoundType.Sound, settings.sound);
+        Table = SoundPlayer.Open(this, sounds, out settings);
     }
-
-    private Sound? Row(SoundName name) => Table?.Find(Names[(int)name]);
-
-    public void Play(SoundName soundName, bool continuePlay = false, bool playOneShot = false) => Table?.Play(Row(soundName), continuePlay, playOneShot);
-
-    public void Play(Sound sound, bool continuePlay = false, bool playOneShot = false) => Table?.Play(sound, continuePlay, playOneShot);
-
-    public void PlayWithTime(SoundName soundName, float time, bool continuePlay = false, bool playOnShot = false)
-    {
-        var row = Row(soundName);
-        if (row == null)
-        {
-            return;
-        }
-        Table.Play(row, continuePlay, playOnShot);
-        StartSequence(StopAfter(row, time), "timed-sound");
-    }
-
-    private IEnumerator StopAfter(Sound row, float time)
-    {
-        yield return Wait.Seconds(time);
-        Table.Stop(row);
-    }
-
-    public void PlayAtPos(SoundName soundName, Vector2 position, bool playInsideCamera = true, bool continuePlay = false) =>
-        Table?.PlayAtPos(Row(soundName), position, playInsideCamera, continuePlay);
-
-    public bool InCamera(Vector2 position) => Table?.InCamera(position) ?? false;
-
-    public void Stop(SoundName soundName) => Table?.Stop(Row(soundName));
-
-    public void Stop(Sound soundName) => Table?.Stop(soundName);
-
-    public void StopAllSound() => Table?.StopAll();
-
-    public void StopAllSoundExc(SoundName soundName) => Table?.StopAllExcept(Row(soundName));
-
-    public void SetupSound(SoundType type, float value) => Table?.Setup(type, value);
-
-    public void SetupSoundExc(SoundType soundType, SoundName soundName, float value) => Table?.Setup(soundType, value, Row(soundName));
 
     public static void ImmediateVolumeDownBackgroundMusic()
     {

@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Octoplay.Engine;
+
+namespace Octoplay.Shell;
+
+/// <summary>
+/// An audio manager: a sound table whose rows are named as the members of <typeparamref name="TName"/>, in
+/// order. Its playing calls are the extensions in <see cref="SoundPlayer"/>.
+/// </summary>
+public interface ISoundPlayer<TName> where TName : struct, Enum
+{
+    SoundTable Table { get; }
+
+    TimedSequence StartSequence(IEnumerator routine, string? name = null);
+}
+
+/// <summary>The calls both audio managers answer, by sound name or by row.</summary>
+public static class SoundPlayer
+{
+    /// <summary>Makes the manager's table, warms its clips and applies the stored music and sound switches.</summary>
+    public static SoundTable Open(Component manager, Sound[] sounds, out GameSettings settings)
+    {
+        var table = new SoundTable(manager.Runtime, sounds, manager.Owner);
+        foreach (var s in sounds)
+        {
+            s.clip?.Warm();
+        }
+        settings = GameSettings.Load(manager.Runtime.Prefs, manager.Runtime.Log);
+        table.Setup(SoundType.Music, settings.music);
+        table.Setup(SoundType.Sound, settings.sound);
+        return table;
+    }
+
+    private static Sound? Row<TName>(this ISoundPlayer<TName> p, TName name) where TName : struct, Enum =>
+        p.Table?.Find(Names<TName>.All[Unsafe.BitCast<TName, int>(name)]);
+
+    public static void Play<TName>(this ISoundPlayer<TName> p, TName soundName, bool continuePlay = false, bool playOneShot = false)
+        where TName : struct, Enum => p.Table?.Play(p.Row(soundName), continuePlay, playOneShot);
+
+    public static void Play<TName>(this ISoundPlayer<TName> p, Sound sound, bool continuePlay = false, bool playOneShot = false)
+        where TName : struct, Enum => p.Table?.Play(sound, continuePlay, playOneShot);
+
+    public static void PlayWithTime<TName>(this ISoundPlayer<TName> p, TName soundName, float time, bool continuePlay = false, bool playOnShot = false)
+        where TName : struct, Enum
+    {
+        var row = p.Row(soundName);
+        if (row == null)
+        {
+            return;
+        }
+        p.Table.Play(row, continuePlay, playOnShot);
+        p.StartSequence(StopAfter(p.Table, row, time), "timed-sound");
+    }
+
+    private static IEnumerator StopAfter(SoundTable table, Sound row, float time)
+    {
+        yield return Wait.Seconds(time);
+        table.Stop(row);
+    }
+
+    public static void PlayAtPos<TName>(this ISoundPlayer<TName> p, TName soundName, Vector2 position, bool playInsideCamera = true, bool continuePlay = false)
+        where TName : struct, Enum => p.Table?.PlayAtPos(p.Row(soundName), position, playInsideCamera, continuePlay);
+
+    public static bool InCamera<TName>(this ISoundPlayer<TName> p, Vector2 position) where TName : struct, Enum =>
+        p.Table?.InCamera(position) ?? false;
+
+    public static void Stop<TName>(this ISoundPlayer<TName> p, TName soundName) where TName : struct, Enum => p.Table?.Stop(p.Row(soundName));
+
+    public static void Stop<TName>(this ISoundPlayer<TName> p, Sound soundName) where TName : struct, Enum => p.Table?.Stop(soundName);
+
+    public static void StopAllSound<TName>(this ISoundPlayer<TName> p) where TName : struct, Enum => p.Table?.StopAll();
+
+    public static void StopAllSoundExc<TName>(this ISoundPlayer<TName> p, TName soundName) where TName : struct, Enum =>
+        p.Table?.StopAllExcept(p.Row(soundName));
+
+    public static void SetupSound<TName>(this ISoundPlayer<TName> p, SoundType type, float value) where TName : struct, Enum =>
+        p.Table?.Setup(type, value);
+
+    public static void SetupSoundExc<TName>(this ISoundPlayer<TName> p, SoundType soundType, TName soundName, float value)
+        where TName : struct, Enum => p.Table?.Setup(soundType, value, p.Row(soundName));
+
+    // Row names by enum value, read once per enum.
+    private static class Names<TName> where TName : struct, Enum
+    {
+        public static readonly string[] All = Enum.GetNames<TName>();
+    }
+}
