@@ -1,61 +1,30 @@
 using System.Reflection;
-using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Games.TicTacToe;
 using Octoplay.Games.TicTacToe.Rules;
 using Octoplay.Sdk;
+using Octoplay.TestSupport;
 
 namespace Octoplay.Tests.TicTacToe.Scene;
 
 /// <summary>The app shell booted headless with Tic Tac Toe registered, opened from the menu.</summary>
-internal sealed class ScreenFixture : IDisposable
+internal sealed class ScreenFixture : ShellGameFixture
 {
-    private readonly IAnalyticsBackend previous;
-
     public ScreenFixture(string fill = "never")
+        : this(fill, new RecordingAnalytics())
     {
-        previous = AnalyticsHooks.Backend;
-        AnalyticsHooks.Backend = Analytics;
-        var settings = new Settings();
-        settings.Set(SimulatedAdNetwork.FillSetting, fill);
-        Host = new HeadlessHost(new HeadlessOptions { Settings = settings });
-        ShellApp.Register(Runtime);
-        TicTacToeScene.Register(Runtime);
-        Runtime.Scenes.Load(ShellApp.StartScene);
-        WaitFor(SceneName.Menu);
-        Host.Seconds(0.6f);
-        if (Host.IsShown("BtnAcceptPolicy"))
-        {
-            Host.Click("BtnAcceptPolicy");
-        }
-        Host.Get<Button>("BtnTicTacToe").Click();
-        WaitFor(SceneName.TicTacToe);
-        Host.Seconds(0.7f);
     }
 
-    public HeadlessHost Host { get; }
+    private ScreenFixture(string fill, RecordingAnalytics analytics)
+        : base(fill, analytics, TicTacToeScene.Register, "BtnTicTacToe", SceneName.TicTacToe) => Analytics = analytics;
 
-    public RecordingAnalytics Analytics { get; } = new();
-
-    public GameRuntime Runtime => Host.Runtime;
-
-    public SceneController Loader => SceneController.Instance!;
-
-    public SimulatedAdNetwork Network => SimulatedAdNetwork.For(Runtime);
+    public RecordingAnalytics Analytics { get; }
 
     public TicTacToeManager Manager => Runtime.FindFirst<TicTacToeManager>()!;
 
     public TicTacToeMatch Match => Manager.Match;
 
     public TicTacToeUI UI => Runtime.FindFirst<TicTacToeUI>()!;
-
-    public void WaitFor(SceneName scene)
-    {
-        if (!Host.Until(() => !SceneController.IsNull && Loader.currentScene == scene && !Loader.isLoading, 600))
-        {
-            throw new InvalidOperationException($"{scene} not reached; in {Runtime.Scenes.Active?.Name}");
-        }
-    }
 
     /// <summary>Taps the cell at column x, row y.</summary>
     public void Tap(int x, int y) => Host.ClickAt(Manager.mattrix(x, y).Owner.GetComponent<RectTransform>()!.ScreenCenter);
@@ -79,49 +48,15 @@ internal sealed class ScreenFixture : IDisposable
     }
 
     public bool Playing(string sound) => AudioManager.Instance!.Table.Find(sound)!.source!.IsPlaying;
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        AnalyticsHooks.Backend = previous;
-    }
 }
 
 /// <summary>An analytics SDK that only remembers the resource records made.</summary>
-internal sealed class RecordingAnalytics : IAnalyticsBackend
+internal sealed class RecordingAnalytics : QuietAnalytics
 {
     public RecordingAnalytics()
-    {
-        var log = DispatchProxy.Create<ILog, Recorder>();
-        ((Recorder)(object)log).Owner = this;
-        Log = log;
-    }
+        : base(DispatchProxy.Create<ILog, Recorder>()) => ((Recorder)(object)Log).Owner = this;
 
     public List<(int Level, FlowType Flow, string? ItemType, string? ItemId, string? Currency, long Amount)> Resources { get; } = [];
-
-    public bool InitComplete => true;
-
-    public ILog Log { get; }
-
-    public void Init(ISdkHost host, SdkSettings settings)
-    {
-    }
-
-    public void Pump()
-    {
-    }
-
-    public void Background()
-    {
-    }
-
-    public void Foreground()
-    {
-    }
-
-    public void Quit()
-    {
-    }
 
     public class Recorder : DispatchProxy
     {

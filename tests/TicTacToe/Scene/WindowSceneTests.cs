@@ -1,5 +1,4 @@
 using System.Numerics;
-using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Games.TicTacToe;
 using Octoplay.Games.TicTacToe.Rules;
@@ -13,30 +12,11 @@ namespace Octoplay.Tests.TicTacToe.Scene;
 public sealed class WindowSceneTests(ITestOutputHelper output)
 {
     [WindowFact]
-    public void A_3x3_game_against_the_computer_is_chosen_by_clicks_and_its_marks_are_drawn()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "octoplay-ttt-window-" + Guid.NewGuid().ToString("N"));
-        var shot = Environment.GetEnvironmentVariable("TICTACTOE_SCREENSHOT") ?? Path.Combine(dir, "tictactoe.png");
-        var previous = AnalyticsHooks.Backend;
-        AnalyticsHooks.Backend = new RecordingAnalytics();
-        try
-        {
-            var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 };
-            options.Settings.Add(new KeyValuePair<string, string>(SimulatedAdNetwork.FillSetting, "never"));
-            using var host = new DesktopHost(options);
-            ShellApp.Register(host.Runtime);
-            TicTacToeScene.Register(host.Runtime);
-            var script = new Script(host);
-            host.AfterStep += script.Step;
-            Assert.Equal(0, host.Run(ShellApp.StartScene));
-            output.WriteLine(script.Trace);
-
-            Assert.True(script.Played, "the game did not reach the computer's reply: " + script.Trace);
-            Assert.True(File.Exists(shot), "no screenshot written");
-            var image = Raylib.LoadImage(shot);
-            try
+    public void A_3x3_game_against_the_computer_is_chosen_by_clicks_and_its_marks_are_drawn() =>
+        ShellWindow.Run("tictactoe", "TICTACTOE_SCREENSHOT", new RecordingAnalytics(), TicTacToeScene.Register, host => new Script(host), output,
+            script => Assert.True(script.Played, "the game did not reach the computer's reply: " + script.Trace),
+            (script, image) =>
             {
-                Assert.Equal((540, 960), (image.Width, image.Height));
                 // The board: panel, nine cell tiles and two marks; the tile colour covers much of it.
                 var cellTile = Rgba.Hex("#343A7A");
                 int samples = 0, tiles = 0;
@@ -61,37 +41,15 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
                     var c = Raylib.GetImageColor(image, x, y);
                     Assert.True(Near(c, colour, 40), $"{what} not drawn at ({x},{y}): {c.R},{c.G},{c.B}");
                 }
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-        finally
-        {
-            AnalyticsHooks.Backend = previous;
-            try
-            {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+            });
 
     private static bool Near(Color c, Rgba e, int tolerance) =>
         Math.Abs(c.R - (e.R * 255)) < tolerance && Math.Abs(c.G - (e.G * 255)) < tolerance && Math.Abs(c.B - (e.B * 255)) < tolerance;
 
     /// <summary>Plays the steps one frame at a time: open Tic Tac Toe, pick 3x3 against the computer, play the centre.</summary>
-    private sealed class Script(DesktopHost host)
+    private sealed class Script(DesktopHost host) : ShellWindowScript(host, "BtnTicTacToe")
     {
-        private int phase;
-        private int wait;
-
         public bool Played { get; private set; }
-
-        public string Trace { get; private set; } = "";
 
         public List<(int X, int Y, Rgba Colour, string What)> Probes { get; } = [];
 
@@ -103,69 +61,35 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
 
         public int BoardBottom { get; private set; }
 
-        private GameRuntime Rt => host.Runtime;
-
-        private void Click(Vector2 p)
+        protected override void StepGame(SceneController? loader)
         {
-            Rt.Input.QueuePointerMove(0, p);
-            Rt.Input.QueuePointerDown(0, p);
-            Rt.Input.QueuePointerUp(0, p);
-        }
-
-        private void Click(string name)
-        {
-            Click(Rt.FindObject(name)!.GetComponent<RectTransform>()!.ScreenCenter);
-            Trace += name + ";";
-        }
-
-        public void Step(DesktopHost _)
-        {
-            if (wait-- > 0)
-            {
-                return;
-            }
-            var loader = SceneController.Instance;
             var manager = Rt.FindFirst<TicTacToeManager>();
-            switch (phase)
+            switch (Phase)
             {
-                case 0 when loader is { currentScene: SceneName.Menu, isLoading: false }:
-                    wait = 40;
-                    phase = 1;
-                    break;
-                case 1:
-                    if (Rt.FindObject("BtnAcceptPolicy") is { ActiveInHierarchy: true })
-                    {
-                        Click("BtnAcceptPolicy");
-                        wait = 20;
-                        break;
-                    }
-                    Click("BtnTicTacToe");
-                    phase = 2;
-                    break;
                 case 2 when loader is { currentScene: SceneName.TicTacToe, isLoading: false } && Rt.FindObject("PopupSelectMode") is { ActiveInHierarchy: true }:
-                    wait = 40;
-                    phase = 3;
+                    Delay = 40;
+                    Phase = 3;
                     break;
                 case 3:
                     Click(TicTacToeScene.EntryNames[0]);
-                    wait = 30;
-                    phase = 4;
+                    Delay = 30;
+                    Phase = 4;
                     break;
                 case 4:
                     Click("BtnPvE");
-                    wait = 30;
-                    phase = 5;
+                    Delay = 30;
+                    Phase = 5;
                     break;
                 case 5:
                     Click("BtnPlayWithBot");
-                    wait = 30;
-                    phase = 6;
+                    Delay = 30;
+                    Phase = 6;
                     break;
                 case 6:
                     Trace += $"board={manager!.Match.BoardLevel},bot={manager.Match.PlayerWithBot};";
                     Click(manager.mattrix(1, 1).Owner.GetComponent<RectTransform>()!.ScreenCenter);
-                    wait = 90;
-                    phase = 7;
+                    Delay = 90;
+                    Phase = 7;
                     break;
                 case 7:
                     var match = manager!.Match;
@@ -174,8 +98,8 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
                         && manager.mattrix(1, 1).Value == "X";
                     if (Played)
                     {
-                        var offset = new Vector2(host.Area.X, host.Area.Y);
-                        var scale = host.Runtime.Screen.Width / 1080f;
+                        var offset = new Vector2(Host.Area.X, Host.Area.Y);
+                        var scale = Host.Runtime.Screen.Width / 1080f;
                         var centre = manager.mattrixRect.ScreenCenter + offset;
                         var half = TicTacToeLook.BoardSize * 0.5f * scale;
                         (BoardLeft, BoardRight, BoardTop, BoardBottom) = ((int)(centre.X - half), (int)(centre.X + half), (int)(centre.Y - half), (int)(centre.Y + half));
@@ -188,8 +112,8 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
                         var radius = ((side * 0.5f) - (side * 0.2f * 0.5f)) * scale;
                         Probes.Add(((int)(oc.X + radius), (int)oc.Y, TicTacToeLook.MarkO, $"the O at ({o.X},{o.Y})"));
                     }
-                    host.RequestQuit();
-                    phase = 8;
+                    Host.RequestQuit();
+                    Phase = 8;
                     break;
             }
         }
