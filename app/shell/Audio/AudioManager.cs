@@ -75,28 +75,27 @@ public sealed class AudioManager : SingletonDontDestroy<AudioManager>, ISoundPla
     public bool SwitchMusicSetting(Image? icon)
     {
         settings.music = settings.music == 1 ? 0 : 1;
-        this.SetupSound(SoundType.Music, settings.music);
-        if (!ColorRingAudioManager.IsNull)
-        {
-            ColorRingAudioManager.Instance.SetupSound(SoundType.Music, settings.music);
-        }
-        SetIcon(icon, settings.music == 1 ? spMusicOn : spMusicOff);
-        Save();
-        return settings.music == 1;
+        return ApplySwitch(SoundType.Music, settings.music, icon, spMusicOn, spMusicOff);
     }
 
     /// <summary>Toggles all sound effects; returns the new state (true = on).</summary>
     public bool SwitchSoundSetting(Image? icon)
     {
         settings.sound = settings.sound == 1 ? 0 : 1;
-        this.SetupSound(SoundType.Sound, settings.sound);
+        return ApplySwitch(SoundType.Sound, settings.sound, icon, spSoundOn, spSoundOff);
+    }
+
+    // Both tables follow a switch, and the new state is stored at once.
+    private bool ApplySwitch(SoundType type, int value, Image? icon, Sprite? on, Sprite? off)
+    {
+        this.SetupSound(type, value);
         if (!ColorRingAudioManager.IsNull)
         {
-            ColorRingAudioManager.Instance.SetupSound(SoundType.Sound, settings.sound);
+            ColorRingAudioManager.Instance.SetupSound(type, value);
         }
-        SetIcon(icon, settings.sound == 1 ? spSoundOn : spSoundOff);
+        SetIcon(icon, value == 1 ? on : off);
         Save();
-        return settings.sound == 1;
+        return value == 1;
     }
 
     public void SetSoundMusicIcon(Image? sound, Image? music)
