@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.Unblock.Rules;
+using Octoplay.Shell;
 
 namespace Octoplay.Games.Unblock;
 
@@ -299,14 +300,14 @@ public sealed class GameController : Singleton<GameController>
     public void OnClickUndo()
     {
         Undo();
-        ShellLinks.ShowInterstitial(ShellLinks.UndoPlacement);
+        GameExits.ShowInterstitial(null, ShellLinks.UndoPlacement);
     }
 
     public void OnClickRePlay()
     {
         StopAllSequences();
         SetNewLevel(currLevel);
-        ShellLinks.ShowInterstitial(ShellLinks.ReplayPlacement);
+        GameExits.ShowInterstitial(null, ShellLinks.ReplayPlacement);
     }
 
     /// <summary>The win popup's replay: the level just cleared, not the one the counter moved on to.</summary>
@@ -315,7 +316,7 @@ public sealed class GameController : Singleton<GameController>
         StopAllSequences();
         SetNewLevel(IsLevelCleared ? ClearedLevel : currLevel);
         ui?.HideWin();
-        ShellLinks.ShowInterstitial(ShellLinks.ReplayPlacement);
+        GameExits.ShowInterstitial(null, ShellLinks.ReplayPlacement);
     }
 
     public void NextLevel()
@@ -325,7 +326,7 @@ public sealed class GameController : Singleton<GameController>
             SetNewLevel(currLevel);
             ui?.HideWin();
         }
-        ShellLinks.ShowInterstitial(ShellLinks.NextPlacement);
+        GameExits.ShowInterstitial(null, ShellLinks.NextPlacement);
     }
 
     // ---- hint ----
@@ -339,7 +340,7 @@ public sealed class GameController : Singleton<GameController>
         {
             return;
         }
-        ShellLinks.ShowRewarded(OnHintRewarded, ShellLinks.HintPlacement);
+        GameExits.ShowRewarded(OnHintRewarded, ShellLinks.HintPlacement);
     }
 
     private void OnHintRewarded()

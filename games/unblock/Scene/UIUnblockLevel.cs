@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.Unblock.Rules;
+using Octoplay.Shell;
 
 namespace Octoplay.Games.Unblock;
 
@@ -101,7 +102,7 @@ public sealed class UIUnblockLevel : Component
         }
         if (popupWin != null)
         {
-            ShellLinks.Pop(popupWin);
+            GameExits.OpenPopup(popupWin);
         }
     }
 

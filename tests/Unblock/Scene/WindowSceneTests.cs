@@ -1,5 +1,4 @@
 using System.Numerics;
-using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Games.Unblock;
 using Octoplay.Shell;
@@ -13,30 +12,11 @@ namespace Octoplay.Tests.Unblock.Scene;
 public sealed class WindowSceneTests(ITestOutputHelper output)
 {
     [WindowFact]
-    public void Unblock_opens_from_the_menu_and_a_dragged_block_moves_on_the_drawn_board()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "octoplay-ub-window-" + Guid.NewGuid().ToString("N"));
-        var shot = Environment.GetEnvironmentVariable("UNBLOCK_SCREENSHOT") ?? Path.Combine(dir, "unblock.png");
-        var previous = AnalyticsHooks.Backend;
-        AnalyticsHooks.Backend = new QuietAnalytics();
-        try
-        {
-            var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 };
-            options.Settings.Add(new KeyValuePair<string, string>(SimulatedAdNetwork.FillSetting, "never"));
-            using var host = new DesktopHost(options);
-            ShellApp.Register(host.Runtime);
-            UnblockScene.Register(host.Runtime);
-            var script = new Script(host);
-            host.AfterStep += script.Step;
-            Assert.Equal(0, host.Run(ShellApp.StartScene));
-            output.WriteLine(script.Trace);
-
-            Assert.True(script.Moved, "the block did not move: " + script.Trace);
-            Assert.True(File.Exists(shot), "no screenshot written");
-            var image = Raylib.LoadImage(shot);
-            try
+    public void Unblock_opens_from_the_menu_and_a_dragged_block_moves_on_the_drawn_board() =>
+        ShellWindow.Run("unblock", "UNBLOCK_SCREENSHOT", new QuietAnalytics(), UnblockScene.Register, host => new Script(host), output,
+            script => Assert.True(script.Moved, "the block did not move: " + script.Trace),
+            (script, image) =>
             {
-                Assert.Equal((540, 960), (image.Width, image.Height));
                 // The board: frame, wells and blocks, hardly any bare background inside it.
                 var colours = new HashSet<int>();
                 int samples = 0, bare = 0;
@@ -57,24 +37,7 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
                 Assert.True(bare < samples / 20, $"{bare} of {samples} board pixels are bare background");
                 AssertNear(ToColor(UnblockLook.Target), Raylib.GetImageColor(image, script.TargetX, script.TargetY), "target block");
                 AssertNear(ToColor(UnblockLook.ColourOf(5, script.MovedBlock)), Raylib.GetImageColor(image, script.MovedX, script.MovedY), "moved block at its new cell");
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-        finally
-        {
-            AnalyticsHooks.Backend = previous;
-            try
-            {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+            });
 
     private static Color ToColor(Rgba c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255);
 
@@ -82,18 +45,14 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
         Assert.True(Math.Abs(got.R - expect.R) < 40 && Math.Abs(got.G - expect.G) < 40 && Math.Abs(got.B - expect.B) < 40,
             $"{what}: expected about {expect.R},{expect.G},{expect.B}, drawn {got.R},{got.G},{got.B}");
 
-    /// <summary>Plays the steps one frame at a time: accept the policy, open Unblock, pick level 1, drag block 5 down.</summary>
-    private sealed class Script(DesktopHost host)
+    /// <summary>Plays the steps one frame at a time: open Unblock, pick level 1, drag block 5 down.</summary>
+    private sealed class Script(DesktopHost host) : ShellWindowScript(host, "BtnUnBlockMain")
     {
-        private int phase;
-        private int wait;
         private Vector2 from;
         private Vector2 to;
         private int step;
 
         public bool Moved { get; private set; }
-
-        public string Trace { get; private set; } = "";
 
         public int BoardLeft { get; private set; }
 
@@ -113,58 +72,26 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
 
         public Octoplay.Games.Unblock.Rules.Block MovedBlock { get; private set; }
 
-        private GameRuntime Rt => host.Runtime;
-
-        private void Click(Vector2 p)
-        {
-            Rt.Input.QueuePointerMove(0, p);
-            Rt.Input.QueuePointerDown(0, p);
-            Rt.Input.QueuePointerUp(0, p);
-        }
-
-        private Vector2 PointOf(string name) => Rt.FindObject(name)!.GetComponent<RectTransform>()!.ScreenCenter;
-
         private (int X, int Y) Pixel(Vector2 world)
         {
             var s = Rt.WorldToScreen(world);
-            return ((int)s.X + host.Area.X, (int)s.Y + host.Area.Y);
+            return ((int)s.X + Host.Area.X, (int)s.Y + Host.Area.Y);
         }
 
-        public void Step(DesktopHost _)
+        protected override void StepGame(SceneController? loader)
         {
-            if (wait-- > 0)
+            switch (Phase)
             {
-                return;
-            }
-            var loader = SceneController.Instance;
-            switch (phase)
-            {
-                case 0 when loader is { currentScene: SceneName.Menu, isLoading: false }:
-                    Trace += "menu;";
-                    wait = 40;
-                    phase = 1;
-                    break;
-                case 1:
-                    if (Rt.FindObject("BtnAcceptPolicy") is { ActiveInHierarchy: true })
-                    {
-                        Click(PointOf("BtnAcceptPolicy"));
-                        wait = 20;
-                        break;
-                    }
-                    Click(PointOf("BtnUnBlockMain"));
-                    Trace += "clicked;";
-                    phase = 2;
-                    break;
                 case 2 when loader is { currentScene: SceneName.UnBlockMain, isLoading: false }:
                     Trace += "unblock;";
-                    wait = 40;
-                    phase = 3;
+                    Delay = 40;
+                    Phase = 3;
                     break;
                 case 3:
                     Click(PointOf("BtnLevel1"));
                     Trace += "level1;";
-                    wait = 20;
-                    phase = 4;
+                    Delay = 20;
+                    Phase = 4;
                     break;
                 case 4:
                     {
@@ -176,7 +103,7 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
                         Rt.Input.QueuePointerMove(0, from);
                         Rt.Input.QueuePointerDown(0, from);
                         step = 0;
-                        phase = 5;
+                        Phase = 5;
                         break;
                     }
                 case 5:
@@ -185,8 +112,8 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
                     if (step == 8)
                     {
                         Rt.Input.QueuePointerUp(0, to);
-                        wait = 30;
-                        phase = 6;
+                        Delay = 30;
+                        Phase = 6;
                     }
                     break;
                 case 6:
@@ -201,8 +128,8 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
                         (BoardRight, BoardBottom) = (leftTop.X + span - 4, leftTop.Y + span - 4);
                         (TargetX, TargetY) = Pixel(c.gameObjs[0].GetComponent<BlockView>()!.WorldCentre + new Vector2(-c.BoxSize * 0.5f, 0));
                         (MovedX, MovedY) = Pixel(c.gameObjs[5].GetComponent<BlockView>()!.WorldCentre + new Vector2(0, -c.BoxSize * 0.5f));
-                        host.RequestQuit();
-                        phase = 7;
+                        Host.RequestQuit();
+                        Phase = 7;
                         break;
                     }
             }
