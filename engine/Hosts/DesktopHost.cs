@@ -44,6 +44,11 @@ public sealed class DesktopHost : IDisposable
     // rare, because one redraw of a still frame costs as much CPU as seconds of idle polling.
     private static readonly long SafetyRedrawTicks = Stopwatch.Frequency * 5;
 
+    // After a while without input, decoration (menu blinks, loops) redraws at a lower rate: a software
+    // rasteriser spends a few milliseconds of CPU on every frame, and nobody is interacting.
+    private static readonly long IdleAfterTicks = Stopwatch.Frequency * 5;
+    private static readonly long IdleDrawIntervalTicks = Stopwatch.Frequency / 20;
+
     private readonly Stopwatch _clock = new();
     private readonly bool[] _touchDown = new bool[MaxTouch];
     private readonly Vector2[] _touchPos = new Vector2[MaxTouch];
@@ -56,6 +61,7 @@ public sealed class DesktopHost : IDisposable
     private long _lastTicks;
     private long _nextFrame;
     private long _lastDraw;
+    private long _lastInput;
     private bool _forceRedraw = true;
     private bool _mouseDown;
     private Vector2 _lastMouse = new(float.NaN);
@@ -196,6 +202,15 @@ public sealed class DesktopHost : IDisposable
         var draw = !_minimised && (Runtime.NeedsRedraw || _forceRedraw || hadInput || shotDue
             || Runtime.Tweens.AnyRunning
             || now - _lastDraw > SafetyRedrawTicks);
+        if (hadInput)
+        {
+            _lastInput = now;
+        }
+        else if (draw && !_forceRedraw && !shotDue && now - _lastInput > IdleAfterTicks && now - _lastDraw < IdleDrawIntervalTicks)
+        {
+            // The change stays pending (NeedsRedraw is only cleared by a draw) and is drawn at the idle rate.
+            draw = false;
+        }
         if (draw)
         {
             DrawFrame(shotDue);
