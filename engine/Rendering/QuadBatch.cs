@@ -121,7 +121,9 @@ internal sealed unsafe class QuadBatch : IDisposable
         var locs = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
-        var white = stackalloc float[] { 1f, 1f, 1f, 1f };
+        // Filled element by element: a constant initializer goes through a runtime helper that allocates in debug builds.
+        var white = stackalloc float[4];
+        white[0] = white[1] = white[2] = white[3] = 1f;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], white, (int)ShaderUniformDataType.Vec4, 1);
         var unit = 0;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);

@@ -506,7 +506,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _halfHeight = MathF.Max(halfHeight, 1e-4f);
             Top = ToColor(top);
             _bottom = ToColor(bottom);
-            Gradient = !Top.Equals(_bottom);
+            // Field by field: the colour type has no typed Equals, and the object one boxes every call.
+            Gradient = Top.R != _bottom.R || Top.G != _bottom.G || Top.B != _bottom.B || Top.A != _bottom.A;
         }
 
         public Vector2 Apply(Vector2 p) => new(_centre.X + p.X * _cos - p.Y * _sin, _centre.Y + p.X * _sin + p.Y * _cos);
