@@ -34,6 +34,10 @@ public abstract class UIGraphic : Component
         get => _colour;
         set
         {
+            if (_colour == value)
+            {
+                return;
+            }
             _colour = value;
             Owner?.Runtime.MarkVisualChanged();
         }

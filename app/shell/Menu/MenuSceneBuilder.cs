@@ -128,8 +128,10 @@ internal static class MenuSceneBuilder
         var anim = o.AddComponent<StateAnimator>();
         anim.Add(MenuManager.BlinkState, 1.2f, t =>
         {
-            // Two soft pulses of a white rim.
-            glow.Colour = Rgba.White.WithAlpha(0.85f * MathF.Abs(MathF.Sin(t * MathF.PI * 2)));
+            // Two blinks of a white rim: on, off, on, off. A few steps rather than a smooth pulse, because
+            // the menu sits idle for long stretches and every changed frame costs a full redraw.
+            var step = Math.Min(3, (int)(t * 4));
+            glow.Colour = Rgba.White.WithAlpha(step % 2 == 0 ? 0.85f : 0f);
         });
         return anim;
     }
