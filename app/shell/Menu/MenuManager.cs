@@ -36,9 +36,9 @@ public sealed class MenuManager : Singleton<MenuManager>
         audio?.StopAllSound();
         audio?.Play(AudioManager.SoundName.BG_Main, false, false);
         StartSequence(Suggest(), "suggest");
-        if (Runtime.Prefs.GetInt(PolicyKey, 0) == 0)
+        if (Runtime.Prefs.GetInt(PolicyKey, 0) == 0 && popupPolicy != null)
         {
-            popupPolicy?.SetActive(true);
+            GameExits.OpenPopup(popupPolicy);
             if (btnAcceptPolicy != null)
             {
                 btnAcceptPolicy.Clicked -= AcceptPolicy;
@@ -147,7 +147,10 @@ public sealed class MenuManager : Singleton<MenuManager>
     public void PressBtnSettings()
     {
         AudioManager.Instance?.Play(AudioManager.SoundName.Click, false, false);
-        popUpSettings?.SetActive(true);
+        if (popUpSettings != null)
+        {
+            GameExits.OpenPopup(popUpSettings);
+        }
     }
 
     public void PressBtnCloseSettings()
