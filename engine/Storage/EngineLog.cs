@@ -83,7 +83,17 @@ public sealed partial class EngineLog : IDisposable
         catch (IOException)
         {
         }
-        _fileQueue?.TryAdd(line);
+        if (_fileQueue is { IsAddingCompleted: false })
+        {
+            try
+            {
+                _fileQueue.TryAdd(line);
+            }
+            catch (InvalidOperationException)
+            {
+                // Disposed meanwhile (shutdown on another thread): the console and recent list still have it.
+            }
+        }
         Logged?.Invoke(entry);
     }
 
