@@ -589,16 +589,22 @@ public sealed partial class GameRuntime : IDisposable
             return;
         }
         _disposed = true;
-        Prefs.SaveNow();
-        Audio.Dispose();
-        Log.Dispose();
-        if (_current == this)
+        try
         {
-            _current = null;
+            Prefs.SaveNow();
+            Audio.Dispose();
         }
-        if (_threadCurrent == this)
+        finally
         {
-            _threadCurrent = null;
+            Log.Dispose();
+            if (_current == this)
+            {
+                _current = null;
+            }
+            if (_threadCurrent == this)
+            {
+                _threadCurrent = null;
+            }
         }
     }
 

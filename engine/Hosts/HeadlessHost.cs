@@ -164,20 +164,32 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Runtime.NotifyQuit();
-        Runtime.Dispose();
-        if (_ownsDataFolder)
+        try
         {
-            try
-            {
-                Directory.Delete(DataFolder, true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            Runtime.NotifyQuit();
+        }
+        finally
+        {
+            Runtime.Dispose();
+            DeleteOwnedDataFolder();
+        }
+    }
+
+    private void DeleteOwnedDataFolder()
+    {
+        if (!_ownsDataFolder)
+        {
+            return;
+        }
+        try
+        {
+            Directory.Delete(DataFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 }
