@@ -114,15 +114,6 @@ public sealed class NextRingController : Component
         RefreshButton();
     }
 
-    /// <summary>Shows a revealed preview that the game already holds (nothing to draw).</summary>
-    internal void ShowRevealed(RingSet set)
-    {
-        ChangeRingImg(set);
-        ring.SetActive(true);
-        questionMark.SetActive(false);
-        RefreshButton();
-    }
-
     internal void RefreshButton()
     {
         if (ShowButton != null)
