@@ -14,7 +14,7 @@ public sealed class HintSceneTests
         using var s = new ShellScreenFixture("always");
         s.Host.Click("BtnLevel1");
         s.TakeHint();
-        Assert.True(s.Host.Until(() => s.Session.HintMode, 30), "hint mode not entered");
+        Assert.True(s.UntilHintMode(), "hint mode not entered");
         Assert.False(s.Host.IsShown("SearchingIndicator"));
         Assert.Equal(18, s.Session.Solution!.MoveCount);
 
@@ -51,7 +51,7 @@ public sealed class HintSceneTests
         using var s = new ShellScreenFixture("always");
         s.Host.Click("BtnLevel1");
         s.TakeHint();
-        Assert.True(s.Host.Until(() => s.Session.HintMode, 30));
+        Assert.True(s.UntilHintMode());
         var first = s.Session.CurrentHint!.Value;
         var cellPx = s.Controller.BoxSize * s.Runtime.Screen.Height / (2f * s.Runtime.Camera.Size);
 

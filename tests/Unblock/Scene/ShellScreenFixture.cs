@@ -22,4 +22,18 @@ internal sealed class ShellScreenFixture(string fill)
         Host.Seconds(SimulatedAdNetwork.RewardedDuration + 0.2f);
         Host.Click("AdRewardedClose");
     }
+
+    /// <summary>
+    /// Lets the hint search end on its worker, then runs frames until hint mode is entered. Simulated frames take
+    /// no wall time, so a frame count alone races the worker on a busy machine.
+    /// </summary>
+    public bool UntilHintMode(int maxFrames = 30)
+    {
+        Host.Until(() => Controller.IsSearching || Session.HintMode, maxFrames);
+        if (Controller.RunningSearch is { } search)
+        {
+            Assert.True(search.Wait(TimeSpan.FromSeconds(20)), "the hint search did not end");
+        }
+        return Host.Until(() => Session.HintMode, maxFrames);
+    }
 }
