@@ -18,6 +18,52 @@ public sealed class StorageTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"best\": 5}")]
+    [InlineData("{\"best\": {}}")]
+    [InlineData("")]
+    public void Unreadable_prefs_are_set_aside_logged_and_replaced_by_an_empty_store(string contents)
+    {
+        var path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, contents);
+        using var log = new EngineLog(null, null);
+
+        var prefs = new PrefStore(path, log);
+
+        Assert.Empty(prefs.Keys());
+        Assert.Equal(7, prefs.GetInt("best", 7));
+        Assert.True(log.Contains("unreadable", LogLevel.Error));
+        var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+        Assert.Equal(contents, File.ReadAllText(aside));
+
+        prefs.SetInt("best", 3);
+        prefs.SaveNow();
+        Assert.Equal(3, new PrefStore(path, log).GetInt("best"));
+    }
+
+    [Fact]
+    public void Prefs_round_trip_every_kind()
+    {
+        var path = Path.Combine(_dir, "prefs.json");
+        using var log = new EngineLog(null, null);
+        var prefs = new PrefStore(path, log);
+        prefs.SetInt("i", -4);
+        prefs.SetFloat("f", 2.5f);
+        prefs.SetString("s", "héllo \"q\"");
+        prefs.SetBool("b", true);
+        prefs.SaveNow();
+
+        var again = new PrefStore(path, log);
+
+        Assert.Equal(-4, again.GetInt("i"));
+        Assert.Equal(2.5f, again.GetFloat("f"));
+        Assert.Equal("héllo \"q\"", again.GetString("s"));
+        Assert.True(again.GetBool("b"));
+        Assert.False(log.Contains("unreadable"));
+    }
+
     [Fact]
     public void Log_written_after_dispose_is_kept_in_recent_and_does_not_throw()
     {
