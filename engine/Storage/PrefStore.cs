@@ -147,18 +147,21 @@ public sealed class PrefStore
     /// <summary>Called once per frame; schedules the background write a little after the last change.</summary>
     internal void Tick(float now)
     {
-        if (!_dirty)
+        lock (_gate)
         {
-            return;
-        }
-        if (_dirtySince < 0)
-        {
-            _dirtySince = now;
-            return;
-        }
-        if (now - _dirtySince >= SaveDelay)
-        {
-            Save();
+            if (!_dirty)
+            {
+                return;
+            }
+            if (_dirtySince < 0)
+            {
+                _dirtySince = now;
+                return;
+            }
+            if (now - _dirtySince >= SaveDelay)
+            {
+                Save();
+            }
         }
     }
 
@@ -220,7 +223,9 @@ public sealed class PrefStore
                 _log.Error($"Preferences could not be written to '{_path}': {e.Message}");
                 lock (_gate)
                 {
+                    // Retry after the save delay rather than on the next frame.
                     _dirty = true;
+                    _dirtySince = -1;
                 }
             }
         }
@@ -320,13 +325,32 @@ public static class AtomicFile
             Directory.CreateDirectory(dir);
         }
         var tmp = path + ".tmp-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId;
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var sw = new StreamWriter(fs, encoding ?? new UTF8Encoding(false)))
+        try
         {
-            sw.Write(text);
-            sw.Flush();
-            fs.Flush(true);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var sw = new StreamWriter(fs, encoding ?? new UTF8Encoding(false)))
+            {
+                sw.Write(text);
+                sw.Flush();
+                fs.Flush(true);
+            }
+            File.Move(tmp, path, true);
         }
-        File.Move(tmp, path, true);
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }

@@ -65,6 +65,29 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_prefs_write_is_retried_after_the_save_delay_and_leaves_no_temporary_file()
+    {
+        // A folder where the file should be makes every rename fail.
+        Directory.CreateDirectory(Path.Combine(_dir, "prefs.json"));
+        using var host = new HeadlessHost(new HeadlessOptions { DataFolder = _dir });
+        var prefs = host.Runtime.Prefs;
+        prefs.SaveDelay = 0.5f;
+        prefs.SetInt("best", 1);
+
+        for (var i = 0; i < 60; i++)
+        {
+            host.Frame();
+            Thread.Sleep(3);
+        }
+        prefs.SaveNow();
+
+        var failures = host.Runtime.Log.Recent.Count(e => e.Message.Contains("could not be written", StringComparison.Ordinal));
+        Assert.InRange(failures, 1, 3);
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.tmp-*"));
+        Assert.Equal(1, prefs.GetInt("best"));
+    }
+
+    [Fact]
     public void Log_written_after_dispose_is_kept_in_recent_and_does_not_throw()
     {
         var log = new EngineLog(null, _dir);
