@@ -441,13 +441,9 @@ public sealed partial class GameRuntime : IDisposable
             _toStart.Clear();
             foreach (var c in _startBatch)
             {
+                // One disabled again before its start is queued anew when it is enabled.
                 if (c.Started || c.Destroyed || !c.IsActiveAndEnabled)
                 {
-                    if (!c.Started && !c.Destroyed)
-                    {
-                        // Not live yet: starts when it becomes enabled.
-                        continue;
-                    }
                     continue;
                 }
                 c.Started = true;
@@ -535,7 +531,7 @@ public sealed partial class GameRuntime : IDisposable
 
     // ---- queries ----
 
-    /// <summary>The first live component of type T (active object, not a template) in the loaded scenes.</summary>
+    /// <summary>The first live component of type T on an active object in the loaded scenes.</summary>
     public T? FindFirst<T>() where T : class
     {
         foreach (var c in _live)

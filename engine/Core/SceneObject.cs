@@ -49,7 +49,7 @@ public sealed class SceneObject
     /// <summary>Layer index (0..31), see <see cref="Layers"/>.</summary>
     public int Layer { get; set; }
 
-    /// <summary>The scene that owns this object; null for surviving and template objects.</summary>
+    /// <summary>The scene that owns this object; null for surviving objects.</summary>
     public Scene? Scene { get; internal set; }
 
     public SceneObject? Parent => _parent;
@@ -60,9 +60,6 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>True for the roots of templates and their subtrees: never in play.</summary>
-    public bool IsTemplate { get; internal set; }
-
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy
@@ -71,7 +68,7 @@ public sealed class SceneObject
         {
             for (var o = this; o != null; o = o._parent)
             {
-                if (!o._activeSelf || o.IsTemplate)
+                if (!o._activeSelf)
                 {
                     return false;
                 }
@@ -198,12 +195,12 @@ public sealed class SceneObject
         if (parent != null)
         {
             parent._children.Add(this);
-            SetSceneRecursive(parent.Scene, parent.IsTemplate);
+            SetSceneRecursive(parent.Scene);
         }
         else
         {
             var scene = Runtime.Scenes.SceneForNewObjects;
-            SetSceneRecursive(scene, false);
+            SetSceneRecursive(scene);
             scene?.AddRoot(this);
         }
         if (keepWorldPosition)
@@ -219,13 +216,12 @@ public sealed class SceneObject
         Runtime.MarkHierarchyChanged();
     }
 
-    private void SetSceneRecursive(Scene? scene, bool template)
+    private void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        IsTemplate = template;
         foreach (var c in _children)
         {
-            c.SetSceneRecursive(scene, template);
+            c.SetSceneRecursive(scene);
         }
     }
 
@@ -238,7 +234,7 @@ public sealed class SceneObject
             return;
         }
         Scene?.RemoveRoot(this);
-        SetSceneRecursive(null, false);
+        SetSceneRecursive(null);
         Runtime.Scenes.AddSurvivor(this);
     }
 

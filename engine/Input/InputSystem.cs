@@ -389,7 +389,7 @@ public sealed class InputSystem
 
     private static void RaycastTree(SceneObject o, Vector2 screen, ref SceneObject? best, ref int bestOrder, ref bool bestOverlay, ref int seq)
     {
-        if (!o.ActiveSelf || o.IsDestroyed || o.IsTemplate)
+        if (!o.ActiveSelf || o.IsDestroyed)
         {
             return;
         }

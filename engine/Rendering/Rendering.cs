@@ -89,7 +89,7 @@ internal static class Rendering
 
     private static void Collect(SceneObject o, ref int nWorld, ref int nOverlay, ref int seq)
     {
-        if (!o.ActiveSelf || o.IsDestroyed || o.IsTemplate)
+        if (!o.ActiveSelf || o.IsDestroyed)
         {
             return;
         }
