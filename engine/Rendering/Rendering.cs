@@ -201,20 +201,25 @@ internal static class UIRendering
         }
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is UIGraphic gfx && gfx.Enabled && !gfx.Destroyed)
+            var c = comps[i];
+            if (!c.Enabled || c.Destroyed || (c is not UIGraphic && c is not IUIDrawable))
             {
-                try
+                continue;
+            }
+            try
+            {
+                if (c is UIGraphic gfx)
                 {
                     gfx.DrawUI(ref ctx, local);
                 }
-                catch (Exception e)
+                else
                 {
-                    o.Runtime.Log.Error($"Draw of {gfx.GetType().Name} on '{o.Path}' failed: {e.Message}");
+                    ((IUIDrawable)c).DrawUI(ref ctx, local);
                 }
             }
-            else if (comps[i] is IUIDrawable custom && comps[i].Enabled && !comps[i].Destroyed)
+            catch (Exception e)
             {
-                custom.DrawUI(ref ctx, local);
+                o.Runtime.Log.Error($"Draw of {c.GetType().Name} on '{o.Path}' failed: {e.Message}");
             }
         }
         if (clip)

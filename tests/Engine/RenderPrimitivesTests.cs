@@ -271,4 +271,24 @@ public sealed class RenderPrimitivesTests
         Assert.Equal(0, burst.AliveCount);
         Assert.False(burst.IsPlaying);
     }
+
+    private sealed class FaultyUiDrawable : Component, IUIDrawable
+    {
+        public void DrawUI(ref UIDrawContext ctx, RectF localRect) => throw new InvalidOperationException("custom draw fault");
+    }
+
+    [Fact]
+    public void A_failing_custom_ui_draw_is_logged_and_the_rest_of_the_canvas_still_draws()
+    {
+        using var ui = new UiFixture(c =>
+        {
+            UiFactory.CreateRect(c, "Effect", new Vector2(100, 100)).Owner.AddComponent<FaultyUiDrawable>();
+            UiFactory.CreateText(c, "After", "still drawn");
+        });
+
+        ui.Host.Frame();
+
+        Assert.Contains("still drawn", ui.Host.DrawnTexts);
+        Assert.True(ui.Runtime.Log.Contains("FaultyUiDrawable", LogLevel.Error));
+    }
 }
