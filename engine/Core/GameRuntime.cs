@@ -450,6 +450,8 @@ public sealed partial class GameRuntime : IDisposable
                 SafeCall(c, static x => x.OnStart());
             }
         }
+        // Otherwise the last batch stays referenced until the next start, destroyed or not.
+        _startBatch.Clear();
     }
 
     /// <summary>Draws the world and the canvases through the renderer.</summary>

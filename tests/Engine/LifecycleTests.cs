@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Octoplay.Engine;
+using Octoplay.TestSupport;
 using Xunit;
 
 namespace Octoplay.Tests.Engine;
@@ -166,5 +168,33 @@ public sealed class LifecycleTests
 
         var bad = host.Runtime.Scenes.LoadAsync("Nope");
         Assert.True(bad.IsDone && bad.Failed);
+    }
+
+    private sealed class Plain : Component
+    {
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference StartAndDestroy(HeadlessHost host)
+    {
+        host.LoadInline("Leak", (rt, _) => new SceneObject(rt, "Gone").AddComponent<Plain>());
+        var weak = new WeakReference(host.Get<Plain>("Gone"));
+        host.Get("Gone").Destroy();
+        host.Frame();
+        return weak;
+    }
+
+    [Fact]
+    public void A_destroyed_component_is_not_kept_alive_by_the_runtime()
+    {
+        using var host = new HeadlessHost();
+
+        var weak = StartAndDestroy(host);
+        host.Frame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(weak.IsAlive);
     }
 }
