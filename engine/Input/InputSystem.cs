@@ -321,42 +321,49 @@ public sealed class InputSystem
         {
             _sendBuffer.Add(comps[i]);
         }
-        for (var i = start; i < _sendBuffer.Count; i++)
+        try
         {
-            var c = _sendBuffer[i];
-            if (!c.IsActiveAndEnabled)
+            for (var i = start; i < _sendBuffer.Count; i++)
             {
-                continue;
-            }
-            switch (kind)
-            {
-                case Kind.Down when c is IPointerDownHandler h:
-                    h.OnPointerDown(e);
-                    break;
-                case Kind.Up when c is IPointerUpHandler h:
-                    h.OnPointerUp(e);
-                    break;
-                case Kind.Click when c is IPointerClickHandler h:
-                    h.OnPointerClick(e);
-                    break;
-                case Kind.BeginDrag when c is IBeginDragHandler h:
-                    h.OnBeginDrag(e);
-                    break;
-                case Kind.Drag when c is IDragHandler h:
-                    h.OnDrag(e);
-                    break;
-                case Kind.EndDrag when c is IEndDragHandler h:
-                    h.OnEndDrag(e);
-                    break;
-                case Kind.Enter when c is IPointerEnterHandler h:
-                    h.OnPointerEnter(e);
-                    break;
-                case Kind.Exit when c is IPointerExitHandler h:
-                    h.OnPointerExit(e);
-                    break;
+                var c = _sendBuffer[i];
+                if (!c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                switch (kind)
+                {
+                    case Kind.Down when c is IPointerDownHandler h:
+                        h.OnPointerDown(e);
+                        break;
+                    case Kind.Up when c is IPointerUpHandler h:
+                        h.OnPointerUp(e);
+                        break;
+                    case Kind.Click when c is IPointerClickHandler h:
+                        h.OnPointerClick(e);
+                        break;
+                    case Kind.BeginDrag when c is IBeginDragHandler h:
+                        h.OnBeginDrag(e);
+                        break;
+                    case Kind.Drag when c is IDragHandler h:
+                        h.OnDrag(e);
+                        break;
+                    case Kind.EndDrag when c is IEndDragHandler h:
+                        h.OnEndDrag(e);
+                        break;
+                    case Kind.Enter when c is IPointerEnterHandler h:
+                        h.OnPointerEnter(e);
+                        break;
+                    case Kind.Exit when c is IPointerExitHandler h:
+                        h.OnPointerExit(e);
+                        break;
+                }
             }
         }
-        _sendBuffer.RemoveRange(start, _sendBuffer.Count - start);
+        finally
+        {
+            // A throwing handler must not leave its object referenced here.
+            _sendBuffer.RemoveRange(start, _sendBuffer.Count - start);
+        }
         _rt.MarkVisualChanged();
     }
 
