@@ -319,7 +319,7 @@ public sealed class TweenTests : IDisposable
         _host.Frames(10);
         var withTweens = Allocated(() => _host.Frames(60));
         Assert.True(withTweens <= baseline, $"tween frames allocated {withTweens} bytes, idle frames {baseline}");
-        Assert.True(sink >= 0);
+        Assert.NotEqual(0f, sink);
     }
 
     private static long Allocated(Action a)
