@@ -215,7 +215,7 @@ public sealed class SequenceRunner
             case WaitRealSeconds:
                 return phase == SequencePhase.Frame && _rt.Clock.RealTime >= s.Deadline;
             case WaitUntil u:
-                return phase == SequencePhase.Frame && u.Condition();
+                return phase == SequencePhase.Frame && SafeCondition(s, u);
             case TimedSequence other:
                 return phase == SequencePhase.Frame && !other.IsRunning;
             default:

@@ -106,6 +106,30 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "0", "scaled", "real" }, w.Log);
     }
 
+    private static IEnumerator WaitOn(Func<bool> condition, List<string> log)
+    {
+        yield return Wait.Until(condition);
+        log.Add("after");
+    }
+
+    [Fact]
+    public void A_wait_condition_that_throws_later_is_logged_and_stops_only_its_sequence()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { RethrowComponentErrors = false });
+        var w = new SceneObject(host.Runtime, "W").AddComponent<Waiter>();
+        var calls = 0;
+        var log = new List<string>();
+        var seq = w.StartSequence(WaitOn(() => ++calls > 1 ? throw new InvalidOperationException("condition fault") : false, log));
+        var other = w.StartSequence(w.Run());
+
+        host.Frames(3);
+
+        Assert.False(seq.IsRunning);
+        Assert.Empty(log);
+        Assert.True(host.Runtime.Log.Contains("condition fault", LogLevel.Error));
+        Assert.True(other.IsRunning);
+    }
+
     [Fact]
     public void Sequences_stop_when_their_object_is_deactivated()
     {
