@@ -117,6 +117,12 @@ public sealed class SendQueueTests : IDisposable
     [Fact]
     public void Resource_calls_are_summed_per_key_and_a_failed_resource_send_is_gone()
     {
+        // The counter's first flush is due at its creation; let it pass so it cannot split the calls below.
+        var counter = run.Main.Run(() => ResourceCounter.Instance);
+        Wait.Until(
+            () => VeltraThreadUtils.Scheduler.ScheduleMap.Values.Any(a => ReferenceEquals(a.Action.Target, counter) && a.LastInvokeMillis != 0),
+            TimeSpan.FromSeconds(5),
+            "first resource flush");
         run.Main.Run(() =>
         {
             for (var i = 0; i < 3; i++)
