@@ -273,7 +273,16 @@ public sealed class TweenRunner
             var t = _tweens[i];
             if (t.IsActive && !t.IsPaused)
             {
-                t.Advance(scaled, unscaled);
+                try
+                {
+                    t.Advance(scaled, unscaled);
+                }
+                catch (Exception e) when (!_rt.Options.RethrowComponentErrors)
+                {
+                    // A value setter or target that throws ends its tween; the others keep running.
+                    _rt.Log.Error($"Tween failed and was stopped: {e}");
+                    t.Kill();
+                }
             }
         }
         Compact();

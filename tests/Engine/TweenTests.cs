@@ -294,6 +294,23 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_throwing_value_setter_stops_its_tween_and_the_others_keep_running()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { RethrowComponentErrors = false });
+        var good = 0f;
+        var calls = 0;
+        host.Runtime.Tweens.Value(0f, 1f, 1f, _ => { calls++; throw new InvalidOperationException("setter fault"); });
+        host.Runtime.Tweens.Value(0f, 1f, 1f, v => good = v);
+
+        host.Frames(30);
+
+        Assert.Equal(1, calls);
+        Assert.True(good > 0.4f, $"good tween reached {good}");
+        Assert.Equal(1, host.Runtime.Tweens.ActiveCount);
+        Assert.True(host.Runtime.Log.Contains("setter fault", LogLevel.Error));
+    }
+
+    [Fact]
     public void Running_tweens_allocate_nothing_per_frame()
     {
         var objs = new List<SceneObject>();
