@@ -9,8 +9,6 @@ public sealed class Camera2D
 
     public float Size { get; set; } = 5f;
 
-    public Rgba Background { get; set; } = Rgba.Hex("#1B1F3B");
-
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel(ScreenInfo screen) => 2f * Size / Math.Max(1, screen.Height);
 
