@@ -59,8 +59,10 @@ public sealed class AppInfo
     /// <summary>Reads a text asset from the resource folder; null (and nothing thrown) when it is missing.</summary>
     public string? ReadTextAsset(string relativePath)
     {
-        var full = Path.GetFullPath(Path.Combine(ResourceFolder, relativePath));
-        if (!full.StartsWith(Path.GetFullPath(ResourceFolder), StringComparison.Ordinal) || !File.Exists(full))
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(ResourceFolder)) + Path.DirectorySeparatorChar;
+        var full = Path.GetFullPath(Path.Combine(root, relativePath));
+        // The separator keeps a sibling such as "resources-other" from passing as inside.
+        if (!full.StartsWith(root, StringComparison.Ordinal) || !File.Exists(full))
         {
             return null;
         }

@@ -87,6 +87,24 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(1, prefs.GetInt("best"));
     }
 
+    [Theory]
+    [InlineData("texts/hello.txt", "hello")]
+    [InlineData("../resources-other/secret.txt", null)]
+    [InlineData("../outside.txt", null)]
+    [InlineData("texts/missing.txt", null)]
+    public void Text_assets_are_read_only_from_inside_the_resource_folder(string relative, string? expected)
+    {
+        var resources = Path.Combine(_dir, "resources");
+        Directory.CreateDirectory(Path.Combine(resources, "texts"));
+        Directory.CreateDirectory(Path.Combine(_dir, "resources-other"));
+        File.WriteAllText(Path.Combine(resources, "texts", "hello.txt"), "hello");
+        File.WriteAllText(Path.Combine(_dir, "resources-other", "secret.txt"), "secret");
+        File.WriteAllText(Path.Combine(_dir, "outside.txt"), "outside");
+        var app = new AppInfo(Path.Combine(_dir, "data")) { ResourceFolder = resources };
+
+        Assert.Equal(expected, app.ReadTextAsset(relative));
+    }
+
     [Fact]
     public void Log_written_after_dispose_is_kept_in_recent_and_does_not_throw()
     {
