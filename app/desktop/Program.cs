@@ -19,10 +19,7 @@ public static class Program
         }
         // Without a sound device this falls back to silent playback; the games behave the same.
         using var host = new DesktopHost(options, RaylibAudioBackend.CreateOrSilent());
-        AppScenes.Registrations.Add(Octoplay.Games.ColorRing.ColorRingScene.Register);
-        AppScenes.Registrations.Add(Octoplay.Games.TicTacToe.TicTacToeScene.Register);
-        AppScenes.Registrations.Add(Octoplay.Games.Unblock.UnblockScene.Register);
-        AppScenes.Registrations.Add(Octoplay.Shell.ShellApp.Register);
+        AppScenes.Registrations.Add(rt => Octoplay.Shell.ShellApp.Register(rt, ShippedGames.All));
         AppScenes.StartScene = Octoplay.Shell.ShellApp.StartScene;
         AppScenes.Register(host.Runtime);
         return host.Run(options.Scene ?? AppScenes.StartScene);

@@ -22,6 +22,17 @@ public static class ShellApp
         (SceneName.UnBlockMain, "Unblock", Rgba.Hex("#90A4AE")),
     ];
 
+    /// <summary>Registers the shell's scenes and every game of the list, in the menu's default order.</summary>
+    public static void Register(GameRuntime runtime, IEnumerable<GameDescriptor> games)
+    {
+        Register(runtime);
+        var catalogue = GameCatalogue.Of(runtime);
+        foreach (var game in games)
+        {
+            catalogue.Add(runtime, game);
+        }
+    }
+
     public static void Register(GameRuntime runtime)
     {
         runtime.Scenes.Register(SceneName.LoadingScene.Name(), (rt, _) => LoadingSceneBuilder.Build(rt));

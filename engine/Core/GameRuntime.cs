@@ -76,6 +76,9 @@ public sealed partial class GameRuntime : IDisposable
 
     public Camera2D Camera { get; }
 
+    /// <summary>App-wide services of this runtime (the game catalogue, the shell's services).</summary>
+    public ServiceMap Services { get; } = new();
+
     public ScreenInfo Screen { get; }
 
     /// <summary>Background colour drawn behind everything (and in letterbox bars).</summary>

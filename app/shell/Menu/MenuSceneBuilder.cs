@@ -57,7 +57,7 @@ internal static class MenuSceneBuilder
         var content = list.Content!;
         menu.gameParent = content.Owner;
         var shown = 0;
-        foreach (var (scene, title, accent) in ShellApp.Games)
+        foreach (var (scene, title, accent) in MenuEntries(rt))
         {
             if (!rt.Scenes.IsRegistered(scene.Name()))
             {
@@ -82,6 +82,17 @@ internal static class MenuSceneBuilder
         menu.popupPolicy = PolicyPopup(root, out var accept);
         menu.btnAcceptPolicy = accept;
         settingsBtn.Clicked += menu.PressBtnSettings;
+    }
+
+    // The registered catalogue; a runtime whose games were registered by scene name alone falls back to the house list.
+    private static IEnumerable<(SceneName Scene, string Title, Rgba Accent)> MenuEntries(GameRuntime rt)
+    {
+        var games = GameCatalogue.Of(rt).Games;
+        if (games.Count == 0)
+        {
+            return ShellApp.Games;
+        }
+        return games.Select(g => (g.Scene, g.Title, g.Accent));
     }
 
     private static Button IconButton(SceneObject parent, string name, IconKind icon, Vector2 position)

@@ -1,0 +1,44 @@
+using Octoplay.Engine;
+
+namespace Octoplay.Shell;
+
+/// <summary>
+/// Everything the app needs to know about one game: its scene, how the menu and the house ads present it,
+/// and how its scene is built. Each game exposes one from its own folder; the exe lists them.
+/// </summary>
+/// <param name="Scene">The game's scene; its name is the registered scene name.</param>
+/// <param name="Title">The title on the menu card.</param>
+/// <param name="Accent">The game's accent colour (menu card, primary buttons).</param>
+/// <param name="Pitch">One line the house ads use to advertise the game.</param>
+/// <param name="Build">Builds the game's scene.</param>
+public sealed record GameDescriptor(SceneName Scene, string Title, Rgba Accent, string Pitch, Action<GameRuntime, Scene> Build);
+
+/// <summary>The games registered on one runtime, in the menu's default order.</summary>
+public sealed class GameCatalogue
+{
+    private readonly List<GameDescriptor> _games = new();
+
+    public IReadOnlyList<GameDescriptor> Games => _games;
+
+    public GameDescriptor? Find(SceneName scene) => _games.Find(g => g.Scene == scene);
+
+    /// <summary>The runtime's catalogue, made empty on first use.</summary>
+    public static GameCatalogue Of(GameRuntime rt) => rt.Services.GetOrAdd(() => new GameCatalogue());
+
+    /// <summary>Registers the game's scene and lists it; a second descriptor for the same scene replaces the first.</summary>
+    public void Add(GameRuntime rt, GameDescriptor game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var build = game.Build;
+        rt.Scenes.Register(game.Scene.Name(), (r, s) => build(r, s));
+        var at = _games.FindIndex(g => g.Scene == game.Scene);
+        if (at >= 0)
+        {
+            _games[at] = game;
+        }
+        else
+        {
+            _games.Add(game);
+        }
+    }
+}

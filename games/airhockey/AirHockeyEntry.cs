@@ -1,0 +1,18 @@
+using Octoplay.Engine;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.AirHockey;
+
+/// <summary>What the app knows of Air Hockey: the exe lists this descriptor and nothing else of the game.</summary>
+public static class AirHockeyEntry
+{
+    public static readonly GameDescriptor Descriptor = new(
+        SceneName.AirHockey,
+        "Air Hockey",
+        Rgba.Hex("#4FC3F7"),
+        "Two paddles, one puck: first to five goals wins.",
+        Build);
+
+    // Stands in until the game's own scene lands.
+    private static void Build(GameRuntime rt, Scene scene) => Octoplay.Shell.PlaceholderScene.Build(rt, "Air Hockey");
+}

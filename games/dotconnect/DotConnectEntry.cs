@@ -1,0 +1,18 @@
+using Octoplay.Engine;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.DotConnect;
+
+/// <summary>What the app knows of Dot Connect: the exe lists this descriptor and nothing else of the game.</summary>
+public static class DotConnectEntry
+{
+    public static readonly GameDescriptor Descriptor = new(
+        SceneName.DotConnect,
+        "Dot Connect",
+        Rgba.Hex("#F06292"),
+        "Join the dots of each colour and fill the whole board.",
+        Build);
+
+    // Stands in until the game's own scene lands.
+    private static void Build(GameRuntime rt, Scene scene) => Octoplay.Shell.PlaceholderScene.Build(rt, "Dot Connect");
+}
