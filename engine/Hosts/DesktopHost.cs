@@ -350,6 +350,13 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    // Indexed by GameKey.
+    private static readonly KeyboardKey[] GameKeys =
+    [
+        KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
+        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D,
+    ];
+
     /// <summary>Queues this frame's pointer and key events; true when there were any.</summary>
     private bool PollInput()
     {
@@ -359,6 +366,19 @@ public sealed class DesktopHost : IDisposable
         {
             input.QueueBack();
             any = true;
+        }
+        for (var k = 0; k < GameKeys.Length; k++)
+        {
+            if (Raylib.IsKeyPressed(GameKeys[k]))
+            {
+                input.QueueKeyDown((GameKey)k);
+                any = true;
+            }
+            else if (Raylib.IsKeyReleased(GameKeys[k]))
+            {
+                input.QueueKeyUp((GameKey)k);
+                any = true;
+            }
         }
 
         var windowPos = Raylib.GetMousePosition();

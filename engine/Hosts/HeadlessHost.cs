@@ -153,6 +153,19 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerUp(Vector2 screen, int id = 0) => Runtime.Input.QueuePointerUp(id, screen);
 
+    public void KeyDown(GameKey key) => Runtime.Input.QueueKeyDown(key);
+
+    public void KeyUp(GameKey key) => Runtime.Input.QueueKeyUp(key);
+
+    /// <summary>Presses and releases the key over two frames.</summary>
+    public void PressKey(GameKey key)
+    {
+        KeyDown(key);
+        Frame();
+        KeyUp(key);
+        Frame();
+    }
+
     public void Back()
     {
         Runtime.Input.QueueBack();

@@ -15,6 +15,8 @@ public sealed class InputSystem
         Move,
         Up,
         Back,
+        KeyDown,
+        KeyUp,
     }
 
     private readonly record struct Raw(RawKind Kind, int Id, Vector2 Position);
@@ -60,6 +62,11 @@ public sealed class InputSystem
 
     /// <summary>The device back key (Escape on desktop).</summary>
     public void QueueBack() => Enqueue(new Raw(RawKind.Back, 0, default));
+
+    /// <summary>A game key went down (the id field carries the key).</summary>
+    public void QueueKeyDown(GameKey key) => Enqueue(new Raw(RawKind.KeyDown, 0, new Vector2((int)key, 0)));
+
+    public void QueueKeyUp(GameKey key) => Enqueue(new Raw(RawKind.KeyUp, 0, new Vector2((int)key, 0)));
 
     private void Enqueue(Raw r)
     {
@@ -115,6 +122,15 @@ public sealed class InputSystem
 
     public bool BackPressedThisFrame { get; private set; }
 
+    private readonly bool[] _keysDown = new bool[(int)GameKey.Count];
+    private readonly bool[] _keysPressed = new bool[(int)GameKey.Count];
+
+    /// <summary>Whether the key is held (between its down and up events).</summary>
+    public bool IsKeyDown(GameKey key) => key >= 0 && key < GameKey.Count && _keysDown[(int)key];
+
+    /// <summary>Whether the key went down during this frame's input.</summary>
+    public bool KeyPressedThisFrame(GameKey key) => key >= 0 && key < GameKey.Count && _keysPressed[(int)key];
+
     /// <summary>Raised for each pointer event after routing (gesture recognizers listen here).</summary>
     public event Action<PointerEvent, PointerPhase>? PointerRouted;
 
@@ -127,6 +143,7 @@ public sealed class InputSystem
         }
         BackPressedThisFrame = _backPresses > 0;
         _backPresses = 0;
+        Array.Clear(_keysPressed);
     }
 
     internal void Dispatch()
@@ -162,6 +179,17 @@ public sealed class InputSystem
         if (r.Kind == RawKind.Back)
         {
             BackPressedThisFrame = true;
+            return;
+        }
+        if (r.Kind is RawKind.KeyDown or RawKind.KeyUp)
+        {
+            var key = (int)r.Position.X;
+            if (key >= 0 && key < (int)GameKey.Count)
+            {
+                var down = r.Kind == RawKind.KeyDown;
+                _keysPressed[key] |= down && !_keysDown[key];
+                _keysDown[key] = down;
+            }
             return;
         }
         var p = _pointers[r.Id];
@@ -474,6 +502,22 @@ public sealed class InputSystem
             RaycastUI(ch, screen, ref hit);
         }
     }
+}
+
+/// <summary>The keys games may read (besides the back key). Hosts map their keyboards onto these.</summary>
+public enum GameKey
+{
+    Space,
+    Enter,
+    Up,
+    Down,
+    Left,
+    Right,
+    W,
+    A,
+    S,
+    D,
+    Count,
 }
 
 public enum PointerPhase

@@ -41,4 +41,26 @@ public sealed class InputDispatchTests
         Assert.True(host.Runtime.Log.Contains("press fault", LogLevel.Error));
         Assert.False(handler.IsAlive);
     }
+
+    [Fact]
+    public void Keys_report_held_state_and_a_press_only_in_the_frame_it_arrives()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Runtime.Input;
+
+        host.KeyDown(GameKey.Space);
+        host.Frame();
+        Assert.True(input.IsKeyDown(GameKey.Space));
+        Assert.True(input.KeyPressedThisFrame(GameKey.Space));
+        Assert.False(input.IsKeyDown(GameKey.W));
+
+        host.Frame();
+        Assert.True(input.IsKeyDown(GameKey.Space));
+        Assert.False(input.KeyPressedThisFrame(GameKey.Space));
+
+        host.KeyUp(GameKey.Space);
+        host.Frame();
+        Assert.False(input.IsKeyDown(GameKey.Space));
+        Assert.False(input.IsKeyDown(GameKey.Count));
+    }
 }
