@@ -19,10 +19,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RectF[] _clips = new RectF[MaxClipDepth];
     private Vector2[] _stroke = new Vector2[256];
     private int _clipDepth;
-    private const int DiscSize = 256;
-
     /// <summary>Largest radius in pixels drawn from the disc texture (it is not magnified beyond this).</summary>
-    private const float DiscRadius = DiscSize / 2f - 1f;
+    private static readonly float DiscRadius = DiscAtlas.MaxRadius;
 
     private readonly QuadBatch _batch = new();
     private Texture2D _disc;
@@ -78,27 +76,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        var pixels = new byte[DiscSize * DiscSize * 4];
-        const float c = (DiscSize - 1) * 0.5f;
-        for (var y = 0; y < DiscSize; y++)
-        {
-            for (var x = 0; x < DiscSize; x++)
-            {
-                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
-                var a = Math.Clamp(DiscRadius - d + 0.5f, 0f, 1f);
-                var i = (y * DiscSize + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)(a * 255f + 0.5f);
-            }
-        }
+        var pixels = DiscAtlas.Pixels();
         fixed (byte* data = pixels)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = DiscAtlas.Width, Height = DiscAtlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             _disc = Raylib.LoadTextureFromImage(image);
         }
-        // Mipmaps keep small circles smooth instead of sparkling.
-        Raylib.GenTextureMipmaps(ref _disc);
-        Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(_disc, TextureFilter.Bilinear);
         _discId = _disc.Id;
     }
 
@@ -282,7 +266,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         _batch.SetTexture(_discId);
         // The disc's centre is solid white: flat fills sample there.
-        _batch.TexCoord(0.5f, 0.5f);
+        _batch.TexCoord(DiscAtlas.SolidU, DiscAtlas.SolidV);
         if (!xf.Gradient)
         {
             _batch.Colour(xf.Top);
@@ -301,6 +285,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Span<float> vs = stackalloc float[4];
         var nx = SliceStops(half.X, corner.X, xs, us);
         var ny = SliceStops(half.Y, corner.Y, ys, vs);
+        // From the unit disc to the chosen disc's cell in the atlas.
+        var level = DiscAtlas.LevelFor(MathF.Max(corner.X, corner.Y));
+        var size = DiscAtlas.SizeOf(level);
+        var u0 = (float)DiscAtlas.OffsetOf(level) / DiscAtlas.Width;
+        var uScale = (float)size / DiscAtlas.Width;
+        var vScale = (float)size / DiscAtlas.Height;
+        for (var i = 0; i < nx; i++)
+        {
+            us[i] = u0 + us[i] * uScale;
+        }
+        for (var j = 0; j < ny; j++)
+        {
+            vs[j] *= vScale;
+        }
         BeginQuads(xf);
         for (var j = 0; j + 1 < ny; j++)
         {
