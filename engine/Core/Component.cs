@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Octoplay.Engine;
@@ -17,6 +18,9 @@ namespace Octoplay.Engine;
 /// </list>
 /// Focus, pause and quit reach components that implement <see cref="IAppStateListener"/> / <see cref="IQuitListener"/>.
 /// </summary>
+// The runtime looks up which callbacks a component overrides; the annotation keeps those methods visible
+// to that lookup in a trimmed, ahead-of-time compiled build.
+[DynamicallyAccessedMembers(ComponentHookCache.Looked)]
 public abstract class Component
 {
     private bool _enabled = true;
@@ -104,7 +108,9 @@ internal static class ComponentHookCache
 {
     private static readonly Dictionary<Type, ComponentHooks> Cache = new();
 
-    public static ComponentHooks For(Type t)
+    internal const DynamicallyAccessedMemberTypes Looked = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    public static ComponentHooks For([DynamicallyAccessedMembers(Looked)] Type t)
     {
         lock (Cache)
         {
@@ -130,7 +136,7 @@ internal static class ComponentHookCache
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Looked)] Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m != null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
