@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Octoplay.Tests.BrickBreak")]
+[assembly: InternalsVisibleTo("Octoplay.Bench")]
