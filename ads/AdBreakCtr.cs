@@ -117,11 +117,11 @@ public sealed class AdBreakOverlay : Component
         }
         using (Runtime.Construct())
         {
-            _view = UiKit.Canvas(Runtime, "AdBreakOverlay", 880, Owner);
-            UiKit.DimLayer(_view);
-            UiKit.Panel(_view, "AdBreakPanel", new System.Numerics.Vector2(760, 300), System.Numerics.Vector2.Zero);
-            UiKit.Label(_view, "AdBreakText", "Ad break", UiKit.Heading, new System.Numerics.Vector2(700, 120), new System.Numerics.Vector2(0, 40), bold: true);
-            UiKit.Label(_view, "AdBreakHint", "A short ad, then back to the game", UiKit.Caption, new System.Numerics.Vector2(700, 80), new System.Numerics.Vector2(0, -60), UiKit.TextSecondary);
+            _view = UiFactory.CreateOverlay(Runtime, "AdBreakOverlay", 880, Owner);
+            UiFactory.CreateDim(_view);
+            UiFactory.CreatePanel(_view, "AdBreakPanel", new System.Numerics.Vector2(760, 300), System.Numerics.Vector2.Zero);
+            UiFactory.CreateLabel(_view, "AdBreakText", "Ad break", UiStyle.HeadingSize, new System.Numerics.Vector2(700, 120), new System.Numerics.Vector2(0, 40), bold: true);
+            UiFactory.CreateLabel(_view, "AdBreakHint", "A short ad, then back to the game", UiStyle.CaptionSize, new System.Numerics.Vector2(700, 80), new System.Numerics.Vector2(0, -60), UiStyle.Secondary);
         }
     }
 }

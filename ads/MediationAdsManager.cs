@@ -112,9 +112,9 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
         _onInterstitialClosed = onClosed;
         var failedBefore = _failures;
         Network.ShowInterstitial(where);
-        if (_failures == failedBefore && AnalyticsHooks.InitComplete)
+        if (_failures == failedBefore)
         {
-            AnalyticsHooks.AdsLog(AdType.Interstitial, where);
+            Runtime.Services.Find<IAdAnalytics>()?.AdShown(AdType.Interstitial, where);
         }
     }
 
@@ -129,9 +129,9 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
             _reward = new RewardShow { Callback = onRewardedComplete };
             var failedBefore = _failures;
             Network.ShowRewardedVideo(where);
-            if (_failures == failedBefore && AnalyticsHooks.InitComplete)
+            if (_failures == failedBefore)
             {
-                AnalyticsHooks.AdsLog(AdType.Reward, where);
+                Runtime.Services.Find<IAdAnalytics>()?.AdShown(AdType.Reward, where);
             }
         }
         else if (showRewardInstead)

@@ -106,7 +106,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
     {
         Fill = ParseFill(Runtime.Settings.Get(FillSetting), Runtime.Log);
         ShowFails = Runtime.Settings.GetBool(ShowFailsSetting, false);
-        _overlay = UiKit.Canvas(Runtime, "AdOverlay", 900, Owner);
+        _overlay = UiFactory.CreateOverlay(Runtime, "AdOverlay", 900, Owner);
         _overlay.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
     }
 
@@ -239,16 +239,16 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
         };
         using (Runtime.Construct())
         {
-            _card = UiKit.Stretched(_overlay, name).Owner;
-            UiKit.Background(_card, "AdBackdrop").RaycastTarget = true;
-            UiKit.Label(_card, "AdTag", kind == CardKind.AppOpen ? "Ad · Welcome back" : "Ad", UiKit.Caption, new Vector2(420, 60), new Vector2(-290, 860), UiKit.TextSecondary, align: TextAlign.Left);
-            var art = UiKit.Panel(_card, "AdArt", new Vector2(560, 560), new Vector2(0, 330), game.Accent, 280);
-            UiKit.Label(art.Owner, "AdArtTitle", Initials(game.Title), 200, new Vector2(500, 300), Vector2.Zero, bold: true);
-            UiKit.Label(_card, "AdTitle", game.Title, UiKit.Title, new Vector2(960, 140), new Vector2(0, -60), bold: true);
-            UiKit.Label(_card, "AdPitch", game.Pitch, UiKit.Body, new Vector2(960, 120), new Vector2(0, -180), UiKit.TextSecondary);
-            UiKit.Label(_card, "AdWhere", "Free in the Octoplay menu", UiKit.Caption, new Vector2(960, 60), new Vector2(0, -270), UiKit.TextSecondary);
+            _card = UiFactory.CreateStretched(_overlay, name).Owner;
+            UiFactory.CreateBackground(_card, "AdBackdrop").RaycastTarget = true;
+            UiFactory.CreateLabel(_card, "AdTag", kind == CardKind.AppOpen ? "Ad · Welcome back" : "Ad", UiStyle.CaptionSize, new Vector2(420, 60), new Vector2(-290, 860), UiStyle.Secondary, align: TextAlign.Left);
+            var art = UiFactory.CreatePanel(_card, "AdArt", new Vector2(560, 560), new Vector2(0, 330), game.Accent, 280);
+            UiFactory.CreateLabel(art.Owner, "AdArtTitle", Initials(game.Title), 200, new Vector2(500, 300), Vector2.Zero, bold: true);
+            UiFactory.CreateLabel(_card, "AdTitle", game.Title, UiStyle.TitleSize, new Vector2(960, 140), new Vector2(0, -60), bold: true);
+            UiFactory.CreateLabel(_card, "AdPitch", game.Pitch, UiStyle.BodySize, new Vector2(960, 120), new Vector2(0, -180), UiStyle.Secondary);
+            UiFactory.CreateLabel(_card, "AdWhere", "Free in the Octoplay menu", UiStyle.CaptionSize, new Vector2(960, 60), new Vector2(0, -270), UiStyle.Secondary);
             _countdown = kind == CardKind.Rewarded
-                ? UiKit.Label(_card, "AdRewardCountdown", "", UiKit.Heading, new Vector2(960, 100), new Vector2(0, -420), bold: true)
+                ? UiFactory.CreateLabel(_card, "AdRewardCountdown", "", UiStyle.HeadingSize, new Vector2(960, 100), new Vector2(0, -420), bold: true)
                 : null;
             var closeName = kind switch
             {
@@ -257,7 +257,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
                 _ => "AppOpenClose",
             };
             var closeText = kind == CardKind.AppOpen ? "Continue" : kind == CardKind.Rewarded ? "Skip" : "Close";
-            _closeButton = UiKit.PillButton(_card, closeName, closeText, UiKit.Neutral, new Vector2(420, 140), new Vector2(0, -640));
+            _closeButton = UiFactory.CreateButton(_card, closeName, closeText, UiStyle.Neutral, new Vector2(420, 140), new Vector2(0, -640));
             _closeLabel = _closeButton.Owner.Find("Label")!.GetComponent<Text>();
             _closeButton.Clicked += CloseCard;
         }
@@ -356,9 +356,9 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
         var game = AdCatalogue.PickOther(Runtime.Random, null);
         using (Runtime.Construct())
         {
-            var canvas = UiKit.Canvas(Runtime, "AdBannerCanvas", 850, Owner);
+            var canvas = UiFactory.CreateOverlay(Runtime, "AdBannerCanvas", 850, Owner);
             canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
-            var strip = UiKit.Stretched(canvas, "AdBanner");
+            var strip = UiFactory.CreateStretched(canvas, "AdBanner");
             strip.AnchorMin = new Vector2(0, 0);
             strip.AnchorMax = new Vector2(1, 0);
             strip.Pivot = new Vector2(0.5f, 0);
@@ -366,15 +366,15 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
             strip.AnchoredPosition = Vector2.Zero;
             var bg = strip.Owner.AddComponent<Image>();
             bg.Colour = Rgba.Hex("#12152B");
-            var mark = UiKit.Rect(strip.Owner, "AdBannerMark", new Vector2(110, 110), new Vector2(0, 0.5f), new Vector2(80, 0));
+            var mark = UiFactory.CreateRect(strip.Owner, "AdBannerMark", new Vector2(110, 110), new Vector2(0, 0.5f), new Vector2(80, 0));
             var markImg = mark.Owner.AddComponent<Image>();
             markImg.Sprite = ShapeSprite.RoundedRect(28);
             markImg.Colour = game.Accent;
-            var text = UiKit.Rect(strip.Owner, "AdBannerText", new Vector2(820, 110), new Vector2(0, 0.5f), new Vector2(570, 0));
+            var text = UiFactory.CreateRect(strip.Owner, "AdBannerText", new Vector2(820, 110), new Vector2(0, 0.5f), new Vector2(570, 0));
             var t = text.Owner.AddComponent<Text>();
             t.Value = $"Ad · Try {game.Title}: {game.Pitch}";
-            t.FontSize = UiKit.Caption;
-            t.Colour = UiKit.TextSecondary;
+            t.FontSize = UiStyle.CaptionSize;
+            t.Colour = UiStyle.Secondary;
             t.Alignment = TextAlign.Left;
             _banner = canvas;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octoplay.Ads;
 using Octoplay.Engine;
+using Octoplay.Shell.Kit;
 
 namespace Octoplay.Shell;
 
@@ -35,6 +36,7 @@ public static class ShellApp
 
     public static void Register(GameRuntime runtime)
     {
+        runtime.Services.Set<IAdAnalytics>(new AdAnalyticsHook());
         runtime.Scenes.Register(SceneName.LoadingScene.Name(), (rt, _) => LoadingSceneBuilder.Build(rt));
         runtime.Scenes.Register(SceneName.Menu.Name(), (rt, _) => MenuSceneBuilder.Build(rt));
     }
@@ -59,7 +61,7 @@ internal static class LoadingSceneBuilder
         var loaderObj = new SceneObject(rt, "SceneController");
         var loader = loaderObj.AddComponent<SceneController>();
         loaderObj.AddComponent<AnalyticsBridge>();
-        var overlay = UiKit.Canvas(rt, "LoadingOverlay", 800, loaderObj);
+        var overlay = UiFactory.CreateOverlay(rt, "LoadingOverlay", 800, loaderObj);
         overlay.AddComponent<ResolutionCanvasUI>();
         Background(overlay);
         Brand(overlay, out var bar);
@@ -84,34 +86,33 @@ internal static class LoadingSceneBuilder
 
     private static RectTransform Background(SceneObject parent)
     {
-        var bg = UiKit.Rect(parent, "Background", new Vector2(1080, 1920), new Vector2(0.5f, 0.5f), Vector2.Zero);
-        var img = bg.Owner.AddComponent<Image>();
-        img.Sprite = new ShapeSprite { Kind = ShapeKind.Rect, GradientBottom = UiKit.BackgroundBottom };
-        img.Colour = UiKit.BackgroundTop;
-        return bg;
+        // It takes presses: nothing under the loading screen reacts while it shows.
+        var bg = ScreenKit.Background(parent);
+        bg.RaycastTarget = true;
+        return bg.Rect;
     }
 
     private static void Brand(SceneObject parent, out Image bar)
     {
-        UiKit.Label(parent, "Title", "Octoplay", UiKit.Title, new Vector2(900, 140), new Vector2(0, 200), bold: true);
-        UiKit.Label(parent, "Subtitle", "Eight small games", UiKit.Body, new Vector2(900, 70), new Vector2(0, 90), UiKit.TextSecondary);
-        var track = UiKit.Panel(parent, "BarTrack", new Vector2(BarWidth + 16, 56), new Vector2(0, -160), Rgba.Hex("#3A4185"), 28);
+        UiFactory.CreateLabel(parent, "Title", "Octoplay", UiStyle.TitleSize, new Vector2(900, 140), new Vector2(0, 200), bold: true);
+        UiFactory.CreateLabel(parent, "Subtitle", "Eight small games", UiStyle.BodySize, new Vector2(900, 70), new Vector2(0, 90), Palette.TextSecondary);
+        var track = UiFactory.CreatePanel(parent, "BarTrack", new Vector2(BarWidth + 16, 56), new Vector2(0, -160), Rgba.Hex("#3A4185"), 28);
         track.ShadowOffset = 0;
-        var barRect = UiKit.Rect(track.Owner, "imgSlider", new Vector2(SceneController.BarStart, 40), new Vector2(0, 0.5f), new Vector2(8, 0));
+        var barRect = UiFactory.CreateRect(track.Owner, "imgSlider", new Vector2(SceneController.BarStart, 40), new Vector2(0, 0.5f), new Vector2(8, 0));
         barRect.Pivot = new Vector2(0, 0.5f);
         bar = barRect.Owner.AddComponent<Image>();
         bar.Sprite = ShapeSprite.RoundedRect(20);
         bar.Colour = Rgba.Hex("#7C83FF");
-        UiKit.Label(parent, "LoadingText", "Loading…", UiKit.Caption, new Vector2(600, 60), new Vector2(0, -250), UiKit.TextSecondary);
+        UiFactory.CreateLabel(parent, "LoadingText", "Loading…", UiStyle.CaptionSize, new Vector2(600, 60), new Vector2(0, -250), Palette.TextSecondary);
     }
 
     private static void BuildNotify(GameRuntime rt)
     {
         var root = new SceneObject(rt, "NotifyManager");
         var notify = root.AddComponent<NotifyManager>();
-        var canvas = UiKit.Canvas(rt, "NotifyCanvas", 950, root);
+        var canvas = UiFactory.CreateOverlay(rt, "NotifyCanvas", 950, root);
         canvas.AddComponent<ResolutionCanvasUI>();
-        var poolObj = UiKit.Stretched(canvas, NotifyManager.ToastPoolName).Owner;
+        var poolObj = UiFactory.CreateStretched(canvas, NotifyManager.ToastPoolName).Owner;
         poolObj.AddComponent<SpawnPool>(p =>
         {
             p.poolName = NotifyManager.ToastPoolName;
@@ -119,11 +120,11 @@ internal static class LoadingSceneBuilder
             p.maxDespawned = 4;
         });
 
-        var full = UiKit.Stretched(canvas, "FullScene");
-        var fullBg = UiKit.Rect(full.Owner, "Background", new Vector2(1080, 1920), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var full = UiFactory.CreateStretched(canvas, "FullScene");
+        var fullBg = UiFactory.CreateRect(full.Owner, "Background", new Vector2(1080, 1920), new Vector2(0.5f, 0.5f), Vector2.Zero);
         var fullImg = fullBg.Owner.AddComponent<Image>();
         fullImg.Colour = new Rgba(0.06f, 0.07f, 0.15f, 0.92f);
-        var text = UiKit.Label(full.Owner, "txtMessFullScene", "", UiKit.Heading, new Vector2(960, 400), Vector2.Zero, bold: true);
+        var text = UiFactory.CreateLabel(full.Owner, "txtMessFullScene", "", UiStyle.HeadingSize, new Vector2(960, 400), Vector2.Zero, bold: true);
         full.Owner.SetActive(false);
 
         notify.cvScaler = canvas.GetComponent<CanvasScaler>();
@@ -141,7 +142,7 @@ internal static class LoadingSceneBuilder
             img.Colour = new Rgba(0.08f, 0.09f, 0.2f, 0.92f);
             img.ShadowOffset = 8;
             img.RaycastTarget = false;
-            var label = UiKit.Label(o, "txtContent", "", UiKit.Body, new Vector2(760, 100), Vector2.Zero);
+            var label = UiFactory.CreateLabel(o, "txtContent", "", UiStyle.BodySize, new Vector2(760, 100), Vector2.Zero);
             o.AddComponent<ToastUI>(t => t.txtContent = label);
         });
     }

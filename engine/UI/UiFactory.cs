@@ -12,6 +12,7 @@ public static class UiStyle
     public static readonly Rgba Title = Rgba.White;
     public static readonly Rgba Secondary = Rgba.Hex("#C9CCF2");
     public static readonly Rgba SwitchOff = Rgba.Hex("#4A5091");
+    public static readonly Rgba Neutral = Rgba.Hex("#5C6BC0");
 
     public const float DisabledAlpha = 0.4f;
     public const float PanelRadius = 24;
@@ -46,6 +47,72 @@ public static class UiFactory
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         scaler.MatchWidthOrHeight = rt.Screen.Aspect >= 0.7f ? 0.5f : match;
         return canvas;
+    }
+
+    /// <summary>
+    /// An overlay canvas on the 1080 x 1920 reference resolution with the scaler's own match, optionally under
+    /// <paramref name="parent"/> (a persistent service's own overlay).
+    /// </summary>
+    public static SceneObject CreateOverlay(GameRuntime rt, string name, int sortingOrder, SceneObject? parent = null)
+    {
+        var o = new SceneObject(rt, name, parent);
+        o.AddComponent<Canvas>(c => c.SortingOrder = sortingOrder);
+        o.AddComponent<CanvasScaler>();
+        o.RequireComponent<RectTransform>();
+        return o;
+    }
+
+    /// <summary>An empty rectangle anchored at <paramref name="anchor"/> of its parent.</summary>
+    public static RectTransform CreateRect(SceneObject parent, string name, Vector2 size, Vector2 anchor, Vector2 position)
+    {
+        var r = CreateRect(parent, name, size);
+        r.Anchor = anchor;
+        r.AnchoredPosition = position;
+        return r;
+    }
+
+    /// <summary>An empty rectangle filling its parent.</summary>
+    public static RectTransform CreateStretched(SceneObject parent, string name)
+    {
+        var r = new SceneObject(parent.Runtime, name, parent).AddComponent<RectTransform>();
+        r.Stretch();
+        return r;
+    }
+
+    /// <summary>A full-size gradient in the house navy that lets presses through.</summary>
+    public static Image CreateBackground(SceneObject parent, string name = "Background")
+    {
+        var img = CreateStretched(parent, name).Owner.AddComponent<Image>();
+        img.Sprite = new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = UiStyle.BackgroundBottom };
+        img.Colour = UiStyle.BackgroundTop;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    /// <summary>The dimmed layer behind a popup; it also takes the presses meant for what lies below.</summary>
+    public static Image CreateDim(SceneObject parent, string name = "Dim")
+    {
+        var img = CreateStretched(parent, name).Owner.AddComponent<Image>();
+        img.Colour = UiStyle.Overlay;
+        return img;
+    }
+
+    /// <summary>A panel placed at <paramref name="position"/>, in the panel colour unless given another.</summary>
+    public static Image CreatePanel(SceneObject parent, string name, Vector2 size, Vector2 position, Rgba? colour = null, float radius = UiStyle.PanelRadius)
+    {
+        var img = CreateImage(parent, name, colour ?? UiStyle.Panel, size, ShapeSprite.RoundedRect(radius));
+        img.Rect.AnchoredPosition = position;
+        img.ShadowOffset = UiStyle.PanelShadow;
+        return img;
+    }
+
+    /// <summary>A text in a rectangle of <paramref name="size"/> placed at <paramref name="position"/>.</summary>
+    public static Text CreateLabel(SceneObject parent, string name, string value, float fontSize, Vector2 size, Vector2 position, Rgba? colour = null, bool bold = false, TextAlign align = TextAlign.Center)
+    {
+        var t = CreateText(parent, name, value, fontSize, bold, colour, size);
+        t.Rect.AnchoredPosition = position;
+        t.Alignment = align;
+        return t;
     }
 
     /// <summary>An empty rectangle of the given size, centred in its parent.</summary>
@@ -106,6 +173,14 @@ public static class UiFactory
         button.TargetGraphic = face;
         button.PressedChanged += pressed => edge.Enabled = !pressed;
         return button;
+    }
+
+    /// <summary>A pill button placed at <paramref name="position"/>.</summary>
+    public static Button CreateButton(SceneObject parent, string name, string label, Rgba colour, Vector2 size, Vector2 position)
+    {
+        var b = CreateButton(parent, name, label, colour, size);
+        b.Owner.GetComponent<RectTransform>()!.AnchoredPosition = position;
+        return b;
     }
 
     /// <summary>A switch: a pill track tinted <paramref name="onColour"/> when on, with a white knob that glides across.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Octoplay;
 using Octoplay.Engine;
 using Octoplay.Shell;
 using Xunit;

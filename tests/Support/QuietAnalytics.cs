@@ -1,5 +1,6 @@
 using System.Reflection;
 using Octoplay.Sdk;
+using Octoplay.Shell;
 
 namespace Octoplay.TestSupport;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Octoplay.Ads;
 using Octoplay.Engine;
+using Octoplay.Shell.Kit;
 
 namespace Octoplay.Shell;
 
@@ -10,12 +10,12 @@ public static class PlaceholderScene
     public static void Build(GameRuntime rt, string title)
     {
         GameExits.EnsureAudio(rt);
-        var canvas = UiKit.Canvas(rt, "PlaceholderCanvas", 0);
+        var canvas = UiFactory.CreateOverlay(rt, "PlaceholderCanvas", 0);
         canvas.AddComponent<ResolutionCanvasUI>();
-        UiKit.Background(canvas);
-        UiKit.Label(canvas, "Title", title, UiKit.Title, new Vector2(900, 140), new Vector2(0, 200), bold: true);
-        UiKit.Label(canvas, "Soon", "Coming soon", UiKit.Body, new Vector2(900, 70), new Vector2(0, 80), UiKit.TextSecondary);
-        var home = UiKit.PillButton(canvas, "BtnHome", "Home", UiKit.Neutral, new Vector2(420, 140), new Vector2(0, -160));
+        ScreenKit.Background(canvas, stretch: true);
+        UiFactory.CreateLabel(canvas, "Title", title, UiStyle.TitleSize, new Vector2(900, 140), new Vector2(0, 200), bold: true);
+        UiFactory.CreateLabel(canvas, "Soon", "Coming soon", UiStyle.BodySize, new Vector2(900, 70), new Vector2(0, 80), Palette.TextSecondary);
+        var home = ScreenKit.PillButton(canvas, "BtnHome", "Home", Palette.Neutral, new Vector2(0, -160), new Vector2(420, 140));
         home.Clicked += () => GameExits.PressBack(rt.Clock, false, "", title);
         canvas.AddComponent<BackKeyHome>(b => b.Title = title);
     }

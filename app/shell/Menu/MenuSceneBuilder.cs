@@ -1,5 +1,6 @@
 using System.Numerics;
 using Octoplay.Engine;
+using Octoplay.Shell.Kit;
 
 namespace Octoplay.Shell;
 
@@ -35,16 +36,12 @@ internal static class MenuSceneBuilder
         var canvas = UiFactory.CreateCanvas(rt, "MenuCanvas");
         canvas.Owner.AddComponent<ResolutionCanvasUI>();
         var root = canvas.Owner;
-        var bg = UiKit.Rect(root, "Background", new Vector2(1080, 1920), new Vector2(0.5f, 0.5f), Vector2.Zero);
-        var bgImg = bg.Owner.AddComponent<Image>();
-        bgImg.Sprite = new ShapeSprite { Kind = ShapeKind.Rect, GradientBottom = UiKit.BackgroundBottom };
-        bgImg.Colour = UiKit.BackgroundTop;
-        bgImg.RaycastTarget = false;
+        var bg = ScreenKit.Background(root).Rect;
 
-        var top = UiKit.Rect(root, "Top", new Vector2(1080, 300), new Vector2(0.5f, 1f), new Vector2(0, -170));
-        UiKit.Label(top.Owner, "Title", "Octoplay", UiKit.Title, new Vector2(700, 130), new Vector2(-90, 30), bold: true, align: TextAlign.Left);
-        UiKit.Label(top.Owner, "Subtitle", "Pick a game", UiKit.Body, new Vector2(700, 60), new Vector2(-90, -60), UiKit.TextSecondary, align: TextAlign.Left);
-        var settingsBtn = IconButton(top.Owner, "BtnSettings", IconKind.Settings, new Vector2(420, 20));
+        var top = UiFactory.CreateRect(root, "Top", new Vector2(1080, 300), new Vector2(0.5f, 1f), new Vector2(0, -170));
+        UiFactory.CreateLabel(top.Owner, "Title", "Octoplay", UiStyle.TitleSize, new Vector2(700, 130), new Vector2(-90, 30), bold: true, align: TextAlign.Left);
+        UiFactory.CreateLabel(top.Owner, "Subtitle", "Pick a game", UiStyle.BodySize, new Vector2(700, 60), new Vector2(-90, -60), Palette.TextSecondary, align: TextAlign.Left);
+        var settingsBtn = ScreenKit.IconButton(top.Owner, "BtnSettings", IconKind.Settings, Palette.Panel, new Vector2(420, 20));
 
         var menuObj = new SceneObject(rt, "MenuManager");
         var menu = menuObj.AddComponent<MenuManager>();
@@ -69,7 +66,7 @@ internal static class MenuSceneBuilder
         }
         if (shown == 0)
         {
-            UiKit.Label(root, "NoGames", "The games arrive soon.", UiKit.Body, new Vector2(900, 80), new Vector2(0, 0), UiKit.TextSecondary);
+            UiFactory.CreateLabel(root, "NoGames", "The games arrive soon.", UiStyle.BodySize, new Vector2(900, 80), new Vector2(0, 0), Palette.TextSecondary);
         }
         var overflow = shown * CardHeight + Math.Max(0, shown - 1) * CardSpacing - ListHeight;
         if (overflow > 1)
@@ -95,19 +92,6 @@ internal static class MenuSceneBuilder
         return games.Select(g => (g.Scene, g.Title, g.Accent));
     }
 
-    private static Button IconButton(SceneObject parent, string name, IconKind icon, Vector2 position)
-    {
-        var r = UiKit.Rect(parent, name, new Vector2(140, 140), new Vector2(0.5f, 0.5f), position);
-        var face = r.Owner.AddComponent<Image>();
-        face.Sprite = ShapeSprite.Circle;
-        face.Colour = UiKit.PanelColour;
-        face.ShadowOffset = 6;
-        var glyph = UiKit.Rect(r.Owner, "Icon", new Vector2(84, 84), new Vector2(0.5f, 0.5f), Vector2.Zero).Owner.AddComponent<Image>();
-        glyph.Sprite = IconSprite.Of(icon);
-        glyph.RaycastTarget = false;
-        return r.Owner.AddComponent<Button>(b => b.TargetGraphic = face);
-    }
-
     private static StateAnimator GameCard(SceneObject parent, SceneName scene, string title, Rgba accent)
     {
         var button = UiFactory.CreateButton(parent, "Btn" + scene.Name(), "", accent, new Vector2(920, CardHeight));
@@ -126,12 +110,12 @@ internal static class MenuSceneBuilder
             label.Value = title;
             label.Alignment = TextAlign.Left;
             label.Rect.AnchoredPosition = new Vector2(60, 0);
-            label.FontSize = UiKit.Heading;
+            label.FontSize = UiStyle.HeadingSize;
         }
-        var play = UiKit.Rect(o, "Play", new Vector2(90, 90), new Vector2(1f, 0.5f), new Vector2(-90, 0)).Owner.AddComponent<Image>();
+        var play = UiFactory.CreateRect(o, "Play", new Vector2(90, 90), new Vector2(1f, 0.5f), new Vector2(-90, 0)).Owner.AddComponent<Image>();
         play.Sprite = IconSprite.Of(IconKind.Play);
         play.RaycastTarget = false;
-        var glow = UiKit.Stretched(o, "Glow").Owner.AddComponent<Image>();
+        var glow = UiFactory.CreateStretched(o, "Glow").Owner.AddComponent<Image>();
         glow.Sprite = new ShapeSprite { Kind = ShapeKind.RoundedRect, CornerRadius = 28, Thickness = 10 };
         glow.Colour = Rgba.White.WithAlpha(0);
         glow.RaycastTarget = false;
@@ -149,10 +133,7 @@ internal static class MenuSceneBuilder
 
     private static SceneObject SettingsPopup(SceneObject root, MenuManager menu)
     {
-        var popup = UiKit.Stretched(root, "PopupSettings").Owner;
-        UiKit.DimLayer(popup);
-        var panel = UiKit.Panel(popup, "Panel", new Vector2(820, 760), Vector2.Zero).Owner;
-        UiKit.Label(panel, "Heading", "Settings", UiKit.Heading, new Vector2(700, 100), new Vector2(0, 280), bold: true);
+        var (popup, panel) = ScreenKit.Popup(root, "PopupSettings", new Vector2(820, 760), "Settings");
         var ui = popup.AddComponent<SoundMusicSettingUI>();
         var music = SwitchRow(panel, "Music", 120, out var musicIcon, out var musicState);
         var sound = SwitchRow(panel, "Sound", -60, out var soundIcon, out var soundState);
@@ -168,45 +149,38 @@ internal static class MenuSceneBuilder
         ui.Changed += ShowStates;
         var audio = AudioManager.Instance;
         ShowStates(audio?.settings.music != 0, audio?.settings.sound != 0);
-        var close = UiFactory.CreateButton(panel, "BtnCloseSettings", "Close", UiKit.Neutral, new Vector2(420, 140));
-        close.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -260);
+        var close = ScreenKit.PillButton(panel, "BtnCloseSettings", "Close", Palette.Neutral, new Vector2(0, -260), new Vector2(420, 140));
         close.Clicked += menu.PressBtnCloseSettings;
-        popup.SetActive(false);
         return popup;
     }
 
     private static Button SwitchRow(SceneObject panel, string what, float y, out Image icon, out Text state)
     {
-        UiKit.Label(panel, what + "Label", what, UiKit.ButtonText, new Vector2(360, 100), new Vector2(-170, y), align: TextAlign.Left);
-        var r = UiKit.Rect(panel, "Btn" + what, new Vector2(300, 140), new Vector2(0.5f, 0.5f), new Vector2(200, y));
+        UiFactory.CreateLabel(panel, what + "Label", what, UiStyle.ButtonTextSize, new Vector2(360, 100), new Vector2(-170, y), align: TextAlign.Left);
+        var r = UiFactory.CreateRect(panel, "Btn" + what, new Vector2(300, 140), new Vector2(0.5f, 0.5f), new Vector2(200, y));
         var face = r.Owner.AddComponent<Image>();
         face.Sprite = ShapeSprite.RoundedRect(70);
-        face.Colour = UiKit.Neutral;
-        icon = UiKit.Rect(r.Owner, "Img" + what, new Vector2(90, 90), new Vector2(0.5f, 0.5f), new Vector2(-70, 0)).Owner.AddComponent<Image>();
+        face.Colour = UiStyle.Neutral;
+        icon = UiFactory.CreateRect(r.Owner, "Img" + what, new Vector2(90, 90), new Vector2(0.5f, 0.5f), new Vector2(-70, 0)).Owner.AddComponent<Image>();
         icon.Sprite = IconSprite.Of(what == "Music" ? IconKind.Music : IconKind.Sound);
         icon.RaycastTarget = false;
-        state = UiKit.Label(r.Owner, what + "State", "On", UiKit.ButtonText, new Vector2(140, 100), new Vector2(60, 0), bold: true);
+        state = UiFactory.CreateLabel(r.Owner, what + "State", "On", UiStyle.ButtonTextSize, new Vector2(140, 100), new Vector2(60, 0), bold: true);
         return r.Owner.AddComponent<Button>(b => b.TargetGraphic = face);
     }
 
     private static SceneObject PolicyPopup(SceneObject root, out Button accept)
     {
-        var popup = UiKit.Stretched(root, "PopupPolicy").Owner;
-        UiKit.DimLayer(popup);
-        var panel = UiKit.Panel(popup, "Panel", new Vector2(960, 1560), Vector2.Zero).Owner;
-        UiKit.Label(panel, "Heading", "Privacy policy", UiKit.Heading, new Vector2(860, 100), new Vector2(0, 660), bold: true);
+        var (popup, panel) = ScreenKit.Popup(root, "PopupPolicy", new Vector2(960, 1560), "Privacy policy");
         var y = 540f;
         for (var i = 0; i < PolicyLines.Length; i++)
         {
             if (PolicyLines[i].Length > 0)
             {
-                UiKit.Label(panel, "PolicyLine" + i, PolicyLines[i], 36, new Vector2(860, 56), new Vector2(0, y), UiKit.TextSecondary, align: TextAlign.Left);
+                UiFactory.CreateLabel(panel, "PolicyLine" + i, PolicyLines[i], 36, new Vector2(860, 56), new Vector2(0, y), Palette.TextSecondary, align: TextAlign.Left);
             }
             y -= 60;
         }
-        accept = UiFactory.CreateButton(panel, "BtnAcceptPolicy", "Accept", Rgba.Hex("#66BB6A"), new Vector2(520, 140));
-        accept.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -640);
-        popup.SetActive(false);
+        accept = ScreenKit.PillButton(panel, "BtnAcceptPolicy", "Accept", Palette.Confirm, new Vector2(0, -640), new Vector2(520, 140));
         return popup;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Octoplay.Ads;
 using Octoplay.Engine;
 
 namespace Octoplay.Shell;

@@ -9,15 +9,9 @@ public static class ColorRingLook
 {
     public static readonly Rgba Accent = Rgba.Hex("#BA68C8");
     public static readonly Rgba AccentDark = Rgba.Hex("#8E3F9C");
-    public static readonly Rgba Panel = Rgba.Hex("#2E3470");
-    public static readonly Rgba BackgroundTop = Rgba.Hex("#1B1F3B");
-    public static readonly Rgba BackgroundBottom = Rgba.Hex("#2A2F5A");
     public static readonly Rgba CellFill = Rgba.Hex("#252A5E");
     public static readonly Rgba CellHintFill = Rgba.Hex("#3A3F86");
     public static readonly Rgba SlotGuide = Rgba.Hex("#343A78");
-    public static readonly Rgba TextMain = Rgba.White;
-    public static readonly Rgba TextSecondary = Rgba.Hex("#C9CCF2");
-    public static readonly Rgba Dim = new(0, 0, 0, 0.55f);
 
     /// <summary>
     /// Display colour per ring colour (entry 0 unused). Red is kept dark and green light so the pair also differs in

@@ -2,6 +2,7 @@ using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.ColorRing.Rules;
 using Octoplay.Shell;
+using Octoplay.Shell.Kit;
 
 namespace Octoplay.Games.ColorRing;
 
@@ -22,9 +23,7 @@ public static class ColorRingScene
         // The play area is drawn among world drawables so the collect bursts show over it; popups sit above all.
         var canvas = UiFactory.CreateCanvas(rt, "ColorRing", 0, CanvasMode.Camera);
         var root = canvas.Owner;
-        var bg = UiFactory.CreateImage(root, "Background", ColorRingLook.BackgroundTop, new Vector2(1080, 1920),
-            new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = ColorRingLook.BackgroundBottom });
-        bg.RaycastTarget = false;
+        var bg = ScreenKit.Background(root);
 
         var game = UiFactory.CreateRect(root, "Game", Vector2.Zero);
         game.Stretch();
@@ -69,11 +68,11 @@ public static class ColorRingScene
         var settings = IconButton(play, "BtnSettings", IconKind.Settings, new Vector2(430, 830));
         settings.Clicked += ui.PressBtnSettings;
 
-        var best = UiFactory.CreateText(play, "LblBest", "BEST", 32, true, ColorRingLook.TextSecondary, new Vector2(400, 48));
+        var best = UiFactory.CreateText(play, "LblBest", "BEST", 32, true, Palette.TextSecondary, new Vector2(400, 48));
         best.Rect.AnchoredPosition = new Vector2(0, 872);
         ui.txtBestScore = UiFactory.CreateText(play, "TxtBestScore", "0", 52, true, ColorRingLook.Accent, new Vector2(500, 70));
         ui.txtBestScore.Rect.AnchoredPosition = new Vector2(0, 818);
-        ui.txtScore = UiFactory.CreateText(play, "TxtScore", "0", 128, true, ColorRingLook.TextMain, new Vector2(800, 160));
+        ui.txtScore = UiFactory.CreateText(play, "TxtScore", "0", 128, true, Palette.TextMain, new Vector2(800, 160));
         ui.txtScore.Rect.AnchoredPosition = new Vector2(0, 680);
     }
 
@@ -142,23 +141,23 @@ public static class ColorRingScene
         var nextRoot = UiFactory.CreateRect(play, "NextRing", new Vector2(220, 220));
         nextRoot.AnchoredPosition = new Vector2(-350, SupplyY);
         var showBtn = CardButton(nextRoot.Owner, "BtnNextRing", new Vector2(220, 220));
-        var question = UiFactory.CreateText(nextRoot.Owner, "QuestionMark", "?", 110, true, ColorRingLook.TextMain, new Vector2(200, 200));
+        var question = UiFactory.CreateText(nextRoot.Owner, "QuestionMark", "?", 110, true, Palette.TextMain, new Vector2(200, 200));
         var ringObj = UiFactory.CreateRect(nextRoot.Owner, "Ring", new Vector2(ColorRingLook.CellSize, ColorRingLook.CellSize)).Owner;
         ringObj.LocalScale = new Vector2(NextRingController.RestScale, NextRingController.RestScale);
         var nextRings = Rings(ringObj);
         ringObj.SetActive(false);
-        Caption(play, "LblNext", "Next", new Vector2(-350, SupplyY - 150));
-        AdMark(nextRoot.Owner);
+        ScreenKit.Caption(play, "LblNext", "Next", new Vector2(-350, SupplyY - 150));
+        ScreenKit.AdBadge(nextRoot.Owner);
 
         // Change ring on the right.
         var changeRoot = UiFactory.CreateRect(play, "ChangeRing", new Vector2(220, 220));
         changeRoot.AnchoredPosition = new Vector2(350, SupplyY);
         var change = CardButton(changeRoot.Owner, "BtnChangeRing", new Vector2(220, 220));
-        var changeIcon = UiFactory.CreateImage(change.Owner, "Icon", ColorRingLook.TextMain, new Vector2(110, 110), IconSprite.Of(IconKind.Replay));
+        var changeIcon = UiFactory.CreateImage(change.Owner, "Icon", Palette.TextMain, new Vector2(110, 110), IconSprite.Of(IconKind.Replay));
         changeIcon.RaycastTarget = false;
         change.Clicked += ui.PressBtnChangeRing;
-        Caption(play, "LblChange", "Change", new Vector2(350, SupplyY - 150));
-        AdMark(changeRoot.Owner);
+        ScreenKit.Caption(play, "LblChange", "Change", new Vector2(350, SupplyY - 150));
+        ScreenKit.AdBadge(changeRoot.Owner);
 
         // The supply itself, drawn over the board while dragged.
         var supplyRect = UiFactory.CreateRect(play, "RingSpawn", new Vector2(ColorRingLook.CellSize, ColorRingLook.CellSize));
@@ -190,7 +189,7 @@ public static class ColorRingScene
         img.RaycastTarget = false;
         var glowText = UiFactory.CreateText(badge.Owner, "TxtComboGlow", "", 132, true, new Rgba(1, 1, 1, 0.35f), new Vector2(380, 180));
         glowText.Rect.AnchoredPosition = new Vector2(4, -6);
-        var text = UiFactory.CreateText(badge.Owner, "TxtCombo", "", 120, true, ColorRingLook.TextMain, new Vector2(380, 180));
+        var text = UiFactory.CreateText(badge.Owner, "TxtCombo", "", 120, true, Palette.TextMain, new Vector2(380, 180));
         ui.comboAnim = badge.Owner;
         ui.imgCombo = img;
         ui.imgComboGlow = glow;
@@ -204,106 +203,58 @@ public static class ColorRingScene
 
     private static void BuildSettings(SceneObject parent, ColorRingUI ui)
     {
-        var (popup, panel) = Popup(parent, "SettingsPopup", new Vector2(800, 980), "Settings");
-        var close = IconButton(panel, "BtnCloseSettings", IconKind.Close, new Vector2(330, 420), 110);
-        close.Clicked += ui.ClosePopupSettings;
-        var music = IconButton(panel, "BtnMusic", IconKind.Music, new Vector2(-130, 150), 160);
-        var sound = IconButton(panel, "BtnSound", IconKind.Sound, new Vector2(130, 150), 160);
-        ui.SettingsOpened += SettingsAudioButtons.Bind(panel, music, sound);
-        var replay = UiFactory.CreateButton(panel, "BtnSettingsReplay", "Replay", ColorRingLook.Accent, new Vector2(560, 140));
-        replay.Rect().AnchoredPosition = new Vector2(0, -110);
-        replay.Clicked += () => ui.PressBtnReplay(false);
-        var home = UiFactory.CreateButton(panel, "BtnSettingsHome", "Home", Rgba.Hex("#4A5091"), new Vector2(560, 140));
-        home.Rect().AnchoredPosition = new Vector2(0, -300);
-        home.Clicked += () => ui.PressBtnBack(true);
+        var (popup, showState) = ScreenKit.SettingsPopup(parent, "SettingsPopup", ColorRingLook.Accent,
+            ui.ClosePopupSettings, () => ui.PressBtnReplay(false), () => ui.PressBtnBack(true));
+        ui.SettingsOpened += showState;
         ui.popupSettings = popup;
     }
 
     private static void BuildRevive(SceneObject parent, ColorRingUI ui)
     {
-        var (popup, panel) = Popup(parent, "RevivePopup", new Vector2(800, 900), "Revive?");
-        ui.txtScoreInRevicePopup = UiFactory.CreateText(panel, "TxtReviveScore", "Score: 0", 52, true, ColorRingLook.TextSecondary, new Vector2(700, 80));
+        var (popup, panel) = ScreenKit.Popup(parent, "RevivePopup", new Vector2(800, 900), "Revive?");
+        ui.txtScoreInRevicePopup = UiFactory.CreateText(panel, "TxtReviveScore", "Score: 0", 52, true, Palette.TextSecondary, new Vector2(700, 80));
         ui.txtScoreInRevicePopup.Rect.AnchoredPosition = new Vector2(0, 230);
         var dial = UiFactory.CreateImage(panel, "CountdownDial", ColorRingLook.Accent, new Vector2(240, 240), ShapeSprite.Ring(16));
         dial.Rect.AnchoredPosition = new Vector2(0, 20);
         dial.RaycastTarget = false;
-        ui.txtTimeReviceCountDown = UiFactory.CreateText(panel, "TxtReviveCountdown", "5", 120, true, ColorRingLook.TextMain, new Vector2(220, 160));
+        ui.txtTimeReviceCountDown = UiFactory.CreateText(panel, "TxtReviveCountdown", "5", 120, true, Palette.TextMain, new Vector2(220, 160));
         ui.txtTimeReviceCountDown.Rect.AnchoredPosition = new Vector2(0, 20);
-        var revive = UiFactory.CreateButton(panel, "BtnRevive", "Revive", ColorRingLook.Accent, new Vector2(560, 140));
-        revive.Rect().AnchoredPosition = new Vector2(0, -270);
-        AdMark(revive.Owner);
+        var revive = ScreenKit.PillButton(panel, "BtnRevive", "Revive", ColorRingLook.Accent, new Vector2(0, -270));
+        ScreenKit.AdBadge(revive.Owner);
         revive.Clicked += ui.PressBtnAdsRevice;
         ui.popupRevice = popup;
     }
 
     private static void BuildEnd(SceneObject parent, ColorRingUI ui)
     {
-        var (popup, panel) = Popup(parent, "EndPopup", new Vector2(800, 1000), "Game Over");
-        Caption(panel, "LblEndScore", "Score", new Vector2(0, 260));
-        ui.txtScoreInEndGamePopup = UiFactory.CreateText(panel, "TxtEndScore", "0", 120, true, ColorRingLook.TextMain, new Vector2(700, 150));
+        var (popup, panel) = ScreenKit.Popup(parent, "EndPopup", new Vector2(800, 1000), "Game Over");
+        ScreenKit.Caption(panel, "LblEndScore", "Score", new Vector2(0, 260));
+        ui.txtScoreInEndGamePopup = UiFactory.CreateText(panel, "TxtEndScore", "0", 120, true, Palette.TextMain, new Vector2(700, 150));
         ui.txtScoreInEndGamePopup.Rect.AnchoredPosition = new Vector2(0, 170);
-        Caption(panel, "LblEndBest", "Best", new Vector2(0, 60));
+        ScreenKit.Caption(panel, "LblEndBest", "Best", new Vector2(0, 60));
         ui.txtBestScoreEndGame = UiFactory.CreateText(panel, "TxtEndBest", "0", 72, true, ColorRingLook.Accent, new Vector2(700, 100));
         ui.txtBestScoreEndGame.Rect.AnchoredPosition = new Vector2(0, -5);
-        var replay = UiFactory.CreateButton(panel, "BtnReplay", "Replay", ColorRingLook.Accent, new Vector2(560, 140));
-        replay.Rect().AnchoredPosition = new Vector2(0, -190);
+        var replay = ScreenKit.PillButton(panel, "BtnReplay", "Replay", ColorRingLook.Accent, new Vector2(0, -190));
         replay.Clicked += () => ui.PressBtnReplay(true);
-        var home = UiFactory.CreateButton(panel, "BtnEndHome", "Home", Rgba.Hex("#4A5091"), new Vector2(560, 140));
-        home.Rect().AnchoredPosition = new Vector2(0, -370);
+        var home = ScreenKit.PillButton(panel, "BtnEndHome", "Home", Palette.SecondaryButton, new Vector2(0, -370));
         home.Clicked += () => ui.PressBtnBack(true);
         ui.popupEndGame = popup;
     }
 
     // ---- pieces ----
 
-    private static (SceneObject Popup, SceneObject Panel) Popup(SceneObject parent, string name, Vector2 size, string title)
-    {
-        var dim = UiFactory.CreateImage(parent, name, ColorRingLook.Dim, Vector2.Zero);
-        dim.Rect.Stretch();
-        var panel = UiFactory.CreatePanel(dim.Owner, "Panel", size);
-        var t = UiFactory.CreateText(panel.Owner, "Title", title, 80, true, ColorRingLook.TextMain, new Vector2(size.X - 200, 110));
-        t.Rect.AnchoredPosition = new Vector2(0, (size.Y * 0.5f) - 110);
-        dim.Owner.SetActive(false);
-        return (dim.Owner, panel.Owner);
-    }
-
-    private static Button IconButton(SceneObject parent, string name, IconKind icon, Vector2 at, float size = 140)
-    {
-        var b = UiFactory.CreateButton(parent, name, "", ColorRingLook.Accent, new Vector2(size, size));
-        b.Rect().AnchoredPosition = at;
-        var img = UiFactory.CreateImage(b.Owner, "Icon", ColorRingLook.TextMain, new Vector2(size * 0.55f, size * 0.55f), IconSprite.Of(icon));
-        img.RaycastTarget = false;
-        return b;
-    }
+    private static Button IconButton(SceneObject parent, string name, IconKind icon, Vector2 at, float size = ScreenKit.IconButtonSize) =>
+        ScreenKit.IconButton(parent, name, icon, ColorRingLook.Accent, at, size);
 
     private static Button CardButton(SceneObject parent, string name, Vector2 size)
     {
         var root = UiFactory.CreateRect(parent, name, size).Owner;
         var hit = root.AddComponent<Image>();
-        hit.Colour = ColorRingLook.Panel;
+        hit.Colour = Palette.Panel;
         hit.Sprite = ShapeSprite.RoundedRect(28);
         hit.ShadowOffset = 6;
         var b = root.AddComponent<Button>();
         b.TargetGraphic = hit;
         return b;
     }
-
-    // The small "watch a video" mark on buttons that show a rewarded ad.
-    private static void AdMark(SceneObject parent)
-    {
-        var mark = UiFactory.CreateImage(parent, "AdMark", Rgba.Hex("#FFD54F"), new Vector2(64, 64), ShapeSprite.Circle);
-        var r = parent.GetComponent<RectTransform>()!;
-        mark.Rect.AnchoredPosition = new Vector2((r.Width * 0.5f) - 16, (r.Height * 0.5f) - 16);
-        mark.RaycastTarget = false;
-        var play = UiFactory.CreateImage(mark.Owner, "Play", Rgba.Hex("#1B1F3B"), new Vector2(30, 30), IconSprite.Of(IconKind.Play));
-        play.RaycastTarget = false;
-    }
-
-    private static void Caption(SceneObject parent, string name, string text, Vector2 at)
-    {
-        var t = UiFactory.CreateText(parent, name, text, 40, false, ColorRingLook.TextSecondary, new Vector2(300, 60));
-        t.Rect.AnchoredPosition = at;
-    }
-
-    private static RectTransform Rect(this Button b) => b.Owner.GetComponent<RectTransform>()!;
 }

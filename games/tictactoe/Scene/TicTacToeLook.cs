@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.TicTacToe.Rules;
+using Octoplay.Shell.Kit;
 
 namespace Octoplay.Games.TicTacToe;
 
@@ -9,17 +10,11 @@ public static class TicTacToeLook
 {
     public static readonly Rgba Accent = Rgba.Hex("#FF8A65");
     public static readonly Rgba AccentDark = Rgba.Hex("#C75B39");
-    public static readonly Rgba Neutral = Rgba.Hex("#4A5091");
-    public static readonly Rgba BackgroundTop = UiStyle.BackgroundTop;
-    public static readonly Rgba BackgroundBottom = UiStyle.BackgroundBottom;
-    public static readonly Rgba Panel = UiStyle.Panel;
+    /// <summary>Frames and pictures of the board-size cards that are not chosen.</summary>
+    public static readonly Rgba Neutral = Palette.SecondaryButton;
     public static readonly Rgba BoardFill = Rgba.Hex("#232859");
     public static readonly Rgba CellDefault = Rgba.Hex("#343A7A");
     public static readonly Rgba CellSelected = Rgba.Hex("#4B4F9E");
-    public static readonly Rgba TextMain = Rgba.White;
-    public static readonly Rgba TextSecondary = UiStyle.Secondary;
-    public static readonly Rgba Dim = UiStyle.Overlay;
-    public static readonly Rgba Gold = Rgba.Hex("#FFD54F");
 
     /// <summary>X warm and darker, O cool and lighter, so the marks differ in hue and brightness.</summary>
     public static readonly Rgba MarkX = Rgba.Hex("#FF7043");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.TicTacToe.Rules;
 using Octoplay.Shell;
+using Octoplay.Shell.Kit;
 
 namespace Octoplay.Games.TicTacToe;
 
@@ -24,9 +25,7 @@ public static class TicTacToeScene
         _ = scene;
         var canvas = UiFactory.CreateCanvas(rt, "TicTacToe");
         var root = canvas.Owner;
-        var bg = UiFactory.CreateImage(root, "Background", TicTacToeLook.BackgroundTop, new Vector2(1080, 1920),
-            new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = TicTacToeLook.BackgroundBottom });
-        bg.RaycastTarget = false;
+        var bg = ScreenKit.Background(root);
 
         var ui = root.AddComponent<TicTacToeUI>();
         ui.cvScaler = canvas.Scaler;
@@ -61,7 +60,7 @@ public static class TicTacToeScene
         home.Clicked += () => ui.PressBtnBack(true);
         var settings = IconButton(play, "BtnSettings", IconKind.Settings, new Vector2(430, 830));
         settings.Clicked += ui.PressBtnSettings;
-        var title = UiFactory.CreateText(play, "TxtTitle", "Tic Tac Toe", UiStyle.HeadingSize, true, TicTacToeLook.TextMain, new Vector2(620, 90));
+        var title = UiFactory.CreateText(play, "TxtTitle", "Tic Tac Toe", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(620, 90));
         title.Rect.AnchoredPosition = new Vector2(0, 850);
         ui.txtBoardSize = UiFactory.CreateText(play, "TxtBoardSize", "3x3", UiStyle.BodySize, true, TicTacToeLook.Accent, new Vector2(400, 60));
         ui.txtBoardSize.Rect.AnchoredPosition = new Vector2(0, 780);
@@ -82,7 +81,7 @@ public static class TicTacToeScene
         var mark = UiFactory.CreateImage(card.Owner, "Mark", TicTacToeLook.MarkColour(turn), new Vector2(90, 90), TicTacToeSprites.Marks[(int)turn]);
         mark.Rect.AnchoredPosition = new Vector2(-140, 0);
         mark.RaycastTarget = false;
-        text = UiFactory.CreateText(card.Owner, "TxtPlayer", label, UiStyle.BodySize, true, TicTacToeLook.TextMain, new Vector2(260, 70));
+        text = UiFactory.CreateText(card.Owner, "TxtPlayer", label, UiStyle.BodySize, true, Palette.TextMain, new Vector2(260, 70));
         text.Rect.AnchoredPosition = new Vector2(50, 0);
         return card.Owner.AddComponent<CanvasGroup>();
     }
@@ -109,12 +108,12 @@ public static class TicTacToeScene
         marker.Owner.SetActive(false);
 
         var lineRoot = UiFactory.CreateRect(overlay.Owner, "LineWiner", Vector2.Zero);
-        var bar = UiFactory.CreateImage(lineRoot.Owner, "Line", TicTacToeLook.Gold, new Vector2(TicTacToeLook.LineStartWidth, 28), ShapeSprite.RoundedRect(14));
+        var bar = UiFactory.CreateImage(lineRoot.Owner, "Line", Palette.Gold, new Vector2(TicTacToeLook.LineStartWidth, 28), ShapeSprite.RoundedRect(14));
         bar.RaycastTarget = false;
         bar.ShadowOffset = 4;
         bar.Rect.Pivot = new Vector2(0, 0.5f);
         bar.Rect.AnchoredPosition = Vector2.Zero;
-        var start = UiFactory.CreateImage(lineRoot.Owner, "FxLine1", TicTacToeLook.Gold.WithAlpha(0.45f), new Vector2(90, 90), ShapeSprite.Circle);
+        var start = UiFactory.CreateImage(lineRoot.Owner, "FxLine1", Palette.Gold.WithAlpha(0.45f), new Vector2(90, 90), ShapeSprite.Circle);
         start.RaycastTarget = false;
         var tip = UiFactory.CreateImage(bar.Owner, "FxLine2", Rgba.White.WithAlpha(0.6f), new Vector2(70, 70), ShapeSprite.Circle);
         tip.RaycastTarget = false;
@@ -141,7 +140,7 @@ public static class TicTacToeScene
         anim.Add(TicTacToeManager.SuggestState, 0.8f, t =>
         {
             var wave = 0.5f - (0.5f * MathF.Cos(t * MathF.PI * 2f));
-            marker.Colour = TicTacToeLook.Gold.WithAlpha(0.55f + (0.45f * wave));
+            marker.Colour = Palette.Gold.WithAlpha(0.55f + (0.45f * wave));
             var s = 0.92f + (0.08f * wave);
             marker.Owner.LocalScale = new Vector2(s, s);
         }, loop: true);
@@ -153,32 +152,32 @@ public static class TicTacToeScene
         const float y = -640;
         var mode = IconButton(play, "BtnBackToSelectMode", IconKind.Back, new Vector2(-330, y), 170);
         mode.Clicked += ui.PressBtnBackToSelectMode;
-        Caption(play, "LblMode", "Mode", new Vector2(-330, y - 140));
+        ScreenKit.Caption(play, "LblMode", "Mode", new Vector2(-330, y - 140));
 
         var undo = IconButton(play, "BtnUndo", IconKind.Undo, new Vector2(0, y), 170);
         undo.Clicked += ui.PressBtnUndo;
         ui.btnUndo = undo.Owner;
-        ui.iconUndoWatchAds = AdMark(undo.Owner, "IconUndoWatchAds");
-        var undoCaption = Caption(undo.Owner, "LblUndo", "Undo", new Vector2(0, -140));
+        ui.iconUndoWatchAds = ScreenKit.AdBadge(undo.Owner, "IconUndoWatchAds");
+        var undoCaption = ScreenKit.Caption(undo.Owner, "LblUndo", "Undo", new Vector2(0, -140));
         _ = undoCaption;
         undo.Owner.SetActive(false);
 
         var suggest = IconButton(play, "BtnSuggest", IconKind.Hint, new Vector2(330, y), 170);
         suggest.Clicked += ui.PressBtnSuggest;
-        AdMark(suggest.Owner, "IconSuggestWatchAds");
-        Caption(play, "LblSuggest", "Hint", new Vector2(330, y - 140));
+        ScreenKit.AdBadge(suggest.Owner, "IconSuggestWatchAds");
+        ScreenKit.Caption(play, "LblSuggest", "Hint", new Vector2(330, y - 140));
     }
 
     private static void BuildMode(SceneObject parent, TicTacToeUI ui)
     {
         // The first screen a player sees: opaque, on the game's own background.
-        var popup = UiFactory.CreateImage(parent, "PopupSelectMode", TicTacToeLook.BackgroundTop, new Vector2(1080, 1920),
-            new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = TicTacToeLook.BackgroundBottom });
+        var popup = ScreenKit.Background(parent, "PopupSelectMode");
+        popup.RaycastTarget = true;
         ui.bgPopup = popup.Rect;
         var panel = UiFactory.CreateRect(popup.Owner, "Panel", new Vector2(1080, 1920)).Owner;
-        var title = UiFactory.CreateText(panel, "Title", "Tic Tac Toe", UiStyle.TitleSize, true, TicTacToeLook.TextMain, new Vector2(900, 130));
+        var title = UiFactory.CreateText(panel, "Title", "Tic Tac Toe", UiStyle.TitleSize, true, Palette.TextMain, new Vector2(900, 130));
         title.Rect.AnchoredPosition = new Vector2(0, 760);
-        var sub = UiFactory.CreateText(panel, "Subtitle", "Choose a board", UiStyle.BodySize, false, TicTacToeLook.TextSecondary, new Vector2(900, 60));
+        var sub = UiFactory.CreateText(panel, "Subtitle", "Choose a board", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(900, 60));
         sub.Rect.AnchoredPosition = new Vector2(0, 650);
         var home = IconButton(panel, "BtnModeHome", IconKind.Home, new Vector2(-430, 830));
         home.Clicked += () => ui.PressBtnBack(true);
@@ -190,7 +189,7 @@ public static class TicTacToeScene
         ui.imgLevelRule.RaycastTarget = false;
         ui.levelRuleIcons = [.. Enum.GetValues<TicTacToeBoard>().Select(b => (Sprite)new RowRuleSprite { Name = "Rule" + b, Count = BoardSizes.WinLengthOf(b) })];
         ui.imgLevelRule.Sprite = ui.levelRuleIcons[0];
-        var rule = UiFactory.CreateText(panel, "LblRule", "in a row to win", UiStyle.CaptionSize, false, TicTacToeLook.TextSecondary, new Vector2(600, 50));
+        var rule = UiFactory.CreateText(panel, "LblRule", "in a row to win", UiStyle.CaptionSize, false, Palette.TextSecondary, new Vector2(600, 50));
         rule.Rect.AnchoredPosition = new Vector2(0, -90);
 
         var pvp = UiFactory.CreateButton(panel, "BtnPvP", "Two Players", TicTacToeLook.Accent, new Vector2(640, 150));
@@ -222,7 +221,7 @@ public static class TicTacToeScene
         for (var i = 0; i < levels.Length; i++)
         {
             var side = BoardSizes.SideOf(levels[i]);
-            var card = UiFactory.CreateImage(content.Owner, EntryNames[i], TicTacToeLook.Panel, new Vector2(480, 500), ShapeSprite.RoundedRect(UiStyle.CardRadius));
+            var card = UiFactory.CreateImage(content.Owner, EntryNames[i], Palette.Panel, new Vector2(480, 500), ShapeSprite.RoundedRect(UiStyle.CardRadius));
             card.ShadowOffset = UiStyle.PanelShadow;
             card.Rect.AnchoredPosition = new Vector2(i * CarouselPanelWidth, 0);
             var frame = UiFactory.CreateImage(card.Owner, "Frame", TicTacToeLook.Neutral, new Vector2(480, 500),
@@ -231,7 +230,7 @@ public static class TicTacToeScene
             var picture = UiFactory.CreateImage(card.Owner, "Picture", TicTacToeLook.Neutral, new Vector2(300, 300), new GridPictureSprite { Name = "Grid" + side, Side = side });
             picture.Rect.AnchoredPosition = new Vector2(0, 50);
             picture.RaycastTarget = false;
-            var label = UiFactory.CreateText(card.Owner, "Label", BoardSizes.LabelOf(levels[i]), UiStyle.HeadingSize, true, TicTacToeLook.TextMain, new Vector2(400, 90));
+            var label = UiFactory.CreateText(card.Owner, "Label", BoardSizes.LabelOf(levels[i]), UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(400, 90));
             label.Rect.AnchoredPosition = new Vector2(0, -170);
             var toggle = card.Owner.AddComponent<Toggle>();
             toggle.Interactable = false;
@@ -265,7 +264,7 @@ public static class TicTacToeScene
 
     private static void BuildStrength(SceneObject parent, TicTacToeUI ui)
     {
-        var (popup, panel) = Popup(parent, "PopupSelectLevel", new Vector2(860, 1040), "Computer");
+        var (popup, panel) = ScreenKit.Popup(parent, "PopupSelectLevel", new Vector2(860, 1040), "Computer");
         var close = IconButton(panel, "BtnCloseLevel", IconKind.Close, new Vector2(350, 440), 110);
         close.Clicked += ui.DisablePopupSelectLevel;
         ui.imgLevelBg = UiFactory.CreateImage(panel, "ImgLevelBg", TicTacToeLook.LevelColours[0], new Vector2(640, 300), ShapeSprite.RoundedRect(UiStyle.CardRadius));
@@ -273,18 +272,18 @@ public static class TicTacToeScene
         ui.imgLevelBg.RaycastTarget = false;
         ui.levelBGSprites = TicTacToeLook.LevelColours;
         ui.levelIcons = [new StarsSprite { Name = "Stars1", Count = 1 }, new StarsSprite { Name = "Stars2", Count = 2 }, new StarsSprite { Name = "Stars3", Count = 3 }];
-        ui.imgLevel = UiFactory.CreateImage(ui.imgLevelBg.Owner, "ImgLevel", TicTacToeLook.TextMain, new Vector2(360, 110), ui.levelIcons[0]);
+        ui.imgLevel = UiFactory.CreateImage(ui.imgLevelBg.Owner, "ImgLevel", Palette.TextMain, new Vector2(360, 110), ui.levelIcons[0]);
         ui.imgLevel.Rect.AnchoredPosition = new Vector2(0, 50);
         ui.imgLevel.RaycastTarget = false;
-        ui.txtDifficulty = UiFactory.CreateText(ui.imgLevelBg.Owner, "TxtDifficulty", "Easy", UiStyle.HeadingSize, true, TicTacToeLook.TextMain, new Vector2(560, 90));
+        ui.txtDifficulty = UiFactory.CreateText(ui.imgLevelBg.Owner, "TxtDifficulty", "Easy", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(560, 90));
         ui.txtDifficulty.Rect.AnchoredPosition = new Vector2(0, -80);
         var slider = UiFactory.CreateSlider(panel, "SliderDificulty", 0, 2, 0, TicTacToeLook.Accent, wholeNumbers: true, width: 600);
         slider.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -80);
         slider.ValueChanged += _ => ui.OnDifficultlyChange();
         ui.sliderDificulty = slider;
-        var easy = UiFactory.CreateText(panel, "LblEasy", "Easy", UiStyle.CaptionSize, false, TicTacToeLook.TextSecondary, new Vector2(200, 50));
+        var easy = UiFactory.CreateText(panel, "LblEasy", "Easy", UiStyle.CaptionSize, false, Palette.TextSecondary, new Vector2(200, 50));
         easy.Rect.AnchoredPosition = new Vector2(-300, -150);
-        var hard = UiFactory.CreateText(panel, "LblHard", "Hard", UiStyle.CaptionSize, false, TicTacToeLook.TextSecondary, new Vector2(200, 50));
+        var hard = UiFactory.CreateText(panel, "LblHard", "Hard", UiStyle.CaptionSize, false, Palette.TextSecondary, new Vector2(200, 50));
         hard.Rect.AnchoredPosition = new Vector2(300, -150);
         var playBtn = UiFactory.CreateButton(panel, "BtnPlayWithBot", "Play", TicTacToeLook.Accent, new Vector2(560, 150));
         Place(playBtn, new Vector2(0, -330));
@@ -294,8 +293,8 @@ public static class TicTacToeScene
 
     private static void BuildWaiting(SceneObject parent, TicTacToeUI ui)
     {
-        var (popup, panel) = Popup(parent, "PopupWaitingOpponent", new Vector2(800, 620), "Online");
-        var text = UiFactory.CreateText(panel, "TxtWaiting", "Finding an opponent…", UiStyle.BodySize, false, TicTacToeLook.TextSecondary, new Vector2(700, 70));
+        var (popup, panel) = ScreenKit.Popup(parent, "PopupWaitingOpponent", new Vector2(800, 620), "Online");
+        var text = UiFactory.CreateText(panel, "TxtWaiting", "Finding an opponent…", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(700, 70));
         text.Rect.AnchoredPosition = new Vector2(0, 120);
         var spinner = UiFactory.CreateImage(panel, "Spinner", TicTacToeLook.Accent, new Vector2(160, 160),
             new ShapeSprite { Name = "Arc", Kind = ShapeKind.Ring, Thickness = 18 });
@@ -309,88 +308,37 @@ public static class TicTacToeScene
 
     private static void BuildResult(SceneObject parent, TicTacToeUI ui)
     {
-        var (popup, panel) = Popup(parent, "WinPanel", new Vector2(860, 1160), "");
+        var (popup, panel) = ScreenKit.Popup(parent, "WinPanel", new Vector2(860, 1160), "");
         ui.iconWin = IconSprite.Of(IconKind.Star);
         ui.iconLose = new FaceSprite { Name = "Frown", Happy = false };
-        ui.imgWin = UiFactory.CreateImage(panel, "ImgWin", TicTacToeLook.Gold, new Vector2(260, 260), ui.iconWin);
+        ui.imgWin = UiFactory.CreateImage(panel, "ImgWin", Palette.Gold, new Vector2(260, 260), ui.iconWin);
         ui.imgWin.Rect.AnchoredPosition = new Vector2(0, 360);
         ui.imgWin.RaycastTarget = false;
         ui.imgBgTxtWin = UiFactory.CreateImage(panel, "ImgBgTxtWin", TicTacToeLook.LevelColours[0], new Vector2(700, 170), ShapeSprite.RoundedRect(85));
         ui.imgBgTxtWin.Rect.AnchoredPosition = new Vector2(0, 120);
         ui.imgBgTxtWin.RaycastTarget = false;
-        ui.txtWinState = UiFactory.CreateText(ui.imgBgTxtWin.Owner, "TxtWinState", "", 80, true, TicTacToeLook.TextMain, new Vector2(660, 120));
-        var replay = UiFactory.CreateButton(panel, "BtnReplay", "Replay", TicTacToeLook.Accent, new Vector2(560, 140));
-        Place(replay, new Vector2(0, -110));
+        ui.txtWinState = UiFactory.CreateText(ui.imgBgTxtWin.Owner, "TxtWinState", "", 80, true, Palette.TextMain, new Vector2(660, 120));
+        var replay = ScreenKit.PillButton(panel, "BtnReplay", "Replay", TicTacToeLook.Accent, new Vector2(0, -110));
         replay.Clicked += () => ui.PressBtnReplay(true);
-        var mode = UiFactory.CreateButton(panel, "BtnResultMode", "Change Mode", TicTacToeLook.Neutral, new Vector2(560, 140));
-        Place(mode, new Vector2(0, -290));
+        var mode = ScreenKit.PillButton(panel, "BtnResultMode", "Change Mode", Palette.SecondaryButton, new Vector2(0, -290));
         mode.Clicked += ui.PressBtnBackToSelectMode;
-        var home = UiFactory.CreateButton(panel, "BtnResultHome", "Home", TicTacToeLook.Neutral, new Vector2(560, 140));
-        Place(home, new Vector2(0, -470));
+        var home = ScreenKit.PillButton(panel, "BtnResultHome", "Home", Palette.SecondaryButton, new Vector2(0, -470));
         home.Clicked += () => ui.PressBtnBack(true);
         ui.winPanel = popup;
     }
 
     private static void BuildSettings(SceneObject parent, TicTacToeUI ui)
     {
-        var (popup, panel) = Popup(parent, "PopupSettings", new Vector2(800, 980), "Settings");
-        var close = IconButton(panel, "BtnCloseSettings", IconKind.Close, new Vector2(330, 420), 110);
-        close.Clicked += ui.ClosePopupSettings;
-        var music = IconButton(panel, "BtnMusic", IconKind.Music, new Vector2(-130, 150), 160);
-        var sound = IconButton(panel, "BtnSound", IconKind.Sound, new Vector2(130, 150), 160);
-        ui.SettingsOpened += SettingsAudioButtons.Bind(panel, music, sound);
-        var replay = UiFactory.CreateButton(panel, "BtnSettingsReplay", "Replay", TicTacToeLook.Accent, new Vector2(560, 140));
-        Place(replay, new Vector2(0, -110));
-        replay.Clicked += () => ui.PressBtnReplay(false);
-        var home = UiFactory.CreateButton(panel, "BtnSettingsHome", "Home", TicTacToeLook.Neutral, new Vector2(560, 140));
-        Place(home, new Vector2(0, -300));
-        home.Clicked += () => ui.PressBtnBack(true);
+        var (popup, showState) = ScreenKit.SettingsPopup(parent, "PopupSettings", TicTacToeLook.Accent,
+            ui.ClosePopupSettings, () => ui.PressBtnReplay(false), () => ui.PressBtnBack(true));
+        ui.SettingsOpened += showState;
         ui.popupSettings = popup;
     }
 
     // ---- pieces ----
 
-    private static (SceneObject Popup, SceneObject Panel) Popup(SceneObject parent, string name, Vector2 size, string title)
-    {
-        var dim = UiFactory.CreateImage(parent, name, TicTacToeLook.Dim, Vector2.Zero);
-        dim.Rect.Stretch();
-        var panel = UiFactory.CreatePanel(dim.Owner, "Panel", size);
-        if (title.Length > 0)
-        {
-            var t = UiFactory.CreateText(panel.Owner, "Title", title, 80, true, TicTacToeLook.TextMain, new Vector2(size.X - 240, 110));
-            t.Rect.AnchoredPosition = new Vector2(0, (size.Y * 0.5f) - 110);
-        }
-        dim.Owner.SetActive(false);
-        return (dim.Owner, panel.Owner);
-    }
-
-    private static Button IconButton(SceneObject parent, string name, IconKind icon, Vector2 at, float size = 140)
-    {
-        var b = UiFactory.CreateButton(parent, name, "", TicTacToeLook.Accent, new Vector2(size, size));
-        Place(b, at);
-        var img = UiFactory.CreateImage(b.Owner, "Icon", TicTacToeLook.TextMain, new Vector2(size * 0.55f, size * 0.55f), IconSprite.Of(icon));
-        img.RaycastTarget = false;
-        return b;
-    }
-
-    // The small "watch a video" mark on buttons that show a rewarded ad.
-    private static SceneObject AdMark(SceneObject parent, string name)
-    {
-        var mark = UiFactory.CreateImage(parent, name, TicTacToeLook.Gold, new Vector2(64, 64), ShapeSprite.Circle);
-        var r = parent.GetComponent<RectTransform>()!;
-        mark.Rect.AnchoredPosition = new Vector2((r.Width * 0.5f) - 12, (r.Height * 0.5f) - 12);
-        mark.RaycastTarget = false;
-        var playIcon = UiFactory.CreateImage(mark.Owner, "Play", TicTacToeLook.BackgroundTop, new Vector2(30, 30), IconSprite.Of(IconKind.Play));
-        playIcon.RaycastTarget = false;
-        return mark.Owner;
-    }
-
-    private static Text Caption(SceneObject parent, string name, string text, Vector2 at)
-    {
-        var t = UiFactory.CreateText(parent, name, text, UiStyle.CaptionSize, false, TicTacToeLook.TextSecondary, new Vector2(240, 50));
-        t.Rect.AnchoredPosition = at;
-        return t;
-    }
+    private static Button IconButton(SceneObject parent, string name, IconKind icon, Vector2 at, float size = ScreenKit.IconButtonSize) =>
+        ScreenKit.IconButton(parent, name, icon, TicTacToeLook.Accent, at, size);
 
     private static void Place(Button b, Vector2 at) => b.Owner.GetComponent<RectTransform>()!.AnchoredPosition = at;
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Octoplay.Engine;
 using Octoplay.Games.TicTacToe.Rules;
 using Octoplay.Shell;
+using Octoplay.Shell.Kit;
 
 namespace Octoplay.Games.TicTacToe;
 
@@ -348,7 +349,7 @@ public sealed class TicTacToeUI : Component
             _ => "Draw",
         };
         imgWin.Sprite = lost ? iconLose : iconWin;
-        imgWin.Colour = lost ? TicTacToeLook.TextSecondary : TicTacToeLook.Gold;
+        imgWin.Colour = lost ? Palette.TextSecondary : Palette.Gold;
         GameExits.Play(lost ? AudioManager.SoundName.Lose : AudioManager.SoundName.Win);
     }
 

@@ -8,14 +8,8 @@ public static class UnblockLook
 {
     public static readonly Rgba Accent = Rgba.Hex("#90A4AE");
     public static readonly Rgba AccentDark = Rgba.Hex("#607D8B");
-    public static readonly Rgba BackgroundTop = Rgba.Hex("#1B1F3B");
-    public static readonly Rgba BackgroundBottom = Rgba.Hex("#2A2F5A");
-    public static readonly Rgba Panel = Rgba.Hex("#2E3470");
-    public static readonly Rgba TextMain = Rgba.White;
-    public static readonly Rgba TextSecondary = Rgba.Hex("#C9CCF2");
-    public static readonly Rgba Dim = new(0, 0, 0, 0.55f);
 
-    public static readonly Rgba BoardFrame = Rgba.Hex("#2E3470");
+    public static readonly Rgba BoardFrame = UiStyle.Panel;
     public static readonly Rgba BoardWell = Rgba.Hex("#1E2249");
     public static readonly Rgba BoardCell = Rgba.Hex("#272C5E");
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.Unblock.Rules;
 using Octoplay.Shell;
+using Octoplay.Shell.Kit;
 
 namespace Octoplay.Games.Unblock;
 
@@ -22,10 +23,7 @@ public static class UnblockScene
     {
         _ = scene;
         var bgCanvas = UiFactory.CreateCanvas(rt, "UnblockBackground", -100, CanvasMode.Camera);
-        var bg = UiFactory.CreateImage(bgCanvas.Owner, "Background", UnblockLook.BackgroundTop, Vector2.Zero,
-            new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = UnblockLook.BackgroundBottom });
-        bg.Rect.Stretch();
-        bg.RaycastTarget = false;
+        ScreenKit.Background(bgCanvas.Owner, stretch: true);
 
         var controllerObj = new SceneObject(rt, "GameController");
         var swipes = controllerObj.AddComponent<SwipeRecognizer>();
@@ -73,21 +71,21 @@ public static class UnblockScene
         var list = IconButton(hud, "BtnLevels", IconKind.Back, new Vector2(420, 840));
         list.Clicked += ui.OnBackToLevel;
 
-        ui.txtLevel = UiFactory.CreateText(hud, "TxtLevel", "Level : 1", UiStyle.HeadingSize, true, UnblockLook.TextMain, new Vector2(600, 90));
+        ui.txtLevel = UiFactory.CreateText(hud, "TxtLevel", "Level : 1", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(600, 90));
         ui.txtLevel.Rect.AnchoredPosition = new Vector2(0, 840);
-        ui.txtMove = UiFactory.CreateText(hud, "TxtMove", "0 : Move", UiStyle.ButtonTextSize, true, UnblockLook.TextSecondary, new Vector2(600, 80));
+        ui.txtMove = UiFactory.CreateText(hud, "TxtMove", "0 : Move", UiStyle.ButtonTextSize, true, Palette.TextSecondary, new Vector2(600, 80));
         ui.txtMove.Rect.AnchoredPosition = new Vector2(0, 640);
 
         var undo = IconButton(hud, "BtnUndo", IconKind.Undo, new Vector2(-300, -680), 170);
         undo.Clicked += controller.OnClickUndo;
         var hint = IconButton(hud, "BtnHint", IconKind.Hint, new Vector2(0, -680), 170);
         hint.Clicked += controller.OnClick_Hint;
-        AdMark(hint.Owner);
+        ScreenKit.AdBadge(hint.Owner);
         var replay = IconButton(hud, "BtnReplay", IconKind.Replay, new Vector2(300, -680), 170);
         replay.Clicked += controller.OnClickRePlay;
-        Caption(hud, "LblUndo", "Undo", new Vector2(-300, -810));
-        Caption(hud, "LblHint", "Hint", new Vector2(0, -810));
-        Caption(hud, "LblReplay", "Replay", new Vector2(300, -810));
+        ScreenKit.Caption(hud, "LblUndo", "Undo", new Vector2(-300, -810));
+        ScreenKit.Caption(hud, "LblHint", "Hint", new Vector2(0, -810));
+        ScreenKit.Caption(hud, "LblReplay", "Replay", new Vector2(300, -810));
 
         // Shown while the hint search runs: a turning arc and a caption.
         var searching = UiFactory.CreateRect(hud, "SearchingIndicator", new Vector2(700, 110));
@@ -97,7 +95,7 @@ public static class UnblockScene
         spinner.FillAmount = 0.3f;
         spinner.RaycastTarget = false;
         spinner.Rect.AnchoredPosition = new Vector2(-230, 0);
-        var label = UiFactory.CreateText(searching.Owner, "TxtSearching", "Searching…", UiStyle.BodySize, false, UnblockLook.TextSecondary, new Vector2(420, 70));
+        var label = UiFactory.CreateText(searching.Owner, "TxtSearching", "Searching…", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(420, 70));
         label.Rect.AnchoredPosition = new Vector2(40, 0);
         searching.Owner.SetActive(false);
         ui.searching = searching.Owner;
@@ -106,14 +104,14 @@ public static class UnblockScene
 
     private static void BuildLevelList(SceneObject canvas, GameController controller, UIUnblockLevel ui)
     {
-        var group = UiFactory.CreateImage(canvas, "LevelGroup", UnblockLook.BackgroundTop, Vector2.Zero,
-            new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = UnblockLook.BackgroundBottom });
-        group.Rect.Stretch();
+        // Opaque: the level list takes every press while it is open.
+        var group = ScreenKit.Background(canvas, "LevelGroup", stretch: true);
+        group.RaycastTarget = true;
         var g = group.Owner;
         g.AddComponent<PopUp>().Controller = controller;
-        var title = UiFactory.CreateText(g, "TxtTitle", "Unblock", UiStyle.TitleSize, true, UnblockLook.TextMain, new Vector2(800, 140));
+        var title = UiFactory.CreateText(g, "TxtTitle", "Unblock", UiStyle.TitleSize, true, Palette.TextMain, new Vector2(800, 140));
         title.Rect.AnchoredPosition = new Vector2(0, 700);
-        var sub = UiFactory.CreateText(g, "TxtSubtitle", "Choose a level", UiStyle.BodySize, false, UnblockLook.TextSecondary, new Vector2(800, 70));
+        var sub = UiFactory.CreateText(g, "TxtSubtitle", "Choose a level", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(800, 70));
         sub.Rect.AnchoredPosition = new Vector2(0, 590);
         var home = IconButton(g, "BtnLevelHome", IconKind.Home, new Vector2(-420, 840));
         home.Clicked += ui.OnBackToHome;
@@ -140,10 +138,10 @@ public static class UnblockScene
         edge.RaycastTarget = false;
         var face = UiFactory.CreateImage(root, "Face", UnblockLook.LevelLocked, size, shape);
         face.RaycastTarget = false;
-        var text = UiFactory.CreateText(root, "TxtLevel", "", 72, true, UnblockLook.TextMain, size);
-        var lockIcon = UiFactory.CreateImage(root, "Lock", UnblockLook.TextSecondary.WithAlpha(0.7f), new Vector2(80, 80), IconSprite.Of(IconKind.Lock));
+        var text = UiFactory.CreateText(root, "TxtLevel", "", 72, true, Palette.TextMain, size);
+        var lockIcon = UiFactory.CreateImage(root, "Lock", Palette.TextSecondary.WithAlpha(0.7f), new Vector2(80, 80), IconSprite.Of(IconKind.Lock));
         lockIcon.RaycastTarget = false;
-        var done = UiFactory.CreateImage(root, "Done", UnblockLook.TextMain, new Vector2(44, 44), IconSprite.Of(IconKind.Check));
+        var done = UiFactory.CreateImage(root, "Done", Palette.TextMain, new Vector2(44, 44), IconSprite.Of(IconKind.Check));
         done.RaycastTarget = false;
         done.Rect.AnchoredPosition = new Vector2(58, -58);
         var button = root.AddComponent<Button>();
@@ -161,61 +159,31 @@ public static class UnblockScene
 
     private static void BuildWin(SceneObject canvas, GameController controller, UIUnblockLevel ui)
     {
-        var dim = UiFactory.CreateImage(canvas, "PopupWin", UnblockLook.Dim, Vector2.Zero);
-        dim.Rect.Stretch();
-        var popup = dim.Owner;
+        var (popup, panel) = ScreenKit.Popup(canvas, "PopupWin", new Vector2(820, 1080), "");
         popup.AddComponent<PopUp>().Controller = controller;
-        var panel = UiFactory.CreatePanel(popup, "Panel", new Vector2(820, 1080)).Owner;
-        var title = UiFactory.CreateText(panel, "TxtWinTitle", "Level Complete!", 80, true, UnblockLook.TextMain, new Vector2(720, 110));
-        title.Rect.AnchoredPosition = new Vector2(0, 420);
-        var star = UiFactory.CreateImage(panel, "Star", Rgba.Hex("#FFD54F"), new Vector2(170, 170), IconSprite.Of(IconKind.Star));
+        UiFactory.CreateLabel(panel, "TxtWinTitle", "Level Complete!", ScreenKit.PopupTitleSize, new Vector2(720, 110), new Vector2(0, 420), Palette.TextMain, bold: true);
+        var star = UiFactory.CreateImage(panel, "Star", Palette.Gold, new Vector2(170, 170), IconSprite.Of(IconKind.Star));
         star.RaycastTarget = false;
         star.Rect.AnchoredPosition = new Vector2(0, 260);
-        ui.txtWinLevel = UiFactory.CreateText(panel, "TxtWinLevel", "", UiStyle.HeadingSize, true, UnblockLook.TextMain, new Vector2(700, 90));
+        ui.txtWinLevel = UiFactory.CreateText(panel, "TxtWinLevel", "", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(700, 90));
         ui.txtWinLevel.Rect.AnchoredPosition = new Vector2(0, 120);
-        ui.txtWinMove = UiFactory.CreateText(panel, "TxtWinMove", "", UiStyle.BodySize, false, UnblockLook.TextSecondary, new Vector2(700, 70));
+        ui.txtWinMove = UiFactory.CreateText(panel, "TxtWinMove", "", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(700, 70));
         ui.txtWinMove.Rect.AnchoredPosition = new Vector2(0, 40);
 
-        var next = UiFactory.CreateButton(panel, "BtnNextLevel", "Next", UnblockLook.Accent, new Vector2(560, 140));
-        next.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -110);
+        var next = ScreenKit.PillButton(panel, "BtnNextLevel", "Next", UnblockLook.Accent, new Vector2(0, -110));
         next.Clicked += controller.NextLevel;
         ui.btnNextLevel = next.Owner;
-        var levels = UiFactory.CreateButton(panel, "BtnWinLevels", "Levels", Rgba.Hex("#4A5091"), new Vector2(560, 140));
-        levels.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -280);
+        var levels = ScreenKit.PillButton(panel, "BtnWinLevels", "Levels", Palette.SecondaryButton, new Vector2(0, -280));
         levels.Clicked += ui.OnBackToLevel;
         var home = IconButton(panel, "BtnWinHome", IconKind.Home, new Vector2(-140, -440));
         home.Clicked += ui.OnBackToHome;
         var replay = IconButton(panel, "BtnWinReplay", IconKind.Replay, new Vector2(140, -440));
         replay.Clicked += controller.OnClickReplayCleared;
-        popup.SetActive(false);
         ui.popupWin = popup;
     }
 
     // ---- pieces ----
 
-    private static Button IconButton(SceneObject parent, string name, IconKind icon, Vector2 at, float size = 140)
-    {
-        var b = UiFactory.CreateButton(parent, name, "", UnblockLook.Accent, new Vector2(size, size));
-        b.Owner.GetComponent<RectTransform>()!.AnchoredPosition = at;
-        var img = UiFactory.CreateImage(b.Owner, "Icon", UnblockLook.TextMain, new Vector2(size * 0.55f, size * 0.55f), IconSprite.Of(icon));
-        img.RaycastTarget = false;
-        return b;
-    }
-
-    // The small "watch a video" mark on a button that shows a rewarded ad.
-    private static void AdMark(SceneObject parent)
-    {
-        var mark = UiFactory.CreateImage(parent, "AdMark", Rgba.Hex("#FFD54F"), new Vector2(60, 60), ShapeSprite.Circle);
-        var r = parent.GetComponent<RectTransform>()!;
-        mark.Rect.AnchoredPosition = new Vector2((r.Width * 0.5f) - 14, (r.Height * 0.5f) - 14);
-        mark.RaycastTarget = false;
-        var play = UiFactory.CreateImage(mark.Owner, "Play", UnblockLook.BackgroundTop, new Vector2(28, 28), IconSprite.Of(IconKind.Play));
-        play.RaycastTarget = false;
-    }
-
-    private static void Caption(SceneObject parent, string name, string text, Vector2 at)
-    {
-        var t = UiFactory.CreateText(parent, name, text, UiStyle.CaptionSize, false, UnblockLook.TextSecondary, new Vector2(260, 50));
-        t.Rect.AnchoredPosition = at;
-    }
+    private static Button IconButton(SceneObject parent, string name, IconKind icon, Vector2 at, float size = ScreenKit.IconButtonSize) =>
+        ScreenKit.IconButton(parent, name, icon, UnblockLook.Accent, at, size);
 }

@@ -1,7 +1,8 @@
+using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Sdk;
 
-namespace Octoplay;
+namespace Octoplay.Shell;
 
 /// <summary>What the app needs from the analytics SDK; tests swap in a recorder.</summary>
 public interface IAnalyticsBackend
@@ -101,4 +102,16 @@ public static class AnalyticsHooks
     }
 
     private static void Report(Exception e) => GameRuntime.Current?.Log.Error($"Analytics call failed: {e.Message}");
+}
+
+/// <summary>Ads shown by the ads layer, reported to analytics once the SDK has started.</summary>
+internal sealed class AdAnalyticsHook : IAdAnalytics
+{
+    public void AdShown(AdType type, string where)
+    {
+        if (AnalyticsHooks.InitComplete)
+        {
+            AnalyticsHooks.AdsLog(type, where);
+        }
+    }
 }

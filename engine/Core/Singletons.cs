@@ -1,6 +1,4 @@
-using Octoplay.Engine;
-
-namespace Octoplay;
+namespace Octoplay.Engine;
 
 /// <summary>
 /// Base of the persistent services: the first one created wins and survives scene changes; a later
@@ -26,7 +24,7 @@ public abstract class SingletonDontDestroy<T> : Component where T : SingletonDon
     /// <summary>True when no live service is held (without looking one up).</summary>
     public static bool IsNull => !SingletonRules.Lives(instance);
 
-    protected sealed override void OnCreated()
+    protected internal sealed override void OnCreated()
     {
         if (SingletonRules.Lives(instance) && instance != this)
         {
@@ -67,13 +65,13 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     public static bool IsNull => !SingletonRules.Lives(_instance);
 
-    protected sealed override void OnCreated()
+    protected internal sealed override void OnCreated()
     {
         _instance = (T)this;
         OnInstanceCreated();
     }
 
-    protected sealed override void OnDestroyed()
+    protected internal sealed override void OnDestroyed()
     {
         if (_instance == this)
         {

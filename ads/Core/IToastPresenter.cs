@@ -1,7 +1,0 @@
-namespace Octoplay;
-
-/// <summary>The toast service as the ads layer sees it (the shell provides it).</summary>
-public interface IToastPresenter
-{
-    void ShowToast(string content);
-}

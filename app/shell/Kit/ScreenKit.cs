@@ -1,0 +1,101 @@
+using System.Numerics;
+using Octoplay.Engine;
+
+namespace Octoplay.Shell.Kit;
+
+/// <summary>
+/// The widgets every screen is built from, in the house look: background, pill and icon buttons, captions,
+/// popups, the rewarded-ad badge and the in-game settings popup. Sizes are reference-canvas units.
+/// </summary>
+public static class ScreenKit
+{
+    public const float IconButtonSize = 140;
+    public const float PopupTitleSize = 80;
+
+    /// <summary>The size of a popup's full-width buttons.</summary>
+    public static readonly Vector2 PopupButton = new(560, 140);
+
+    /// <summary>
+    /// The navy gradient, 1080 x 1920 and centred (what the background-fit rule resizes), or filling its parent
+    /// with <paramref name="stretch"/>. It lets presses through.
+    /// </summary>
+    public static Image Background(SceneObject parent, string name = "Background", bool stretch = false)
+    {
+        var img = UiFactory.CreateImage(parent, name, Palette.BackgroundTop, new Vector2(1080, 1920),
+            new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = Palette.BackgroundBottom });
+        if (stretch)
+        {
+            img.Rect.Stretch();
+        }
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A pill button with a label, placed at <paramref name="at"/>.</summary>
+    public static Button PillButton(SceneObject parent, string name, string label, Rgba colour, Vector2 at, Vector2? size = null) =>
+        UiFactory.CreateButton(parent, name, label, colour, size ?? PopupButton, at);
+
+    /// <summary>A round button showing a drawn icon (its child "Icon").</summary>
+    public static Button IconButton(SceneObject parent, string name, IconKind icon, Rgba colour, Vector2 at, float size = IconButtonSize)
+    {
+        var b = UiFactory.CreateButton(parent, name, "", colour, new Vector2(size, size), at);
+        var img = UiFactory.CreateImage(b.Owner, "Icon", Palette.TextMain, new Vector2(size * 0.55f, size * 0.55f), IconSprite.Of(icon));
+        img.RaycastTarget = false;
+        return b;
+    }
+
+    /// <summary>A short secondary text, such as the word under an icon button.</summary>
+    public static Text Caption(SceneObject parent, string name, string text, Vector2 at, float width = 260) =>
+        UiFactory.CreateLabel(parent, name, text, UiStyle.CaptionSize, new Vector2(width, 50), at, Palette.TextSecondary);
+
+    /// <summary>
+    /// The "watch a video" badge on the top-right corner of a button that shows a rewarded ad: a gold disc
+    /// with a play triangle, so it reads without its colour.
+    /// </summary>
+    public static SceneObject AdBadge(SceneObject button, string name = "AdMark")
+    {
+        var mark = UiFactory.CreateImage(button, name, Palette.Gold, new Vector2(64, 64), ShapeSprite.Circle);
+        var r = button.GetComponent<RectTransform>()!;
+        mark.Rect.AnchoredPosition = new Vector2((r.Width * 0.5f) - 14, (r.Height * 0.5f) - 14);
+        mark.RaycastTarget = false;
+        var play = UiFactory.CreateImage(mark.Owner, "Play", Palette.BackgroundTop, new Vector2(30, 30), IconSprite.Of(IconKind.Play));
+        play.RaycastTarget = false;
+        return mark.Owner;
+    }
+
+    /// <summary>
+    /// A popup, hidden: a dimmed layer named <paramref name="name"/> that takes the presses meant for what lies
+    /// below, and a "Panel" with a "Title" when <paramref name="title"/> is not empty. Open it with
+    /// <see cref="GameExits.OpenPopup"/>, which zooms the panel in.
+    /// </summary>
+    public static (SceneObject Popup, SceneObject Panel) Popup(SceneObject parent, string name, Vector2 size, string title)
+    {
+        var dim = UiFactory.CreateImage(parent, name, Palette.Dim, Vector2.Zero);
+        dim.Rect.Stretch();
+        var panel = UiFactory.CreatePanel(dim.Owner, "Panel", size);
+        if (title.Length > 0)
+        {
+            UiFactory.CreateLabel(panel.Owner, "Title", title, PopupTitleSize, new Vector2(size.X - 200, 110),
+                new Vector2(0, (size.Y * 0.5f) - 110), Palette.TextMain, bold: true);
+        }
+        dim.Owner.SetActive(false);
+        return (dim.Owner, panel.Owner);
+    }
+
+    /// <summary>
+    /// A game's settings popup: close, music and sound switches (bound to the shell's audio), Replay and Home.
+    /// Returns the popup and the call that shows the stored switch states, for the game to run as it opens.
+    /// </summary>
+    public static (SceneObject Popup, Action ShowState) SettingsPopup(SceneObject parent, string name, Rgba accent,
+        Action onClose, Action onReplay, Action onHome)
+    {
+        var (popup, panel) = Popup(parent, name, new Vector2(800, 980), "Settings");
+        IconButton(panel, "BtnCloseSettings", IconKind.Close, accent, new Vector2(330, 420), 110).Clicked += onClose;
+        var music = IconButton(panel, "BtnMusic", IconKind.Music, accent, new Vector2(-130, 150), 160);
+        var sound = IconButton(panel, "BtnSound", IconKind.Sound, accent, new Vector2(130, 150), 160);
+        var showState = SettingsAudioButtons.Bind(panel, music, sound);
+        PillButton(panel, "BtnSettingsReplay", "Replay", accent, new Vector2(0, -110)).Clicked += onReplay;
+        PillButton(panel, "BtnSettingsHome", "Home", Palette.SecondaryButton, new Vector2(0, -300)).Clicked += onHome;
+        return (popup, showState);
+    }
+}
