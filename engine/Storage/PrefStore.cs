@@ -26,7 +26,28 @@ public sealed class PrefStore
     {
         _path = path;
         _log = log;
-        Load();
+        // Read on a worker so the window can open meanwhile. The worker holds the store's lock until it has
+        // read the file, so every access waits for the stored values.
+        using var holding = new ManualResetEventSlim();
+        var reader = new Thread(() =>
+        {
+            lock (_gate)
+            {
+                holding.Set();
+                try
+                {
+                    Load();
+                }
+                catch (Exception e)
+                {
+                    _values.Clear();
+                    _log.Error($"Preferences could not be read from '{_path}': {e.Message}; starting empty");
+                }
+            }
+        })
+        { IsBackground = true, Name = "Preferences read" };
+        reader.Start();
+        holding.Wait();
     }
 
     /// <summary>Seconds after the last change before the background write.</summary>

@@ -189,4 +189,54 @@ public sealed class AudioTests : IDisposable
         backend.Update();
         backend.Stop(voice);
     }
+
+    private sealed class CountingDevice : IAudioBackend
+    {
+        public int Plays;
+        public bool Disposed;
+
+        public bool IsAvailable => true;
+
+        public int Play(AudioClip clip, float volume, float pitch, bool loop) => ++Plays;
+
+        public void Stop(int voice) { }
+
+        public void Pause(int voice) { }
+
+        public void Resume(int voice) { }
+
+        public void SetVolume(int voice, float volume) { }
+
+        public void SetPitch(int voice, float pitch) { }
+
+        public void SetLoop(int voice, bool loop) { }
+
+        public void Update() { }
+
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void A_device_opened_on_a_worker_is_silent_until_ready_then_plays_and_is_closed_once()
+    {
+        using var opened = new ManualResetEventSlim();
+        var device = new CountingDevice();
+        var deferred = new DeferredAudioBackend(() =>
+        {
+            opened.Wait(TimeSpan.FromSeconds(10));
+            return device;
+        });
+
+        Assert.False(deferred.IsAvailable);
+        Assert.Equal(0, deferred.Play(Beep(0.1f), 1, 1, false));
+        Assert.Equal(0, device.Plays);
+
+        opened.Set();
+        Assert.True(SpinWait.SpinUntil(() => deferred.IsAvailable, TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, deferred.Play(Beep(0.1f), 1, 1, false));
+
+        deferred.Dispose();
+        deferred.Dispose();
+        Assert.True(device.Disposed);
+    }
 }
