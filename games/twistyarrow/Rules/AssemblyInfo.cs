@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Octoplay.Tests.TwistyArrow")]
+[assembly: InternalsVisibleTo("Octoplay.Bench")]
