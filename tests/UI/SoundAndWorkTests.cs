@@ -1,0 +1,153 @@
+using Octoplay.Engine;
+using Octoplay.TestSupport;
+using Octoplay.UI;
+
+namespace Octoplay.Tests.UI;
+
+public class SoundAndWorkTests
+{
+    private static readonly AudioClip Tick = new("tick", new float[441]);
+    private static readonly AudioClip Pad = new("pad", new float[44100]);
+
+    private static HeadlessHost Open(string? folder = null)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { DataFolder = folder });
+        host.LoadInline("Sound", (rt, _) =>
+        {
+            var o = new SceneObject(rt, "Sounds");
+            o.AddComponent<SaveManagerDOT>();
+            var s = o.AddComponent<SoundManagerDOT>();
+            s.SoundInfos.Add(new SoundManager.SoundInfo { id = "tile-placed", audioClip = Tick });
+            s.SoundInfos.Add(new SoundManager.SoundInfo { id = "hum", audioClip = Pad, playAndLoopOnStart = true });
+            s.SoundInfos.Add(new SoundManager.SoundInfo { id = "music", audioClip = Pad, type = SoundManager.SoundType.Music, playAndLoopOnStart = true });
+        });
+        return host;
+    }
+
+    [Fact]
+    public void Effects_off_plays_nothing_and_on_again_restarts_only_the_looping_ones()
+    {
+        using var host = Open();
+        var s = SoundManagerDOT.Instance!;
+        Assert.Equal(2, s.LoopingAudioSources.Count);
+        s.SetSoundTypeOnOff(SoundManager.SoundType.SoundEffect, false);
+        s.Play("tile-placed");
+        Assert.Empty(s.PlayingAudioSources);
+        Assert.Single(s.LoopingAudioSources);
+        s.SetSoundTypeOnOff(SoundManager.SoundType.SoundEffect, true);
+        Assert.Empty(s.PlayingAudioSources);
+        Assert.Equal(["hum", "music"], s.LoopingAudioSources.Select(p => p.soundInfo.id).Order());
+    }
+
+    [Fact]
+    public void Sources_are_reused_rather_than_made_per_play()
+    {
+        using var host = Open();
+        var s = SoundManagerDOT.Instance!;
+        s.Stop(SoundManager.SoundType.Music);
+        for (var i = 0; i < 50; i++)
+        {
+            s.Play("tile-placed");
+            host.Frames(3);
+        }
+        Assert.True(s.SourceCount <= 4, $"{s.SourceCount} sources for 50 plays");
+        Assert.Empty(s.PlayingAudioSources);
+        s.Play("nothing");
+        Assert.True(host.Runtime.Log.Contains("[SoundManager] There is no Sound Info with the given id: nothing", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Switches_are_saved_as_sound_manager()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "octoplay-ui-sound-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = Open(folder))
+            {
+                SoundManagerDOT.Instance!.SetSoundTypeOnOff(SoundManager.SoundType.Music, false);
+                SaveManagerDOT.Instance!.Save();
+            }
+            Assert.Equal("{\"sound_manager\":{\"is_music_on\":false,\"is_sound_effects_on\":true}}", File.ReadAllText(Path.Combine(folder, "save.json")));
+            using (var host = Open(folder))
+            {
+                Assert.False(SoundManagerDOT.Instance!.IsMusicOn);
+                Assert.Single(SoundManagerDOT.Instance.LoopingAudioSources);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Actions_queued_from_other_threads_run_in_order_and_may_queue_more()
+    {
+        using var host = new HeadlessHost();
+        host.LoadInline("Work", (_, _) => { });
+        var main = InvokeOnMainThread.CreateInstance(host.Runtime);
+        var ran = new List<string>();
+        var t = new Thread(() =>
+        {
+            main.Enqueue(_ => ran.Add("a"));
+            main.Enqueue(_ =>
+            {
+                ran.Add("b");
+                main.Enqueue(_ => ran.Add("queued by b"));
+            });
+        });
+        t.Start();
+        t.Join();
+        host.Frame();
+        Assert.Equal(["a", "b"], ran);
+        host.Frame();
+        Assert.Equal(["a", "b", "queued by b"], ran);
+    }
+
+    private sealed class CountingWorker : Worker
+    {
+        public int Rounds;
+
+        protected override TimeSpan IdleWait => TimeSpan.FromSeconds(30);
+
+        protected override void Begin() { }
+
+        protected override void DoWork()
+        {
+            Rounds++;
+            Progress = Rounds / 3f;
+            if (Rounds == 3)
+            {
+                Stop();
+            }
+        }
+    }
+
+    [Fact]
+    public void Worker_sleeps_until_signalled_and_reports_on_the_frame_loop()
+    {
+        using var host = new HeadlessHost();
+        host.LoadInline("Work", (_, _) => { });
+        var w = new CountingWorker();
+        Worker? finished = null;
+        WorkerBehaviour.StartWorker(w, x => finished = x);
+        Thread.Sleep(100);
+        Assert.Equal(1, w.Rounds);
+        w.Signal();
+        Thread.Sleep(50);
+        w.Signal();
+        Assert.True(host.Until(
+            () =>
+            {
+                if (finished == null)
+                {
+                    Thread.Sleep(5);
+                }
+                return finished != null;
+            },
+            2000));
+        Assert.Same(w, finished);
+        Assert.Equal(3, w.Rounds);
+        Assert.Equal(1, w.Progress);
+    }
+}

@@ -1,0 +1,313 @@
+using System.Text.Json.Nodes;
+using Octoplay.Engine;
+
+namespace Octoplay.UI;
+
+/// <summary>Something that keeps its own file with Block Puzzle's save manager.</summary>
+public interface ISaveable
+{
+    string SaveId { get; }
+
+    bool ShouldSave { get; set; }
+
+    Dictionary<string, object?> Save();
+}
+
+/// <summary>
+/// Block Puzzle's save manager: one JSON file per saveable under "SaveFiles" in the data folder, written
+/// atomically, optionally scrambled, on demand, every <see cref="SaveInterval"/> seconds, when the app goes
+/// to the background, when it quits and when the scene closes. Timed saves write off the frame loop.
+/// </summary>
+public sealed class SaveManager : SingletonComponent<SaveManager>, IAppStateListener, IQuitListener
+{
+    /// <summary>The scramble key the shipped files use (any 16-bit value works, but it must not change).</summary>
+    public const int DefaultEncryptionKey = 0x5A3C;
+
+    private readonly List<ISaveable> saveables = new();
+    private readonly object writeGate = new();
+    private Task pendingWrites = Task.CompletedTask;
+    private DateTime nextSaveTime = DateTime.MaxValue;
+
+    public float SaveInterval { get; set; }
+
+    public bool EnableEncryption { get; set; }
+
+    public int EncryptionKey { get; set; } = DefaultEncryptionKey;
+
+    /// <summary>How the command form of <see cref="DeleteSaveData(string[])"/> closes the app; set by the host.</summary>
+    public Action? QuitApplication { get; set; }
+
+    public IReadOnlyList<ISaveable> Saveables => saveables;
+
+    public string SaveFolderPath => FolderFor(Runtime);
+
+    private static string FolderFor(GameRuntime rt) => Path.Combine(rt.App.DataFolder, "SaveFiles");
+
+    public string GetSaveFilePath(string saveId) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}.json", SaveFolderPath, saveId);
+
+    private int? Key => EnableEncryption ? EncryptionKey : null;
+
+    protected override void OnStart()
+    {
+        Runtime.Log.Info("Save folder path: " + SaveFolderPath);
+        ScheduleNext();
+    }
+
+    public void Register(ISaveable saveable)
+    {
+        if (saveables.Contains(saveable))
+        {
+            Runtime.Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[SaveManager] The ISaveable {0} has already been registed", saveable.SaveId));
+            return;
+        }
+        saveables.Add(saveable);
+    }
+
+    /// <summary>Saves it one last time, then forgets it.</summary>
+    public void Unregister(ISaveable saveable)
+    {
+        Save(saveable);
+        saveables.Remove(saveable);
+    }
+
+    public void Save()
+    {
+        foreach (var s in saveables.ToArray())
+        {
+            Save(s);
+        }
+        ScheduleNext();
+    }
+
+    public void Save(ISaveable saveable)
+    {
+        if (Prepare(saveable) is { } job)
+        {
+            WaitForPendingWrites();
+            SaveFile.Write(job.Path, job.Text, job.Key, Runtime.Log);
+        }
+    }
+
+    private (string Path, string Text, int? Key)? Prepare(ISaveable saveable)
+    {
+        if (!saveable.ShouldSave)
+        {
+            return null;
+        }
+        try
+        {
+            return (GetSaveFilePath(saveable.SaveId), SaveJson.ConvertToJsonString(saveable.Save()), Key);
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error("An exception occured while saving " + saveable.SaveId);
+            Runtime.Log.Error(e.ToString());
+            return null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (SaveInterval > 0 && DateTime.UtcNow >= nextSaveTime)
+        {
+            SaveInBackground();
+        }
+    }
+
+    // The texts are taken on the frame loop (saveables are not thread-safe); only the disk work moves off it.
+    private void SaveInBackground()
+    {
+        var jobs = new List<(string Path, string Text, int? Key)>();
+        foreach (var s in saveables)
+        {
+            if (Prepare(s) is { } job)
+            {
+                jobs.Add(job);
+            }
+        }
+        ScheduleNext();
+        var log = Runtime.Log;
+        lock (writeGate)
+        {
+            pendingWrites = pendingWrites.ContinueWith(
+                _ =>
+                {
+                    foreach (var (path, text, key) in jobs)
+                    {
+                        SaveFile.Write(path, text, key, log);
+                    }
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Blocks until timed saves that are still being written are on disk.</summary>
+    public void WaitForPendingWrites()
+    {
+        Task t;
+        lock (writeGate)
+        {
+            t = pendingWrites;
+        }
+        t.Wait();
+    }
+
+    private void ScheduleNext()
+    {
+        nextSaveTime = SaveInterval > 0 ? DateTime.UtcNow.AddSeconds(SaveInterval) : DateTime.MaxValue;
+    }
+
+    public JsonNode? LoadSave(ISaveable saveable) => LoadSave(saveable.SaveId);
+
+    /// <summary>The saved data, or null when there is none; an unreadable file is set aside (and null returned).</summary>
+    public JsonNode? LoadSave(string saveId)
+    {
+        WaitForPendingWrites();
+        var path = GetSaveFilePath(saveId);
+        var text = SaveFile.Read(path, Key, Runtime.Log);
+        if (text == null)
+        {
+            return null;
+        }
+        var node = SaveJson.Parse(text, out var error);
+        if (node == null)
+        {
+            SaveFile.SetAside(path, error ?? "empty", Runtime.Log);
+        }
+        return node;
+    }
+
+    public bool HasSaveData(string saveId) => File.Exists(GetSaveFilePath(saveId));
+
+    public void DeleteSaveFile(string saveId)
+    {
+        WaitForPendingWrites();
+        var path = GetSaveFilePath(saveId);
+        if (!File.Exists(path))
+        {
+            Runtime.Log.Warning("[SaveManager] Could not delete save file because it does not exist: " + path);
+            return;
+        }
+        File.Delete(path);
+    }
+
+    public void DeleteSave(ISaveable saveable)
+    {
+        DeleteSaveFile(saveable.SaveId);
+        saveables.Remove(saveable);
+    }
+
+    /// <summary>Deletes the whole save folder of the current runtime.</summary>
+    public static void DeleteSaveData()
+    {
+        var rt = GameRuntime.Current;
+        if (rt == null)
+        {
+            return;
+        }
+        Peek(rt)?.WaitForPendingWrites();
+        var folder = FolderFor(rt);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+        rt.Log.Info("Save data deleted");
+    }
+
+    /// <summary>The command form: forget every saveable, delete everything, and close the app so nothing is written back.</summary>
+    public static void DeleteSaveData(string[] args)
+    {
+        _ = args;
+        var rt = GameRuntime.Current;
+        var manager = rt == null ? null : Peek(rt);
+        manager?.saveables.Clear();
+        DeleteSaveData();
+        if (manager?.QuitApplication != null)
+        {
+            manager.QuitApplication();
+        }
+        else
+        {
+            rt?.Log.Warning("[SaveManager] Save data deleted, but there is no way to quit the app from here");
+        }
+    }
+
+    public void OnFocusChanged(bool hasFocus) { }
+
+    public void OnPauseChanged(bool paused)
+    {
+        if (paused)
+        {
+            Save();
+        }
+    }
+
+    public void OnQuit() => Save();
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (!Runtime.IsQuitting)
+        {
+            Save();
+        }
+        WaitForPendingWrites();
+    }
+}
+
+/// <summary>A scene singleton that keeps its own save file; call <see cref="InitSave"/> when it starts.</summary>
+public abstract class SaveableManager<T> : SingletonComponent<T>, ISaveable
+    where T : SaveableManager<T>
+{
+    public virtual bool ShouldSave
+    {
+        get => true;
+        set { }
+    }
+
+    public abstract string SaveId { get; }
+
+    public abstract Dictionary<string, object?> Save();
+
+    public virtual void LoadSaveData(bool exists, JsonNode? saveData) { }
+
+    public void InitSave()
+    {
+        var manager = SaveManager.Instance;
+        if (manager == null)
+        {
+            LoadSaveData(false, null);
+            return;
+        }
+        manager.Register(this);
+        var data = manager.LoadSave(this);
+        LoadSaveData(data != null, data);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        var rt = Runtime;
+        var manager = SaveManager.Peek(rt);
+        manager?.Unregister(this);
+    }
+}
+
+/// <summary>A plain (non-component) object that keeps its own save file.</summary>
+public abstract class SaveableObject : ISaveable
+{
+    public bool ShouldSave { get; set; } = true;
+
+    public abstract string SaveId { get; }
+
+    public abstract int SaveVersion { get; }
+
+    public abstract Dictionary<string, object?> Save();
+
+    public void Register() => SaveManager.Instance?.Register(this);
+
+    /// <summary>Unregisters it, which saves it one last time.</summary>
+    public void Destroy() => SaveManager.Instance?.Unregister(this);
+}

@@ -1,0 +1,101 @@
+using System.Text.Json.Nodes;
+using Octoplay.Engine;
+
+namespace Octoplay.UI;
+
+/// <summary>Something that keeps its part of Dot Connect's single save file.</summary>
+public interface ISaveableDOT
+{
+    string SaveId { get; }
+
+    Dictionary<string, object?> Save();
+}
+
+/// <summary>
+/// Dot Connect's save manager: one file ("save.json" in the data folder) with one member per registered
+/// saveable, read once per scene and written when the app goes to the background, quits or the scene closes.
+/// </summary>
+public sealed class SaveManagerDOT : SingletonComponent<SaveManagerDOT>, IAppStateListener, IQuitListener
+{
+    private List<ISaveableDOT>? saveables;
+    private JsonObject? loadedSave;
+    private bool loadTried;
+
+    public string SaveFilePath => Path.Combine(Runtime.App.DataFolder, "save.json");
+
+    protected override void OnStart() => Runtime.Log.Info("Save file path: " + SaveFilePath);
+
+    public void Register(ISaveableDOT saveable) => (saveables ??= new List<ISaveableDOT>()).Add(saveable);
+
+    public JsonNode? LoadSave(ISaveableDOT saveable) => LoadSave(saveable.SaveId);
+
+    /// <summary>The saved member of that id, or null when there is none (no file, an unreadable file, no member).</summary>
+    public JsonNode? LoadSave(string saveId)
+    {
+        if (!loadTried)
+        {
+            loadTried = true;
+            var text = SaveFile.Read(SaveFilePath, null, Runtime.Log);
+            if (text != null)
+            {
+                var node = SaveJson.Parse(text, out var error);
+                if (node is JsonObject obj)
+                {
+                    loadedSave = obj;
+                }
+                else
+                {
+                    SaveFile.SetAside(SaveFilePath, error ?? "not a JSON object", Runtime.Log);
+                }
+            }
+        }
+        return loadedSave != null && loadedSave.TryGetPropertyValue(saveId, out var member) ? member : null;
+    }
+
+    /// <summary>Writes every registered saveable's part, in registration order; false when the write failed (logged).</summary>
+    public bool Save()
+    {
+        var doc = new Dictionary<string, object?>();
+        if (saveables != null)
+        {
+            foreach (var s in saveables)
+            {
+                try
+                {
+                    doc[s.SaveId] = s.Save();
+                }
+                catch (Exception e)
+                {
+                    // Keep what was stored for it rather than dropping its member.
+                    Runtime.Log.Error($"[SaveManagerDOT] Saving {s.SaveId} failed: {e}");
+                    if (loadedSave != null && loadedSave.TryGetPropertyValue(s.SaveId, out var old))
+                    {
+                        doc[s.SaveId] = new RawJson(old?.ToJsonString() ?? "null");
+                    }
+                }
+            }
+        }
+        return SaveFile.Write(SaveFilePath, SaveJson.ConvertToJsonString(doc), null, Runtime.Log);
+    }
+
+    public void OnFocusChanged(bool hasFocus) { }
+
+    public void OnPauseChanged(bool paused)
+    {
+        if (paused)
+        {
+            Save();
+        }
+    }
+
+    public void OnQuit() => Save();
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (!Runtime.IsQuitting)
+        {
+            Save();
+        }
+    }
+}
