@@ -111,8 +111,9 @@ public sealed class NotifyTests
         for (var run = 0; run < 2; run++)
         {
             using var s = new ShellHost(dataFolder: folder.Path);
-            s.Host.Frames(2);
             var push = s.Runtime.FindFirst<PushNotifications>()!;
+            Assert.Null(push.Plugin);
+            Assert.True(s.Host.Until(() => push.Plugin != null, 600), "no reminders scheduled once the menu was shown");
             push.Plugin!.Flush();
             Assert.Equal(4, push.Plugin.Pending.Count);
         }

@@ -17,8 +17,15 @@ public sealed class LoadingScene : Component
         Runtime.Log.MinimumLevel = LogLevel.Debug;
 #endif
         BackgroundFit.Apply(cvScaler, bgRect);
-        AnalyticsHooks.Init(new ShellSdkHost(Runtime), SdkSettings.FromValues(Runtime.Settings.All));
+        StartSequence(StartSdk(), "sdk");
         StartSequence(ToMenu(), "boot");
+    }
+
+    // After the first frame is on screen: nothing but that frame comes before it.
+    private IEnumerator StartSdk()
+    {
+        yield return null;
+        AnalyticsHooks.Init(new ShellSdkHost(Runtime), SdkSettings.FromValues(Runtime.Settings.All));
     }
 
     private IEnumerator ToMenu()

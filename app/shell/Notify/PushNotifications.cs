@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Octoplay.Engine;
 
@@ -79,6 +80,16 @@ public sealed class PushNotifications : Component, IQuitListener
 
     protected override void OnStart()
     {
+        // It outlives the loading screen to schedule after it, and to flush the reminders at quit.
+        Owner.SurviveSceneChanges();
+        StartSequence(AfterTheFirstScene(), "reminders");
+    }
+
+    // Scheduling writes the reminder file: it waits until the first scene after the loading screen is shown.
+    private IEnumerator AfterTheFirstScene()
+    {
+        yield return Wait.Until(() => Runtime.Scenes.Active is { } s && s.Name != nameof(SceneName.LoadingScene) && !Runtime.Scenes.IsLoading);
+        yield return null;
         ClearPush();
         CreatePush();
     }
