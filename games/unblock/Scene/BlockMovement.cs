@@ -5,8 +5,9 @@ using Octoplay.Games.Unblock.Rules;
 namespace Octoplay.Games.Unblock;
 
 /// <summary>
-/// Turns swipes on one block into a slide along its axis: it follows a fraction of the pointer, is carried on by
-/// the release speed, snaps to the nearest free cell and glides there in 0.2 s.
+/// Turns swipes on one block into a slide along its axis: it stays under the pointer (its start plus the pointer's
+/// displacement along the axis, held inside the free range), is carried on by the release speed, snaps to the
+/// nearest free cell and glides there in 0.2 s.
 /// </summary>
 public sealed class BlockMovement : Component
 {
@@ -94,20 +95,20 @@ public sealed class BlockMovement : Component
         {
             return;
         }
-        var p = Owner.Position;
-        var pointer = info.WorldPosition;
-        if (thisBlock.IsHorizontal)
+        // A swipe across the block's axis leaves it where it is; short or slanted moves still follow along the axis.
+        var across = thisBlock.IsHorizontal
+            ? info.Direction is SwipeDirection.Up or SwipeDirection.Down
+            : info.Direction is SwipeDirection.Left or SwipeDirection.Right;
+        if (!across)
         {
-            if (info.Direction is SwipeDirection.Left or SwipeDirection.Right)
-            {
-                Owner.Position = new Vector2(DragMath.Follow(p.X, pointer.X - startMousePos.X, Left, Right), p.Y);
-            }
-        }
-        else if (info.Direction is SwipeDirection.Up or SwipeDirection.Down)
-        {
-            Owner.Position = new Vector2(p.X, DragMath.Follow(p.Y, pointer.Y - startMousePos.Y, Down, Up));
+            Owner.Position = FollowPosition(info.WorldPosition);
         }
     }
+
+    // Computed from the whole displacement since the press, so it does not depend on how many events arrive.
+    private Vector2 FollowPosition(Vector2 pointer) => thisBlock.IsHorizontal
+        ? new Vector2(DragMath.Follow(currPos.X, pointer.X - startMousePos.X, Left, Right), currPos.Y)
+        : new Vector2(currPos.X, DragMath.Follow(currPos.Y, pointer.Y - startMousePos.Y, Down, Up));
 
     private void OnSwipeEnd(SwipeInfo info)
     {
@@ -116,8 +117,8 @@ public sealed class BlockMovement : Component
             return;
         }
         var now = Time.Time;
-        var p = Owner.Position;
         var pointer = info.WorldPosition;
+        var p = FollowPosition(pointer);
         var horizontal = thisBlock.IsHorizontal;
         var d = horizontal ? pointer.X - startMousePos.X : pointer.Y - startMousePos.Y;
         speed = DragMath.Flick(d, now - startMouseTime);
@@ -126,6 +127,7 @@ public sealed class BlockMovement : Component
             : DragMath.Clamp(p.Y + speed, Down, Up);
         var k = DragMath.DropCell(horizontal ? startPos.X : startPos.Y, drop, C);
         swipeStartPos = p;
+        Owner.Position = p;
         LerpStart = true;
         LerpStartTime = now;
         previousBlock = thisBlock;

@@ -3,9 +3,6 @@ namespace Octoplay.Games.Unblock;
 /// <summary>The numbers of a block drag along one axis, in world units and seconds.</summary>
 public static class DragMath
 {
-    /// <summary>A block follows this fraction of the pointer's total displacement on every move event.</summary>
-    public const float FollowDivisor = 30f;
-
     /// <summary>The flick extension is the release speed divided by this.</summary>
     public const float FlickDivisor = 10f;
 
@@ -17,9 +14,9 @@ public static class DragMath
     /// <summary>Highest cell index a drop can give (the target's exit position).</summary>
     public const int MaxCell = 5;
 
-    /// <summary>The block's coordinate after one move event, held inside the free range.</summary>
-    public static float Follow(float position, float pointerDisplacement, float low, float high) =>
-        Clamp(position + (pointerDisplacement / FollowDivisor), low, high);
+    /// <summary>The block's coordinate while dragged: where the drag began plus the pointer's displacement, held inside the free range.</summary>
+    public static float Follow(float start, float pointerDisplacement, float low, float high) =>
+        Clamp(start + pointerDisplacement, low, high);
 
     /// <summary>How far a release at this displacement and duration carries the block on.</summary>
     public static float Flick(float displacement, float seconds) =>

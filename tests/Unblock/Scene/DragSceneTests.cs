@@ -31,15 +31,15 @@ public sealed class DragSceneTests
         Assert.Equal(expected, DragMath.Flick((float)d, (float)seconds), 5);
 
     [Theory]
-    // A slow drag of one cell lands one cell on.
+    // A slow drag of one cell lands one cell on; an exact one-cell drag never snaps back.
     [InlineData(60, 1.0, 1)]
+    [InlineData(60, 1.9, 2)]
     // A quick short flick carries the block beyond where the finger stopped.
-    [InlineData(3, 0.5, 1)]
-    [InlineData(3, 1.0, 2)]
+    [InlineData(3, 0.3, 1)]
     // However hard the flick, it stops at the last free cell.
-    [InlineData(3, 4.0, 3)]
+    [InlineData(3, 2.0, 3)]
     // A slow short drag falls back to the start cell and counts nothing.
-    [InlineData(10, 0.5, 0)]
+    [InlineData(60, 0.3, 0)]
     public void Dragging_slides_the_block_along_its_axis_and_snaps_it_to_a_free_cell(int steps, float cells, int expectedRow)
     {
         using var f = new ScreenFixture(storedLevel: Level);
@@ -56,6 +56,52 @@ public sealed class DragSceneTests
         Assert.Equal(moves, f.Session.TotalMove);
         Assert.Equal($"{moves} : Move", f.Host.TextOf("TxtMove"));
         Assert.Equal(moves, f.Session.UndoList.Count);
+    }
+
+    [Theory]
+    [InlineData(2, 1.0, 0.5, 1)]
+    [InlineData(10, 1.0, 0.5, 1)]
+    [InlineData(100, 1.0, 0.5, 1)]
+    [InlineData(2, 1.6, 0.25, 2)]
+    [InlineData(10, 1.6, 0.25, 2)]
+    [InlineData(100, 1.6, 0.25, 2)]
+    // Past the free range the block waits at the edge while the pointer goes on.
+    [InlineData(10, 4.0, 1.0, 3)]
+    [InlineData(100, 4.0, 1.0, 3)]
+    public void The_block_stays_under_the_pointer_however_many_move_events_a_drag_brings(int events, float cells, float seconds, int expectedRow)
+    {
+        using var f = new ScreenFixture(storedLevel: Level);
+        f.Pick(Level);
+        var block = f.Block(Bar).Owner;
+        var startY = block.Position.Y;
+        var from = f.CentreOf(Bar);
+        var to = from + new Vector2(0, cells * f.CellPixels);
+        var pressWorld = f.Runtime.ScreenToWorld(from);
+        var lowest = startY - (3 * f.Controller.BoxSize);
+
+        // The same drag, as fine or as coarse as the pointer reports it, over the same time.
+        var frame = f.Host.FrameDuration;
+        f.Host.FrameDuration = seconds / events;
+        f.Host.PointerDown(from);
+        f.Host.Frame();
+        for (var i = 1; i <= events; i++)
+        {
+            var at = Vector2.Lerp(from, to, (float)i / events);
+            f.Host.PointerMove(at);
+            f.Host.Frame();
+            // Within the drag threshold of the press nothing is dragged yet.
+            var followed = Vector2.Distance(at, from) < f.Runtime.Input.DragThreshold
+                ? startY
+                : Math.Max(lowest, startY + (f.Runtime.ScreenToWorld(at).Y - pressWorld.Y));
+            Assert.Equal(followed, block.Position.Y, 3);
+        }
+        f.Host.PointerUp(to);
+        f.Host.Frame();
+        f.Host.FrameDuration = frame;
+        f.Host.Seconds(DragMath.GlideSeconds + 0.05f);
+
+        Assert.Equal(new Block(BlockOrientation.Orientation.Vertical, expectedRow, 5, 3), f.Session.Board.Blocks[Bar]);
+        Assert.Equal(f.Controller.GetBlockPosition(f.Session.Board.Blocks[Bar]), block.Position);
     }
 
     [Fact]
