@@ -123,7 +123,7 @@ public sealed class HintSceneTests
         Assert.Equal(before, s.Session.Board.Blocks[5]);
 
         gate.Set();
-        Assert.True(s.Host.Until(() => s.Session.HintMode, 120), "hint mode not entered after the search");
+        Assert.True(s.UntilHintMode(), "hint mode not entered after the search");
         Assert.False(s.Host.IsShown("SearchingIndicator"));
     }
 
