@@ -9,7 +9,7 @@ namespace Octoplay.Games.ColorRing.Rules;
 /// the load is refused, log its error, delete the key and call <see cref="Restart"/>.</item>
 /// <item>When a result's <see cref="PlacementResult.ShouldSave"/> is true, wait 0.51 s, then store
 /// <see cref="ToSaveJson"/> if <see cref="IsEndGame"/> is still false; cancel the pending save on end of game,
-/// restart and replay.</item>
+/// restart and replay. A taken revive is saved the same way.</item>
 /// <item>On <see cref="EndOutcome.ReviveOffered"/> run the 5 s countdown; on expiry call <see cref="DeclineRevive"/>.
 /// On <see cref="EndOutcome.GameOver"/> (from any operation) delete the saved game and show the end popup.</item>
 /// <item>A handed-over preview (<see cref="SpawnResult.FromPreview"/>) is already the set on offer here; the
@@ -364,11 +364,11 @@ public sealed class ColorRingGame
     }
 
     /// <summary>The "ColorRingLastGame" text of the game as it stands.</summary>
-    public string ToSaveJson() => ColorRingLastGameData.From(Score, Board, CurrentSet).ToJson();
+    public string ToSaveJson() => ColorRingLastGameData.From(Score, Board, CurrentSet, Revived).ToJson();
 
     /// <summary>
-    /// Restores a saved game: board, score (with its difficulty) and the waiting ring set; combo 0, revive available,
-    /// preview hidden. A waiting set that fits nowhere reaches the end of the game at once. A text that cannot be
+    /// Restores a saved game: board, score (with its difficulty) and the waiting ring set; combo 0, the revive
+    /// available unless the save says it was used, preview hidden. A waiting set that fits nowhere reaches the end of the game at once. A text that cannot be
     /// read or checked leaves this game untouched and says why.
     /// </summary>
     public LoadResult TryLoad(string? json)
@@ -385,6 +385,7 @@ public sealed class ColorRingGame
             Board.SetColor(k, saved.Cells[k]);
         }
         CurrentSet = saved.RingSpawn;
+        Revived = saved.Revived;
         EndOutcome outcome = Board.AnyCellCanTake(CurrentSet) ? EndOutcome.None : EndGame();
         return new LoadResult(true, null, outcome);
     }

@@ -6,7 +6,8 @@ namespace Octoplay.Games.ColorRing.Rules;
 
 /// <summary>
 /// The saved game as stored under <see cref="ColorRingKeys.LastGame"/>. Member order is the stored order:
-/// "score", "mattrix" (one "a,b,c" text per cell, row by row from the top left), "ringSpawn" (the waiting set).
+/// "score", "mattrix" (one "a,b,c" text per cell, row by row from the top left), "ringSpawn" (the waiting set),
+/// then "reviced", written only once the revive was used, so that leaving and coming back cannot offer it again.
 /// </summary>
 public sealed class ColorRingLastGameData
 {
@@ -14,15 +15,14 @@ public sealed class ColorRingLastGameData
     [JsonRequired] public int score;
     [JsonRequired] public List<string> mattrix = [];
     [JsonRequired] public RingColor[] ringSpawn = new RingColor[RingSet.SlotCount];
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public bool reviced;
 #pragma warning restore CA1051, IDE1006
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    public string ToJson() => JsonSerializer.Serialize(this, ColorRingJson.Default.ColorRingLastGameData);
 
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
-
-    public static ColorRingLastGameData From(int score, ColorRingBoard board, RingSet waiting)
+    public static ColorRingLastGameData From(int score, ColorRingBoard board, RingSet waiting, bool revived = false)
     {
-        var data = new ColorRingLastGameData { score = score, ringSpawn = waiting.ToArray() };
+        var data = new ColorRingLastGameData { score = score, ringSpawn = waiting.ToArray(), reviced = revived };
         data.mattrix.Capacity = board.CellCount;
         for (int k = 0; k < board.CellCount; k++)
         {
@@ -47,7 +47,7 @@ public sealed class ColorRingLastGameData
         ColorRingLastGameData? data;
         try
         {
-            data = JsonSerializer.Deserialize<ColorRingLastGameData>(json, Options);
+            data = JsonSerializer.Deserialize(json, ColorRingJson.Default.ColorRingLastGameData);
         }
         catch (JsonException e)
         {
@@ -92,7 +92,7 @@ public sealed class ColorRingLastGameData
             error = "saved ring set holds no ring";
             return false;
         }
-        game = new SavedGame(data.score, cells, waiting);
+        game = new SavedGame(data.score, cells, waiting, data.reviced);
         error = "";
         return true;
     }
@@ -128,8 +128,14 @@ public sealed class ColorRingLastGameData
     private static bool IsColor(RingColor c) => c >= RingColor.None && c <= RingColor.White;
 }
 
-/// <summary>A checked saved game: score, the cells in board order, and the waiting ring set.</summary>
-public readonly record struct SavedGame(int Score, IReadOnlyList<RingSet> Cells, RingSet RingSpawn);
+/// <summary>A checked saved game: score, the cells in board order, the waiting ring set, and whether the revive was used.</summary>
+public readonly record struct SavedGame(int Score, IReadOnlyList<RingSet> Cells, RingSet RingSpawn, bool Revived = false);
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(ColorRingLastGameData))]
+internal sealed partial class ColorRingJson : JsonSerializerContext
+{
+}
 
 /// <summary>Stored-preference keys of Color Ring.</summary>
 public static class ColorRingKeys

@@ -139,6 +139,11 @@ public sealed class ColorRingGameManager : Singleton<ColorRingGameManager>, IApp
         }
         RefreshBoard();
         PresentSpawn(r.Spawn);
+        // Saved like a placement: leaving now must not bring back the full board and a second revive.
+        if (!Game.IsEndGame)
+        {
+            ScheduleSave();
+        }
     }
 
     /// <summary>The revive countdown ran out.</summary>

@@ -88,6 +88,42 @@ public sealed class SaveSceneTests
         }
     }
 
+    [Fact]
+    public void A_taken_revive_is_saved_so_leaving_and_coming_back_neither_restores_the_full_board_nor_offers_it_again()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "octoplay-cr-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string board;
+            using (var s = new ScreenFixture(Json("110 220 330 / 440 550 110 / 220 330 440", "100", score: 1000), folder))
+            {
+                Assert.True(s.Host.IsShown("RevivePopup"));
+                s.Host.Click("BtnRevive");
+                s.Host.Frames(5);
+                Assert.True(s.Game.Revived);
+                board = Describe(s.Game.Board);
+                // Home right away, within the save delay.
+            }
+
+            using (var again = new ScreenFixture(dataFolder: folder))
+            {
+                Assert.False(again.Host.IsShown("RevivePopup"));
+                Assert.Equal(board, Describe(again.Game.Board));
+                Assert.Equal((1000, GamePhase.Playing, true), (again.Game.Score, again.Game.Phase, again.Game.Revived));
+            }
+
+            // Once used, a board that fills up again ends the game instead of offering a second revive.
+            var full = Json("110 110 110 / 110 110 110 / 110 110 110", "100", score: 1000).Replace("]}", "],\"reviced\":true}", StringComparison.Ordinal);
+            using var ended = new ScreenFixture(full);
+            Assert.False(ended.Host.IsShown("RevivePopup"));
+            Assert.True(ended.Host.IsShown("EndPopup"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     public static TheoryData<string> Unreadable => new()
     {
         "not json",
