@@ -5,7 +5,8 @@ namespace Octoplay.Ads;
 
 /// <summary>
 /// App-open ads: one when the app first has an ad to show, then one each time the window regains focus,
-/// except within the 3-second lock that follows every other full-screen ad.
+/// except within the 3-second lock that follows every other full-screen ad. None at all on a run that started
+/// before the player had accepted the privacy policy (<see cref="ShowsThisLaunch"/>).
 /// </summary>
 public sealed class AppOpenAdController : SingletonDontDestroy<AppOpenAdController>, IAppStateListener
 {
@@ -20,6 +21,12 @@ public sealed class AppOpenAdController : SingletonDontDestroy<AppOpenAdControll
     public string _adUnitId = DefaultAdUnitId;
     public bool isShowOpenApp;
     public TimedSequence? showOpenApp;
+
+    /// <summary>
+    /// False on a first launch: there is no consent yet when the app opens, and nobody to welcome back. Set before
+    /// the controller starts.
+    /// </summary>
+    public bool ShowsThisLaunch { get; set; } = true;
 
     /// <summary>The mobile-ads side in use; the simulated network unless set before creation.</summary>
     public IAppOpenAdSource Source { get; set; } = null!;
@@ -58,7 +65,10 @@ public sealed class AppOpenAdController : SingletonDontDestroy<AppOpenAdControll
     protected override void OnStart()
     {
         Source.Initialize(LoadAppOpenAd);
-        showOpenApp = StartSequence(FirstShow(), "first-show");
+        if (ShowsThisLaunch)
+        {
+            showOpenApp = StartSequence(FirstShow(), "first-show");
+        }
     }
 
     private IEnumerator Unlock()
@@ -124,7 +134,7 @@ public sealed class AppOpenAdController : SingletonDontDestroy<AppOpenAdControll
 
     public void ShowAppOpenAd()
     {
-        if (lockAOA)
+        if (lockAOA || !ShowsThisLaunch)
         {
             return;
         }

@@ -24,11 +24,19 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
 
     private Action? _onInterstitialClosed;
     private RewardShow? _reward;
+    private bool _started;
+    private bool _bannerWanted = true;
 
     public string appKeyAndroid = DefaultAppKey;
 
     /// <summary>The network in use; the simulated one unless set before the manager is created.</summary>
     public IAdNetwork Network { get; set; } = null!;
+
+    /// <summary>
+    /// The player accepted the privacy policy. Until then the network is told there is no consent and no ad of any
+    /// kind is shown; <see cref="GiveConsent"/> turns it on for good.
+    /// </summary>
+    public bool HasConsent { get; private set; }
 
     /// <summary>Whether the current rewarded video earned its reward.</summary>
     public bool _isFinishVideo => _reward?.Earned ?? false;
@@ -48,7 +56,8 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
 
     protected override void OnStart()
     {
-        Network.SetConsent(true);
+        _started = true;
+        Network.SetConsent(HasConsent);
         Network.Init(appKeyAndroid);
         Network.ValidateIntegration();
         Network.LoadInterstitial();
@@ -61,7 +70,29 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
         Network.Rewarded += OnRewarded;
         Network.RewardedShowFailed += OnRewardedShowFailed;
         Network.LoadBanner();
-        Network.DisplayBanner();
+        if (HasConsent && _bannerWanted)
+        {
+            Network.DisplayBanner();
+        }
+    }
+
+    /// <summary>The policy was accepted (or had been on an earlier run): consent goes to the network and ads may show.</summary>
+    public void GiveConsent()
+    {
+        if (HasConsent)
+        {
+            return;
+        }
+        HasConsent = true;
+        if (!_started)
+        {
+            return;
+        }
+        Network.SetConsent(true);
+        if (_bannerWanted)
+        {
+            Network.DisplayBanner();
+        }
     }
 
     protected override void OnDestroyed()
@@ -85,19 +116,30 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
 
     public void OnPauseChanged(bool paused) => Network?.OnApplicationPause(paused);
 
-    public bool IsInterstitialAdsAvailable() => Network.IsInterstitialReady();
+    public bool IsInterstitialAdsAvailable() => HasConsent && Network.IsInterstitialReady();
 
-    public bool IsRewardedVideoAvailable() => Network.IsRewardedVideoAvailable();
+    public bool IsRewardedVideoAvailable() => HasConsent && Network.IsRewardedVideoAvailable();
 
-    public void ShowBanner() => Network.DisplayBanner();
+    public void ShowBanner()
+    {
+        _bannerWanted = true;
+        if (HasConsent)
+        {
+            Network.DisplayBanner();
+        }
+    }
 
-    public void HideBanner() => Network.HideBanner();
+    public void HideBanner()
+    {
+        _bannerWanted = false;
+        Network.HideBanner();
+    }
 
     public void ShowInterstitialAd(Action? onInterstitialClosed, Action<ShowAdsResult>? showAdsResult, string where, int level)
     {
         _ = level;
         AdsCompleteEventTracking("af_inters_show", "interstitial");
-        if (!Network.IsInterstitialReady())
+        if (!IsInterstitialAdsAvailable())
         {
             showAdsResult?.Invoke(ShowAdsResult.AdsNotAvailable);
             Network.LoadInterstitial();
@@ -124,6 +166,11 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
     {
         _ = level;
         AdsCompleteEventTracking("af_rewarded_show", "reward");
+        if (!HasConsent)
+        {
+            showAdsResult?.Invoke(ShowAdsResult.AdsNotAvailable);
+            return;
+        }
         if (Network.IsRewardedVideoAvailable())
         {
             _reward = new RewardShow { Callback = onRewardedComplete };

@@ -42,6 +42,9 @@ public static class MyAdsManager
 
     public static bool IsRewardedReady() => MediationAdsManager.Instance?.IsRewardedVideoAvailable() ?? false;
 
+    /// <summary>The player accepted the privacy policy: ads may show from now on.</summary>
+    public static void GiveConsent() => MediationAdsManager.Instance?.GiveConsent();
+
     public static void ShowBanner() => MediationAdsManager.Instance?.ShowBanner();
 
     public static void HideBaner() => MediationAdsManager.Instance?.HideBanner();

@@ -79,8 +79,14 @@ internal static class LoadingSceneBuilder
 
         BuildNotify(rt);
 
-        new SceneObject(rt, "MediationAdsManager").AddComponent<MediationAdsManager>();
-        new SceneObject(rt, "AppOpenAdController").AddComponent<AppOpenAdController>();
+        // Consent and app-open ads wait for the privacy policy; a returning player accepted it on an earlier run.
+        var accepted = MenuManager.PolicyAccepted(rt.Prefs);
+        var ads = new SceneObject(rt, "MediationAdsManager").AddComponent<MediationAdsManager>();
+        if (accepted)
+        {
+            ads.GiveConsent();
+        }
+        new SceneObject(rt, "AppOpenAdController").AddComponent<AppOpenAdController>(a => a.ShowsThisLaunch = accepted);
         new SceneObject(rt, "PushNotifications").AddComponent<PushNotifications>();
     }
 

@@ -8,10 +8,10 @@ namespace Octoplay.Tests.Shell;
 
 public sealed class AdsTests
 {
-    /// <summary>The shell in the menu with ads always available and the start-up app-open card closed.</summary>
+    /// <summary>The shell in the menu with ads always available for a returning player, the start-up app-open card closed.</summary>
     private static ShellHost Always()
     {
-        var s = new ShellHost(fill: "always");
+        var s = new ShellHost(fill: "always", returning: true);
         s.Host.Until(() => s.Network.IsShowingFullScreen, 30);
         s.Network.CloseFullScreen();
         s.ToMenu();
@@ -78,6 +78,44 @@ public sealed class AdsTests
         s.Host.Frames(3);
         Assert.Equal(delivered ? 1 : 0, rewards);
         s.Network.CloseFullScreen();
+    }
+
+    [Fact]
+    public void A_first_launch_gives_consent_only_with_the_policy_and_shows_no_ad_before_it_nor_any_app_open_ad()
+    {
+        using var folder = new TempFolder();
+        using (var s = new ShellHost(fill: "always", dataFolder: folder.Path))
+        {
+            s.ToMenu();
+            s.Host.Seconds(4);
+            Assert.True(s.Host.IsShown("PopupPolicy"));
+            Assert.True(s.Runtime.Log.Contains("consent False"));
+            Assert.False(s.Runtime.Log.Contains("consent True"));
+            Assert.False(s.Network.IsShowingFullScreen);
+            Assert.False(s.Network.IsBannerShown);
+            Assert.False(MyAdsManager.IsInterReady());
+            var runs = 0;
+            MediationAdsManager.Instance!.ShowInterstitialAd(() => runs++, null, "Early", 0);
+            Assert.False(s.Network.IsShowingFullScreen);
+
+            s.Host.Click("BtnAcceptPolicy");
+            Assert.True(s.Runtime.Log.Contains("consent True"));
+            Assert.True(s.Network.IsBannerShown);
+            Assert.True(MyAdsManager.IsInterReady());
+            // Still the first launch: coming back to the window brings no app-open ad.
+            s.Host.Seconds(3.1f);
+            s.Runtime.NotifyFocus(false);
+            s.Runtime.NotifyFocus(true);
+            s.Host.Frames(3);
+            Assert.False(s.Network.IsShowingFullScreen);
+            Assert.Equal(0, runs);
+        }
+
+        using var again = new ShellHost(fill: "always", dataFolder: folder.Path);
+        Assert.True(again.Host.Until(() => again.Network.IsShowingFullScreen, 60));
+        Assert.True(again.Host.IsShown("AdAppOpen"));
+        Assert.True(again.Runtime.Log.Contains("consent True"));
+        Assert.False(again.Runtime.Log.Contains("consent False"));
     }
 
     [Fact]

@@ -156,7 +156,7 @@ public sealed class LoaderTests
     [InlineData(SceneName.Menu, true)]
     public void The_banner_is_hidden_only_in_air_hockey(SceneName scene, bool shown)
     {
-        using var s = new ShellHost(fill: "always");
+        using var s = new ShellHost(fill: "always", returning: true);
         s.ToMenu();
         Assert.True(s.Network.IsBannerShown);
         s.Loader.LoadSceneAsync(SceneName.AirHockey, false);

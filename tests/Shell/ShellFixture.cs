@@ -84,7 +84,9 @@ public sealed class ShellHost : IDisposable
 {
     public static readonly SceneName[] SomeGames = [SceneName.AirHockey, SceneName.TicTacToe, SceneName.ColorRing, SceneName.UnBlockMain];
 
-    public ShellHost(string fill = "never", string? dataFolder = null, SceneName[]? games = null, Action<GameRuntime>? beforeBoot = null, bool boot = true)
+    /// <param name="returning">A returning player: the privacy policy was accepted on an earlier run.</param>
+    public ShellHost(string fill = "never", string? dataFolder = null, SceneName[]? games = null, Action<GameRuntime>? beforeBoot = null,
+        bool boot = true, bool returning = false)
     {
         Analytics = new FakeAnalytics();
         AnalyticsHooks.Backend = Analytics;
@@ -96,6 +98,10 @@ public sealed class ShellHost : IDisposable
         {
             var name = g.Name();
             Runtime.Scenes.Register(name, (rt, _) => new SceneObject(rt, name + "Root"));
+        }
+        if (returning)
+        {
+            Runtime.Prefs.SetInt(MenuManager.PolicyKey, 1);
         }
         beforeBoot?.Invoke(Runtime);
         if (boot)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Octoplay.Ads;
 using Octoplay.Engine;
 
 namespace Octoplay.Shell;
@@ -36,7 +37,7 @@ public sealed class MenuManager : Singleton<MenuManager>
         audio?.StopAllSound();
         audio?.Play(AudioManager.SoundName.BG_Main, false, false);
         StartSequence(Suggest(), "suggest");
-        if (Runtime.Prefs.GetInt(PolicyKey, 0) == 0 && popupPolicy != null)
+        if (!PolicyAccepted(Runtime.Prefs) && popupPolicy != null)
         {
             GameExits.OpenPopup(popupPolicy);
             if (btnAcceptPolicy != null)
@@ -161,12 +162,15 @@ public sealed class MenuManager : Singleton<MenuManager>
 
     public void ClosePopupSettings() => popUpSettings?.SetActive(false);
 
+    public static bool PolicyAccepted(PrefStore prefs) => prefs.GetInt(PolicyKey, 0) != 0;
+
     public void AcceptPolicy()
     {
         Runtime.Prefs.SetInt(PolicyKey, 1);
         // Written at once: accepting must survive a crash right after.
         Runtime.Prefs.Save();
         popupPolicy?.SetActive(false);
+        MyAdsManager.GiveConsent();
     }
 
     public MostPlayGame? LoadMostGamePlay() => MostPlayGame.Load(Runtime.Prefs, Runtime.Log);
