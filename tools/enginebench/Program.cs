@@ -25,6 +25,9 @@ public static class Program
             case "bare" when args.Length > 1:
                 Bare(args[1]);
                 return 0;
+            case "bare-poll" when args.Length > 1:
+                BarePoll(float.Parse(args[1], CultureInfo.InvariantCulture));
+                return 0;
             case "startup-ratio" when args.Length > 1:
                 StartupRatio(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10);
                 return 0;
@@ -38,10 +41,10 @@ public static class Program
                 Startup(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5);
                 return 0;
             case "idle" when args.Length > 1:
-                Idle(args[1], args.Length > 2 ? args[2] : ShowcaseScene.StillName);
+                Idle(args[1], args.Length > 2 ? args[2] : ShowcaseScene.StillName, args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 2.5f);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: frames-headless | frames-window | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP [scene]");
+                Console.Error.WriteLine("usage: frames-headless | frames-window | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP|bare [scene|-] [settle seconds]");
                 return 2;
         }
     }
@@ -200,6 +203,23 @@ public static class Program
         Raylib.CloseWindow();
     }
 
+    /// <summary>The idle baseline: a bare window that polls input at 60 Hz and draws once (`idle bare` runs it).</summary>
+    private static void BarePoll(float seconds)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "bare");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(27, 31, 59, 255));
+        Raylib.EndDrawing();
+        var end = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < end && !Raylib.WindowShouldClose())
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(16);
+        }
+        Raylib.CloseWindow();
+    }
+
     /// <summary>
     /// Whole-process time of the app's real start (loading scene, SDK start, first frame saved, exit) against the
     /// bare window, run alternately so both see the same machine load; the median of the pairwise ratios.
@@ -264,14 +284,33 @@ public static class Program
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
-    /// <summary>CPU of the app process (all threads) over 10 s of a still scene, after a 2.5 s settle.</summary>
-    private static void Idle(string app, string scene)
+    /// <summary>
+    /// CPU of the app process (all threads) over 10 s of a still scene after a settle, then its resident memory
+    /// and thread count. Scene "-" starts the app as a player does (loading screen, SDK, menu).
+    /// </summary>
+    private static void Idle(string app, string scene, float settle)
     {
         var data = Directory.CreateTempSubdirectory("octoplay-idle").FullName;
-        var psi = new ProcessStartInfo(app) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "--scene", scene, "--data-dir", data, "--quit-after", "14" })
+        var dll = app.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(dll ? "dotnet" : app) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (dll)
         {
-            psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add(app);
+        }
+        string[] sceneArgs = scene == "-" ? [] : ["--scene", scene];
+        var quitAfter = (settle + 11.5f).ToString(CultureInfo.InvariantCulture);
+        if (app == "bare")
+        {
+            psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            psi.ArgumentList.Add("bare-poll");
+            psi.ArgumentList.Add(quitAfter);
+        }
+        else
+        {
+            foreach (var a in sceneArgs.Concat(["--data-dir", data, "--quit-after", quitAfter]))
+            {
+                psi.ArgumentList.Add(a);
+            }
         }
         using var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
@@ -284,13 +323,33 @@ public static class Program
         };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        Thread.Sleep(2500);
+        Thread.Sleep(TimeSpan.FromSeconds(settle));
         var (c0, t0) = (CpuTicks(p.Id), Stopwatch.GetTimestamp());
         Thread.Sleep(10_000);
         var (c1, seconds) = (CpuTicks(p.Id), Stopwatch.GetElapsedTime(t0).TotalSeconds);
+        var (rss, threads) = MemoryAndThreads(p.Id);
         p.WaitForExit();
         var share = (c1 - c0) / 100.0 / seconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle CPU of '{scene}': {share:P2} of one core over {seconds:F1} s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"idle CPU of '{scene}': {share:P2} of one core over {seconds:F1} s (after {settle:F1} s); resident {rss / 1024.0:F0} MiB, {threads} threads"));
+    }
+
+    private static (long RssKiB, int Threads) MemoryAndThreads(int pid)
+    {
+        long rss = 0;
+        var threads = 0;
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            {
+                rss = long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+            }
+            else if (line.StartsWith("Threads:", StringComparison.Ordinal))
+            {
+                threads = int.Parse(line.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1].Trim(), CultureInfo.InvariantCulture);
+            }
+        }
+        return (rss, threads);
     }
 
     /// <summary>utime + stime of a process in clock ticks (1/100 s).</summary>
