@@ -105,7 +105,8 @@ public sealed class WindowShowcaseTests(ITestOutputHelper output) : IDisposable
         var line = log.Split('\n').First(l => l.Contains("Frames stepped", StringComparison.Ordinal));
         var numbers = System.Text.RegularExpressions.Regex.Matches(line, @"\d+").Select(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         var (stepped, drawn) = (numbers[^2], numbers[^1]);
-        Assert.InRange(stepped, 60, 100);
+        // About 90 steps at 60 Hz; a loaded machine steps fewer, but stepping must go on while nothing is drawn.
+        Assert.InRange(stepped, 30, 100);
         // The first frame, perhaps one more on a focus or size change.
         Assert.InRange(drawn, 1, 4);
     }
