@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.TestSupport;
+using Octoplay.UI;
+
+namespace Octoplay.Tests.UI;
+
+internal sealed class RowView : RecyclableListItem<string>
+{
+    public int Setups;
+
+    public override void Setup(string dataObject)
+    {
+        Setups++;
+        Owner.Find("Label")!.GetComponent<Text>()!.Value = dataObject;
+    }
+}
+
+internal sealed class ListFixture : IDisposable
+{
+    public static readonly Template Row = new("row", o =>
+    {
+        o.AddComponent<RectTransform>().SizeDelta = new Vector2(900, 100);
+        o.AddComponent<Image>().Colour = Rgba.Hex("#2E3470");
+        o.AddComponent<Button>();
+        UiFactory.CreateText(o, "Label", "");
+        o.AddComponent<RowView>();
+    });
+
+    public ListFixture(int count, int columns = 0)
+    {
+        Data = Enumerable.Range(0, count).Select(i => "Row " + i).ToList();
+        Host = new HeadlessHost();
+        Host.LoadInline("List", (rt, _) =>
+        {
+            var canvas = UiFactory.CreateCanvas(rt, "Canvas");
+            View = UiFactory.CreateScrollView(canvas.Owner, "Scroll", new Vector2(900, 1000), spacing: 20);
+            if (columns > 0)
+            {
+                var content = View.Content!.Owner;
+                content.GetComponent<VerticalLayoutGroup>()!.Destroy();
+                var grid = content.AddComponent<GridLayoutGroup>();
+                grid.CellSize = new Vector2(200, 200);
+                grid.Spacing = new Vector2(20, 20);
+                grid.ColumnCount = columns;
+            }
+        });
+        Host.Frame();
+        List = new RecyclableListHandler<string>(Data, Row, View.Content!, View) { OnListItemClicked = d => Clicked.Add(d) };
+        List.Setup();
+        Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public List<string> Data { get; }
+
+    public ScrollView View { get; private set; } = null!;
+
+    public RecyclableListHandler<string> List { get; }
+
+    public List<string> Clicked { get; } = new();
+
+    /// <summary>Item views that can be seen (alpha above 0).</summary>
+    public int Shown => List.ListItemPool.PoolObjects.Count(p => !p.IsInPool);
+
+    public void ScrollTo(float y)
+    {
+        View.ContentPosition = new Vector2(0, y);
+        Host.Frame();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
+
+public class ListTests
+{
+    [Fact]
+    public void Empty_list_has_no_items_and_no_bottom_item()
+    {
+        using var f = new ListFixture(0);
+        Assert.Equal(-1, f.List.TopItemIndex);
+        Assert.Equal(-1, f.List.BottomItemIndex);
+        Assert.Empty(f.List.LiveItems);
+        f.Host.Drag(new Vector2(270, 600), new Vector2(270, 300));
+        f.Host.Seconds(1);
+        Assert.Equal(-1, f.List.BottomItemIndex);
+        Assert.Equal(0, f.List.CreatedItemCount);
+    }
+
+    [Fact]
+    public void One_item_list_shows_it_and_springs_back_when_dragged()
+    {
+        using var f = new ListFixture(1);
+        Assert.Equal((0, 0), (f.List.TopItemIndex, f.List.BottomItemIndex));
+        f.Host.Drag(new Vector2(270, 600), new Vector2(270, 300));
+        f.Host.Seconds(1);
+        Assert.Equal((0, 0), (f.List.TopItemIndex, f.List.BottomItemIndex));
+        Assert.Equal(1, f.Shown);
+    }
+
+    [Fact]
+    public void Ten_thousand_rows_keep_a_constant_set_of_views_while_scrolling()
+    {
+        using var f = new ListFixture(10_000);
+        // 1000-unit viewport, 100-unit rows every 120 units: 9 rows in view at the top.
+        Assert.Equal((0, 8), (f.List.TopItemIndex, f.List.BottomItemIndex));
+        var made = f.List.CreatedItemCount;
+        Assert.InRange(made, 9, 10);
+        for (var y = 0f; y < 120 * 500; y += 37)
+        {
+            f.ScrollTo(y);
+            var top = f.List.TopItemIndex;
+            Assert.Equal((int)MathF.Floor((y + 20) / 120), top);
+            Assert.Equal(f.List.BottomItemIndex - top + 1, f.List.LiveItems.Count);
+            Assert.Equal("Row " + top, f.List.LiveItems[0].Owner.Find("Label")!.GetComponent<Text>()!.Value);
+        }
+        Assert.InRange(f.List.CreatedItemCount, 9, 10);
+        Assert.Equal(f.List.LiveItems.Count, f.Shown);
+    }
+
+    [Fact]
+    public void A_fling_far_past_the_run_re_anchors_at_the_visible_rows()
+    {
+        using var f = new ListFixture(10_000);
+        f.ScrollTo(120 * 5000);
+        Assert.Equal(5000, f.List.TopItemIndex);
+        f.View.Velocity = new Vector2(0, -400_000);
+        f.Host.Seconds(2);
+        var y = f.View.ContentPosition.Y;
+        Assert.True(y < 120 * 4000);
+        Assert.Equal((int)MathF.Floor((y + 20) / 120), f.List.TopItemIndex);
+        Assert.InRange(f.List.CreatedItemCount, 9, 11);
+    }
+
+    [Fact]
+    public void Drag_and_flick_scroll_the_list_and_a_tap_reports_the_row()
+    {
+        using var f = new ListFixture(10_000);
+        f.Host.Drag(new Vector2(270, 700), new Vector2(270, 400), steps: 3);
+        f.Host.Seconds(2);
+        Assert.True(f.List.TopItemIndex > 3, $"top {f.List.TopItemIndex}");
+        var view = f.List.LiveItems[1];
+        f.Host.ClickAt(view.Owner.GetComponent<RectTransform>()!.ScreenCenter);
+        Assert.Equal(["Row " + (f.List.TopItemIndex + 1)], f.Clicked);
+    }
+
+    [Fact]
+    public void Shorter_data_scrolls_to_the_top_and_refresh_sets_views_up_again()
+    {
+        using var f = new ListFixture(300);
+        f.ScrollTo(4000);
+        f.List.UpdateDataObjects(f.Data.Take(3).ToList());
+        Assert.Equal(0, f.View.ContentPosition.Y);
+        Assert.Equal((0, 2), (f.List.TopItemIndex, f.List.BottomItemIndex));
+        Assert.Equal(3, f.Shown);
+        var before = f.List.LiveItems.Sum(v => ((RowView)v).Setups);
+        f.List.Refresh();
+        Assert.Equal(before + 3, f.List.LiveItems.Sum(v => ((RowView)v).Setups));
+        Assert.Equal(0, f.View.ContentPosition.Y);
+    }
+
+    [Fact]
+    public void Grid_lists_fill_whole_rows_of_cells()
+    {
+        using var f = new ListFixture(300, columns: 4);
+        // 200-unit cells every 220 units: rows 0..4 overlap the 1000-unit viewport.
+        Assert.Equal((0, 19), (f.List.TopItemIndex, f.List.BottomItemIndex));
+        f.ScrollTo(220 * 10);
+        Assert.Equal((40, 59), (f.List.TopItemIndex, f.List.BottomItemIndex));
+        Assert.Equal(220 * 75 - 20, f.View.Content!.SizeDelta.Y);
+    }
+
+    [Fact]
+    public void Setting_a_hundred_thousand_rows_does_no_work_per_row()
+    {
+        using var f = new ListFixture(10);
+        var big = Enumerable.Range(0, 100_000).Select(i => "Row " + i).ToList();
+        f.List.UpdateDataObjects(big);
+        var sw = Stopwatch.StartNew();
+        f.List.UpdateDataObjects(big);
+        sw.Stop();
+        Assert.True(sw.Elapsed.TotalMilliseconds < 5, $"{sw.Elapsed.TotalMilliseconds} ms");
+        Assert.InRange(f.List.CreatedItemCount, 9, 10);
+        Assert.Equal(100_000 * 120 - 20, f.View.Content!.SizeDelta.Y);
+    }
+}
