@@ -1,0 +1,3 @@
+global using Octoplay.Games.BlockPuzzle.Rules;
+global using Xunit;
+global using static Octoplay.Games.BlockPuzzle.Rules.LevelData;
