@@ -11,8 +11,5 @@ public static class TwistyArrowEntry
         "Twisty Arrow",
         Rgba.Hex("#4DD0E1"),
         "Shoot arrows into the turning circle without touching the others.",
-        Build);
-
-    // Stands in until the game's own scene lands.
-    private static void Build(GameRuntime rt, Scene scene) => Octoplay.Shell.PlaceholderScene.Build(rt, "Twisty Arrow");
+        TwistyArrowScene.Build);
 }

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.TwistyArrow.Rules;
+
+namespace Octoplay.Games.TwistyArrow;
+
+/// <summary>An arrow: waiting on the bow, in flight, stuck in the circle or falling away after a hit.</summary>
+public sealed class TwistyArrow : Component
+{
+    public const float velocity = CircleField.velocity;
+
+    public ArrowView backSpriteRenderer { get; internal set; } = null!;
+
+    public int arrowNum { get; private set; }
+
+    /// <summary>Shot by the player (not pre-stuck).</summary>
+    public bool isLaunch { get; private set; }
+
+    /// <summary>Its body in the circle's field once shot or placed.</summary>
+    public ArrowBody? Body { get; internal set; }
+
+    /// <summary>The try it was shot in; a stick from an earlier try does not count.</summary>
+    internal ArrowRound? Round { get; set; }
+
+    public TwistyCircle Circle { get; internal set; } = null!;
+
+    /// <summary>Shoots the arrow straight up, whatever its turn.</summary>
+    public void Launch()
+    {
+        if (Body != null)
+        {
+            return;
+        }
+        isLaunch = true;
+        Body = Circle.Field.Launch(arrowNum);
+        Circle.Track(Body, this);
+    }
+
+    public void SetArrowNumText(int arrowNum)
+    {
+        this.arrowNum = arrowNum;
+        backSpriteRenderer.Number = TwistyArrowLook.NumberText(arrowNum);
+    }
+
+    /// <summary>The pre-stuck look: white, no number.</summary>
+    public void SetInitArrowAttitudes()
+    {
+        arrowNum = 0;
+        backSpriteRenderer.Number = "";
+        SetColor(TwistyArrowColorService.Instance.GetInitArrowColor());
+    }
+
+    public void SetColor(Rgba color) => backSpriteRenderer.Colour = color;
+
+    /// <summary>Stops the arrow in the circle, turning with it from now on, and has the victory checked.</summary>
+    public void AttachToCircle(TwistyCircle circle)
+    {
+        StopArrow();
+        if (Body == null)
+        {
+            return;
+        }
+        Owner.SetParent(circle.Owner);
+        var (x, y, rotation) = CircleField.LocalPose(Body.LocalAngle);
+        Owner.LocalPosition = new Vector2(x, y);
+        Owner.LocalRotation = rotation;
+        if (isLaunch)
+        {
+            circle.CollideArrowAnim();
+        }
+        circle.Manager.ArrowAttached(this);
+    }
+
+    /// <summary>Nothing moves a stuck arrow but its circle.</summary>
+    public void StopArrow()
+    {
+    }
+
+    /// <summary>An arrow object drawn by <see cref="ArrowView"/>, not yet shot.</summary>
+    internal static TwistyArrow Create(GameRuntime rt, string name, TwistyCircle circle, Vector2 position, float rotation)
+    {
+        var o = new SceneObject(rt, name);
+        o.Position = position;
+        o.Rotation = rotation;
+        var view = o.AddComponent<ArrowView>();
+        var arrow = o.AddComponent<TwistyArrow>();
+        arrow.backSpriteRenderer = view;
+        arrow.Circle = circle;
+        return arrow;
+    }
+}
+
+/// <summary>Makes arrows at the launch point (its own position) and the pre-stuck arrows of a level.</summary>
+public sealed class TwistyArrowSpawner : Component
+{
+    public TwistyCircle Circle { get; internal set; } = null!;
+
+    /// <summary>The arrow standing at the launch point, whose place and turn new arrows take.</summary>
+    public TwistyArrow templateArrow { get; internal set; } = null!;
+
+    public TwistyArrow SpawnArrow(int arrowNum) => SpawnArrowAtPosition(templateArrow.Owner.Position, arrowNum);
+
+    public TwistyArrow SpawnArrowAtPosition(Vector2 position, int arrowNum)
+    {
+        var a = TwistyArrow.Create(Runtime, "Arrow" + TwistyArrowLook.NumberText(arrowNum), Circle, position, templateArrow.Owner.Rotation);
+        a.SetArrowNumText(arrowNum);
+        a.SetColor(TwistyArrowColorService.Instance.GetArrowColor(arrowNum));
+        return a;
+    }
+
+    public void SpawnInitArrows(int quantity)
+    {
+        foreach (var place in RandomInitArrowPositions(quantity))
+        {
+            var a = SpawnArrowAtPosition(new Vector2(place.x, place.y), 0);
+            a.Owner.Name = "InitArrow";
+            a.SetInitArrowAttitudes();
+            a.Owner.Rotation = place.z_rotaion;
+            a.Body = Circle.Field.PlaceInitArrow(place);
+            a.AttachToCircle(Circle);
+        }
+    }
+
+    public List<TwistyArrowInitPosition> RandomInitArrowPositions(int quantity) =>
+        TwistyArrowInitPositions.RandomInitArrowPositions(quantity, Runtime.Random);
+}

@@ -1,0 +1,378 @@
+using System.Collections;
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.TwistyArrow.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.TwistyArrow;
+
+/// <summary>
+/// The level flow: starts a level from the stored level number, shoots arrows on a tap, Space or click, declares
+/// victory when every shot arrow has stuck and defeat on the first touch of a stuck arrow, and runs the buttons.
+/// </summary>
+public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
+{
+    public const float VictoryCheckDelay = 0.05f;
+    public const float CameraSize = 5f;
+
+    private static readonly WaitSeconds VictoryWait = new(VictoryCheckDelay);
+    private static readonly WaitEndOfFrame EndOfFrame = Wait.EndOfFrame;
+
+    private ArrowRound _round = new(0);
+    private long _lastShotFrame = -1;
+    private bool _revived;
+    private float _previousCameraSize;
+    private Vector2 _previousCameraPosition;
+
+    public TwistyArrowSpawner spawner { get; internal set; } = null!;
+
+    public TwistyArrowRemainingService remainingService { get; internal set; } = null!;
+
+    public TwistyArrowAnimator animator { get; internal set; } = null!;
+
+    public TwistyArrowPopupHandler popupHandler { get; internal set; } = null!;
+
+    public TwistyCircle circle { get; internal set; } = null!;
+
+    /// <summary>The arrow shown at the launch point with the next arrow's number and colour.</summary>
+    public TwistyArrow defaultArrow { get; internal set; } = null!;
+
+    public Text levelText { get; internal set; } = null!;
+
+    public ITwistyArrowConfigService configService { get; private set; } = null!;
+
+    public TwistyArrowConfig currentLevelConfig { get; private set; } = new() { Level = 1 };
+
+    public int remainingArrows => _round.RemainingArrows;
+
+    public bool defeated => _round.Defeated;
+
+    /// <summary>Revives used on this level.</summary>
+    public int currentLevelWatchAdsRevive { get; private set; }
+
+    /// <summary>Shot arrows of this try that have stuck.</summary>
+    public int StuckShots => _round.StuckShots;
+
+    /// <summary>Times a victory was declared in this scene (once per won level).</summary>
+    public int Victories { get; private set; }
+
+    protected override void OnInstanceCreated()
+    {
+        GameExits.EnsureAudio(Runtime);
+        configService = new TwistyArrowLinearConfig(Runtime.Random);
+        _previousCameraSize = Runtime.Camera.Size;
+        _previousCameraPosition = Runtime.Camera.Position;
+        Runtime.Camera.Size = CameraSize;
+        Runtime.Camera.Position = Vector2.Zero;
+    }
+
+    protected override void OnInstanceDestroyed()
+    {
+        Runtime.Camera.Size = _previousCameraSize;
+        Runtime.Camera.Position = _previousCameraPosition;
+    }
+
+    protected override void OnStart() => InitGameConfig();
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        if (input.BackPressedThisFrame)
+        {
+            Back();
+        }
+        else if (input.KeyPressedThisFrame(GameKey.Space) && !popupHandler.AnyOpen && !ShellLinks.AdShowing() && Time.TimeScale > 0)
+        {
+            HandleLaunchArrow();
+        }
+    }
+
+    // Escape closes the top popup, otherwise goes home.
+    private void Back()
+    {
+        if (ShellLinks.AdShowing())
+        {
+            return;
+        }
+        if (popupHandler.revivePopup.ActiveSelf)
+        {
+            PressNoReviveBtn();
+        }
+        else if (popupHandler.pausePopup.ActiveSelf)
+        {
+            PressResumeGameBtn();
+        }
+        else if (popupHandler.victoryPopup.ActiveSelf)
+        {
+            PressNextLevelBtn();
+        }
+        else
+        {
+            PressBackHomeBtn(true);
+        }
+    }
+
+    // ---- level start ----
+
+    public void InitGameConfig()
+    {
+        var level = TwistyArrowPlayerData.Instance.GetPlayerLevel();
+        currentLevelConfig = configService.GetConfigByLevel(level);
+        levelText.Value = "Level " + TwistyArrowLook.NumberText(currentLevelConfig.Level);
+        circle.SetSprite(currentLevelConfig.Level);
+        circle.SetRotationSpeed(currentLevelConfig.CircleRotationSpeed);
+        circle.SetRotateClockwise(currentLevelConfig.CircleRotateClockwise);
+        // Whatever path led here, the last try's arrows go before this level's pre-stuck ones are placed.
+        circle.ClearArrowsChildren();
+        circle.ClearFlyingArrows();
+        spawner.SpawnInitArrows(currentLevelConfig.ArrowInit);
+        SetRemainingArrows(currentLevelConfig.Target);
+        remainingService.ClearArrowCircles();
+        remainingService.SpawnRemainingArrowCircles(remainingArrows);
+        ShowDefaultArrow(1);
+    }
+
+    /// <summary>Starts a new try with this many arrows to shoot.</summary>
+    public void SetRemainingArrows(int remainingArrows) => _round = new ArrowRound(remainingArrows);
+
+    private void ShowDefaultArrow(int number)
+    {
+        defaultArrow.SetArrowNumText(number);
+        defaultArrow.SetColor(TwistyArrowColorService.Instance.GetArrowColor(number));
+        defaultArrow.Owner.SetActive(true);
+    }
+
+    // ---- shooting ----
+
+    public void HandleLaunchArrow()
+    {
+        // A click and Space in the same frame shoot one arrow, not two on top of each other.
+        if (CannotLaunchArrow() || Time.FrameCount == _lastShotFrame)
+        {
+            return;
+        }
+        _lastShotFrame = Time.FrameCount;
+        var i = GetCurrentArrowIndex();
+        defaultArrow.Owner.SetActive(false);
+        defaultArrow.SetArrowNumText(i + 1);
+        defaultArrow.SetColor(TwistyArrowColorService.Instance.GetArrowColor(i + 1));
+        var arrow = spawner.SpawnArrow(i);
+        arrow.Round = _round;
+        arrow.Launch();
+        ShellLinks.Play(AudioManager.SoundName.Launch_Arrow);
+        _round.Launch();
+        remainingService.DeleteTopArrowCircle();
+    }
+
+    public int GetCurrentArrowIndex() => _round.CurrentArrowIndex;
+
+    public bool OutOfArrows() => _round.OutOfArrows;
+
+    public bool CannotLaunchArrow() => _round.CannotLaunchArrow;
+
+    public bool IsVictory() => _round.IsVictory;
+
+    /// <summary>An arrow stuck: a shot one of this try counts towards victory, then the victory check runs.</summary>
+    internal void ArrowAttached(TwistyArrow arrow)
+    {
+        if (arrow.isLaunch && arrow.Round == _round)
+        {
+            _round.ShotStuck();
+        }
+        StartSequence(CheckVictory(_round));
+    }
+
+    public IEnumerator CheckVictory() => CheckVictory(_round);
+
+    private IEnumerator CheckVictory(ArrowRound round)
+    {
+        if (!round.OutOfArrows && !round.Defeated)
+        {
+            defaultArrow.Owner.SetActive(true);
+        }
+        yield return VictoryWait;
+        if (round != _round || !round.TryDeclareVictory())
+        {
+            yield break;
+        }
+        Victories++;
+        animator.PlayVictory();
+        ShellLinks.Play(AudioManager.SoundName.Win);
+        circle.StopRotateVictory();
+        popupHandler.RoutineVictoryPopup();
+        currentLevelWatchAdsRevive = 0;
+    }
+
+    // ---- defeat and revive ----
+
+    public void GameOver()
+    {
+        if (!_round.TryDefeat())
+        {
+            return;
+        }
+        ShellLinks.Play(AudioManager.SoundName.Lose);
+        circle.StopRotateGameOver();
+        if (CanWatchAdsRevive())
+        {
+            popupHandler.RoutineRevivePopup();
+        }
+        else
+        {
+            popupHandler.RoutineGameOverPopup();
+            TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+            currentLevelWatchAdsRevive = 0;
+        }
+    }
+
+    public bool CanWatchAdsRevive() => currentLevelWatchAdsRevive <= 0;
+
+    public void ResetWatchAdsRevive() => currentLevelWatchAdsRevive = 0;
+
+    public void PressBtnAdsRevive()
+    {
+        ShellLinks.PlayClick();
+        if (!CanWatchAdsRevive())
+        {
+            popupHandler.StopRoutineRevive();
+            TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+            popupHandler.OpenGameOverPopup();
+            return;
+        }
+        if (popupHandler.CountdownHeld)
+        {
+            return;
+        }
+        // The countdown waits while the video plays; the ad's outcome decides what follows.
+        popupHandler.HoldCountdown();
+        _revived = false;
+        var round = _round;
+        GameExits.ShowRewarded(() => ReviveRewarded(round), ShellLinks.RevivePlacement);
+        if (ShellLinks.AdShowing())
+        {
+            StartSequence(AwaitRewardedAd(), nameof(AwaitRewardedAd));
+        }
+        else if (!_revived)
+        {
+            popupHandler.ResumeCountdown();
+        }
+    }
+
+    private IEnumerator AwaitRewardedAd()
+    {
+        while (ShellLinks.AdShowing())
+        {
+            yield return null;
+        }
+        // The reward may be reported up to a frame after the close.
+        for (var i = 0; i < 3 && !_revived; i++)
+        {
+            yield return null;
+            yield return EndOfFrame;
+        }
+        if (!_revived)
+        {
+            popupHandler.ResumeCountdown();
+        }
+    }
+
+    private void ReviveRewarded(ArrowRound round)
+    {
+        if (round != _round || !popupHandler.revivePopup.ActiveSelf)
+        {
+            return;
+        }
+        _revived = true;
+        popupHandler.StopRoutineRevive();
+        ClearLastMatchData();
+        InitGameConfig();
+        currentLevelWatchAdsRevive += 1;
+    }
+
+    /// <summary>Declines the revive: level 1 is stored and the game-over popup opens.</summary>
+    public void PressNoReviveBtn()
+    {
+        ShellLinks.PlayClick();
+        if (popupHandler.CountdownHeld)
+        {
+            return;
+        }
+        popupHandler.StopRoutineRevive();
+        TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+        popupHandler.OpenGameOverPopup();
+    }
+
+    // ---- level changes ----
+
+    public void NextLevel()
+    {
+        TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+        ClearLastMatchData();
+        InitGameConfig();
+    }
+
+    public void RestartGame()
+    {
+        ClearLastMatchData();
+        InitGameConfig();
+    }
+
+    /// <summary>Closes the popups and removes every arrow and the column of the last try.</summary>
+    public void ClearLastMatchData()
+    {
+        popupHandler.StopPendingPopups();
+        popupHandler.CloseAllPopups();
+        circle.ClearArrowsChildren();
+        circle.ClearFlyingArrows();
+        remainingService.ClearArrowCircles();
+    }
+
+    // ---- buttons ----
+
+    public void PressPauseGameBtn()
+    {
+        ShellLinks.PlayClick();
+        popupHandler.OpenPausePopup();
+        circle.StopRotate();
+        Time.TimeScale = 0;
+    }
+
+    public void PressResumeGameBtn()
+    {
+        ShellLinks.PlayClick();
+        popupHandler.ClosePausePopup();
+        Time.TimeScale = 1;
+        if (!defeated && !OutOfArrows())
+        {
+            circle.Rotate();
+        }
+        GameExits.ShowInterstitial(null, ShellLinks.TryAgainPlacement);
+    }
+
+    public void PressTryAgainGameBtn()
+    {
+        ShellLinks.PlayClick();
+        TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+        ResetWatchAdsRevive();
+        ClearLastMatchData();
+        InitGameConfig();
+        GameExits.ShowInterstitial(null, ShellLinks.TryAgainPlacement);
+    }
+
+    public void PressNextLevelBtn()
+    {
+        ShellLinks.PlayClick();
+        NextLevel();
+        GameExits.ShowInterstitial(null, ShellLinks.LevelCompletePlacement);
+    }
+
+    /// <summary>
+    /// Back to the menu, after an interstitial when the remote setting asks for one and one is ready; the menu is
+    /// loaded once, by the ad's close when an ad shows, at once otherwise.
+    /// </summary>
+    public void PressBackHomeBtn(bool showAds)
+    {
+        _ = showAds;
+        GameExits.PressBack(Time, true, ShellLinks.HomePlacement, ShellLinks.LogLabel);
+    }
+}
