@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Games.TwistyArrow.Rules;
 using Octoplay.Shell;
@@ -243,10 +244,16 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             return;
         }
-        // The countdown waits while the video plays; the ad's outcome decides what follows.
-        popupHandler.HoldCountdown();
         _revived = false;
         var round = _round;
+        if (!MyAdsManager.IsRewardedReady())
+        {
+            // Tells the player no video is there; the countdown goes on.
+            GameExits.ShowRewarded(null, ShellLinks.RevivePlacement);
+            return;
+        }
+        // The countdown waits while the video plays; the ad's outcome decides what follows.
+        popupHandler.HoldCountdown();
         GameExits.ShowRewarded(() => ReviveRewarded(round), ShellLinks.RevivePlacement);
         if (ShellLinks.AdShowing())
         {
