@@ -1,0 +1,2 @@
+global using Octoplay.Games.DotConnect.Rules;
+global using Xunit;
