@@ -1,0 +1,129 @@
+namespace Octoplay.Games.AirHockey.Rules;
+
+public enum GameState
+{
+    Playing = 0,
+    Scored = 1,
+    End = 2,
+}
+
+public enum WinState
+{
+    You = 0,
+    Red = 1,
+    Blue = 2,
+    Opponent = 3,
+}
+
+public enum PlayerPos
+{
+    Top = 0,
+    Bottom = 1,
+}
+
+/// <summary>What a goal did to the match.</summary>
+public enum GoalOutcome
+{
+    /// <summary>Not counted: the match was not being played (a goal during the freeze or after the end).</summary>
+    Ignored,
+    PlayOn,
+    Ended,
+}
+
+/// <summary>
+/// Score, clock and state of one match: first to 5 goals, or, once the 90 s are up, the next goal that
+/// leaves a leader (unless both still have 2 or fewer).
+/// </summary>
+public sealed class AirHockeyMatch
+{
+    public const int TimeGame = 90;
+    public const int WinningScore = 5;
+
+    public int BottomScore { get; private set; }
+
+    public int TopScore { get; private set; }
+
+    /// <summary>Seconds of play left before the lead rule applies.</summary>
+    public int Timer { get; private set; } = TimeGame;
+
+    public GameState State { get; private set; } = GameState.Playing;
+
+    /// <summary>Whether the top paddle is the computer (it names the winner differently).</summary>
+    public bool TopIsComputer { get; set; }
+
+    public WinState? Winner { get; private set; }
+
+    public bool IsPlaying => State == GameState.Playing;
+
+    public void Reset()
+    {
+        BottomScore = 0;
+        TopScore = 0;
+        Timer = TimeGame;
+        State = GameState.Playing;
+        Winner = null;
+    }
+
+    /// <summary>One second of the countdown; false once it has run out (the countdown stops).</summary>
+    public bool TickSecond()
+    {
+        if (Timer > 0)
+        {
+            Timer--;
+        }
+        return Timer > 0;
+    }
+
+    public GoalOutcome Goal(PlayerPos scorer)
+    {
+        if (State != GameState.Playing)
+        {
+            return GoalOutcome.Ignored;
+        }
+        State = GameState.Scored;
+        int mine;
+        int theirs;
+        if (scorer == PlayerPos.Bottom)
+        {
+            mine = ++BottomScore;
+            theirs = TopScore;
+        }
+        else
+        {
+            mine = ++TopScore;
+            theirs = BottomScore;
+        }
+        if (!Decides(mine, theirs, Timer))
+        {
+            return GoalOutcome.PlayOn;
+        }
+        State = GameState.End;
+        Winner = BottomScore > TopScore
+            ? (TopIsComputer ? WinState.You : WinState.Blue)
+            : (TopIsComputer ? WinState.Opponent : WinState.Red);
+        return GoalOutcome.Ended;
+    }
+
+    /// <summary>The freeze after a goal is over. A match that ended meanwhile stays ended.</summary>
+    public void EndFreeze()
+    {
+        if (State == GameState.Scored)
+        {
+            State = GameState.Playing;
+        }
+    }
+
+    /// <summary>Whether the scorer's goal ends the match.</summary>
+    public static bool Decides(int scorer, int other, int timer)
+    {
+        if (scorer >= WinningScore)
+        {
+            return true;
+        }
+        if (timer > 0)
+        {
+            return false;
+        }
+        return scorer != other && !(scorer <= 2 && other <= 2);
+    }
+}
