@@ -6,14 +6,18 @@ namespace Octoplay.Bench.Sdk;
 internal sealed class SdkBenchHost : ISdkHost, IDisposable
 {
     private readonly Thread main;
+    private readonly SdkContext sdk;
     private volatile bool running = true;
 
     private SdkBenchHost(TimeSpan pumpInterval)
     {
         PersistentDataPath = Directory.CreateTempSubdirectory("octoplay-sdk-bench-").FullName;
+        // Serves the benchmark's own thread too, which records through the static facade.
+        sdk = SdkContext.CreateIsolated();
         using var ready = new ManualResetEventSlim();
         main = new Thread(() =>
         {
+            sdk.Enter();
             VeltraMain.Init(this, new SdkSettings
             {
                 // Port 9 on loopback refuses at once; no service is involved.
@@ -57,7 +61,7 @@ internal sealed class SdkBenchHost : ISdkHost, IDisposable
 
     public void Dispose()
     {
-        VeltraMain.ResetProcessState(TimeSpan.FromSeconds(5));
+        sdk.Dispose();
         running = false;
         main.Join();
         Directory.Delete(PersistentDataPath, recursive: true);

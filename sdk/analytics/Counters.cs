@@ -8,15 +8,13 @@ public sealed class PlayTimeCounter : IVeltraInit
 {
     public const string TotalTimeKey = "USER_TOTAL_TIME";
 
-    private static long currentSessionTimeSec;
-    private static long startTime;
-
-    public static long CurrentSessionTimeSec => Interlocked.Read(ref currentSessionTimeSec);
+    public static long CurrentSessionTimeSec => Interlocked.Read(ref SdkContext.Current.PlayTimeSessionSec);
 
     public void Init()
     {
-        Interlocked.Exchange(ref currentSessionTimeSec, 0);
-        Interlocked.Exchange(ref startTime, VeltraTimeUtils.CurrentTimeSec());
+        var ctx = SdkContext.Current;
+        Interlocked.Exchange(ref ctx.PlayTimeSessionSec, 0);
+        Interlocked.Exchange(ref ctx.PlayTimeStart, VeltraTimeUtils.CurrentTimeSec());
         var previous = VeltraData.Instance.GetOrDefault(TotalTimeKey, 0L);
         if (previous > 5)
         {
@@ -24,7 +22,7 @@ public sealed class PlayTimeCounter : IVeltraInit
         }
         var helper = VeltraObjectUtils.Instance;
         helper?.OnGameStop(typeof(PlayTimeCounter), 0, SaveTotalTime);
-        helper?.OnGameContinue(typeof(PlayTimeCounter), 0, () => Interlocked.Exchange(ref startTime, VeltraTimeUtils.CurrentTimeSec()));
+        helper?.OnGameContinue(typeof(PlayTimeCounter), 0, () => Interlocked.Exchange(ref ctx.PlayTimeStart, VeltraTimeUtils.CurrentTimeSec()));
     }
 
     public int GetPriority() => 60;
@@ -33,18 +31,14 @@ public sealed class PlayTimeCounter : IVeltraInit
 
     public static void SaveTotalTime()
     {
+        var ctx = SdkContext.Current;
         var now = VeltraTimeUtils.CurrentTimeSec();
-        var value = Interlocked.Add(ref currentSessionTimeSec, Math.Max(0, now - Interlocked.Read(ref startTime)));
-        Interlocked.Exchange(ref startTime, now);
+        var value = Interlocked.Add(ref ctx.PlayTimeSessionSec, Math.Max(0, now - Interlocked.Read(ref ctx.PlayTimeStart)));
+        Interlocked.Exchange(ref ctx.PlayTimeStart, now);
         VeltraData.Instance.Save(TotalTimeKey, value);
         VeltraLogUtils.Info("Current session time : " + value);
     }
 
-    internal static void ResetStatics()
-    {
-        Interlocked.Exchange(ref currentSessionTimeSec, 0);
-        Interlocked.Exchange(ref startTime, 0);
-    }
 }
 
 /// <summary>Days since the first start; one record on the first start of each calendar day.</summary>
@@ -52,34 +46,32 @@ public sealed class RetentionCounter : DWHLog.InternalLogManager, IVeltraInit
 {
     public const string LatestLoginDateKey = "LATEST_DATE";
 
-    private static volatile int retention;
-    private static volatile bool retentionChanged;
+    public static int Retention => SdkContext.Current.Retention;
 
-    public static int Retention => retention;
-
-    public static bool RetentionChanged => retentionChanged;
+    public static bool RetentionChanged => SdkContext.Current.RetentionChanged;
 
     /// <summary>Local date of the first start, time of day cleared.</summary>
     public static DateTime FirstLoginDate => VeltraInfoUtils.FirstLogInDateTime.Date;
 
     public void Init()
     {
+        var ctx = SdkContext.Current;
         var today = VeltraTimeUtils.LocalNow().Date;
         var first = FirstLoginDate;
-        retention = today > first ? (int)(today - first).TotalDays : 0;
+        ctx.Retention = today > first ? (int)(today - first).TotalDays : 0;
         VeltraData.Instance.Compute<DateTime>(
             LatestLoginDateKey,
             latest =>
             {
-                retentionChanged = today > latest.Date;
-                if (retentionChanged)
+                ctx.RetentionChanged = today > latest.Date;
+                if (ctx.RetentionChanged)
                 {
                     StartWaitAndSend(VeltraTimeUtils.LocalNow());
                 }
             },
             () =>
             {
-                retentionChanged = true;
+                ctx.RetentionChanged = true;
                 StartWaitAndSend(first);
             });
     }
@@ -97,14 +89,9 @@ public sealed class RetentionCounter : DWHLog.InternalLogManager, IVeltraInit
             yield return VeltraMain.Settings.RetentionCheckInterval;
         }
         RetentionLog(Retention, FirstLoginDate);
-        // Move the day on only once its record is queued: it is then stored together with the queue.
-        VeltraData.Instance.Save(LatestLoginDateKey, newLatest);
-    }
-
-    internal static void ResetStatics()
-    {
-        retention = 0;
-        retentionChanged = false;
+        // Move the day on only once its record is in the stored queue (or sent): a day whose record
+        // is lost is then recorded again at the next start.
+        DWHLog.WhenStored(() => VeltraData.Instance.Save(LatestLoginDateKey, newLatest));
     }
 
     private void StartWaitAndSend(DateTime newLatest) => VeltraObjectUtils.Instance?.DoRoutine(WaitAndSend(newLatest));
@@ -120,9 +107,6 @@ public readonly record struct ResourceInfo(int MaxPassedLevel, FlowType FlowType
 /// <summary>Sums resource gains and spendings and sends one record per distinct resource every flush.</summary>
 public sealed class ResourceCounter : DWHLog.InternalLogManager
 {
-    private static readonly object CreateGate = new();
-    private static ResourceCounter? instance;
-
     private readonly ConcurrentDictionary<ResourceInfo, long> countMap = new();
 
     private ResourceCounter()
@@ -133,21 +117,22 @@ public sealed class ResourceCounter : DWHLog.InternalLogManager
     {
         get
         {
-            var current = Volatile.Read(ref instance);
+            var ctx = SdkContext.Current;
+            var current = ctx.Resources;
             if (current is not null)
             {
                 return current;
             }
-            lock (CreateGate)
+            lock (ctx.CreateGate)
             {
-                if (instance is null)
+                if (ctx.Resources is null)
                 {
                     var created = new ResourceCounter();
-                    VeltraObjectUtils.Instance?.OnGameStop(typeof(ResourceCounter), 0, created.FlushCountMap);
-                    VeltraThreadUtils.Schedule(created.FlushCountMap, VeltraMain.Settings.FlushInterval);
-                    Volatile.Write(ref instance, created);
+                    ctx.Helper?.OnGameStop(typeof(ResourceCounter), 0, created.FlushCountMap);
+                    VeltraThreadUtils.Schedule(created.FlushCountMap, ctx.Settings.FlushInterval);
+                    ctx.Resources = created;
                 }
-                return instance!;
+                return ctx.Resources;
             }
         }
     }
@@ -166,14 +151,6 @@ public sealed class ResourceCounter : DWHLog.InternalLogManager
             {
                 ResourceLog(key.MaxPassedLevel, key.FlowType, key.ItemType, key.ItemId, key.Currency, sum);
             }
-        }
-    }
-
-    internal static void ResetStatics()
-    {
-        lock (CreateGate)
-        {
-            Volatile.Write(ref instance, null);
         }
     }
 }

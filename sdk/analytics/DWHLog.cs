@@ -10,14 +10,11 @@ public sealed class DWHLog : ILog, IVeltraInit
     public const int QueueSize = 100;
     internal const string IncompleteWarning = "Veltra SDK initialization incomplete, please check the value of VeltraMain.InitComplete before calling!!!";
 
-    private static readonly object RestoreGate = new();
-    private static DWHLog? _instance;
-    private static LimitQueue<DataWrapper> waitingQueue = new(QueueSize);
-    private static LimitQueue<DataWrapper> noWaitingQueue = new(QueueSize);
-    private static bool restored;
+    private readonly SdkContext ctx;
 
-    private DWHLog()
+    private DWHLog(SdkContext ctx)
     {
+        this.ctx = ctx;
     }
 
     /// <summary>The facade. Warns when the SDK has not finished starting; still returns a working facade.</summary>
@@ -34,15 +31,20 @@ public sealed class DWHLog : ILog, IVeltraInit
     }
 
     /// <summary>The main queue: at most 101 envelopes, the oldest dropped.</summary>
-    public static LimitQueue<DataWrapper> WaitingQueue => Volatile.Read(ref waitingQueue);
+    public static LimitQueue<DataWrapper> WaitingQueue => Queues.Waiting;
 
     /// <summary>The resource queue: sent once, never stored.</summary>
-    public static LimitQueue<DataWrapper> NoWaitingQueue => Volatile.Read(ref noWaitingQueue);
+    public static LimitQueue<DataWrapper> NoWaitingQueue => Queues.NoWaiting;
+
+    /// <summary>Records the main queue had to drop to keep its bound, in this run.</summary>
+    public static long DroppedRecords => Queues.Waiting.DroppedCount;
+
+    private static SendQueues Queues => SdkContext.Current.Queues;
 
     public void Init()
     {
         RegisterCallables();
-        var interval = VeltraMain.Settings.FlushInterval;
+        var interval = ctx.Settings.FlushInterval;
         VeltraThreadUtils.Schedule(FlushWaitQueue, interval);
         VeltraThreadUtils.Schedule(FlushNoWaitQueue, interval);
     }
@@ -100,169 +102,74 @@ public sealed class DWHLog : ILog, IVeltraInit
 
     public void SessionLog(TimeSpan sessionTime, string? gameMod) => SessionLog(0, WholeSeconds(sessionTime), gameMod);
 
-    /// <summary>Posts the main queue; an envelope that failed waits, untouched, for the next save/restore cycle.</summary>
-    public static void FlushWaitQueue()
-    {
-        var queue = WaitingQueue;
-        if (!queue.IsEmpty)
-        {
-            VeltraLogUtils.Info(queue.Count + " requests is waiting in the main execute queue", VeltraLogUtils.AnalyticsColor);
-        }
-        var pause = VeltraMain.Settings.FlushPause;
-        var failures = 0;
-        var skippedInARow = 0;
-        while (failures <= 2 && !queue.IsEmpty && Running())
-        {
-            var envelope = queue.Dequeue();
-            if (envelope is null)
-            {
-                continue;
-            }
-            if (envelope.Sent)
-            {
-                queue.Enqueue(envelope);
-                // Only envelopes that already failed are left: stop instead of rotating them for ever.
-                if (++skippedInARow >= queue.Count)
-                {
-                    break;
-                }
-                continue;
-            }
-            skippedInARow = 0;
-            try
-            {
-                envelope.Send();
-                failures = 0;
-            }
-            catch (Exception e)
-            {
-                failures++;
-                if (e is OperationCanceledException or AggregateException)
-                {
-                    VeltraLogUtils.Warning("Sending message to server fail count " + failures, VeltraLogUtils.AnalyticsColor);
-                }
-                else
-                {
-                    VeltraLogUtils.Error(e, VeltraLogUtils.AnalyticsColor);
-                }
-                envelope.OnSendFail();
-                if (envelope.IsLegal())
-                {
-                    queue.Enqueue(envelope);
-                }
-            }
-            Thread.Sleep(pause);
-        }
-        if (failures > 2)
-        {
-            VeltraLogUtils.Warning("The connection to server is unstable", VeltraLogUtils.AnalyticsColor);
-        }
-    }
+    /// <summary>
+    /// Posts the main queue. An envelope that failed waits, untouched, until the next save/restore
+    /// cycle or the next foreground retry, whose delay grows with every failed round.
+    /// </summary>
+    public static void FlushWaitQueue() => Queues.Flush();
 
     /// <summary>Posts the resource queue once each; a failed envelope is dropped.</summary>
-    public static void FlushNoWaitQueue()
-    {
-        var queue = NoWaitingQueue;
-        while (!queue.IsEmpty && Running())
-        {
-            var envelope = queue.Dequeue();
-            if (envelope is null)
-            {
-                continue;
-            }
-            try
-            {
-                envelope.Send();
-            }
-            catch (Exception e)
-            {
-                VeltraLogUtils.Warning("Resource message dropped: " + e.Message, VeltraLogUtils.AnalyticsColor);
-            }
-        }
-    }
+    public static void FlushNoWaitQueue() => Queues.FlushNoWait();
 
-    /// <summary>Moves the main queue into the key-value store (game stop).</summary>
+    /// <summary>Moves the main queue, with a send still in flight, into the key-value store (game stop).</summary>
     public static void SaveRequest()
     {
         EnsureRestored();
-        var queue = WaitingQueue;
-        lock (queue.SyncRoot)
-        {
-            // Drain item by item: an envelope put back meanwhile by a running flush stays queued.
-            var list = new List<DataWrapper>(queue.Count);
-            while (queue.TryDequeue(out var envelope))
-            {
-                list.Add(envelope);
-            }
-            VeltraData.Instance.Save(CachedRequestList, list);
-            VeltraLogUtils.Info("Unsent requests Save success : " + list.Count + " requests", VeltraLogUtils.AnalyticsColor);
-        }
+        var count = Queues.Park();
+        VeltraLogUtils.Info("Unsent requests Save success : " + count + " requests", VeltraLogUtils.AnalyticsColor);
     }
 
     /// <summary>Puts the stored main queue back (creation and game continue); restored envelopes start fresh.</summary>
     public static void LoadRequests()
     {
-        var queue = WaitingQueue;
-        var data = VeltraData.Instance;
-        data.Preload(CachedRequestList);
-        lock (queue.SyncRoot)
+        var count = Queues.Restore();
+        if (count >= 0)
         {
-            if (data.HasKey(CachedRequestList))
-            {
-                var stored = data.GetOrDefault<List<DataWrapper>?>(CachedRequestList, null);
-                if (stored is not null)
-                {
-                    var fresh = stored.Where(e => e is not null && !string.IsNullOrEmpty(e.URL)).ToList();
-                    foreach (var envelope in fresh)
-                    {
-                        envelope.FailCount = 0;
-                        envelope.Sent = false;
-                        envelope.message = null;
-                    }
-                    queue.EnqueueAll(fresh);
-                    VeltraLogUtils.Info("Unsent requests Load success : " + fresh.Count + " requests", VeltraLogUtils.AnalyticsColor);
-                }
-            }
-            data.Delete(CachedRequestList);
-        }
-        lock (RestoreGate)
-        {
-            restored = true;
+            VeltraLogUtils.Info("Unsent requests Load success : " + count + " requests", VeltraLogUtils.AnalyticsColor);
         }
     }
 
+    /// <summary>Runs <paramref name="action"/> once every record queued so far is stored or sent.</summary>
+    internal static void WhenStored(Action action) => Queues.WhenStored(action);
+
     internal static DWHLog GetOrCreate()
     {
-        var current = Volatile.Read(ref _instance);
+        var ctx = SdkContext.Current;
+        var current = ctx.Facade;
         if (current is not null)
         {
             return current;
         }
-        var created = new DWHLog();
-        var winner = Interlocked.CompareExchange(ref _instance, created, null);
-        if (winner is not null)
+        DWHLog created;
+        lock (ctx.CreateGate)
         {
-            return winner;
+            if (ctx.Facade is not null)
+            {
+                return ctx.Facade;
+            }
+            created = new DWHLog(ctx);
+            ctx.Facade = created;
         }
         created.OnCreated();
         return created;
     }
 
-    internal static void ResetStatics()
-    {
-        Volatile.Write(ref _instance, null);
-        Volatile.Write(ref waitingQueue, new LimitQueue<DataWrapper>(QueueSize));
-        Volatile.Write(ref noWaitingQueue, new LimitQueue<DataWrapper>(QueueSize));
-        lock (RestoreGate)
-        {
-            restored = false;
-        }
-    }
+    /// <summary>Quit: waits, bounded, for a send on the wire; true when one ended meanwhile.</summary>
+    internal bool WaitForSendInFlight(TimeSpan timeout) => ctx.Queues.WaitForSendInFlight(timeout);
+
+    internal void StoreQueue() => ctx.Queues.Store();
 
     internal static void Enqueue(DwhMessage message, bool resourceQueue)
     {
         var envelope = message.Wrap();
-        (resourceQueue ? NoWaitingQueue : WaitingQueue).Enqueue(envelope);
+        if (resourceQueue)
+        {
+            Queues.NoWaiting.Enqueue(envelope);
+        }
+        else
+        {
+            Queues.Add(envelope);
+        }
     }
 
     internal static bool Started()
@@ -275,18 +182,11 @@ public sealed class DWHLog : ILog, IVeltraInit
         return true;
     }
 
-    private static bool Running() => VeltraObjectUtils.Instance?.ApplicationRunning ?? false;
-
     private static int WholeSeconds(TimeSpan span) => (int)Math.Clamp(Math.Truncate(span.TotalSeconds), int.MinValue, int.MaxValue);
 
     private static void EnsureRestored()
     {
-        bool done;
-        lock (RestoreGate)
-        {
-            done = restored;
-        }
-        if (!done)
+        if (!Queues.Restored)
         {
             LoadRequests();
         }
@@ -323,11 +223,12 @@ public sealed class DWHLog : ILog, IVeltraInit
     private void OnCreated()
     {
         RegisterCallables();
-        if (VeltraMain.Host is null)
+        if (ctx.Host is null)
         {
             return;
         }
-        var helper = VeltraObjectUtils.Instance;
+        VeltraData.Instance.BeforeEachWrite(ctx.Queues.StoreIfChanged);
+        var helper = ctx.Helper;
         if (helper is not null && helper.IsMainThread())
         {
             VeltraThreadUtils.Execute(EnsureRestored);
@@ -340,7 +241,7 @@ public sealed class DWHLog : ILog, IVeltraInit
 
     private void RegisterCallables()
     {
-        var helper = VeltraObjectUtils.Instance;
+        var helper = ctx.Helper;
         if (helper is null)
         {
             return;

@@ -7,9 +7,6 @@ public sealed class DwhLogCache : ILog
 {
     public const int QueueSize = 100;
 
-    private static readonly object CreateGate = new();
-    private static DwhLogCache? _instance;
-
     private readonly object flushGate = new();
 
     private DwhLogCache()
@@ -22,18 +19,16 @@ public sealed class DwhLogCache : ILog
     {
         get
         {
-            var current = Volatile.Read(ref _instance);
+            var ctx = SdkContext.Current;
+            var current = ctx.Cache;
             if (current is not null)
             {
                 return current;
             }
-            lock (CreateGate)
+            lock (ctx.CreateGate)
             {
-                if (_instance is null)
-                {
-                    Volatile.Write(ref _instance, new DwhLogCache());
-                }
-                return _instance!;
+                ctx.Cache ??= new DwhLogCache();
+                return ctx.Cache;
             }
         }
     }
@@ -119,21 +114,13 @@ public sealed class DwhLogCache : ILog
     public void SessionLog(TimeSpan sessionTime, string? gameMod) =>
         Hold(nameof(SessionLog), [sessionTime, gameMod], () => DWHLog.Log.SessionLog(sessionTime, gameMod));
 
-    internal static void ResetStatics()
-    {
-        lock (CreateGate)
-        {
-            Volatile.Write(ref _instance, null);
-        }
-    }
-
     private void Hold(string operation, object?[] arguments, Action call)
     {
         try
         {
-            if (VeltraLogUtils.Verbose)
+            if (VeltraLogUtils.VerboseEnabled)
             {
-                VeltraLogUtils.Info("DwhLogCache => " + operation + " " + JsonSerializer.Serialize(arguments, VeltraJson.Options), VeltraLogUtils.AnalyticsColor);
+                VeltraLogUtils.Info("DwhLogCache => " + operation + " " + JsonSerializer.Serialize(arguments, VeltraJson.Context.ObjectArray), VeltraLogUtils.AnalyticsColor);
             }
             LogRequests.Enqueue(call);
         }

@@ -27,7 +27,6 @@ public abstract class DwhMessage
     public const int MaxSeconds = 172800;
 
     private static readonly object ApiIdGate = new();
-    private static volatile DwhHeader header = DwhHeader.Empty;
 
     public string GameId;
     public string GameName;
@@ -44,7 +43,7 @@ public abstract class DwhMessage
 
     protected DwhMessage()
     {
-        var h = header;
+        var h = SdkContext.Current.Header;
         GameId = h.GameId;
         GameName = h.GameName;
         Platform = h.Platform;
@@ -61,8 +60,8 @@ public abstract class DwhMessage
     /// <summary>Class-wide header values, filled once at start-up.</summary>
     public static DwhHeader Static
     {
-        get => header;
-        internal set => header = value;
+        get => SdkContext.Current.Header;
+        internal set => SdkContext.Current.Header = value;
     }
 
     /// <summary>Path of the kind under the collection service's base address.</summary>
@@ -83,17 +82,11 @@ public abstract class DwhMessage
             data.Save(key, ApiId + 1);
         }
         var wrapper = new DataWrapper(this, GetAPI());
-        if (VeltraLogUtils.Verbose)
+        if (VeltraLogUtils.VerboseEnabled)
         {
             VeltraLogUtils.Info("Message created : " + wrapper.Data, VeltraLogUtils.AnalyticsColor);
         }
         return wrapper;
-    }
-
-    internal static void ResetStatics()
-    {
-        header = DwhHeader.Empty;
-        DwhSessionLog.ResetSessionId();
     }
 
     protected static void RequireLength(string? value, int min, int max, string rule)

@@ -212,8 +212,6 @@ public sealed class DwhRetentionLog : DwhMessage
 public sealed class DwhSessionLog : DwhMessage
 {
     public const string SessionCountKey = "Session_Count";
-    private static readonly object SessionGate = new();
-    private static int? sessionId;
 
     public int SessionTime;
     public string GameMode;
@@ -233,27 +231,20 @@ public sealed class DwhSessionLog : DwhMessage
     [JsonIgnore]
     public override string Path => "/session-log";
 
-    internal static void ResetSessionId()
-    {
-        lock (SessionGate)
-        {
-            sessionId = null;
-        }
-    }
-
     private static int CurrentSessionId()
     {
+        var ctx = SdkContext.Current;
         VeltraData.Instance.Preload(SessionCountKey);
-        lock (SessionGate)
+        lock (ctx.SessionGate)
         {
-            if (sessionId is null)
+            if (ctx.SessionId is null)
             {
                 var data = VeltraData.Instance;
                 var next = data.GetOrDefault(SessionCountKey, 0) + 1;
                 data.Save(SessionCountKey, next);
-                sessionId = next;
+                ctx.SessionId = next;
             }
-            return sessionId.Value;
+            return ctx.SessionId.Value;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -116,13 +117,10 @@ public sealed class SendConfig
 
     private static void LogVerbose(string text)
     {
-        if (VeltraLogUtils.Verbose)
-        {
-            VeltraLogUtils.Info(text);
-        }
+        VeltraLogUtils.Verbose(text);
     }
 
-    private static ConfigObject Text(string name, string value) => new() { Name = name, Value = JsonSerializer.SerializeToElement(value) };
+    private static ConfigObject Text(string name, string value) => new() { Name = name, Value = VeltraJson.ToElement(value) };
 }
 
 /// <summary>
@@ -133,44 +131,42 @@ public abstract class VeltraConfig : IVeltraInit
 {
     public const string Config = "VELTRA_CONFIG";
 
-    private static readonly List<VeltraConfig> ConfigList = [];
-    private static readonly List<Type> ConfigTypes = [typeof(GameConfig), typeof(RealConfig)];
-    private static volatile AbState ab = AbState.None;
-    private static volatile bool updatedFromNet;
-    private static volatile bool inited;
-    private static int started;
+    private static readonly List<ConfigClass> ConfigTypes = [ConfigClass.Of<GameConfig>(), ConfigClass.Of<RealConfig>()];
+
+    private static ConfigState State => SdkContext.Current.Config;
 
     public static IReadOnlyList<VeltraConfig> Configs
     {
         get
         {
-            lock (ConfigList)
+            var state = State;
+            lock (state.Gate)
             {
-                return [.. ConfigList];
+                return [.. state.Instances.Select(i => i.Config)];
             }
         }
     }
 
-    public static bool UpdatedFromNet => updatedFromNet;
+    public static bool UpdatedFromNet => State.UpdatedFromNet;
 
-    public static IReadOnlyList<ConfigObject> TestingConfigs => ab.Values;
+    public static IReadOnlyList<ConfigObject> TestingConfigs => State.Ab.Values;
 
-    public static string RunningAbTesting => ab.Name;
+    public static string RunningAbTesting => State.Ab.Name;
 
     /// <summary>Test name and values, always read together.</summary>
-    internal static AbState CurrentAb => ab;
+    internal static AbState CurrentAb => State.Ab;
 
-    internal static bool Inited => inited;
+    internal static bool Inited => State.Inited;
 
     /// <summary>Adds an app configuration class; call before <see cref="VeltraMain.Init"/>.</summary>
-    public static void Register<T>()
+    public static void Register<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>()
         where T : VeltraConfig, new()
     {
-        lock (ConfigList)
+        lock (ConfigTypes)
         {
-            if (!ConfigTypes.Contains(typeof(T)))
+            if (!ConfigTypes.Exists(c => c.Type == typeof(T)))
             {
-                ConfigTypes.Add(typeof(T));
+                ConfigTypes.Add(ConfigClass.Of<T>());
             }
         }
     }
@@ -178,28 +174,35 @@ public abstract class VeltraConfig : IVeltraInit
     public static T? Instance<T>()
         where T : VeltraConfig
     {
-        lock (ConfigList)
+        var state = State;
+        lock (state.Gate)
         {
-            return ConfigList.FirstOrDefault(c => c.GetType() == typeof(T)) as T;
+            return state.Instances.FirstOrDefault(c => c.Config.GetType() == typeof(T)).Config as T;
         }
     }
 
     public void Init()
     {
-        if (Interlocked.Exchange(ref started, 1) == 1)
+        var state = State;
+        if (Interlocked.Exchange(ref state.Started, 1) == 1)
         {
             return;
         }
         var stored = ReadStored();
-        lock (ConfigList)
+        ConfigClass[] classes;
+        lock (ConfigTypes)
         {
-            ab = AbState.None;
-            ConfigList.Clear();
-            foreach (var type in ConfigTypes)
+            classes = [.. ConfigTypes];
+        }
+        lock (state.Gate)
+        {
+            state.Ab = AbState.None;
+            state.Instances.Clear();
+            foreach (var type in classes)
             {
                 try
                 {
-                    ConfigList.Add((VeltraConfig)Activator.CreateInstance(type)!);
+                    state.Instances.Add((type.Create(), type));
                 }
                 catch (Exception e)
                 {
@@ -208,11 +211,11 @@ public abstract class VeltraConfig : IVeltraInit
             }
             if (stored is not null)
             {
-                Apply(stored.Configs, stored.RunningAbTesting ?? "");
+                Apply(state, stored.Configs, stored.RunningAbTesting ?? "");
             }
         }
         UpdateFromWeb();
-        inited = true;
+        state.Inited = true;
     }
 
     public int GetPriority() => 60;
@@ -225,9 +228,10 @@ public abstract class VeltraConfig : IVeltraInit
         try
         {
             var received = SendConfig.FromCurrentState().Connect();
-            lock (ConfigList)
+            var state = State;
+            lock (state.Gate)
             {
-                Apply(received.Configs, received.RunningAbTesting ?? "");
+                Apply(state, received.Configs, received.RunningAbTesting ?? "");
             }
             VeltraData.Instance.Save(Config, received);
         }
@@ -237,30 +241,18 @@ public abstract class VeltraConfig : IVeltraInit
         }
         finally
         {
-            updatedFromNet = true;
+            State.UpdatedFromNet = true;
         }
     }
 
     /// <summary>Applies values; the running test name stays as it is.</summary>
     public static void UpdateFromReceivedConfigObjList(IReadOnlyList<ReceiveConfigObject> values)
     {
-        lock (ConfigList)
+        var state = State;
+        lock (state.Gate)
         {
-            Apply(values, ab.Name);
+            Apply(state, values, state.Ab.Name);
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        lock (ConfigList)
-        {
-            ConfigList.Clear();
-            ab = AbState.None;
-            updatedFromNet = false;
-            inited = false;
-            Interlocked.Exchange(ref started, 0);
-        }
-        GameConfig.RestoreDefaults();
     }
 
     private static ReceiveConfig? ReadStored()
@@ -282,11 +274,11 @@ public abstract class VeltraConfig : IVeltraInit
         }
     }
 
-    private static void Apply(IReadOnlyList<ReceiveConfigObject> values, string running)
+    private static void Apply(ConfigState state, IReadOnlyList<ReceiveConfigObject> values, string running)
     {
-        foreach (var config in ConfigList)
+        foreach (var (config, type) in state.Instances)
         {
-            var fields = SettingsOf(config.GetType());
+            var fields = SettingsOf(type);
             foreach (var value in values)
             {
                 if (value.Name is not null && fields.TryGetValue(value.Name, out var field)
@@ -297,20 +289,17 @@ public abstract class VeltraConfig : IVeltraInit
             }
         }
         var testing = values.Where(v => v.AbTesting).Select(v => new ConfigObject { Name = v.Name, Value = v.Value }).ToList();
-        ab = new AbState(running, testing);
+        state.Ab = new AbState(running, testing);
     }
 
-    private static Dictionary<string, FieldInfo> SettingsOf(Type type)
+    private static Dictionary<string, FieldInfo> SettingsOf(ConfigClass type)
     {
         var result = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-        for (var t = type; t is not null && t != typeof(VeltraConfig); t = t.BaseType)
+        foreach (var f in type.Type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy))
         {
-            foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            if (!f.IsInitOnly && !f.IsLiteral && f.IsDefined(typeof(RemoteSettingAttribute)))
             {
-                if (!f.IsInitOnly && !f.IsLiteral && f.IsDefined(typeof(RemoteSettingAttribute)))
-                {
-                    result.TryAdd(f.Name, f);
-                }
+                result.TryAdd(f.Name, f);
             }
         }
         return result;
@@ -414,6 +403,35 @@ public abstract class VeltraConfig : IVeltraInit
     {
         public static readonly AbState None = new("", []);
     }
+
+    /// <summary>A configuration class: how to make one, and its type with the public fields kept for the settings lookup.</summary>
+    internal sealed class ConfigClass
+    {
+        private ConfigClass([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type, Func<VeltraConfig> create)
+        {
+            Type = type;
+            Create = create;
+        }
+
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)]
+        public Type Type { get; }
+
+        public Func<VeltraConfig> Create { get; }
+
+        public static ConfigClass Of<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>()
+            where T : VeltraConfig, new() => new(typeof(T), () => new T());
+    }
+}
+
+/// <summary>What the remote configuration holds for one SDK state.</summary>
+internal sealed class ConfigState
+{
+    public readonly object Gate = new();
+    public readonly List<(VeltraConfig Config, VeltraConfig.ConfigClass Class)> Instances = [];
+    public volatile VeltraConfig.AbState Ab = VeltraConfig.AbState.None;
+    public volatile bool UpdatedFromNet;
+    public volatile bool Inited;
+    public int Started;
 }
 
 /// <summary>The app's remotely tunable settings.</summary>

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 
 namespace Octoplay.Sdk;
 
@@ -13,13 +12,16 @@ public static class DataSaveLoad
     }
 
     /// <summary>Writes <paramref name="data"/> as 7-bit ASCII JSON (non-ASCII escaped), replacing the file atomically.</summary>
-    public static void Save(object data, string folder, string file)
+    public static void Save(object data, string folder, string file) => Save(data, folder, file, quiet: false);
+
+    /// <summary>As <see cref="Save(object, string, string)"/>; a quiet write logs its success only at the verbose level.</summary>
+    internal static void Save(object data, string folder, string file, bool quiet)
     {
         var path = GetFilePath(folder, file);
         try
         {
             // The serializer escapes every non-ASCII character as \uXXXX, so ASCII bytes lose nothing.
-            var text = JsonSerializer.Serialize(data, data.GetType(), VeltraJson.Options);
+            var text = VeltraJson.Serialize(data, data.GetType());
             var bytes = Encoding.ASCII.GetBytes(text);
             Directory.CreateDirectory(GetFilePath(folder, ""));
             var temp = path + ".tmp";
@@ -29,7 +31,14 @@ public static class DataSaveLoad
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            VeltraLogUtils.Info("Save data to: " + path);
+            if (quiet)
+            {
+                VeltraLogUtils.Verbose("Save data to: " + path);
+            }
+            else
+            {
+                VeltraLogUtils.Info("Save data to: " + path);
+            }
         }
         catch (Exception e)
         {
@@ -52,7 +61,7 @@ public static class DataSaveLoad
             var bytes = File.ReadAllBytes(path);
             VeltraLogUtils.Info("Loading all data from: " + path);
             var text = Encoding.ASCII.GetString(bytes);
-            return JsonSerializer.Deserialize<T>(text, VeltraJson.Options);
+            return VeltraJson.Deserialize<T>(text);
         }
         catch (Exception e)
         {

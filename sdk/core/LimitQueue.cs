@@ -7,6 +7,7 @@ public sealed class LimitQueue<T>
 {
     private readonly ConcurrentQueue<T> concurrentQueue = new();
     private readonly int maxSize;
+    private long dropped;
 
     public LimitQueue(int maxSize)
     {
@@ -22,6 +23,9 @@ public sealed class LimitQueue<T>
     public bool IsEmpty => concurrentQueue.IsEmpty;
 
     public int MaxSize => maxSize;
+
+    /// <summary>Items dropped to keep the bound, since the queue was made.</summary>
+    public long DroppedCount => Interlocked.Read(ref dropped);
 
     public void Enqueue(T item)
     {
@@ -67,6 +71,7 @@ public sealed class LimitQueue<T>
     {
         while (concurrentQueue.Count > maxSize + 1 && concurrentQueue.TryDequeue(out _))
         {
+            Interlocked.Increment(ref dropped);
         }
     }
 }

@@ -38,6 +38,17 @@ public sealed class SdkSettings
     public TimeSpan RetentionCheckInterval { get; init; } = TimeSpan.FromSeconds(1);
     public TimeSpan QuitWriteWait { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long quitting waits for a send still on the wire before leaving it stored as unsent.</summary>
+    public TimeSpan QuitSendWait { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>How long the store waits after a change for more before it writes its file.</summary>
+    public TimeSpan StoreWriteDelay { get; init; } = TimeSpan.FromMilliseconds(300);
+
+    /// <summary>First wait before records that failed to send are tried again in the foreground; doubles up to <see cref="MaxRetryDelay"/>.</summary>
+    public TimeSpan RetryDelay { get; init; } = TimeSpan.FromSeconds(5);
+
+    public TimeSpan MaxRetryDelay { get; init; } = TimeSpan.FromSeconds(60);
+
     /// <summary>Reads the address settings from key/value pairs (command-line settings or a settings file).</summary>
     public static SdkSettings FromValues(IReadOnlyDictionary<string, string> values)
     {
@@ -97,6 +108,10 @@ public sealed class SdkSettings
             MainThreadWait = MainThreadWait,
             RetentionCheckInterval = RetentionCheckInterval,
             QuitWriteWait = QuitWriteWait,
+            QuitSendWait = QuitSendWait,
+            StoreWriteDelay = StoreWriteDelay,
+            RetryDelay = RetryDelay,
+            MaxRetryDelay = MaxRetryDelay,
         };
     }
 

@@ -3,14 +3,16 @@ using System.Text.Json;
 
 namespace Octoplay.Sdk;
 
-/// <summary>The SDK's key-value store: JSON texts by key, kept in memory and written to one file at game stop.</summary>
+/// <summary>
+/// The SDK's key-value store: JSON texts by key, kept in memory and in one file. The file is written at
+/// game stop and quit, and also kept current while the app runs: a change is written (atomically, on
+/// the store's own thread) a short while after it, so bursts of changes cost one write.
+/// </summary>
 public sealed class VeltraData
 {
     public const string LegacyPrefix = "Veltra_SDK_";
 
-    private static readonly object CreateGate = new();
-    private static VeltraData? instance;
-
+    private readonly SdkContext ctx;
     private readonly ConcurrentDictionary<string, string?> cache;
 
     // Keys whose legacy preference was already looked at, so an absent key costs one look only
@@ -19,35 +21,50 @@ public sealed class VeltraData
     private readonly object snapshotGate = new();
     private readonly object writeGate = new();
     private readonly object pendingGate = new();
+    private readonly object changeGate = new();
+    private readonly List<Action> beforeWrite = [];
     private long snapshotSerial;
     private long writtenSerial;
     private int pendingWrites;
 
-    private VeltraData()
+    // Change tracking for the store's writer thread. `changed` is read without the lock on the
+    // callers' fast path: once set, further changes need nothing until the writer takes it.
+    private volatile bool changed;
+    private bool soon;
+    private bool stopping;
+    private Thread? writer;
+    private long completedWrites;
+
+    private VeltraData(SdkContext ctx)
     {
+        this.ctx = ctx;
         var loaded = DataSaveLoad.Load<Dictionary<string, string?>>("Sdk", "Data");
         cache = new ConcurrentDictionary<string, string?>(loaded ?? []);
-        VeltraObjectUtils.Instance?.OnGameStop(typeof(VeltraData), 99, SaveData);
+        ctx.Helper?.OnGameStop(typeof(VeltraData), 99, SaveData);
     }
 
     public static VeltraData Instance
     {
         get
         {
-            var current = Volatile.Read(ref instance);
+            var ctx = SdkContext.Current;
+            var current = ctx.Data;
             if (current is not null)
             {
                 return current;
             }
-            lock (CreateGate)
+            lock (ctx.CreateGate)
             {
-                instance ??= new VeltraData();
-                return instance;
+                ctx.Data ??= new VeltraData(ctx);
+                return ctx.Data;
             }
         }
     }
 
-    internal static bool Created => Volatile.Read(ref instance) is not null;
+    internal static bool Created => SdkContext.Current.Data is not null;
+
+    /// <summary>File writes finished so far (any path).</summary>
+    internal long CompletedWrites => Interlocked.Read(ref completedWrites);
 
     public bool HasKey(string key)
     {
@@ -64,7 +81,14 @@ public sealed class VeltraData
     /// </summary>
     internal void Preload(string key) => _ = HasKey(key);
 
-    public void Save<T>(string key, T value) => cache[key] = JsonSerializer.Serialize(value, VeltraJson.Options);
+    public void Save<T>(string key, T value)
+    {
+        cache[key] = VeltraJson.Serialize(value);
+        MarkChanged();
+    }
+
+    /// <summary>Stores a JSON text as it is, without asking for a write (the writer's own step).</summary>
+    internal void SaveRawQuietly(string key, string? json) => cache[key] = json;
 
     public T GetOrDefault<T>(string key, T defaultValue)
     {
@@ -112,28 +136,22 @@ public sealed class VeltraData
     public void Delete(string key)
     {
         importChecked[key] = true;
-        if (cache.ContainsKey(key))
+        if (cache.TryGetValue(key, out var old) && old is not null)
         {
             cache[key] = null;
+            MarkChanged();
         }
     }
 
     /// <summary>Writes the whole map to its file on a new thread; writes never overlap and the newest snapshot lands last.</summary>
     public void SaveData()
     {
-        Dictionary<string, string?> snapshot;
-        long serial;
-        lock (snapshotGate)
-        {
-            snapshot = new Dictionary<string, string?>(cache);
-            serial = ++snapshotSerial;
-        }
+        var (snapshot, serial) = TakeSnapshot();
         lock (pendingGate)
         {
             pendingWrites++;
         }
-        var writer = new Thread(() => Write(snapshot, serial)) { IsBackground = false, Name = "Veltra store write" };
-        writer.Start();
+        ctx.StartThread("Veltra store write", () => Write(snapshot, serial, quiet: false), background: false);
     }
 
     /// <summary>Waits until every started write has finished; false on time-out.</summary>
@@ -154,17 +172,125 @@ public sealed class VeltraData
         }
     }
 
-    internal static void Reset()
+    /// <summary>Runs <paramref name="step"/> on the writer thread before each of its writes, so what it stores goes into that write.</summary>
+    internal void BeforeEachWrite(Action step)
     {
-        lock (CreateGate)
+        lock (changeGate)
         {
-            instance = null;
+            beforeWrite.Add(step);
         }
+    }
+
+    /// <summary>
+    /// Asks the writer thread for a write: after the coalescing delay, or at once when
+    /// <paramref name="promptly"/> (an acknowledged record must leave the file as soon as possible).
+    /// </summary>
+    internal void MarkChanged(bool promptly = false)
+    {
+        if (changed && !promptly)
+        {
+            return;
+        }
+        lock (changeGate)
+        {
+            if (stopping)
+            {
+                return;
+            }
+            var wasChanged = changed;
+            changed = true;
+            soon |= promptly;
+            if (writer is null)
+            {
+                writer = ctx.StartThread("Veltra store", WriterLoop);
+            }
+            else if (!wasChanged || promptly)
+            {
+                Monitor.Pulse(changeGate);
+            }
+        }
+    }
+
+    /// <summary>Ends the writer thread without a last write (the process is gone) and waits for writes under way.</summary>
+    internal void Stop(TimeSpan timeout)
+    {
+        Thread? t;
+        lock (changeGate)
+        {
+            stopping = true;
+            t = writer;
+            Monitor.PulseAll(changeGate);
+        }
+        if (t is not null && t != Thread.CurrentThread)
+        {
+            t.Join(timeout);
+        }
+        WaitForWrites(timeout);
     }
 
     internal string? RawValue(string key) => cache.TryGetValue(key, out var v) ? v : null;
 
     internal bool ContainsEntry(string key) => cache.ContainsKey(key);
+
+    private void WriterLoop()
+    {
+        var delay = ctx.Settings.StoreWriteDelay;
+        while (true)
+        {
+            lock (changeGate)
+            {
+                while (!changed && !stopping)
+                {
+                    Monitor.Wait(changeGate);
+                }
+                if (stopping)
+                {
+                    return;
+                }
+                if (!soon && delay > TimeSpan.Zero)
+                {
+                    // Let a burst of changes settle; a prompt request cuts the wait short.
+                    Monitor.Wait(changeGate, delay);
+                    if (stopping)
+                    {
+                        return;
+                    }
+                }
+                changed = false;
+                soon = false;
+            }
+            Action[] steps;
+            lock (changeGate)
+            {
+                steps = [.. beforeWrite];
+            }
+            foreach (var step in steps)
+            {
+                try
+                {
+                    step();
+                }
+                catch (Exception e)
+                {
+                    VeltraLogUtils.Error(e);
+                }
+            }
+            var (snapshot, serial) = TakeSnapshot();
+            lock (pendingGate)
+            {
+                pendingWrites++;
+            }
+            Write(snapshot, serial, quiet: true);
+        }
+    }
+
+    private (Dictionary<string, string?> Snapshot, long Serial) TakeSnapshot()
+    {
+        lock (snapshotGate)
+        {
+            return (new Dictionary<string, string?>(cache), ++snapshotSerial);
+        }
+    }
 
     private bool TryRead<T>(string key, out T value)
     {
@@ -175,7 +301,7 @@ public sealed class VeltraData
         }
         try
         {
-            var parsed = JsonSerializer.Deserialize<T>(text, VeltraJson.Options);
+            var parsed = VeltraJson.Deserialize<T>(text);
             if (parsed is null)
             {
                 return false;
@@ -193,8 +319,8 @@ public sealed class VeltraData
 
     private void ImportLegacy(string key)
     {
-        var host = VeltraMain.Host;
-        var helper = VeltraObjectUtils.Instance;
+        var host = ctx.Host;
+        var helper = ctx.Helper;
         if (host is null || helper is null)
         {
             return;
@@ -205,15 +331,15 @@ public sealed class VeltraData
         {
             return;
         }
-        if (!string.IsNullOrEmpty(legacy))
+        // Never overwrite a value stored while the import was waiting for the main thread.
+        if (!string.IsNullOrEmpty(legacy) && cache.TryAdd(key, legacy))
         {
-            // Never overwrite a value stored while the import was waiting for the main thread.
-            cache.TryAdd(key, legacy);
+            MarkChanged();
         }
         importChecked[key] = true;
     }
 
-    private void Write(Dictionary<string, string?> snapshot, long serial)
+    private void Write(Dictionary<string, string?> snapshot, long serial, bool quiet)
     {
         try
         {
@@ -221,13 +347,14 @@ public sealed class VeltraData
             {
                 if (serial > writtenSerial)
                 {
-                    DataSaveLoad.Save(snapshot, "Sdk", "Data");
+                    DataSaveLoad.Save(snapshot, "Sdk", "Data", quiet);
                     writtenSerial = serial;
                 }
             }
         }
         finally
         {
+            Interlocked.Increment(ref completedWrites);
             lock (pendingGate)
             {
                 pendingWrites--;

@@ -8,28 +8,28 @@ public sealed class VeltraInfoUtils : IVeltraInit
     public const string CreateDateKey = "CREATE_DATE";
     public const string AccountIdKey = "VELTRA_SDK_account_id";
 
-    private static volatile Snapshot? values;
+    private static Snapshot? Values => SdkContext.Current.Info;
 
-    public static string GameId => values?.GameId ?? "";
+    public static string GameId => Values?.GameId ?? "";
 
-    public static string GameName => values?.GameName ?? "";
+    public static string GameName => Values?.GameName ?? "";
 
-    public static string Platform => values?.Platform ?? "";
+    public static string Platform => Values?.Platform ?? "";
 
-    public static string AppVersion => values?.AppVersion ?? "";
+    public static string AppVersion => Values?.AppVersion ?? "";
 
-    public static string DeviceName => values?.DeviceName ?? "";
+    public static string DeviceName => Values?.DeviceName ?? "";
 
-    public static string DeviceId => values?.DeviceId ?? "";
+    public static string DeviceId => Values?.DeviceId ?? "";
 
-    public static DateTime FirstLogInDateTime => values?.FirstLogInDateTime ?? default;
+    public static DateTime FirstLogInDateTime => Values?.FirstLogInDateTime ?? default;
 
-    public static long FirstLogInMillis => values?.FirstLogInMillis ?? 0;
+    public static long FirstLogInMillis => Values?.FirstLogInMillis ?? 0;
 
-    public static string? AccountID => values?.AccountId;
+    public static string? AccountID => Values?.AccountId;
 
     /// <summary>True once the values have been read.</summary>
-    public static bool IsReady => values is not null;
+    public static bool IsReady => Values is not null;
 
     public void Init()
     {
@@ -39,7 +39,7 @@ public sealed class VeltraInfoUtils : IVeltraInit
         var first = data.GetOrSet(FirstDateKey, VeltraTimeUtils.LocalNow());
         var created = data.GetOrSet(CreateDateKey, VeltraTimeUtils.CurrentTimeMillis());
         var account = data.GetOrDefault<string?>(AccountIdKey, null);
-        values = new Snapshot(
+        SdkContext.Current.Info = new Snapshot(
             Lower(info.PackageId),
             Lower(info.ProductName),
             Lower(info.Platform),
@@ -55,11 +55,9 @@ public sealed class VeltraInfoUtils : IVeltraInit
 
     public bool InitInMainThread() => true;
 
-    internal static void Reset() => values = null;
-
     private static string Lower(string? s) => (s ?? "").ToLowerInvariant();
 
-    private sealed record Snapshot(
+    internal sealed record Snapshot(
         string GameId,
         string GameName,
         string Platform,

@@ -8,24 +8,31 @@ public static class VeltraLogUtils
     public const string CoreColor = "#ecbd77";
     public const string AnalyticsColor = "#35adcf";
 
-    private static volatile bool enableLog = true;
-
     public static bool EnableLog
     {
-        get => enableLog;
-        set => enableLog = value;
+        get => SdkContext.Current.EnableLog;
+        set => SdkContext.Current.EnableLog = value;
     }
 
-    /// <summary>Full record contents are logged only when this is on.</summary>
-    internal static bool Verbose { get; set; }
+    /// <summary>Full record contents and routine lines are logged only when this is on.</summary>
+    internal static bool VerboseEnabled => SdkContext.Current.Verbose;
 
     public static void Info(object? info, string color = CoreColor) => Write(SdkLogLevel.Info, info, color);
 
     public static void Warning(object? info, string color = CoreColor) => Write(SdkLogLevel.Warning, info, color);
 
+    /// <summary>A routine line, written only with the verbose setting on.</summary>
+    internal static void Verbose(object? info, string color = CoreColor)
+    {
+        if (VerboseEnabled)
+        {
+            Write(SdkLogLevel.Info, info, color);
+        }
+    }
+
     public static void Error(Exception exception, string color = CoreColor)
     {
-        if (!enableLog)
+        if (!EnableLog)
         {
             return;
         }
@@ -46,7 +53,7 @@ public static class VeltraLogUtils
 
     private static void Write(SdkLogLevel level, object? info, string color)
     {
-        if (!enableLog)
+        if (!EnableLog)
         {
             return;
         }

@@ -3,40 +3,32 @@ namespace Octoplay.Sdk;
 /// <summary>The SDK's start-up entry and the app's hooks into it.</summary>
 public static class VeltraMain
 {
-    private static readonly object InitGate = new();
-    private static readonly SortedDictionary<int, List<IVeltraInit>> Modules = [];
-    private static volatile bool initStarted;
-    private static volatile bool initComplete;
-    private static volatile ISdkHost? host;
-    private static volatile SdkSettings settings = new();
-    private static int mainThreadId = -1;
-
     /// <summary>True once every start-up module has run.</summary>
-    public static bool InitComplete => initComplete;
+    public static bool InitComplete => SdkContext.Current.InitComplete;
 
-    public static bool InitStarted => initStarted;
+    public static bool InitStarted => SdkContext.Current.InitStarted;
 
     public static int? MainThreadId
     {
         get
         {
-            var id = Volatile.Read(ref mainThreadId);
+            var id = Volatile.Read(ref SdkContext.Current.MainThreadId);
             return id < 0 ? null : id;
         }
     }
 
-    public static string PersistentDataPath { get; private set; } = "";
+    public static string PersistentDataPath => SdkContext.Current.PersistentDataPath;
 
-    public static string StreamingAssetsPath { get; private set; } = "";
+    public static string StreamingAssetsPath => SdkContext.Current.StreamingAssetsPath;
 
-    public static IReadOnlyDictionary<int, List<IVeltraInit>> PriorityToInstances => Modules;
+    public static IReadOnlyDictionary<int, List<IVeltraInit>> PriorityToInstances => SdkContext.Current.Modules;
 
-    internal static ISdkHost? Host => host;
+    internal static ISdkHost? Host => SdkContext.Current.Host;
 
-    internal static SdkSettings Settings => settings;
+    internal static SdkSettings Settings => SdkContext.Current.Settings;
 
     /// <summary>Extra modules appended to the registry (tests).</summary>
-    internal static List<Func<IVeltraInit>> ExtraModules { get; } = [];
+    internal static List<Func<IVeltraInit>> ExtraModules => SdkContext.Current.ExtraModules;
 
     /// <summary>
     /// Starts the SDK. Call on the main thread; returns at once and start-up continues on the SDK's
@@ -45,29 +37,30 @@ public static class VeltraMain
     public static void Init(ISdkHost appHost, SdkSettings? deploymentSettings = null)
     {
         ArgumentNullException.ThrowIfNull(appHost);
-        lock (InitGate)
+        var ctx = SdkContext.Current;
+        lock (ctx.InitGate)
         {
-            if (initStarted)
+            if (ctx.InitStarted)
             {
                 return;
             }
             try
             {
-                host = appHost;
+                ctx.Host = appHost;
                 var chosen = (deploymentSettings ?? new SdkSettings()).Sanitized(p => VeltraLogUtils.Warning(p));
-                settings = chosen;
-                VeltraLogUtils.EnableLog = chosen.EnableLog;
-                VeltraLogUtils.Verbose = chosen.VerboseLog;
-                PersistentDataPath = appHost.PersistentDataPath;
-                StreamingAssetsPath = appHost.StreamingAssetsPath;
+                ctx.Settings = chosen;
+                ctx.EnableLog = chosen.EnableLog;
+                ctx.Verbose = chosen.VerboseLog;
+                ctx.PersistentDataPath = appHost.PersistentDataPath;
+                ctx.StreamingAssetsPath = appHost.StreamingAssetsPath;
                 VeltraLogUtils.Info("Sdk Initialize Started");
-                Volatile.Write(ref mainThreadId, Environment.CurrentManagedThreadId);
-                initComplete = false;
+                Volatile.Write(ref ctx.MainThreadId, Environment.CurrentManagedThreadId);
+                ctx.InitComplete = false;
                 VeltraObjectUtils.Create(Environment.CurrentManagedThreadId);
-                BuildModules();
+                BuildModules(ctx);
                 VeltraLogUtils.Info("Veltra Main start initializing");
-                VeltraThreadUtils.Execute(RunInitSequence);
-                initStarted = true;
+                VeltraThreadUtils.Execute(() => RunInitSequence(ctx));
+                ctx.InitStarted = true;
             }
             catch (Exception e)
             {
@@ -77,62 +70,45 @@ public static class VeltraMain
     }
 
     /// <summary>Once per frame on the main thread.</summary>
-    public static void Pump() => VeltraObjectUtils.Instance?.Pump();
+    public static void Pump() => SdkContext.Current.Helper?.Pump();
 
     /// <summary>The app lost focus or was paused. Main thread.</summary>
-    public static void NotifyBackground() => VeltraObjectUtils.Instance?.HandleStop();
+    public static void NotifyBackground() => SdkContext.Current.Helper?.HandleStop();
 
     /// <summary>The app regained focus or was resumed. Main thread.</summary>
-    public static void NotifyForeground() => VeltraObjectUtils.Instance?.HandleContinue();
+    public static void NotifyForeground() => SdkContext.Current.Helper?.HandleContinue();
 
-    /// <summary>The app quits. Main thread; returns once the store file has been written (bounded wait).</summary>
+    /// <summary>
+    /// The app quits. Main thread; returns once the store file holds every unsent record, a send still
+    /// in flight included (bounded waits).
+    /// </summary>
     public static void NotifyQuit()
     {
-        var helper = VeltraObjectUtils.Instance;
+        var ctx = SdkContext.Current;
+        var helper = ctx.Helper;
         if (helper is null || !helper.ApplicationRunning)
         {
             return;
         }
+        var settings = ctx.Settings;
         helper.HandleQuit();
-        if (VeltraData.Created && !VeltraData.Instance.WaitForWrites(settings.QuitWriteWait))
+        // A send still on the wire was stored with the rest; if it is answered soon, store the queue
+        // again without it so the next start does not send it twice.
+        if (ctx.Facade is { } facade && facade.WaitForSendInFlight(settings.QuitSendWait))
+        {
+            facade.StoreQueue();
+            ctx.Data?.SaveData();
+        }
+        if (ctx.Data is { } data && !data.WaitForWrites(settings.QuitWriteWait))
         {
             VeltraLogUtils.Warning("Store write did not finish before quit");
         }
         VeltraThreadUtils.Stop(TimeSpan.Zero);
     }
 
-    /// <summary>Forgets all process-wide state, as if the process had ended (tests simulate restarts).</summary>
-    internal static void ResetProcessState(TimeSpan joinTimeout)
+    private static void BuildModules(SdkContext ctx)
     {
-        var helper = VeltraObjectUtils.Instance;
-        if (helper is not null && helper.ApplicationRunning)
-        {
-            // Make the running helper stop without its callables: this is a kill, not a quit.
-            helper.HandleKill();
-        }
-        if (VeltraData.Created)
-        {
-            VeltraData.Instance.WaitForWrites(joinTimeout);
-        }
-        VeltraThreadUtils.Shutdown(joinTimeout);
-        lock (InitGate)
-        {
-            Modules.Clear();
-            initStarted = false;
-            initComplete = false;
-            Volatile.Write(ref mainThreadId, -1);
-            host = null;
-            settings = new SdkSettings();
-        }
-        VeltraObjectUtils.Reset();
-        VeltraData.Reset();
-        VeltraInfoUtils.Reset();
-        SdkState.ResetAnalytics();
-    }
-
-    private static void BuildModules()
-    {
-        Modules.Clear();
+        ctx.Modules.Clear();
         var registry = new List<Func<IVeltraInit>>
         {
             () => new VeltraDataInit(),
@@ -144,26 +120,26 @@ public static class VeltraMain
             () => new VeltraMessageInit(),
             DWHLog.GetOrCreate,
         };
-        registry.AddRange(ExtraModules);
+        registry.AddRange(ctx.ExtraModules);
         foreach (var create in registry)
         {
             var module = create();
             var priority = module.GetPriority();
-            if (!Modules.TryGetValue(priority, out var list))
+            if (!ctx.Modules.TryGetValue(priority, out var list))
             {
                 list = [];
-                Modules[priority] = list;
+                ctx.Modules[priority] = list;
             }
             list.Add(module);
         }
     }
 
-    private static void RunInitSequence()
+    private static void RunInitSequence(SdkContext ctx)
     {
         try
         {
-            var helper = VeltraObjectUtils.Instance ?? throw new ThreadException("No Main Thread to compare");
-            foreach (var (_, list) in Modules)
+            var helper = ctx.Helper ?? throw new ThreadException("No Main Thread to compare");
+            foreach (var (_, list) in ctx.Modules)
             {
                 foreach (var module in list.ToArray())
                 {
@@ -176,12 +152,12 @@ public static class VeltraMain
                 }
             }
             VeltraLogUtils.Info("Initialize complete");
-            initComplete = true;
+            ctx.InitComplete = true;
         }
         catch (Exception e)
         {
             VeltraLogUtils.Error(e);
-            initStarted = false;
+            ctx.InitStarted = false;
         }
     }
 

@@ -34,9 +34,16 @@ public static class VeltraNetUtils
         var body = reader.ReadToEnd();
         if (!response.IsSuccessStatusCode)
         {
-            throw new HttpRequestException(response.StatusCode + body, null, response.StatusCode);
+            throw new ServiceRefusedException(response.StatusCode + body, response.StatusCode, RetryAfter(response));
         }
         return body;
+    }
+
+    private static TimeSpan? RetryAfter(HttpResponseMessage response)
+    {
+        var header = response.Headers.RetryAfter;
+        var wait = header?.Delta ?? (header?.Date is { } at ? at - DateTimeOffset.UtcNow : null);
+        return wait is { } w ? TimeSpan.FromTicks(Math.Clamp(w.Ticks, 0, TimeSpan.FromHours(1).Ticks)) : null;
     }
 
     public static string DoRequest(HttpMethod method, string url, string? jsonBody, TimeSpan timeout) => DoRequest(method, url, NoHeaders, jsonBody, timeout);
@@ -66,4 +73,16 @@ public static class VeltraNetUtils
             return false;
         }
     }
+}
+
+/// <summary>The service answered with a failure status; <see cref="RetryAfter"/> is its requested wait, if it gave one (at most an hour).</summary>
+public sealed class ServiceRefusedException : HttpRequestException
+{
+    public ServiceRefusedException(string message, System.Net.HttpStatusCode status, TimeSpan? retryAfter)
+        : base(message, null, status)
+    {
+        RetryAfter = retryAfter;
+    }
+
+    public TimeSpan? RetryAfter { get; }
 }

@@ -29,8 +29,6 @@ public sealed class VeltraObjectUtils
 {
     private const string WaitingFor = "Veltra Game Object processing";
 
-    private static VeltraObjectUtils? instance;
-
     private readonly ConcurrentQueue<ActionRequest> waitingAction = new();
     private readonly object callablesGate = new();
     private readonly SortedDictionary<int, List<Action>> gameStopAction = [];
@@ -48,7 +46,7 @@ public sealed class VeltraObjectUtils
     }
 
     /// <summary>The helper; created by <see cref="VeltraMain.Init"/>.</summary>
-    public static VeltraObjectUtils? Instance => Volatile.Read(ref instance);
+    public static VeltraObjectUtils? Instance => SdkContext.Current.Helper;
 
     public int? MainThread { get; }
 
@@ -60,11 +58,13 @@ public sealed class VeltraObjectUtils
 
     internal static VeltraObjectUtils Create(int mainThread)
     {
-        var created = new VeltraObjectUtils(mainThread);
-        return Interlocked.CompareExchange(ref instance, created, null) ?? created;
+        var ctx = SdkContext.Current;
+        lock (ctx.CreateGate)
+        {
+            ctx.Helper ??= new VeltraObjectUtils(mainThread);
+            return ctx.Helper;
+        }
     }
-
-    internal static void Reset() => Volatile.Write(ref instance, null);
 
     /// <summary>Queues <paramref name="action"/> for the main thread and returns at once.</summary>
     public void Trigger(Action action, Action<Exception>? onFail = null) => Post(action, onFail);

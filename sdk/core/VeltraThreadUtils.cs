@@ -116,35 +116,45 @@ public sealed class ScheduleAction : ActionWarp
 
 /// <summary>
 /// The action queue and its worker pool. Workers sleep on a signal until the earliest action is due,
-/// so an idle SDK costs nothing; a monitor adds a worker when due work waits while every worker is busy.
+/// so an idle SDK costs nothing; a monitor adds a worker when due work waits while every worker is busy,
+/// and sleeps too while there is nothing it could need to do.
 /// </summary>
 internal sealed class SdkScheduler
 {
     public const int MaxPoolSize = 4;
 
+    private readonly SdkContext ctx;
     private readonly object gate = new();
     private readonly List<ActionWarp> queue = [];
     private readonly List<Thread> pool = [];
-    private readonly ManualResetEventSlim stopped = new(false);
+    private readonly AutoResetEvent monitorKick = new(false);
     private readonly TimeSpan monitorInterval;
     private readonly long stallMillis;
     private readonly Thread monitor;
     private int idleWorkers;
     private long lastResponseTime;
+    private long monitorWakeups;
+    private long workerWakeups;
     private volatile bool running = true;
     private int workerSerial;
 
-    public SdkScheduler(TimeSpan monitorInterval, TimeSpan stallTimeout)
+    public SdkScheduler(SdkContext ctx, TimeSpan monitorInterval, TimeSpan stallTimeout)
     {
+        this.ctx = ctx;
         this.monitorInterval = monitorInterval;
         stallMillis = (long)stallTimeout.TotalMilliseconds;
-        monitor = new Thread(MonitorLoop) { IsBackground = true, Name = "Veltra monitor" };
-        monitor.Start();
+        monitor = ctx.StartThread("Veltra monitor", MonitorLoop);
     }
 
     public ConcurrentDictionary<Delegate, ScheduleAction> ScheduleMap { get; } = new();
 
     public long LastResponseTime => Interlocked.Read(ref lastResponseTime);
+
+    /// <summary>How often the monitor thread has woken up (idle checks).</summary>
+    public long MonitorWakeups => Interlocked.Read(ref monitorWakeups);
+
+    /// <summary>How often an idle worker has woken up.</summary>
+    public long WorkerWakeups => Interlocked.Read(ref workerWakeups);
 
     public int PoolSize
     {
@@ -171,6 +181,7 @@ internal sealed class SdkScheduler
     public void Enqueue(ActionWarp action)
     {
         var startWorker = false;
+        var kick = false;
         lock (gate)
         {
             if (!running)
@@ -180,10 +191,15 @@ internal sealed class SdkScheduler
             queue.Add(action);
             Monitor.Pulse(gate);
             startWorker = pool.Count == 0;
+            kick = idleWorkers == 0;
         }
         if (startWorker)
         {
             StartWorker();
+        }
+        else if (kick)
+        {
+            monitorKick.Set();
         }
     }
 
@@ -196,7 +212,7 @@ internal sealed class SdkScheduler
             Monitor.PulseAll(gate);
             threads = [.. pool];
         }
-        stopped.Set();
+        monitorKick.Set();
         var deadline = DateTime.UtcNow + joinTimeout;
         foreach (var t in threads.Append(monitor))
         {
@@ -211,16 +227,15 @@ internal sealed class SdkScheduler
     private void StartWorker()
     {
         var id = Interlocked.Increment(ref workerSerial);
-        var t = new Thread(WorkerLoop) { IsBackground = true, Name = "Veltra worker " + id };
         lock (gate)
         {
             if (!running)
             {
                 return;
             }
-            pool.Add(t);
+            // Counted before it runs, so a burst of enqueues starts one worker, not many.
+            pool.Add(ctx.StartThread("Veltra worker " + id, WorkerLoop));
         }
-        t.Start();
     }
 
     private void WorkerLoop()
@@ -274,6 +289,11 @@ internal sealed class SdkScheduler
                             // Other due work may remain: let a sleeping worker look at it.
                             Monitor.Pulse(gate);
                         }
+                        if (idleWorkers == 0 && queue.Count > 0)
+                        {
+                            // Every worker is busy now: the monitor must watch the rest.
+                            monitorKick.Set();
+                        }
                         return action;
                     }
                     nextDue = Math.Min(nextDue, due);
@@ -292,6 +312,7 @@ internal sealed class SdkScheduler
                 finally
                 {
                     idleWorkers--;
+                    Interlocked.Increment(ref workerWakeups);
                 }
             }
             return null;
@@ -300,8 +321,11 @@ internal sealed class SdkScheduler
 
     private void MonitorLoop()
     {
-        while (!stopped.Wait(monitorInterval))
+        var wait = Timeout.InfiniteTimeSpan;
+        while (true)
         {
+            monitorKick.WaitOne(wait);
+            Interlocked.Increment(ref monitorWakeups);
             bool needWorker;
             lock (gate)
             {
@@ -311,16 +335,33 @@ internal sealed class SdkScheduler
                 }
                 var now = VeltraTimeUtils.TickMillis();
                 var dueWaiting = false;
+                var nextDue = long.MaxValue;
                 foreach (var a in queue)
                 {
-                    if (a.DueAt <= now)
+                    var due = a.DueAt;
+                    if (due <= now)
                     {
                         dueWaiting = true;
                         break;
                     }
+                    nextDue = Math.Min(nextDue, due);
                 }
                 needWorker = dueWaiting && idleWorkers == 0
                     && (pool.Count == 0 || LastResponseTime + stallMillis < now);
+                if (dueWaiting)
+                {
+                    // Work is due: check on it every interval until someone takes it.
+                    wait = monitorInterval;
+                }
+                else if (idleWorkers > 0 || nextDue == long.MaxValue)
+                {
+                    // Idle workers take what comes due; a worker that goes busy wakes us.
+                    wait = Timeout.InfiniteTimeSpan;
+                }
+                else
+                {
+                    wait = TimeSpan.FromMilliseconds(Math.Clamp(nextDue - now, 1, int.MaxValue));
+                }
             }
             if (needWorker)
             {
@@ -335,26 +376,24 @@ public static class VeltraThreadUtils
 {
     public const int MaxPoolSize = SdkScheduler.MaxPoolSize;
 
-    private static SdkScheduler? scheduler;
-    private static readonly object CreateGate = new();
-
     internal static SdkScheduler Scheduler
     {
         get
         {
-            var s = Volatile.Read(ref scheduler);
+            var ctx = SdkContext.Current;
+            var s = ctx.Scheduler;
             if (s is not null)
             {
                 return s;
             }
-            lock (CreateGate)
+            lock (ctx.CreateGate)
             {
-                if (scheduler is null)
+                if (ctx.Scheduler is null)
                 {
-                    var settings = VeltraMain.Settings;
-                    Volatile.Write(ref scheduler, new SdkScheduler(settings.MonitorInterval, settings.WorkerStallTimeout));
+                    var settings = ctx.Settings;
+                    ctx.Scheduler = new SdkScheduler(ctx, settings.MonitorInterval, settings.WorkerStallTimeout);
                 }
-                return scheduler!;
+                return ctx.Scheduler;
             }
         }
     }
@@ -399,17 +438,6 @@ public static class VeltraThreadUtils
         }
     }
 
-    /// <summary>Stops the workers and the monitor; later actions are ignored until the state is reset.</summary>
-    internal static void Stop(TimeSpan joinTimeout) => Volatile.Read(ref scheduler)?.Stop(joinTimeout);
-
-    internal static void Shutdown(TimeSpan joinTimeout)
-    {
-        // Forget the scheduler only once it has stopped: a worker still finishing must find the
-        // stopped one (which ignores new work) rather than create a fresh one.
-        Volatile.Read(ref scheduler)?.Stop(joinTimeout);
-        lock (CreateGate)
-        {
-            scheduler = null;
-        }
-    }
+    /// <summary>Stops the workers and the monitor; later actions are ignored.</summary>
+    internal static void Stop(TimeSpan joinTimeout) => SdkContext.Current.Scheduler?.Stop(joinTimeout);
 }

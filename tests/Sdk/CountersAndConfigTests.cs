@@ -84,6 +84,7 @@ public sealed class RetentionAndPlayTimeTests : IDisposable
     }
 }
 
+[Collection(ClassWideSettings.Name)]
 public sealed class RemoteConfigTests : IDisposable
 {
     private const string Answer = """
@@ -101,14 +102,18 @@ public sealed class RemoteConfigTests : IDisposable
 
     private SdkRun? run;
 
-    public void Dispose() => run?.Dispose();
+    public RemoteConfigTests() => GameConfig.RestoreDefaults();
+
+    public void Dispose()
+    {
+        run?.Dispose();
+        GameConfig.RestoreDefaults();
+    }
 
     [Fact]
     public void The_answer_sets_declared_settings_and_ab_values_reach_every_message()
     {
-        CollectorServer.Shared.Reset();
-        CollectorServer.Shared.SetConfig(Answer);
-        run = SdkRun.Start(resetCollector: false);
+        run = SdkRun.Start(collector: c => c.SetConfig(Answer));
 
         Assert.Equal((60f, true), (GameConfig.timeBetweenShowAdBreak, GameConfig.isShowInterBackToMenu));
         var real = VeltraConfig.Instance<RealConfig>()!;
@@ -133,21 +138,35 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void Offline_the_stored_answer_applies_and_the_next_request_sends_the_test_back()
     {
-        CollectorServer.Shared.Reset();
-        CollectorServer.Shared.SetConfig(Answer);
-        run = SdkRun.Start(resetCollector: false);
+        run = SdkRun.Start(collector: c => c.SetConfig(Answer));
         run.Quit();
 
-        CollectorServer.Shared.Fault.Set(FaultMode.Status500);
+        run.Collector.Fault.Set(FaultMode.Status500);
+        GameConfig.RestoreDefaults();
         run.Restart(quit: false);
         Assert.Equal((60f, true, "ad-break-test"), (GameConfig.timeBetweenShowAdBreak, GameConfig.isShowInterBackToMenu, VeltraConfig.RunningAbTesting));
         Assert.True(VeltraConfig.UpdatedFromNet);
 
-        CollectorServer.Shared.Fault.Set(FaultMode.None);
+        run.Collector.Fault.Set(FaultMode.None);
         run.Restart();
         var second = JsonDocument.Parse(run.Collector.Raw("config").Last().Data).RootElement;
         Assert.Equal("ad-break-test", second.GetProperty("RunningAbTesting").GetString());
         Assert.Equal(["timeBetweenShowAdBreak", "config2"], second.GetProperty("AbTestingConfigs").EnumerateArray().Select(c => c.GetProperty("Name").GetString()));
+    }
+
+    [Fact]
+    public void Only_fields_declared_as_settings_are_written()
+    {
+        VeltraConfig.Register<ProbeConfig>();
+        run = SdkRun.Start(collector: c => c.SetConfig("""
+            {"RunningAbTesting":"","Configs":[
+              {"Name":"declared","Value":5,"AbTesting":false},
+              {"Name":"undeclared","Value":99,"AbTesting":false},
+              {"Name":"undeclaredShared","Value":99,"AbTesting":false}
+            ]}
+            """));
+        var probe = VeltraConfig.Instance<ProbeConfig>()!;
+        Assert.Equal((5, 7, 3), (probe.declared, probe.undeclared, ProbeConfig.undeclaredShared));
     }
 
     [Theory]
@@ -157,9 +176,7 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData("not json")]
     public void First_start_offline_or_with_a_malformed_answer_keeps_the_defaults(string answer)
     {
-        CollectorServer.Shared.Reset();
-        CollectorServer.Shared.SetConfig(answer);
-        run = SdkRun.Start(resetCollector: false);
+        run = SdkRun.Start(collector: c => c.SetConfig(answer));
         Assert.Equal((90f, false, ""), (GameConfig.timeBetweenShowAdBreak, GameConfig.isShowInterBackToMenu, VeltraConfig.RunningAbTesting));
         Assert.True(VeltraConfig.UpdatedFromNet);
         Assert.False(VeltraData.Instance.HasKey(VeltraConfig.Config));
@@ -168,9 +185,19 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void A_request_without_the_game_id_is_refused_by_the_collector()
     {
-        CollectorServer.Shared.Reset();
-        run = SdkRun.Start(prepare: h => h.Device = h.Device with { PackageId = "" }, resetCollector: false);
+        run = SdkRun.Start(prepare: h => h.Device = h.Device with { PackageId = "" });
         Assert.True(run.Host.Logged("missing Game-Id header", SdkLogLevel.Error));
         Assert.Equal(90f, GameConfig.timeBetweenShowAdBreak);
     }
+}
+
+/// <summary>A configuration class with fields the service must not reach.</summary>
+public sealed class ProbeConfig : VeltraConfig
+{
+    public static int undeclaredShared = 3;
+
+    [RemoteSetting]
+    public int declared;
+
+    public int undeclared = 7;
 }

@@ -55,7 +55,7 @@ public sealed class MessageTests : IDisposable
         _ = name;
         if (rule is null)
         {
-            Assert.NotNull(create());
+            Assert.Null(Record.Exception(() => create()));
             return;
         }
         var e = Assert.Throws<DwhMessageException>(() => create());
@@ -131,6 +131,32 @@ public sealed class MessageTests : IDisposable
         Assert.Equal(first, new DwhSessionLog(0, 20, "ColorRing").SessionId);
         run.Restart();
         Assert.Equal(first + 1, new DwhSessionLog(0, 10, "Menu").SessionId);
+    }
+
+    public static TheoryData<string, Func<object>> WireValues() => new()
+    {
+        { "action", () => new DwhActionLog("Menu", "ColorRing", 12, 1) },
+        { "ads", () => new DwhAdsLog(4, AdType.Reward, "Shop \"quoted\" ü <b>") },
+        { "funnel", () => new DwhFunnelLog("tutorial", "open", 0, 2) },
+        { "inapp", () => new DwhInAppLog(1, "coins_100", "EUR", "0,99 €", "t-1", null, "Shop") },
+        { "level", () => new DwhLevelLog(3, 40, 2, "easy", LevelStatus.Pass) },
+        { "property", () => new DwhPropertyLog("theme", "dark 日本", 0) },
+        { "resource", () => new DwhResourceLog(1, FlowType.Sink, "coin", "coin", "gold", 5_000_000_000) },
+        { "retention", () => new DwhRetentionLog(2, new DateTime(2024, 3, 7)) },
+        { "session", () => new DwhSessionLog(0, 30, "Menu") },
+        { "envelopes", () => new List<DataWrapper> { new DwhAdsLog(1, AdType.Interstitial, "Menu_Home").Wrap(), new() { Data = "{}", URL = "u", FailCount = 2, Sent = true } } },
+        { "config answer", () => ReceiveConfig.Parse("""{"RunningAbTesting":"t","Configs":[{"Name":"a","Value":1.50,"AbTesting":true},{"Name":"b","Value":{"x":[1,"ü"]},"AbTesting":false}]}""") },
+        { "config request", () => SendConfig.FromCurrentState() },
+    };
+
+    [Theory]
+    [MemberData(nameof(WireValues))]
+    public void Generated_json_is_byte_for_byte_what_the_reflection_serializer_wrote(string name, Func<object> make)
+    {
+        _ = name;
+        var value = make();
+        var reflection = new JsonSerializerOptions { IncludeFields = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.Default };
+        Assert.Equal(JsonSerializer.Serialize(value, value.GetType(), reflection), VeltraJson.Serialize(value, value.GetType()));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class PersistenceTests : IDisposable
         Wait.Until(() => run.Collector.Raw("ads").Count == 1 && run.Collector.Raw("session").Count == 1, TimeSpan.FromSeconds(5), "restored records sent");
         Assert.True(run.Host.Logged("Unsent requests Load success : " + unsent + " requests"));
         Assert.All(run.Collector.Raw("ads").Concat(run.Collector.Raw("session")), r => Assert.Equal((0, false), (r.FailCount, r.Sent)));
-        Assert.False(VeltraData.Instance.HasKey(DWHLog.CachedRequestList));
+        Wait.Until(() => !VeltraData.Instance.HasKey(DWHLog.CachedRequestList), TimeSpan.FromSeconds(2), "stored queue emptied once everything is sent");
     }
 
     [Fact]
@@ -84,16 +84,28 @@ public sealed class PersistenceTests : IDisposable
     }
 
     [Fact]
-    public void Legacy_preferences_are_imported_once_and_never_overwrite_stored_values()
+    public void Legacy_preferences_are_imported_once_and_answered_from_the_store_afterwards()
     {
         Assert.Equal(7, AnalyticData.MaxLevel);
         Assert.Equal(42, new DwhSessionLog(0, 10, "Menu").SessionId);
         run.Host.Preferences.Clear();
         Assert.Equal(7, AnalyticData.MaxLevel);
+    }
 
-        VeltraData.Instance.Save("fresh", 5);
+    [Fact]
+    public void The_legacy_import_never_overwrites_a_value_stored_while_it_waits_for_the_main_thread()
+    {
         run.Host.Preferences["Veltra_SDK_fresh"] = "9";
-        Assert.Equal(5, VeltraData.Instance.GetOrDefault("fresh", 0));
+        var data = VeltraData.Instance;
+        var lookup = new Thread(() => data.HasKey("fresh"));
+        using (run.Main.Hold())
+        {
+            lookup.Start();
+            Wait.Until(() => VeltraObjectUtils.Instance!.WaitingCount >= 1, TimeSpan.FromSeconds(5), "import waiting for the main thread");
+            data.Save("fresh", 5);
+        }
+        Assert.True(lookup.Join(TimeSpan.FromSeconds(5)), "import finished");
+        Assert.Equal(5, data.GetOrDefault("fresh", 0));
     }
 
     [Fact]
@@ -134,13 +146,26 @@ public sealed class PersistenceTests : IDisposable
     [Fact]
     public void Concurrent_saves_never_overlap_and_the_newest_snapshot_wins()
     {
-        for (var i = 0; i < 30; i++)
+        // Several threads change the store and ask for writes at once; whatever order the writer
+        // threads run in, the file must end with the last state of the map.
+        var data = VeltraData.Instance;
+        using var go = new ManualResetEventSlim();
+        var threads = Enumerable.Range(0, 6).Select(t => new Thread(() =>
         {
-            VeltraData.Instance.Save("n", i);
-            VeltraData.Instance.SaveData();
-        }
-        Assert.True(VeltraData.Instance.WaitForWrites(TimeSpan.FromSeconds(5)));
+            go.Wait();
+            for (var i = 0; i < 40; i++)
+            {
+                data.Save("t" + t, i);
+                data.SaveData();
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        go.Set();
+        threads.ForEach(t => t.Join());
+        data.Save("last", "final");
+        data.SaveData();
+        Assert.True(data.WaitForWrites(TimeSpan.FromSeconds(10)));
         var map = JsonSerializer.Deserialize<Dictionary<string, string?>>(Encoding.ASCII.GetString(File.ReadAllBytes(DataFile)))!;
-        Assert.Equal("29", map["n"]);
+        Assert.Equal(["39", "39", "39", "39", "39", "39", "\"final\""], Enumerable.Range(0, 6).Select(t => map["t" + t]).Append(map["last"]));
     }
 }

@@ -82,11 +82,7 @@ public sealed class SendQueueTests : IDisposable
                 DWHLog.Log.PropertyLog(0, "prop" + i, "value", 0);
             }
         });
-        Wait.Until(() => run.Host.Logged("The connection to server is unstable"), TimeSpan.FromSeconds(10), "unstable warning");
-        if (fault == FaultMode.Delay)
-        {
-            Assert.True(run.Host.Logged("Sending message to server fail count 3", SdkLogLevel.Warning));
-        }
+        Wait.Until(() => DWHLog.WaitingQueue.ToListInstance() is var q && q.Count == 3 && q.All(e => e.Sent), TimeSpan.FromSeconds(10), "three failures");
 
         Collector.Fault.Set(FaultMode.None);
         run.Main.Run(() => DWHLog.Log.PropertyLog(0, "fresh", "value", 0));
@@ -94,6 +90,33 @@ public sealed class SendQueueTests : IDisposable
         Assert.True(Wait.StaysFalse(() => Collector.Raw("property").Count > 1, TimeSpan.FromMilliseconds(500)));
         Assert.Equal("fresh", Collector.Messages("property")[0].GetProperty("Name").GetString());
         Assert.Equal(3, DWHLog.WaitingQueue.Count);
+    }
+
+    [Theory]
+    [InlineData(FaultMode.Status500)]
+    [InlineData(FaultMode.Reset)]
+    [InlineData(FaultMode.Delay)]
+    public void While_sending_fails_the_log_has_one_warning_no_stack_trace_and_one_line_when_it_recovers(FaultMode fault)
+    {
+        var mark = run.Host.Logs.Count;
+        Collector.Fault.Set(fault, delayMs: 1500);
+        for (var round = 0; round < 3; round++)
+        {
+            var made = round;
+            run.Main.Run(() => DWHLog.Log.PropertyLog(0, "prop" + made, "value", 0));
+            Wait.Until(() => DWHLog.WaitingQueue.ToListInstance() is var q && q.Count == made + 1 && q.All(e => e.Sent), TimeSpan.FromSeconds(10), "failure " + made);
+        }
+        Collector.Fault.Set(FaultMode.None);
+        run.Main.Run(() => DWHLog.Log.PropertyLog(0, "fresh", "value", 0));
+        Wait.Until(() => run.Host.Logged("The connection to server is back"), TimeSpan.FromSeconds(5), "recovery line");
+
+        var lines = run.Host.Logs.Skip(mark).ToList();
+        Assert.Equal(
+            [SdkLogLevel.Warning, SdkLogLevel.Info],
+            lines.Where(l => l.Text.Contains("connection to server", StringComparison.Ordinal)).Select(l => l.Level));
+        Assert.Single(lines, l => l.Level != SdkLogLevel.Info);
+        Assert.DoesNotContain(lines, l => l.Text.Contains("   at ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Text.Contains("requests is waiting", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -160,13 +183,12 @@ public sealed class OfflineQueueTests : IDisposable
     public OfflineQueueTests()
     {
         // The flush runs once at start-up and then not again during the test.
-        var settings = SdkRun.FastSettings(collection: "http://127.0.0.1:9");
-        run = SdkRun.Start(new SdkSettings
+        run = SdkRun.Start(c => new SdkSettings
         {
-            CollectionBaseAddress = settings.CollectionBaseAddress,
-            ConfigBaseAddress = settings.ConfigBaseAddress,
+            CollectionBaseAddress = "http://127.0.0.1:9",
+            ConfigBaseAddress = c.BaseAddress,
             FlushInterval = TimeSpan.FromHours(1),
-            RetentionCheckInterval = settings.RetentionCheckInterval,
+            RetentionCheckInterval = TimeSpan.FromMilliseconds(20),
         });
         Wait.Until(() => DWHLog.WaitingQueue.Count == 1, TimeSpan.FromSeconds(5), "retention record queued");
     }
@@ -187,6 +209,27 @@ public sealed class OfflineQueueTests : IDisposable
         Assert.Equal(101, queued.Count);
         Assert.Equal(Enumerable.Range(49, 101), queued.Select(e => e.message!.ApiId));
     }
+
+    [Fact]
+    public void Records_dropped_by_the_bound_are_logged_once_per_burst_with_their_number()
+    {
+        // With the day's retention record already queued, 300 more leave room for 100 of them.
+        run.Main.Run(() =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                DWHLog.Log.AdsLog(1, AdType.Interstitial, "place_" + i);
+            }
+        });
+        Wait.Until(() => run.Host.Logged("Main queue full"), TimeSpan.FromSeconds(5), "overflow line");
+        Assert.True(Wait.StaysFalse(() => run.Host.CountLogged("Main queue full") > 1, TimeSpan.FromMilliseconds(300)));
+        Assert.True(run.Host.Logged("Main queue full: 200 oldest records dropped (200 since start)", SdkLogLevel.Warning));
+        Assert.Equal(200, DWHLog.DroppedRecords);
+
+        run.Main.Run(() => DWHLog.Log.AdsLog(1, AdType.Interstitial, "one_more"));
+        Wait.Until(() => run.Host.CountLogged("Main queue full") == 2, TimeSpan.FromSeconds(5), "second overflow line");
+        Assert.True(run.Host.Logged("Main queue full: 1 oldest records dropped (201 since start)"));
+    }
 }
 
 public sealed class DeferredFrontEndTests : IDisposable
@@ -199,12 +242,8 @@ public sealed class DeferredFrontEndTests : IDisposable
     public void Calls_held_before_start_up_are_sent_after_it_in_call_order()
     {
         // The configuration service answers late, which holds start-up back.
-        CollectorServer.Shared.Reset();
-        CollectorServer.Shared.Fault.Set(FaultMode.Delay, 1500);
-        run = SdkRun.Start(waitForInit: false, resetCollector: false);
-        Wait.Until(() => CollectorServer.Shared.Raw("config").Count == 0 && VeltraThreadUtilsReady(), TimeSpan.FromSeconds(5), "sdk threads");
-        Thread.Sleep(100);
-        CollectorServer.Shared.Fault.Set(FaultMode.None);
+        run = SdkRun.Start(waitForInit: false, collector: c => c.Fault.Set(FaultMode.Delay, 1500));
+        Wait.Until(() => VeltraMain.InitStarted, TimeSpan.FromSeconds(5), "sdk threads");
         Assert.False(VeltraMain.InitComplete);
 
         run.Main.Run(() =>
@@ -213,30 +252,27 @@ public sealed class DeferredFrontEndTests : IDisposable
             DwhSimplifyLog.Instance.SessionLog(13, "ColorRing");
             DwhLogCache.Instance.SessionLog(14, "TicTacToe");
         });
-        Assert.Empty(CollectorServer.Shared.Raw("session"));
+        Assert.False(VeltraMain.InitComplete);
+        Assert.Empty(run.Collector.Raw("session"));
+        run.Collector.Fault.Set(FaultMode.None);
         run.WaitForInit();
-        Wait.Until(() => CollectorServer.Shared.Raw("session").Count == 3, TimeSpan.FromSeconds(5), "deferred sessions");
-        Assert.Equal(["Menu", "ColorRing", "TicTacToe"], CollectorServer.Shared.Messages("session").Select(m => m.GetProperty("GameMode").GetString()));
+        Wait.Until(() => run.Collector.Raw("session").Count == 3, TimeSpan.FromSeconds(5), "deferred sessions");
+        Assert.Equal(["Menu", "ColorRing", "TicTacToe"], run.Collector.Messages("session").Select(m => m.GetProperty("GameMode").GetString()));
     }
 
     [Fact]
     public void The_facade_warns_before_start_up_completes_and_still_records()
     {
-        CollectorServer.Shared.Reset();
-        CollectorServer.Shared.Fault.Set(FaultMode.Delay, 1500);
-        run = SdkRun.Start(waitForInit: false, resetCollector: false);
-        Thread.Sleep(200);
-        CollectorServer.Shared.Fault.Set(FaultMode.None);
+        run = SdkRun.Start(waitForInit: false, collector: c => c.Fault.Set(FaultMode.Delay, 1500));
         run.Main.Run(() =>
         {
             DWHLog.Log.SessionLog(20, "Menu");
             DWHLog.Log.SessionLog(21, "Menu");
         });
+        run.Collector.Fault.Set(FaultMode.None);
         Assert.Equal(2, run.Host.CountLogged("Veltra SDK initialization incomplete, please check the value of VeltraMain.InitComplete before calling!!!"));
         Assert.True(run.Host.Logged("<color=#35adcf> Veltra SDK initialization incomplete"));
         run.WaitForInit();
-        Wait.Until(() => CollectorServer.Shared.Raw("session").Count == 2, TimeSpan.FromSeconds(5), "sessions");
+        Wait.Until(() => run.Collector.Raw("session").Count == 2, TimeSpan.FromSeconds(5), "sessions");
     }
-
-    private static bool VeltraThreadUtilsReady() => VeltraMain.InitStarted;
 }

@@ -39,7 +39,7 @@ public static class CollectorApp
         {
             if (!Enum.TryParse<FaultMode>(request.Mode, ignoreCase: true, out var mode))
             {
-                return Results.BadRequest("mode must be one of none, status500, delay, reset");
+                return Results.BadRequest("mode must be one of none, status500, delay, reset, unavailable");
             }
             fault.Set(mode, request.DelayMs ?? 7000);
             return Results.Ok();
@@ -113,8 +113,15 @@ public static class CollectorApp
 
     private static async Task<IResult?> ApplyFault(HttpContext ctx, FaultState fault)
     {
+        if (fault.Mode != FaultMode.None)
+        {
+            fault.Count();
+        }
         switch (fault.Mode)
         {
+            case FaultMode.Unavailable:
+                ctx.Response.Headers.RetryAfter = (fault.DelayMs / 1000).ToString(CultureInfo.InvariantCulture);
+                return Results.Text("try later", statusCode: 503);
             case FaultMode.Status500:
                 return Results.Text("injected failure", statusCode: 500);
             case FaultMode.Delay:

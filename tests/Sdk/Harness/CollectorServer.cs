@@ -7,16 +7,15 @@ using Octoplay.Collector;
 
 namespace Octoplay.Tests.Sdk.Harness;
 
-/// <summary>The real collector, started once on a free loopback port for the whole test run.</summary>
-public sealed class CollectorServer
+/// <summary>The real collector on a free loopback port, with its own database: one per simulated device.</summary>
+public sealed class CollectorServer : IDisposable
 {
-    private static readonly Lazy<CollectorServer> SharedInstance = new(() => new CollectorServer());
-
     private readonly WebApplication app;
+    private readonly string folder;
 
-    private CollectorServer()
+    public CollectorServer()
     {
-        var folder = Directory.CreateTempSubdirectory("octoplay-collector-").FullName;
+        folder = Directory.CreateTempSubdirectory("octoplay-collector-").FullName;
         ConfigFile = Path.Combine(folder, "remote-config.json");
         SetConfig("""{"RunningAbTesting":"","Configs":[]}""");
         app = CollectorApp.Build(new CollectorOptions
@@ -30,8 +29,6 @@ public sealed class CollectorServer
         BaseAddress = addresses.Addresses.First().TrimEnd('/');
     }
 
-    public static CollectorServer Shared => SharedInstance.Value;
-
     public string BaseAddress { get; }
 
     public string ConfigFile { get; }
@@ -42,16 +39,22 @@ public sealed class CollectorServer
 
     public void SetConfig(string json) => File.WriteAllText(ConfigFile, json);
 
-    public void Reset()
-    {
-        Fault.Set(FaultMode.None);
-        Store.Clear();
-        SetConfig("""{"RunningAbTesting":"","Configs":[]}""");
-    }
-
     /// <summary>Messages of a kind in arrival order, each parsed from its Data.</summary>
     public List<JsonElement> Messages(string kind) =>
         [.. Store.Latest(kind, 10_000).OrderBy(m => m.Id).Select(m => JsonDocument.Parse(m.Data).RootElement.Clone())];
 
     public List<StoredMessage> Raw(string kind) => [.. Store.Latest(kind, 10_000).OrderBy(m => m.Id)];
+
+    public void Dispose()
+    {
+        app.StopAsync().GetAwaiter().GetResult();
+        ((IDisposable)app).Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
 }

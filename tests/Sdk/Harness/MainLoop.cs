@@ -8,10 +8,12 @@ public sealed class MainLoop : IDisposable
 {
     private readonly ConcurrentQueue<Action> work = new();
     private readonly Thread thread;
+    private readonly SdkContext sdk;
     private volatile bool running = true;
 
-    public MainLoop()
+    public MainLoop(SdkContext sdk)
     {
+        this.sdk = sdk;
         thread = new Thread(Loop) { IsBackground = true, Name = "test main thread" };
         thread.Start();
     }
@@ -48,6 +50,20 @@ public sealed class MainLoop : IDisposable
     /// <summary>Keeps the main thread busy (no pumping) for a while; returns at once.</summary>
     public void BlockFor(TimeSpan span) => work.Enqueue(() => Thread.Sleep(span));
 
+    /// <summary>Keeps the main thread busy until the returned handle is disposed; returns once it is held.</summary>
+    public IDisposable Hold()
+    {
+        var held = new ManualResetEventSlim();
+        var release = new ManualResetEventSlim();
+        work.Enqueue(() =>
+        {
+            held.Set();
+            release.Wait(TimeSpan.FromSeconds(30));
+        });
+        held.Wait(TimeSpan.FromSeconds(30));
+        return new Release(release);
+    }
+
     public void Dispose()
     {
         running = false;
@@ -56,6 +72,7 @@ public sealed class MainLoop : IDisposable
 
     private void Loop()
     {
+        sdk.Enter();
         while (running)
         {
             while (work.TryDequeue(out var step))
@@ -65,5 +82,10 @@ public sealed class MainLoop : IDisposable
             VeltraMain.Pump();
             Thread.Sleep(2);
         }
+    }
+
+    private sealed class Release(ManualResetEventSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Set();
     }
 }

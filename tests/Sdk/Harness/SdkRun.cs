@@ -3,56 +3,79 @@ using Octoplay.Sdk;
 namespace Octoplay.Tests.Sdk.Harness;
 
 /// <summary>
-/// One app process as far as the SDK can tell: a main thread, a host and a started SDK. The data
-/// folder, preferences and clock survive <see cref="Restart"/>, as a device's would.
+/// One device as far as the SDK can tell: a collector, a data folder, preferences and a clock, and the
+/// app process running on it (a main thread and a started SDK in its own state). <see cref="Restart"/>
+/// ends the process and starts the next one on the same device.
 /// </summary>
 public sealed class SdkRun : IDisposable
 {
+    private readonly Func<CollectorServer, SdkSettings> settingsFor;
     private MainLoop main;
+    private SdkContext sdk;
 
-    private SdkRun(TestHost host, SdkSettings settings)
+    private SdkRun(TestHost host, CollectorServer collector, Func<CollectorServer, SdkSettings> settingsFor, IEnumerable<Func<IVeltraInit>>? extraModules)
     {
         Host = host;
-        Settings = settings;
-        main = new MainLoop();
+        Collector = collector;
+        this.settingsFor = settingsFor;
+        Settings = settingsFor(collector);
+        sdk = SdkContext.CreateIsolated();
+        sdk.ExtraModules.AddRange(extraModules ?? []);
+        main = new MainLoop(sdk);
         Boot();
     }
 
     public TestHost Host { get; }
 
-    public SdkSettings Settings { get; }
+    public SdkSettings Settings { get; private set; }
 
     public MainLoop Main => main;
 
-    public CollectorServer Collector => CollectorServer.Shared;
+    public CollectorServer Collector { get; }
+
+    /// <summary>This process's SDK state.</summary>
+    public SdkContext Sdk => sdk;
 
     /// <summary>Short timings so the suite stays fast; the product's defaults are untouched.</summary>
-    public static SdkSettings FastSettings(string? collection = null, string? config = null) => new()
-    {
-        CollectionBaseAddress = collection ?? CollectorServer.Shared.BaseAddress,
-        ConfigBaseAddress = config ?? CollectorServer.Shared.BaseAddress,
-        ProbeAddress = CollectorServer.Shared.BaseAddress + "/",
-        FlushInterval = TimeSpan.FromMilliseconds(150),
-        FlushPause = TimeSpan.FromMilliseconds(5),
-        SendTimeout = TimeSpan.FromMilliseconds(800),
-        ConfigTimeout = TimeSpan.FromSeconds(2),
-        MonitorInterval = TimeSpan.FromMilliseconds(100),
-        WorkerStallTimeout = TimeSpan.FromMilliseconds(400),
-        RetentionCheckInterval = TimeSpan.FromMilliseconds(20),
-    };
+    public static SdkSettings FastSettings(CollectorServer collector) => FastSettings(collector.BaseAddress);
 
-    /// <summary>Starts the SDK in a fresh folder and waits for its start-up.</summary>
-    public static SdkRun Start(SdkSettings? settings = null, Action<TestHost>? prepare = null, bool waitForInit = true, bool resetCollector = true)
-    {
-        VeltraMain.ResetProcessState(TimeSpan.FromSeconds(5));
-        if (resetCollector)
+    public static SdkSettings FastSettings(
+        string collection,
+        TimeSpan? sendTimeout = null,
+        TimeSpan? retryDelay = null,
+        TimeSpan? maxRetryDelay = null,
+        TimeSpan? storeWriteDelay = null,
+        TimeSpan? flushInterval = null) => new()
         {
-            CollectorServer.Shared.Reset();
-        }
+            CollectionBaseAddress = collection,
+            ConfigBaseAddress = collection,
+            ProbeAddress = collection + "/",
+            FlushInterval = flushInterval ?? TimeSpan.FromMilliseconds(150),
+            FlushPause = TimeSpan.FromMilliseconds(5),
+            SendTimeout = sendTimeout ?? TimeSpan.FromMilliseconds(800),
+            ConfigTimeout = TimeSpan.FromSeconds(2),
+            MonitorInterval = TimeSpan.FromMilliseconds(100),
+            WorkerStallTimeout = TimeSpan.FromMilliseconds(400),
+            RetentionCheckInterval = TimeSpan.FromMilliseconds(20),
+            StoreWriteDelay = storeWriteDelay ?? TimeSpan.FromMilliseconds(50),
+            RetryDelay = retryDelay ?? TimeSpan.FromSeconds(5),
+            MaxRetryDelay = maxRetryDelay ?? TimeSpan.FromSeconds(60),
+        };
+
+    /// <summary>Starts the SDK in a fresh folder against a fresh collector and waits for its start-up.</summary>
+    public static SdkRun Start(
+        Func<CollectorServer, SdkSettings>? settings = null,
+        Action<TestHost>? prepare = null,
+        bool waitForInit = true,
+        Action<CollectorServer>? collector = null,
+        IEnumerable<Func<IVeltraInit>>? extraModules = null)
+    {
+        var server = new CollectorServer();
+        collector?.Invoke(server);
         var folder = Directory.CreateTempSubdirectory("octoplay-sdk-").FullName;
         var host = new TestHost(folder, new TestClock(new DateTimeOffset(2024, 3, 7, 10, 0, 0, TimeSpan.Zero)));
         prepare?.Invoke(host);
-        var run = new SdkRun(host, settings ?? FastSettings());
+        var run = new SdkRun(host, server, settings ?? FastSettings, extraModules);
         if (waitForInit)
         {
             run.WaitForInit();
@@ -60,7 +83,7 @@ public sealed class SdkRun : IDisposable
         return run;
     }
 
-    public void WaitForInit() => Wait.Until(() => VeltraMain.InitComplete, TimeSpan.FromSeconds(15), "SDK start-up");
+    public void WaitForInit() => Wait.Until(() => sdk.InitComplete, TimeSpan.FromSeconds(15), "SDK start-up");
 
     public void Background() => main.Run(VeltraMain.NotifyBackground);
 
@@ -68,16 +91,21 @@ public sealed class SdkRun : IDisposable
 
     public void Quit() => main.Run(VeltraMain.NotifyQuit);
 
-    /// <summary>Ends the process (quit first when <paramref name="quit"/>), then starts a new one on the same device.</summary>
-    public void Restart(bool quit = true, bool waitForInit = true)
+    /// <summary>
+    /// Ends the process (quit first when <paramref name="quit"/>, otherwise as a kill), then starts a new
+    /// one on the same device, optionally with other settings.
+    /// </summary>
+    public void Restart(bool quit = true, bool waitForInit = true, Func<CollectorServer, SdkSettings>? settings = null)
     {
         if (quit)
         {
             Quit();
         }
-        VeltraMain.ResetProcessState(TimeSpan.FromSeconds(5));
+        sdk.Dispose();
         main.Dispose();
-        main = new MainLoop();
+        Settings = (settings ?? settingsFor)(Collector);
+        sdk = SdkContext.CreateIsolated();
+        main = new MainLoop(sdk);
         Boot();
         if (waitForInit)
         {
@@ -87,9 +115,9 @@ public sealed class SdkRun : IDisposable
 
     public void Dispose()
     {
-        VeltraMain.ResetProcessState(TimeSpan.FromSeconds(5));
+        sdk.Dispose();
         main.Dispose();
-        CollectorServer.Shared.Fault.Set(Octoplay.Collector.FaultMode.None);
+        Collector.Dispose();
         try
         {
             Directory.Delete(Host.PersistentDataPath, recursive: true);
