@@ -63,6 +63,21 @@ public sealed class VeltraData
 
     internal static bool Created => SdkContext.Current.Data is not null;
 
+    /// <summary>Runs at the start of every file write with its snapshot's serial (lets a test hold a writer back).</summary>
+    internal Action<long>? WriteStarting { get; set; }
+
+    /// <summary>File writes started and not yet finished.</summary>
+    internal int PendingWrites
+    {
+        get
+        {
+            lock (pendingGate)
+            {
+                return pendingWrites;
+            }
+        }
+    }
+
     /// <summary>File writes finished so far (any path).</summary>
     internal long CompletedWrites => Interlocked.Read(ref completedWrites);
 
@@ -343,6 +358,7 @@ public sealed class VeltraData
     {
         try
         {
+            WriteStarting?.Invoke(serial);
             lock (writeGate)
             {
                 if (serial > writtenSerial)

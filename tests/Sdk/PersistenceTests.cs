@@ -146,9 +146,18 @@ public sealed class PersistenceTests : IDisposable
     [Fact]
     public void Concurrent_saves_never_overlap_and_the_newest_snapshot_wins()
     {
-        // Several threads change the store and ask for writes at once; whatever order the writer
-        // threads run in, the file must end with the last state of the map.
+        // Several threads change the store and ask for writes at once, and the first writer is held
+        // back until every later one has finished: the file must still end with the last state.
         var data = VeltraData.Instance;
+        using var release = new ManualResetEventSlim();
+        long heldSerial = -1;
+        data.WriteStarting = serial =>
+        {
+            if (Interlocked.CompareExchange(ref heldSerial, serial, -1) == -1)
+            {
+                release.Wait(TimeSpan.FromSeconds(20));
+            }
+        };
         using var go = new ManualResetEventSlim();
         var threads = Enumerable.Range(0, 6).Select(t => new Thread(() =>
         {
@@ -164,7 +173,10 @@ public sealed class PersistenceTests : IDisposable
         threads.ForEach(t => t.Join());
         data.Save("last", "final");
         data.SaveData();
-        Assert.True(data.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Wait.Until(() => data.PendingWrites == 1, TimeSpan.FromSeconds(20), "every write but the held one");
+        release.Set();
+        Assert.True(data.WaitForWrites(TimeSpan.FromSeconds(20)));
+        data.WriteStarting = null;
         var map = JsonSerializer.Deserialize<Dictionary<string, string?>>(Encoding.ASCII.GetString(File.ReadAllBytes(DataFile)))!;
         Assert.Equal(["39", "39", "39", "39", "39", "39", "\"final\""], Enumerable.Range(0, 6).Select(t => map["t" + t]).Append(map["last"]));
     }
