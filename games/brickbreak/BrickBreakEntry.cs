@@ -13,6 +13,5 @@ public static class BrickBreakEntry
         "Aim, fire a stream of balls and clear the numbered blocks.",
         Build);
 
-    // Stands in until the game's own scene lands.
-    private static void Build(GameRuntime rt, Scene scene) => Octoplay.Shell.PlaceholderScene.Build(rt, "Brick Break");
+    private static void Build(GameRuntime rt, Scene scene) => BrickBreakScene.Build(rt, scene);
 }

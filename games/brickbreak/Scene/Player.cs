@@ -1,0 +1,435 @@
+using System.Collections;
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.BrickBreak.Rules;
+
+namespace Octoplay.Games.BrickBreak;
+
+/// <summary>
+/// The launcher and the balls: fires the stream, steps the balls on the fixed step, turns what they meet into
+/// block hits, breaks, pickups and landings, gathers them and, when all are back, counts the pickups as new
+/// balls and ends the turn.
+/// </summary>
+public sealed class Player : Component, IWorldDrawable
+{
+    public const string SelectBallKey = "SelectBallNum";
+
+    public CtrGame game = null!;
+    public CtrBlock ctrBlock = null!;
+    public CtrUI ui = null!;
+    public Effects effects = null!;
+    public GuideLine guideLine = null!;
+    public WorldText textBallCount = null!;
+    public WorldText textGetBallCount = null!;
+
+    public int ballMaxCount = 1;
+    public int ballCount = 1;
+    public bool isReturnBall;
+    public int selectBall;
+
+    /// <summary>Pickups collected this turn, falling to the launcher line.</summary>
+    public readonly List<Vector2> addBallBlock = new();
+    private readonly List<float> _pickupTimes = new();
+
+    private BallField _field = null!;
+    private bool _shooting;
+    private bool _watching;
+    private TimedSequence? _returning;
+    private float _angle;
+
+    public BallField Field => _field;
+
+    public bool IsShooting => _shooting;
+
+    /// <summary>Where the balls gather and the next shot starts.</summary>
+    public Vector2 nextPosition => new(_field.NextX, BrickGeometry.LaunchY);
+
+    /// <summary>The launch point's aim in degrees (0 = up, positive = left).</summary>
+    public float Aim => _angle;
+
+    public int SortingOrder => 5;
+
+    /// <summary>Balls shown: in flight and gliding.</summary>
+    public int activeBall => _field.InPlay;
+
+    protected override void OnCreated()
+    {
+        _field = new BallField(ctrBlock.Board, Runtime.Random, 50);
+    }
+
+    public void SetData()
+    {
+        selectBall = Runtime.Prefs.GetInt(SelectBallKey, 0);
+        _field.NextX = 0;
+        guideLine.SetLaunch(nextPosition, 0);
+        ballMaxCount = ballCount = 1;
+        ShowBallCount(ballCount);
+    }
+
+    public void SetAim(float degrees)
+    {
+        _angle = degrees;
+        guideLine.SetLaunch(nextPosition, degrees);
+    }
+
+    public void ShotBall()
+    {
+        if (_shooting)
+        {
+            return;
+        }
+        ui.SetReturnBallButton(true);
+        isReturnBall = false;
+        guideLine.GuidelineOff();
+        _shooting = true;
+        _watching = true;
+        _field.Shoot(_field.NextX, BrickRules.AimDirection(_angle), ballMaxCount);
+        Runtime.MarkVisualChanged();
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (!_shooting)
+        {
+            return;
+        }
+        _field.Step(Time.DeltaTime);
+        var events = _field.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            Handle(events[i]);
+        }
+        // The landing watch fires once per shot.
+        if (_watching && _field.AllBack && _returning == null)
+        {
+            _watching = false;
+            StartSequence(Ready(false), "ready");
+        }
+        Runtime.MarkVisualChanged();
+    }
+
+    private void Handle(in FieldEvent e)
+    {
+        switch (e.Kind)
+        {
+            case FieldEventKind.Launched:
+                game.ShotSound();
+                ballCount = Math.Max(0, ballCount - 1);
+                ShowBallCount(ballCount);
+                if (!_field.IsStreaming)
+                {
+                    textBallCount.Value = "";
+                }
+                break;
+            case FieldEventKind.Bounce:
+                game.ShotSound();
+                break;
+            case FieldEventKind.Hit:
+                game.ShotSound();
+                ctrBlock.GroupAt(e.Row)?.HitFx(e.Slot);
+                effects.Sparks(e.At, 3);
+                break;
+            case FieldEventKind.Break:
+                game.ShotSound();
+                effects.BlockBroken(e.Slot, e.Row, e.At);
+                ctrBlock.CheckAllClear();
+                break;
+            case FieldEventKind.Pickup:
+                game.sound.PlayEffect(SoundList.sound_play_sfx_addball);
+                effects.Burst(e.At, BrickLook.Pickup, 8);
+                addBallBlock.Add(e.At);
+                _pickupTimes.Add(Time.Time);
+                ctrBlock.CheckAllClear();
+                break;
+            case FieldEventKind.FirstLanded:
+                SetNextPositionX(e.At.X);
+                break;
+        }
+    }
+
+    /// <summary>The launcher moves to the first landing point.</summary>
+    public void SetNextPositionX(float posX)
+    {
+        _field.NextX = posX;
+        guideLine.SetLaunch(nextPosition, 0);
+        _angle = 0;
+        game.sound.PlayEffect(SoundList.sound_play_sfx_ball_comback);
+    }
+
+    /// <summary>Calls every ball back: the rest of the stream is not fired, the pickups still count.</summary>
+    public void ReturnBall()
+    {
+        if (!_shooting || _returning != null)
+        {
+            return;
+        }
+        _watching = false;
+        StopSequence("ready");
+        ui.SetReturnBallButton(false);
+        _field.ReturnAll(0.25f);
+        _returning = StartSequence(Returning(), "return");
+    }
+
+    private IEnumerator Returning()
+    {
+        yield return Wait.Seconds(0.25f);
+        while (!_field.AllBack)
+        {
+            yield return null;
+        }
+        _returning = null;
+        yield return Ready(false);
+    }
+
+    private IEnumerator Ready(bool isContinue)
+    {
+        // Locked from the last ball back to the next turn, so no shot starts while pickups are counted.
+        game.isLock = true;
+        ui.SetReturnBallButton(false);
+        if (!isContinue)
+        {
+            game.sound.PlayEffect(SoundList.sound_play_sfx_ball_comback);
+        }
+        _shooting = false;
+        ballCount = ballMaxCount;
+        ShowBallCount(ballCount);
+        _flyStart = Time.Time;
+        _flySeconds = isContinue ? 0.15f : 0.1f;
+        yield return Wait.Seconds(0.15f);
+        var n = addBallBlock.Count;
+        if (n > 0)
+        {
+            ShowGetBallCount(n);
+        }
+        addBallBlock.Clear();
+        _pickupTimes.Clear();
+        _flyStart = -1;
+        ballMaxCount += n;
+        ballCount = ballMaxCount;
+        ShowBallCount(ballMaxCount);
+        if (!isContinue)
+        {
+            game.NextTurn();
+        }
+    }
+
+    /// <summary>After the continue removed rows: pickups counted, same turn, no new row.</summary>
+    public IEnumerator ContinuePlayer() => Ready(true);
+
+    private float _flyStart = -1;
+    private float _flySeconds;
+
+    private void ShowBallCount(int n)
+    {
+        textBallCount.Value = BallCountText(n);
+        textBallCount.Owner.Position = nextPosition + new Vector2(0, -0.38f);
+    }
+
+    private static readonly string[] CountTexts = MakeCountTexts();
+
+    private static string[] MakeCountTexts()
+    {
+        var t = new string[256];
+        for (var i = 0; i < t.Length; i++)
+        {
+            t[i] = "x" + i;
+        }
+        return t;
+    }
+
+    /// <summary>"x{0}", without allocating for common counts.</summary>
+    public static string BallCountText(int n) => (uint)n < (uint)CountTexts.Length ? CountTexts[n] : "x" + n;
+
+    private void ShowGetBallCount(int n)
+    {
+        var o = textGetBallCount.Owner;
+        o.KillTweens();
+        textGetBallCount.Value = "+" + n;
+        textGetBallCount.Colour = BrickLook.Pickup;
+        o.Position = nextPosition + new Vector2(0, 0.4f);
+        o.MoveTo(o.Position + new Vector2(0, 0.5f), 0.2f).SetEase(Ease.OutCubic);
+        Runtime.Tweens.Value(1f, 0f, 1f, a => textGetBallCount.Colour = textGetBallCount.Colour.WithAlpha(a)).SetDelay(0.2f).SetTarget(o);
+    }
+
+    public void DrawWorld(in WorldDrawContext ctx)
+    {
+        var r = ctx.Renderer;
+        var ppu = ctx.PixelsPerUnit;
+        var size = BrickGeometry.BallRadius * 2 * ppu;
+        var ballSize = new Vector2(size, size);
+        var balls = _field.Balls;
+        for (var i = 0; i < balls.Length; i++)
+        {
+            if (balls[i].Phase == BallPhase.Idle)
+            {
+                continue;
+            }
+            r.DrawShape(new ShapeDraw { Kind = ShapeKind.Ellipse, Center = ctx.ToScreen(balls[i].Position), Size = ballSize, Colour = BrickLook.Ball });
+        }
+        // The ball on the launcher: hidden from the shot until the first ball is back.
+        if (!_shooting || _field.FirstLanded)
+        {
+            r.DrawShape(new ShapeDraw { Kind = ShapeKind.Ellipse, Center = ctx.ToScreen(nextPosition), Size = ballSize, Colour = BrickLook.Ball });
+        }
+        // Collected pickups fall to the launcher line, then fly to the launcher.
+        var now = ctx.Runtime.Clock.Time;
+        for (var i = 0; i < addBallBlock.Count; i++)
+        {
+            var from = addBallBlock[i];
+            var fall = MathF.Max(0.05f, (from.Y - BrickGeometry.LaunchY) * 0.1f);
+            var t = Math.Clamp((now - _pickupTimes[i]) / fall, 0, 1);
+            var p = new Vector2(from.X, from.Y + ((BrickGeometry.LaunchY - from.Y) * t * t * t));
+            if (_flyStart >= 0)
+            {
+                var f = Math.Clamp((now - _flyStart) / _flySeconds, 0, 1);
+                p = Vector2.Lerp(p, nextPosition, f);
+            }
+            var s = BrickGeometry.PickupRadius * 1.2f * ppu;
+            r.DrawShape(new ShapeDraw { Kind = ShapeKind.Ring, Center = ctx.ToScreen(p), Size = new(s, s), Thickness = 0.04f * ppu, Colour = BrickLook.Pickup });
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (addBallBlock.Count > 0)
+        {
+            Runtime.MarkVisualChanged();
+        }
+    }
+}
+
+/// <summary>The touch surface of the field: press, drag and release aim and fire while the game is not locked.</summary>
+public sealed class DragRotation : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public Player player = null!;
+    public CtrGame game = null!;
+    public bool isInteractable;
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (game.IsLock)
+        {
+            return;
+        }
+        isInteractable = true;
+        player.guideLine.isClick = true;
+        AimAt(e.WorldPosition);
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (isInteractable && !game.IsLock)
+        {
+            AimAt(e.WorldPosition);
+        }
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        player.guideLine.isClick = false;
+        if (!isInteractable)
+        {
+            return;
+        }
+        isInteractable = false;
+        if (game.IsLock)
+        {
+            return;
+        }
+        AimAt(e.WorldPosition);
+        player.ShotBall();
+    }
+
+    private void AimAt(Vector2 world)
+    {
+        var angle = BrickRules.AimAngle(world - player.nextPosition);
+        if (angle is { } a)
+        {
+            player.SetAim(a);
+        }
+    }
+}
+
+/// <summary>The aiming line: the predicted path of a ball's centre from the launcher, up to its first two bounces.</summary>
+public sealed class GuideLine : Component, IWorldDrawable
+{
+    public CtrBlock ctrBlock = null!;
+    public float distance = GuidePath.DefaultLength;
+    public bool isOff = true;
+    public bool isClick;
+    public int _modecount = -1;
+
+    private readonly Vector2[] _points = new Vector2[4];
+    private Vector2 _launch;
+    private float _angle;
+    private int _count;
+    private bool _dirty = true;
+
+    public int SortingOrder => 4;
+
+    /// <summary>The points of the drawn path (start, bounces, end) while the line is shown.</summary>
+    public ReadOnlySpan<Vector2> Points => isOff || !isClick ? ReadOnlySpan<Vector2>.Empty : _points.AsSpan(0, _count);
+
+    public void SetLaunch(Vector2 launch, float angle)
+    {
+        _launch = launch;
+        _angle = angle;
+        _dirty = true;
+        Runtime.MarkVisualChanged();
+    }
+
+    public void GuidelineOn()
+    {
+        isOff = false;
+        _dirty = true;
+        Runtime.MarkVisualChanged();
+    }
+
+    public void GuidelineOff()
+    {
+        isOff = true;
+        Runtime.MarkVisualChanged();
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (isOff || !isClick || !_dirty)
+        {
+            return;
+        }
+        _count = GuidePath.Trace(ctrBlock.Board, _launch, BrickRules.AimDirection(_angle), BrickGeometry.BallRadius, distance, _points);
+        _modecount = _count - 2;
+        _dirty = false;
+        Runtime.MarkVisualChanged();
+    }
+
+    public void DrawWorld(in WorldDrawContext ctx)
+    {
+        if (isOff || !isClick || _count < 2)
+        {
+            return;
+        }
+        var r = ctx.Renderer;
+        var ppu = ctx.PixelsPerUnit;
+        var dot = new Vector2(0.07f * ppu, 0.07f * ppu);
+        // Dotted segments, a marker at every bounce.
+        for (var i = 0; i < _count - 1; i++)
+        {
+            var a = _points[i];
+            var b = _points[i + 1];
+            var len = Vector2.Distance(a, b);
+            var steps = (int)(len / 0.28f);
+            for (var k = 1; k <= steps; k++)
+            {
+                var p = Vector2.Lerp(a, b, k * 0.28f / MathF.Max(len, 1e-4f));
+                var fade = 1f - (0.25f * i);
+                r.DrawShape(new ShapeDraw { Kind = ShapeKind.Ellipse, Center = ctx.ToScreen(p), Size = dot, Colour = BrickLook.Guide.WithAlpha(0.75f * fade) });
+            }
+            if (i > 0)
+            {
+                var s = BrickGeometry.BallRadius * 2 * ppu;
+                r.DrawShape(new ShapeDraw { Kind = ShapeKind.Ring, Center = ctx.ToScreen(a), Size = new(s, s), Thickness = 0.03f * ppu, Colour = BrickLook.Guide });
+            }
+        }
+    }
+}

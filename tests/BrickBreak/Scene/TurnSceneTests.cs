@@ -1,0 +1,160 @@
+using System.Numerics;
+using Octoplay.Games.BrickBreak;
+using Octoplay.Games.BrickBreak.Rules;
+using Xunit;
+using static Octoplay.Tests.BrickBreak.Scene.ScreenFixture;
+
+namespace Octoplay.Tests.BrickBreak.Scene;
+
+public sealed class TurnSceneTests
+{
+    [Fact]
+    public void A_new_game_shows_turn_1_score_0_one_ball_and_a_first_row_of_ones()
+    {
+        using var s = new ScreenFixture();
+        Assert.Equal("1", s.Host.TextOf("TxtTurn"));
+        Assert.Equal("0", s.Host.TextOf("TxtScore"));
+        Assert.Equal("x1", s.Player.textBallCount.Value);
+        var row = Assert.Single(s.Board.Rows);
+        Assert.Equal(0, row.Position);
+        Assert.Equal(1, row.Cells.Count(c => c.Kind == CellKind.Pickup));
+        Assert.All(row.Cells.Where(c => c.Kind == CellKind.Block), c => Assert.Equal(1, c.Health));
+    }
+
+    [Fact]
+    public void Seeded_turns_played_by_drags_count_blocks_down_move_rows_and_score()
+    {
+        using var s = new ScreenFixture();
+        var angles = new[] { 20f, -35f, 60f, -70f, 5f, 45f };
+        var turns = new List<int>();
+        foreach (var a in angles)
+        {
+            if (s.Game.isGameOver)
+            {
+                break;
+            }
+            var before = s.Game.turnCount;
+            s.ShootAngle(a);
+            Assert.True(s.Player.IsShooting || s.Game.IsChangingTurn, "the drag did not fire");
+            s.UntilReady();
+            turns.Add(s.Game.turnCount - before);
+            Assert.Equal(s.Game.turnCount.ToString(), s.Host.TextOf("TxtTurn"));
+            Assert.Equal(s.Player.ballMaxCount, s.Player.ballCount);
+        }
+        // One turn per shot: the landing watch fired once each time.
+        Assert.All(turns, t => Assert.Equal(1, t));
+        s.Host.Seconds(0.6f);
+        Assert.Equal(BrickRules.Grouped(s.Game.playManager.score), s.Host.TextOf("TxtScore"));
+        Assert.True(s.Game.playManager.score > 0);
+        Assert.True(s.Player.ballMaxCount > 1, "no pickup was collected in six turns");
+        Assert.Equal(s.Board.Rows.Count, s.Game.ctrBlock.blockGroups.Count);
+    }
+
+    [Fact]
+    public void The_same_seed_and_the_same_drags_give_the_same_game()
+    {
+        static (int, int, float) Play()
+        {
+            using var s = new ScreenFixture();
+            foreach (var a in new[] { 30f, -50f, 10f })
+            {
+                s.ShootAngle(a);
+                s.UntilReady();
+            }
+            return (s.Game.playManager.score, s.Player.ballMaxCount, s.Player.nextPosition.X);
+        }
+        Assert.Equal(Play(), Play());
+    }
+
+    [Fact]
+    public void A_block_counts_down_per_hit_and_breaking_it_pays_the_combo()
+    {
+        using var s = new ScreenFixture();
+        s.Layout((5, [default, default, default, Block(2), default, default, default]), (1, [Block(50)]));
+        s.Player.ballMaxCount = s.Player.ballCount = 2;
+        s.Shoot(new Vector2(0, 2));
+        Assert.True(s.Host.Until(() => s.Board.RowAt(5)!.Cells[3].Health == 1, 120));
+        s.UntilReady();
+        // One hit per ball on the two: combo 1 pays 10; the field still holds the 50.
+        Assert.Equal(CellKind.Empty, s.Board.RowAt(6)?.Cells[3].Kind ?? CellKind.Empty);
+        Assert.Equal(1, s.Game.playManager.countBreakeBrick);
+        s.Host.Seconds(0.6f);
+        Assert.Equal("10", s.Host.TextOf("TxtScore"));
+    }
+
+    [Fact]
+    public void Clearing_the_field_adds_the_all_clear_bonus_in_the_same_turn_and_calls_the_balls_back()
+    {
+        using var s = new ScreenFixture();
+        s.Layout((5, [default, default, default, Block(1)]));
+        s.Shoot(new Vector2(0, 2));
+        Assert.True(s.Host.Until(() => s.Board.IsAllClear, 300));
+        Assert.True(s.Host.IsShown("AllClearBanner") || s.Game.Score.AllClearThisTurn);
+        Assert.Equal(110, s.Game.turnScore);
+        Assert.True(s.Player.isReturnBall);
+        s.UntilReady();
+        s.Host.Seconds(0.6f);
+        Assert.Equal("110", s.Host.TextOf("TxtScore"));
+        Assert.True(s.Game.isAllClear);
+    }
+
+    [Fact]
+    public void A_collected_pickup_becomes_an_extra_ball_for_the_next_shot()
+    {
+        using var s = new ScreenFixture();
+        s.Layout((5, [default, default, default, Pickup]));
+        s.Shoot(new Vector2(0, 2));
+        s.UntilReady();
+        Assert.Equal(2, s.Player.ballMaxCount);
+        Assert.Equal("x2", s.Player.textBallCount.Value);
+        Assert.Equal("+1", s.Player.textGetBallCount.Value);
+    }
+
+    [Fact]
+    public void Aiming_below_the_launcher_on_the_left_aims_left_and_a_drag_onto_the_launcher_gives_no_nan()
+    {
+        using var s = new ScreenFixture();
+        var launch = s.Player.nextPosition;
+        s.Host.Drag(s.Runtime.WorldToScreen(launch + new Vector2(0, 2)), s.Runtime.WorldToScreen(launch + new Vector2(-2, -2)), steps: 6, release: false);
+        Assert.Equal(83f, s.Player.Aim, 3);
+        s.Host.PointerMove(s.Runtime.WorldToScreen(launch));
+        s.Host.Frame();
+        Assert.Equal(83f, s.Player.Aim, 3);
+        Assert.True(s.Player.guideLine.Points.Length >= 2);
+        s.Host.PointerUp(s.Runtime.WorldToScreen(launch));
+        s.Host.Frames(3);
+        Assert.True(s.Player.IsShooting);
+        Assert.All(s.Player.Field.Balls.ToArray(), b => Assert.True(float.IsFinite(b.Position.X) && float.IsFinite(b.Velocity.Y)));
+    }
+
+    [Fact]
+    public void The_guide_line_shows_the_first_bounces_while_aiming()
+    {
+        using var s = new ScreenFixture();
+        s.Layout();
+        var launch = s.Player.nextPosition;
+        s.Host.Drag(s.Runtime.WorldToScreen(launch + new Vector2(0, 1)), s.Runtime.WorldToScreen(launch + new Vector2(-3, 1.2f)), steps: 6, release: false);
+        s.Host.Frames(2);
+        var points = s.Player.guideLine.Points.ToArray();
+        Assert.True(points.Length >= 3, "no bounce shown");
+        Assert.Equal(BrickGeometry.Left + BrickGeometry.BallRadius, points[1].X, 3);
+    }
+
+    [Fact]
+    public void Returning_the_balls_stops_the_stream_and_keeps_the_launcher_where_it_was()
+    {
+        using var s = new ScreenFixture();
+        s.Layout((0, [Block(500), Block(500), Block(500), Block(500), Block(500), Block(500), Block(500)]));
+        s.Player.ballMaxCount = s.Player.ballCount = 30;
+        var x = s.Player.nextPosition.X;
+        s.ShootAngle(10);
+        s.Host.Frames(8);
+        Assert.True(s.Player.Field.IsStreaming);
+        s.Host.Click("BtnReturnBall");
+        s.UntilReady();
+        Assert.Equal(x, s.Player.nextPosition.X);
+        Assert.True(s.Player.Field.Balls.Length < 30);
+        Assert.Equal(30, s.Player.ballMaxCount);
+        Assert.Equal(2, s.Game.turnCount);
+    }
+}
