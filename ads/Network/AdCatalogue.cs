@@ -2,28 +2,43 @@ using Octoplay.Engine;
 
 namespace Octoplay.Ads;
 
-/// <summary>What the simulated ads advertise: the app's own games.</summary>
-public static class AdCatalogue
+/// <summary>
+/// What the simulated ads advertise: the games this runtime's menu offers, in the menu's order. The shell adds
+/// each game as it registers it.
+/// </summary>
+public sealed class AdCatalogue
 {
     public readonly record struct Entry(string Scene, string Title, Rgba Accent, string Pitch);
 
-    public static readonly IReadOnlyList<Entry> Games =
-    [
-        new("AirHockey", "Air Hockey", Rgba.Hex("#4FC3F7"), "Two paddles, one puck: first to five goals wins."),
-        new("TicTacToe", "Tic Tac Toe", Rgba.Hex("#FF8A65"), "Boards from 3 x 3 to 11 x 11, with a friend or the computer."),
-        new("BlockPuzzle", "Block Puzzle", Rgba.Hex("#AED581"), "Fit every piece of the tray into the grid."),
-        new("BrickBreak", "Brick Break", Rgba.Hex("#FFD54F"), "Aim, fire a stream of balls and clear the numbered blocks."),
-        new("ColorRing", "Color Ring", Rgba.Hex("#BA68C8"), "Drop ring sets and clear lines of one colour."),
-        new("TwistyArrow", "Twisty Arrow", Rgba.Hex("#4DD0E1"), "Shoot arrows into the turning circle without touching the others."),
-        new("DotConnect", "Dot Connect", Rgba.Hex("#F06292"), "Join the dots of each colour and fill the whole board."),
-        new("UnBlockMain", "Unblock", Rgba.Hex("#90A4AE"), "Slide the blocks aside and free the red one."),
-    ];
+    /// <summary>Advertised when no game is registered: the app itself.</summary>
+    public static readonly Entry House = new("Menu", "Octoplay", UiStyle.Neutral, "Eight small games in one menu.");
 
-    /// <summary>A game other than the one being played.</summary>
-    public static Entry PickOther(Random random, string? currentScene)
+    private readonly List<Entry> _games = new();
+
+    public IReadOnlyList<Entry> Games => _games;
+
+    /// <summary>The runtime's catalogue, made empty on first use.</summary>
+    public static AdCatalogue Of(GameRuntime rt) => rt.Services.GetOrAdd(() => new AdCatalogue());
+
+    /// <summary>Lists a game; a second entry for the same scene replaces the first.</summary>
+    public void Add(Entry game)
+    {
+        var at = _games.FindIndex(g => g.Scene == game.Scene);
+        if (at >= 0)
+        {
+            _games[at] = game;
+        }
+        else
+        {
+            _games.Add(game);
+        }
+    }
+
+    /// <summary>A game other than the one being played (that one, or the app itself, when there is no other).</summary>
+    public Entry PickOther(Random random, string? currentScene)
     {
         var count = 0;
-        foreach (var g in Games)
+        foreach (var g in _games)
         {
             if (g.Scene != currentScene)
             {
@@ -31,13 +46,13 @@ public static class AdCatalogue
             }
         }
         var k = random.Next(count);
-        foreach (var g in Games)
+        foreach (var g in _games)
         {
             if (g.Scene != currentScene && k-- == 0)
             {
                 return g;
             }
         }
-        return Games[0];
+        return _games.Count > 0 ? _games[0] : House;
     }
 }

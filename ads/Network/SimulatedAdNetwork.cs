@@ -230,7 +230,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
         _showing = kind;
         _shownAt = Runtime.Clock.RealTime;
         _shownSecond = -1;
-        var game = AdCatalogue.PickOther(Runtime.Random, Runtime.Scenes.Active?.Name);
+        var game = AdCatalogue.Of(Runtime).PickOther(Runtime.Random, Runtime.Scenes.Active?.Name);
         var name = kind switch
         {
             CardKind.Interstitial => "AdInterstitial",
@@ -353,7 +353,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
 
     private void BuildBanner()
     {
-        var game = AdCatalogue.PickOther(Runtime.Random, null);
+        var game = AdCatalogue.Of(Runtime).PickOther(Runtime.Random, null);
         using (Runtime.Construct())
         {
             var canvas = UiFactory.CreateOverlay(Runtime, "AdBannerCanvas", 850, Owner);

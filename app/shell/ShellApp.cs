@@ -10,19 +10,6 @@ public static class ShellApp
 {
     public const string StartScene = "LoadingScene";
 
-    /// <summary>The games in the menu's default order, with their button colours.</summary>
-    public static readonly IReadOnlyList<(SceneName Scene, string Title, Rgba Accent)> Games =
-    [
-        (SceneName.AirHockey, "Air Hockey", Rgba.Hex("#4FC3F7")),
-        (SceneName.TicTacToe, "Tic Tac Toe", Rgba.Hex("#FF8A65")),
-        (SceneName.BlockPuzzle, "Block Puzzle", Rgba.Hex("#AED581")),
-        (SceneName.BrickBreak, "Brick Break", Rgba.Hex("#FFD54F")),
-        (SceneName.ColorRing, "Color Ring", Rgba.Hex("#BA68C8")),
-        (SceneName.TwistyArrow, "Twisty Arrow", Rgba.Hex("#4DD0E1")),
-        (SceneName.DotConnect, "Dot Connect", Rgba.Hex("#F06292")),
-        (SceneName.UnBlockMain, "Unblock", Rgba.Hex("#90A4AE")),
-    ];
-
     /// <summary>Registers the shell's scenes and every game of the list, in the menu's default order.</summary>
     public static void Register(GameRuntime runtime, IEnumerable<GameDescriptor> games)
     {

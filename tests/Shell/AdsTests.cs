@@ -20,6 +20,37 @@ public sealed class AdsTests
     }
 
     [Fact]
+    public void House_ads_advertise_only_the_registered_games()
+    {
+        using var s = new ShellHost(fill: "always", games: [SceneName.ColorRing, SceneName.UnBlockMain]);
+        s.Host.Until(() => s.Network.IsShowingFullScreen, 30);
+        s.Network.CloseFullScreen();
+        s.ToMenu();
+        s.Host.Seconds(3.1f);
+        var titles = new HashSet<string>();
+        for (var i = 0; i < 8; i++)
+        {
+            MyAdsManager.ShowInterstitialAds(null, 0, "Test_Btn_Home");
+            titles.Add(s.Host.TextOf("AdTitle"));
+            s.Host.Seconds(2.05f);
+            s.Host.Click("AdInterstitialClose");
+            s.Host.Frame();
+        }
+        Assert.Subset(new HashSet<string> { "ColorRing", "UnBlockMain" }, titles);
+        Assert.Equal(["ColorRing", "UnBlockMain"], AdCatalogue.Of(s.Runtime).Games.Select(g => g.Scene));
+    }
+
+    [Fact]
+    public void With_no_game_registered_the_house_ad_shows_the_app_itself()
+    {
+        var catalogue = new AdCatalogue();
+        Assert.Equal("Octoplay", catalogue.PickOther(new Random(1), null).Title);
+        catalogue.Add(new AdCatalogue.Entry("ColorRing", "Color Ring", Rgba.White, "Rings."));
+        // The only game is the one being played: it is still what the ad shows.
+        Assert.Equal("Color Ring", catalogue.PickOther(new Random(1), "ColorRing").Title);
+    }
+
+    [Fact]
     public void Interstitial_callback_runs_once_after_the_card_closes()
     {
         using var s = Always();

@@ -32,7 +32,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void Music_off_reaches_color_ring_and_silences_without_stopping()
+    public void Music_off_reaches_a_game_sound_table_and_silences_without_stopping()
     {
         using var s = new ShellHost(beforeBoot: rt => rt.Prefs.SetString("SoundMusic", """{"sound":1,"music":0}"""));
         s.ToMenu();
@@ -43,16 +43,36 @@ public sealed class AudioTests
 
         s.Loader.LoadSceneAsync(SceneName.ColorRing, true);
         s.WaitFor(SceneName.ColorRing);
-        var ring = ColorRingAudioManager.Instance;
-        Assert.Equal(0, Row(ring.Table, "BG_Music").source!.Volume);
-        Assert.Equal(1, Row(ring.Table, "Place_Ring").source!.Volume);
+        var game = new SceneObject(s.Runtime, "GameAudio").AddComponent<GameAudio>();
+        Assert.Equal(0, Row(game.Table, "Music").source!.Volume);
+        Assert.Equal(1, Row(game.Table, "Effect").source!.Volume);
 
         audio.SwitchMusicSetting(null);
-        Assert.Equal(0.6f, Row(ring.Table, "BG_Music").source!.Volume);
+        Assert.Equal(0.6f, Row(game.Table, "Music").source!.Volume);
         audio.SwitchMusicSetting(null);
-        Assert.Equal(0, Row(ring.Table, "BG_Music").source!.Volume);
+        Assert.Equal(0, Row(game.Table, "Music").source!.Volume);
         Assert.Equal(0, menuMusic.Volume);
         Assert.Equal("""{"sound":1,"music":0}""", s.Runtime.Prefs.GetString("SoundMusic"));
+
+        // A game's table leaves the list with its scene; the switches still work afterwards.
+        var before = SoundTables.Of(s.Runtime).Count;
+        s.Loader.LoadSceneAsync(SceneName.Menu, false);
+        s.WaitFor(SceneName.Menu);
+        Assert.Equal(before - 1, SoundTables.Of(s.Runtime).Count);
+        audio.SwitchMusicSetting(null);
+        Assert.Equal(0.6f, menuMusic.Volume);
+    }
+
+    // A game's own audio manager, as a game folder would write one.
+    private sealed class GameAudio : Component
+    {
+        public SoundTable Table { get; private set; } = null!;
+
+        protected override void OnCreated() => Table = SoundPlayer.Open(this,
+        [
+            new Sound { soundName = "Music", clip = ShellSounds.Click(), volume = 0.6f, loop = true, type = SoundType.Music },
+            new Sound { soundName = "Effect", clip = ShellSounds.Click(), volume = 1f },
+        ], out _);
     }
 
     [Fact]

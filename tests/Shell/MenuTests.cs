@@ -53,12 +53,21 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void Only_registered_games_get_a_button()
+    public void Only_registered_games_get_a_button_in_the_order_registered()
     {
         using var s = new ShellHost(games: [SceneName.DotConnect, SceneName.BrickBreak]);
         s.ToMenu();
         var names = s.Runtime.FindFirst<MenuManager>()!.listGame.Select(b => b.sceneName).ToArray();
-        Assert.Equal([SceneName.BrickBreak, SceneName.DotConnect], names);
+        Assert.Equal([SceneName.DotConnect, SceneName.BrickBreak], names);
+    }
+
+    [Fact]
+    public void A_scene_registered_without_a_descriptor_gets_no_button()
+    {
+        using var s = new ShellHost(games: [SceneName.ColorRing], beforeBoot: rt => rt.Scenes.Register("TicTacToe", (r, _) => new SceneObject(r, "X")));
+        s.ToMenu();
+        Assert.Null(s.Runtime.FindObject("BtnTicTacToe"));
+        Assert.NotNull(s.Runtime.FindObject("BtnColorRing"));
     }
 
     [Fact]

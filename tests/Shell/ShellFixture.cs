@@ -94,10 +94,10 @@ public sealed class ShellHost : IDisposable
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
         Host = new HeadlessHost(new HeadlessOptions { Settings = settings, DataFolder = dataFolder });
         ShellApp.Register(Runtime);
+        var catalogue = GameCatalogue.Of(Runtime);
         foreach (var g in games ?? SomeGames)
         {
-            var name = g.Name();
-            Runtime.Scenes.Register(name, (rt, _) => new SceneObject(rt, name + "Root"));
+            catalogue.Add(Runtime, StandIn(g));
         }
         if (returning)
         {
@@ -108,6 +108,13 @@ public sealed class ShellHost : IDisposable
         {
             Runtime.Scenes.Load(ShellApp.StartScene);
         }
+    }
+
+    /// <summary>A game whose scene holds one object named after it ("ColorRingRoot").</summary>
+    public static GameDescriptor StandIn(SceneName game)
+    {
+        var name = game.Name();
+        return new GameDescriptor(game, name, UiStyle.Neutral, "A stand-in of " + name + ".", (rt, _) => new SceneObject(rt, name + "Root"));
     }
 
     public HeadlessHost Host { get; }

@@ -60,8 +60,7 @@ public sealed class WindowTests
         var options = new DesktopOptions { DataDir = data, QuitAfter = 20 };
         options.Settings.Add(new KeyValuePair<string, string>(SimulatedAdNetwork.FillSetting, "never"));
         using var host = new DesktopHost(options);
-        ShellApp.Register(host.Runtime);
-        host.Runtime.Scenes.Register("ColorRing", (rt, _) => new SceneObject(rt, "ColorRingRoot"));
+        ShellApp.Register(host.Runtime, [ShellHost.StandIn(SceneName.ColorRing)]);
         host.AfterStep += script.Step;
         Assert.Equal(0, host.Run(ShellApp.StartScene));
     }

@@ -85,14 +85,10 @@ public sealed class AudioManager : SingletonDontDestroy<AudioManager>, ISoundPla
         return ApplySwitch(SoundType.Sound, settings.sound, icon, spSoundOn, spSoundOff);
     }
 
-    // Both tables follow a switch, and the new state is stored at once.
+    // Every open sound table (the shell's and the running game's) follows a switch, and the new state is stored at once.
     private bool ApplySwitch(SoundType type, int value, Image? icon, Sprite? on, Sprite? off)
     {
-        this.SetupSound(type, value);
-        if (!ColorRingAudioManager.IsNull)
-        {
-            ColorRingAudioManager.Instance.SetupSound(type, value);
-        }
+        SoundTables.Of(Runtime).Setup(type, value);
         SetIcon(icon, value == 1 ? on : off);
         Save();
         return value == 1;

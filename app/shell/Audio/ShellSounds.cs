@@ -77,9 +77,10 @@ public static class ShellSounds
     });
 
     /// <summary>An 8-second pad (two chords) that loops without a click: every partial completes whole cycles.</summary>
-    public static SoundClip MenuPad() => new("BG_Main", 8f, rate => Normalise(Pad(rate, 8f, [[220f, 277.18f, 329.63f], [196f, 246.94f, 293.66f]])));
+    public static SoundClip MenuPad() => PadLoop("BG_Main", 8f, [[220f, 277.18f, 329.63f], [196f, 246.94f, 293.66f]]);
 
-    public static SoundClip ColorRingMusic() => new("BG_Music", 8f, rate => Normalise(Pad(rate, 8f, [[174.61f, 220f, 261.63f], [196f, 246.94f, 293.66f]])));
+    /// <summary>A soft looping pad of <paramref name="chords"/>, each held for an equal share of <paramref name="seconds"/> (a game's music).</summary>
+    public static SoundClip PadLoop(string name, float seconds, float[][] chords) => new(name, seconds, rate => Normalise(Pad(rate, seconds, chords)));
 
     public static SoundClip Chime(string name, float[] notes, float length) => new(name, length, rate => Normalise(Notes(rate, notes, length / (notes.Length + 2), length)));
 

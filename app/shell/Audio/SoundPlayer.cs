@@ -19,10 +19,14 @@ public interface ISoundPlayer<TName> where TName : struct, Enum
 /// <summary>The calls both audio managers answer, by sound name or by row.</summary>
 public static class SoundPlayer
 {
-    /// <summary>Makes the manager's table, warms its clips and applies the stored music and sound switches.</summary>
+    /// <summary>
+    /// Makes the manager's table, warms its clips, applies the stored music and sound switches and lists the
+    /// table with the runtime's <see cref="SoundTables"/>, so later switches reach it too.
+    /// </summary>
     public static SoundTable Open(Component manager, Sound[] sounds, out GameSettings settings)
     {
         var table = new SoundTable(manager.Runtime, sounds, manager.Owner);
+        SoundTables.Of(manager.Runtime).Add(manager, table);
         foreach (var s in sounds)
         {
             s.clip?.Warm();

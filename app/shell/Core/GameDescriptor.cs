@@ -1,3 +1,4 @@
+using Octoplay.Ads;
 using Octoplay.Engine;
 
 namespace Octoplay.Shell;
@@ -25,12 +26,16 @@ public sealed class GameCatalogue
     /// <summary>The runtime's catalogue, made empty on first use.</summary>
     public static GameCatalogue Of(GameRuntime rt) => rt.Services.GetOrAdd(() => new GameCatalogue());
 
-    /// <summary>Registers the game's scene and lists it; a second descriptor for the same scene replaces the first.</summary>
+    /// <summary>
+    /// Registers the game's scene and lists it for the menu and the house ads; a second descriptor for the same
+    /// scene replaces the first.
+    /// </summary>
     public void Add(GameRuntime rt, GameDescriptor game)
     {
         ArgumentNullException.ThrowIfNull(game);
         var build = game.Build;
         rt.Scenes.Register(game.Scene.Name(), (r, s) => build(r, s));
+        AdCatalogue.Of(rt).Add(new AdCatalogue.Entry(game.Scene.Name(), game.Title, game.Accent, game.Pitch));
         var at = _games.FindIndex(g => g.Scene == game.Scene);
         if (at >= 0)
         {

@@ -33,13 +33,6 @@ public enum Direction
     Bottom = 3,
 }
 
-public enum LevelOfDifficult
-{
-    Easy = 0,
-    Medium = 1,
-    Hard = 2,
-}
-
 public static class SharedNames
 {
     /// <summary>The stored key of a preference (its enumerator name).</summary>

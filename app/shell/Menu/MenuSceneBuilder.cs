@@ -54,14 +54,10 @@ internal static class MenuSceneBuilder
         var content = list.Content!;
         menu.gameParent = content.Owner;
         var shown = 0;
-        foreach (var (scene, title, accent) in MenuEntries(rt))
+        foreach (var game in GameCatalogue.Of(rt).Games)
         {
-            if (!rt.Scenes.IsRegistered(scene.Name()))
-            {
-                continue;
-            }
             shown++;
-            var card = GameCard(content.Owner, scene, title, accent);
+            var card = GameCard(content.Owner, game.Scene, game.Title, game.Accent);
             menu.btnAnims.Add(card);
         }
         if (shown == 0)
@@ -79,17 +75,6 @@ internal static class MenuSceneBuilder
         menu.popupPolicy = PolicyPopup(root, out var accept);
         menu.btnAcceptPolicy = accept;
         settingsBtn.Clicked += menu.PressBtnSettings;
-    }
-
-    // The registered catalogue; a runtime whose games were registered by scene name alone falls back to the house list.
-    private static IEnumerable<(SceneName Scene, string Title, Rgba Accent)> MenuEntries(GameRuntime rt)
-    {
-        var games = GameCatalogue.Of(rt).Games;
-        if (games.Count == 0)
-        {
-            return ShellApp.Games;
-        }
-        return games.Select(g => (g.Scene, g.Title, g.Accent));
     }
 
     private static StateAnimator GameCard(SceneObject parent, SceneName scene, string title, Rgba accent)

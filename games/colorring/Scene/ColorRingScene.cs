@@ -14,8 +14,8 @@ public static class ColorRingScene
     public const float BoardY = 80f;
     public const float SupplyY = -700f;
 
-    /// <summary>Registers the scene under its scene name.</summary>
-    public static void Register(GameRuntime rt) => rt.Scenes.Register(Name, Build);
+    /// <summary>Registers the game on its own (scene, menu card, house ad), as the exe's list does; for tests and benchmarks.</summary>
+    public static void Register(GameRuntime rt) => GameCatalogue.Of(rt).Add(rt, ColorRingEntry.Descriptor);
 
     public static void Build(GameRuntime rt, Scene scene)
     {

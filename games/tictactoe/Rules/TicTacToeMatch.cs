@@ -1,5 +1,3 @@
-using Octoplay.Shell;
-
 namespace Octoplay.Games.TicTacToe.Rules;
 
 /// <summary>Result of a move attempt.</summary>

@@ -7,6 +7,14 @@ public enum Turn
     O = 1,
 }
 
+/// <summary>The computer's strength; the numeric values are the strength slider's positions.</summary>
+public enum LevelOfDifficult
+{
+    Easy = 0,
+    Medium = 1,
+    Hard = 2,
+}
+
 /// <summary>What a cell holds.</summary>
 public enum Mark : byte
 {

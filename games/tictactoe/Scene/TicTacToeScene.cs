@@ -17,8 +17,8 @@ public static class TicTacToeScene
     /// <summary>Names of the board-size entries, in carousel order.</summary>
     public static readonly string[] EntryNames = ["BoardLevel3x3", "BoardLevel6x6", "BoardLevel9x9", "BoardLevel11x11"];
 
-    /// <summary>Registers the scene under its scene name.</summary>
-    public static void Register(GameRuntime rt) => rt.Scenes.Register(Name, Build);
+    /// <summary>Registers the game on its own (scene, menu card, house ad), as the exe's list does; for tests and benchmarks.</summary>
+    public static void Register(GameRuntime rt) => GameCatalogue.Of(rt).Add(rt, TicTacToeEntry.Descriptor);
 
     public static void Build(GameRuntime rt, Scene scene)
     {

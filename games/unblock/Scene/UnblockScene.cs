@@ -17,7 +17,8 @@ public static class UnblockScene
     /// <summary>World point of the top-left corner of cell (0, 0): a little left of centre, so the exit lane fits.</summary>
     public static readonly Vector2 LeftTop = new(-2.43f, 2.5f);
 
-    public static void Register(GameRuntime rt) => rt.Scenes.Register(Name, Build);
+    /// <summary>Registers the game on its own (scene, menu card, house ad), as the exe's list does; for tests and benchmarks.</summary>
+    public static void Register(GameRuntime rt) => GameCatalogue.Of(rt).Add(rt, UnblockEntry.Descriptor);
 
     public static void Build(GameRuntime rt, Scene scene)
     {

@@ -1,6 +1,7 @@
 using Octoplay.Engine;
+using Octoplay.Shell;
 
-namespace Octoplay.Shell;
+namespace Octoplay.Games.ColorRing;
 
 /// <summary>Color Ring's own sound table, scene-local; it follows the stored music and sound switches.</summary>
 public sealed class ColorRingAudioManager : Singleton<ColorRingAudioManager>, ISoundPlayer<ColorRingAudioManager.SoundName>
@@ -23,7 +24,7 @@ public sealed class ColorRingAudioManager : Singleton<ColorRingAudioManager>, IS
 
     public static Sound[] DefaultSounds() =>
     [
-        new() { soundName = "BG_Music", clip = ShellSounds.ColorRingMusic(), volume = 0.6f, loop = true, type = SoundType.Music, priority = 0 },
+        new() { soundName = "BG_Music", clip = ShellSounds.PadLoop("BG_Music", 8f, [[174.61f, 220f, 261.63f], [196f, 246.94f, 293.66f]]), volume = 0.6f, loop = true, type = SoundType.Music, priority = 0 },
         new() { soundName = "Pickup_Ring", clip = ShellSounds.Click(), volume = 0.8f, pitch = 1.2f },
         new() { soundName = "Place_Ring", clip = ShellSounds.Pop(), volume = 1f },
         new() { soundName = "Collect_Cell", clip = ShellSounds.Chime("Collect_Cell", [880f, 1318.5f], 0.4f), volume = 1f },
@@ -54,40 +55,4 @@ public sealed class ColorRingAudioManager : Singleton<ColorRingAudioManager>, IS
     }
 
     public static void ImmediateVolumeDownSoundExc(SoundName soundName) => _ = soundName;
-}
-
-/// <summary>The two switches of the settings popup.</summary>
-public sealed class SoundMusicSettingUI : Component
-{
-    public Image? imgMusic;
-    public Image? imgSound;
-
-    /// <summary>Raised after a switch changed, with (music on, sound on).</summary>
-    public event Action<bool, bool>? Changed;
-
-    protected override void OnCreated() => AudioManager.Instance?.SetSoundMusicIcon(imgSound, imgMusic);
-
-    public void PressBtnMusic()
-    {
-        var audio = AudioManager.Instance;
-        if (audio == null)
-        {
-            return;
-        }
-        audio.SwitchMusicSetting(imgMusic);
-        audio.Play(AudioManager.SoundName.Click, false, false);
-        Changed?.Invoke(audio.settings.music == 1, audio.settings.sound == 1);
-    }
-
-    public void PressBtnSound()
-    {
-        var audio = AudioManager.Instance;
-        if (audio == null)
-        {
-            return;
-        }
-        audio.SwitchSoundSetting(imgSound);
-        audio.Play(AudioManager.SoundName.Click, false, false);
-        Changed?.Invoke(audio.settings.music == 1, audio.settings.sound == 1);
-    }
 }
