@@ -22,7 +22,7 @@ public sealed class AdsTests
     [Fact]
     public void House_ads_advertise_only_the_registered_games()
     {
-        using var s = new ShellHost(fill: "always", games: [SceneName.ColorRing, SceneName.UnBlockMain]);
+        using var s = new ShellHost(fill: "always", games: [SceneName.ColorRing, SceneName.UnBlockMain], returning: true);
         s.Host.Until(() => s.Network.IsShowingFullScreen, 30);
         s.Network.CloseFullScreen();
         s.ToMenu();
