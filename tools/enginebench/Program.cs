@@ -37,6 +37,9 @@ public static class Program
             case "frames-window":
                 FramesWindow();
                 return 0;
+            case "frames-game" when args.Length > 1:
+                FramesGame(args[1], args[2..]);
+                return 0;
             case "startup" when args.Length > 1:
                 Startup(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5);
                 return 0;
@@ -44,7 +47,7 @@ public static class Program
                 Idle(args[1], args.Length > 2 ? args[2] : ShowcaseScene.StillName, args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 2.5f);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: frames-headless | frames-window | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP|bare [scene|-] [settle seconds]");
+                Console.Error.WriteLine("usage: frames-headless | frames-window | frames-game SCENE [PREF=INT ...] | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP|bare [scene|-] [settle seconds]");
                 return 2;
         }
     }
@@ -110,6 +113,49 @@ public static class Program
         Report("  same, CPU time of the thread", workCpu);
         Report("window whole frame (with rasterising and swap)", whole);
         Console.WriteLine($"  shapes and texts per frame {renderer.DrawCalls}, GL draws {renderer.GlDrawCalls} in {renderer.Uploads} uploads");
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// A shipped game's scene left alone in a window (its idle frames), with whole-number preferences stored first
+    /// (a game's level, say): update+draw per frame and the bytes allocated after warm-up.
+    /// </summary>
+    private static void FramesGame(string scene, string[] prefs)
+    {
+        var data = Directory.CreateTempSubdirectory("octoplay-bench").FullName;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "bench");
+        using var rt = NewRuntime(data);
+        foreach (var p in prefs)
+        {
+            var eq = p.IndexOf('=');
+            rt.Prefs.SetInt(p[..eq], int.Parse(p[(eq + 1)..], CultureInfo.InvariantCulture));
+        }
+        foreach (var game in Octoplay.Desktop.ShippedGames.All)
+        {
+            Octoplay.Shell.GameCatalogue.Of(rt).Add(rt, game);
+        }
+        rt.Scenes.Load(scene);
+        var renderer = new RaylibRenderer(new FontSet(), 540, 960);
+        var work = new double[MeasuredFrames];
+        var workCpu = new double[MeasuredFrames];
+        var whole = new double[MeasuredFrames];
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            WindowFrame(rt, renderer, out _, out _, out _);
+        }
+        var alloc = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            WindowFrame(rt, renderer, out work[i], out workCpu[i], out whole[i]);
+        }
+        alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
+        Report($"{scene} window update+draw calls incl. batch flush", work);
+        Report("  same, CPU time of the thread", workCpu);
+        Report("window whole frame (with rasterising and swap)", whole);
+        Console.WriteLine($"  shapes and texts per frame {renderer.DrawCalls}, GL draws {renderer.GlDrawCalls} in {renderer.Uploads} uploads");
+        Console.WriteLine($"  allocated {alloc} bytes in {MeasuredFrames} frames after warm-up");
         renderer.Dispose();
         Raylib.CloseWindow();
     }
