@@ -13,7 +13,7 @@ public sealed class ArrowView : Component, IWorldDrawable
     private const float ShaftWidth = 0.07f;
     private const float HeadLength = 0.3f;
     private const float HeadWidth = 0.24f;
-    private const float BadgeAt = -0.22f;
+    private const float BadgeAt = -0.16f;
     private const float BadgeSize = 0.36f;
 
     private Rgba _colour = Rgba.White;
@@ -57,7 +57,7 @@ public sealed class ArrowView : Component, IWorldDrawable
         Shape(r, ctx, ShapeKind.Rect, p + (up * ((tail + headBase) * 0.5f)), new Vector2(ShaftWidth, headBase - tail) * ppu, rot, _colour);
         for (var side = -1; side <= 1; side += 2)
         {
-            Shape(r, ctx, ShapeKind.Rect, p + (up * (tail + 0.1f)) + (right * (side * 0.06f)), new Vector2(0.05f, 0.2f) * ppu, rot - (side * 28f), dark);
+            Shape(r, ctx, ShapeKind.Triangle, p + (up * (tail + 0.08f)) + (right * (side * 0.07f)), new Vector2(0.1f, 0.2f) * ppu, rot - (side * 24f), dark);
         }
         Shape(r, ctx, ShapeKind.Triangle, p + (up * (headBase + (HeadLength * 0.5f))), new Vector2(HeadWidth, HeadLength) * ppu, rot, _colour);
         if (_number.Length == 0)
