@@ -9,7 +9,7 @@ public static class AppScenes
     public static string StartScene { get; set; } = ShowcaseScene.Name;
 
     /// <summary>Registrations run in order on the app's runtime before the first scene loads.</summary>
-    public static List<Action<GameRuntime>> Registrations { get; } = [ShowcaseScene.Register, BenchScene.Register];
+    public static List<Action<GameRuntime>> Registrations { get; } = [ShowcaseScene.Register, UiShowcaseScene.Register, BenchScene.Register];
 
     public static void Register(GameRuntime runtime)
     {

@@ -166,10 +166,11 @@ public class ExpandableListHandler<T> : ListHandlerBase<T, ExpandableListItem<T>
         var finalContent = ContentHeight - TotalExtra + (target - CellHeight);
         ScrollTo(Math.Clamp(finalTop + (target * 0.5f) - (view * 0.5f), 0, MathF.Max(0, finalContent - view)));
         Animate(height, target, () => { });
-        var view2 = ViewOf(index);
-        if (view2 != null)
+        var opened = ViewOf(index);
+        if (opened != null)
         {
-            view2.IsExpanded = true;
+            opened.IsExpanded = true;
+            opened.Setup(DataObjects[index], true);
         }
     }
 

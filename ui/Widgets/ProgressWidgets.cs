@@ -76,12 +76,22 @@ public sealed class ProgressRing : Component
 
     public RectTransform? SecondHalf { get; set; }
 
+    private bool set;
+
     public float Percent { get; private set; }
 
-    protected override void OnCreated() => SetProgress(0);
+    // A scene builder may already have set a value before the ring is created.
+    protected override void OnCreated()
+    {
+        if (!set)
+        {
+            SetProgress(0);
+        }
+    }
 
     public void SetProgress(float percent)
     {
+        set = true;
         Percent = percent;
         if (FirstHalf != null)
         {
