@@ -13,22 +13,20 @@ public sealed class AdBreakCtr : Component
 {
     public const string ShowState = "AdBreakShow";
 
-    private static AdBreakCtr? _last;
-
     public int timeCount;
     public AdBreakOverlay? animator;
     public bool clicked;
     public float timeBetweenShowAdBreak = GameConfig.DefaultTimeBetweenShowAdBreak;
     public string adBreakWhere = "Ad_break";
 
-    /// <summary>The last ad break created, while it lives.</summary>
-    public static AdBreakCtr? Instance => _last != null && _last.IsAlive && _last.Runtime == GameRuntime.Current ? _last : null;
+    /// <summary>The last ad break created on the running runtime, while it lives.</summary>
+    public static AdBreakCtr? Instance => GameRuntime.Current?.Services.Find<LastAdBreak>()?.Value is { IsAlive: true } last ? last : null;
 
     public AdBreakOverlay? AnimatorBreak => animator;
 
     protected override void OnCreated()
     {
-        _last = this;
+        Runtime.Services.GetOrAdd(static () => new LastAdBreak()).Value = this;
         timeBetweenShowAdBreak = GameConfig.timeBetweenShowAdBreak;
         animator ??= GetComponent<AdBreakOverlay>() ?? Owner.AddComponent<AdBreakOverlay>();
         animator.Finished += EventAnimShowInter;
@@ -124,4 +122,10 @@ public sealed class AdBreakOverlay : Component
             UiFactory.CreateLabel(_view, "AdBreakHint", "A short ad, then back to the game", UiStyle.CaptionSize, new System.Numerics.Vector2(700, 80), new System.Numerics.Vector2(0, -60), UiStyle.Secondary);
         }
     }
+}
+
+/// <summary>Where a runtime keeps its latest ad break.</summary>
+internal sealed class LastAdBreak
+{
+    public AdBreakCtr? Value;
 }

@@ -2,36 +2,43 @@ namespace Octoplay.Engine;
 
 /// <summary>
 /// Base of the persistent services: the first one created wins and survives scene changes; a later
-/// duplicate destroys its own object at once. <see cref="Instance"/> never creates one.
+/// duplicate destroys its own object at once. <see cref="Instance"/> never creates one. The instance belongs
+/// to its runtime (<see cref="GameRuntime.Current"/> on the calling thread), so runtimes side by side each
+/// have their own.
 /// </summary>
 public abstract class SingletonDontDestroy<T> : Component where T : SingletonDontDestroy<T>
 {
-    private static T? instance;
-
     /// <summary>The live service, looked up in the loaded scenes when not yet known; null when none exists.</summary>
     public static T? Instance
     {
         get
         {
-            if (IsNull)
+            var rt = GameRuntime.Current;
+            if (rt == null)
             {
-                instance = GameRuntime.Current?.FindFirst<T>();
+                return null;
             }
-            return IsNull ? null : instance;
+            var slot = SingletonSlot<T>.Of(rt);
+            if (!SingletonSlot<T>.Lives(slot.Value))
+            {
+                slot.Value = rt.FindFirst<T>();
+            }
+            return SingletonSlot<T>.Lives(slot.Value) ? slot.Value : null;
         }
     }
 
     /// <summary>True when no live service is held (without looking one up).</summary>
-    public static bool IsNull => !SingletonRules.Lives(instance);
+    public static bool IsNull => !SingletonSlot<T>.Lives(SingletonSlot<T>.Held(GameRuntime.Current));
 
     protected internal sealed override void OnCreated()
     {
-        if (SingletonRules.Lives(instance) && instance != this)
+        var slot = SingletonSlot<T>.Of(Runtime);
+        if (SingletonSlot<T>.Lives(slot.Value) && slot.Value != this)
         {
             Owner.Destroy();
             return;
         }
-        instance = (T)this;
+        slot.Value = (T)this;
         Owner.SurviveSceneChanges();
         OnInstanceCreated();
     }
@@ -44,38 +51,38 @@ public abstract class SingletonDontDestroy<T> : Component where T : SingletonDon
 
 /// <summary>
 /// Base of the scene-local managers: the last one created wins; <see cref="Instance"/> makes one on an
-/// empty object when none exists.
+/// empty object when none exists. Like <see cref="SingletonDontDestroy{T}"/>, one per runtime.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? _instance;
-
     public static T Instance
     {
         get
         {
-            if (IsNull)
+            var rt = GameRuntime.Current ?? throw new InvalidOperationException($"{typeof(T).Name}: no runtime is running");
+            var slot = SingletonSlot<T>.Of(rt);
+            if (!SingletonSlot<T>.Lives(slot.Value))
             {
-                var rt = GameRuntime.Current ?? throw new InvalidOperationException($"{typeof(T).Name}: no runtime is running");
-                _instance = rt.FindFirst<T>() ?? new SceneObject(rt, typeof(T).Name).AddComponent<T>();
+                slot.Value = rt.FindFirst<T>() ?? new SceneObject(rt, typeof(T).Name).AddComponent<T>();
             }
-            return _instance!;
+            return slot.Value!;
         }
     }
 
-    public static bool IsNull => !SingletonRules.Lives(_instance);
+    public static bool IsNull => !SingletonSlot<T>.Lives(SingletonSlot<T>.Held(GameRuntime.Current));
 
     protected internal sealed override void OnCreated()
     {
-        _instance = (T)this;
+        SingletonSlot<T>.Of(Runtime).Value = (T)this;
         OnInstanceCreated();
     }
 
     protected internal sealed override void OnDestroyed()
     {
-        if (_instance == this)
+        var slot = SingletonSlot<T>.Of(Runtime);
+        if (slot.Value == this)
         {
-            _instance = null;
+            slot.Value = null;
         }
         OnInstanceDestroyed();
     }
@@ -89,8 +96,14 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     }
 }
 
-internal static class SingletonRules
+/// <summary>Where one runtime keeps its instance of <typeparamref name="T"/>.</summary>
+internal sealed class SingletonSlot<T> where T : Component
 {
-    // A component left behind by an earlier runtime (tests run many) counts as gone.
-    public static bool Lives(Component? c) => c != null && c.IsAlive && c.Runtime == GameRuntime.Current;
+    public T? Value;
+
+    public static SingletonSlot<T> Of(GameRuntime rt) => rt.Services.GetOrAdd(static () => new SingletonSlot<T>());
+
+    public static T? Held(GameRuntime? rt) => rt?.Services.Find<SingletonSlot<T>>()?.Value;
+
+    public static bool Lives(T? c) => c != null && c.IsAlive;
 }

@@ -20,34 +20,26 @@ public class ShippedGamesTests
     [Fact]
     public void The_menu_opens_every_shipped_game_and_comes_back()
     {
-        var previous = AnalyticsHooks.Backend;
-        AnalyticsHooks.Backend = new QuietAnalytics();
-        try
+        var settings = new Settings();
+        settings.Set(SimulatedAdNetwork.FillSetting, "never");
+        using var host = new HeadlessHost(new HeadlessOptions { Settings = settings });
+        AnalyticsHooks.Use(host.Runtime, new QuietAnalytics());
+        ShellApp.Register(host.Runtime, ShippedGames.All);
+        host.Runtime.Scenes.Load(ShellApp.StartScene);
+        WaitFor(host, SceneName.Menu);
+        host.Seconds(0.6f);
+        if (host.IsShown("BtnAcceptPolicy"))
         {
-            var settings = new Settings();
-            settings.Set(SimulatedAdNetwork.FillSetting, "never");
-            using var host = new HeadlessHost(new HeadlessOptions { Settings = settings });
-            ShellApp.Register(host.Runtime, ShippedGames.All);
-            host.Runtime.Scenes.Load(ShellApp.StartScene);
-            WaitFor(host, SceneName.Menu);
-            host.Seconds(0.6f);
-            if (host.IsShown("BtnAcceptPolicy"))
-            {
-                host.Click("BtnAcceptPolicy");
-            }
-            foreach (var game in ShippedGames.All)
-            {
-                host.Get<Button>("Btn" + game.Scene.Name()).Click();
-                WaitFor(host, game.Scene);
-                host.Seconds(1f);
-                Assert.True(SceneController.Instance!.LoadSceneAsync(SceneName.Menu, false), game.Title + ": the way back was refused");
-                WaitFor(host, SceneName.Menu);
-                host.Seconds(0.3f);
-            }
+            host.Click("BtnAcceptPolicy");
         }
-        finally
+        foreach (var game in ShippedGames.All)
         {
-            AnalyticsHooks.Backend = previous;
+            host.Get<Button>("Btn" + game.Scene.Name()).Click();
+            WaitFor(host, game.Scene);
+            host.Seconds(1f);
+            Assert.True(SceneController.Instance!.LoadSceneAsync(SceneName.Menu, false), game.Title + ": the way back was refused");
+            WaitFor(host, SceneName.Menu);
+            host.Seconds(0.3f);
         }
     }
 

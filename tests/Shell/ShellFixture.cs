@@ -89,10 +89,10 @@ public sealed class ShellHost : IDisposable
         bool boot = true, bool returning = false)
     {
         Analytics = new FakeAnalytics();
-        AnalyticsHooks.Backend = Analytics;
         var settings = new Settings();
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
         Host = new HeadlessHost(new HeadlessOptions { Settings = settings, DataFolder = dataFolder });
+        AnalyticsHooks.Use(Runtime, Analytics);
         ShellApp.Register(Runtime);
         var catalogue = GameCatalogue.Of(Runtime);
         foreach (var g in games ?? SomeGames)
@@ -145,7 +145,6 @@ public sealed class ShellHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AnalyticsHooks.Backend = new VeltraAnalyticsBackend();
     }
 }
 

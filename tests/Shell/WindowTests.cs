@@ -60,6 +60,7 @@ public sealed class WindowTests
         var options = new DesktopOptions { DataDir = data, QuitAfter = 20 };
         options.Settings.Add(new KeyValuePair<string, string>(SimulatedAdNetwork.FillSetting, "never"));
         using var host = new DesktopHost(options);
+        AnalyticsHooks.Use(host.Runtime, new FakeAnalytics());
         ShellApp.Register(host.Runtime, [ShellHost.StandIn(SceneName.ColorRing)]);
         host.AfterStep += script.Step;
         Assert.Equal(0, host.Run(ShellApp.StartScene));
@@ -72,36 +73,28 @@ public sealed class WindowTests
     public void Accepted_policy_and_music_off_survive_a_restart()
     {
         using var folder = new TempFolder();
-        AnalyticsHooks.Backend = new FakeAnalytics();
-        try
-        {
-            var policyShownFirst = false;
-            Run(folder.Path, new Script()
-                .When(InMenu, h => policyShownFirst = h.Runtime.FindObject("PopupPolicy")!.ActiveInHierarchy)
-                .Click("BtnAcceptPolicy")
-                .Click("BtnSettings")
-                .Click("BtnMusic")
-                .When(h => AudioManager.Instance!.settings.music == 0, _ => { }));
-            Assert.True(policyShownFirst);
+        var policyShownFirst = false;
+        Run(folder.Path, new Script()
+            .When(InMenu, h => policyShownFirst = h.Runtime.FindObject("PopupPolicy")!.ActiveInHierarchy)
+            .Click("BtnAcceptPolicy")
+            .Click("BtnSettings")
+            .Click("BtnMusic")
+            .When(h => AudioManager.Instance!.settings.music == 0, _ => { }));
+        Assert.True(policyShownFirst);
 
-            bool? policyShown = null;
-            string? musicState = null;
-            GameSettings? stored = null;
-            Run(folder.Path, new Script()
-                .When(InMenu, h => policyShown = h.Runtime.FindObject("PopupPolicy")!.ActiveInHierarchy)
-                .Click("BtnSettings")
-                .When(h => h.Runtime.FindObject("PopupSettings")!.ActiveInHierarchy, h =>
-                {
-                    musicState = h.Runtime.FindObject("MusicState")!.GetComponent<Text>()!.Value;
-                    stored = AudioManager.Instance!.settings;
-                }));
-            Assert.False(policyShown);
-            Assert.Equal("Off", musicState);
-            Assert.Equal((1, 0), (stored!.sound, stored.music));
-        }
-        finally
-        {
-            AnalyticsHooks.Backend = new VeltraAnalyticsBackend();
-        }
+        bool? policyShown = null;
+        string? musicState = null;
+        GameSettings? stored = null;
+        Run(folder.Path, new Script()
+            .When(InMenu, h => policyShown = h.Runtime.FindObject("PopupPolicy")!.ActiveInHierarchy)
+            .Click("BtnSettings")
+            .When(h => h.Runtime.FindObject("PopupSettings")!.ActiveInHierarchy, h =>
+            {
+                musicState = h.Runtime.FindObject("MusicState")!.GetComponent<Text>()!.Value;
+                stored = AudioManager.Instance!.settings;
+            }));
+        Assert.False(policyShown);
+        Assert.Equal("Off", musicState);
+        Assert.Equal((1, 0), (stored!.sound, stored.music));
     }
 }

@@ -8,8 +8,6 @@ namespace Octoplay.TestSupport;
 /// <summary>The app shell booted headless with one game registered, opened from the menu by its button.</summary>
 public abstract class ShellGameFixture : IDisposable
 {
-    private readonly IAnalyticsBackend previous;
-
     /// <param name="fill">How the simulated ad network fills requests.</param>
     /// <param name="analytics">The analytics SDK the shell talks to while the fixture lives.</param>
     /// <param name="registerGame">Registers the game's scene.</param>
@@ -17,11 +15,10 @@ public abstract class ShellGameFixture : IDisposable
     /// <param name="game">The game's scene, waited for after the click.</param>
     protected ShellGameFixture(string fill, IAnalyticsBackend analytics, Action<GameRuntime> registerGame, string menuButton, SceneName game)
     {
-        previous = AnalyticsHooks.Backend;
-        AnalyticsHooks.Backend = analytics;
         var settings = new Settings();
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
         Host = new HeadlessHost(new HeadlessOptions { Settings = settings });
+        AnalyticsHooks.Use(Runtime, analytics);
         ShellApp.Register(Runtime);
         registerGame(Runtime);
         Runtime.Scenes.Load(ShellApp.StartScene);
@@ -55,7 +52,6 @@ public abstract class ShellGameFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AnalyticsHooks.Backend = previous;
         GC.SuppressFinalize(this);
     }
 }

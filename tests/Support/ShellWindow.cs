@@ -26,13 +26,12 @@ public static class ShellWindow
     {
         var dir = Path.Combine(Path.GetTempPath(), "octoplay-" + tag + "-window-" + Guid.NewGuid().ToString("N"));
         var shot = Environment.GetEnvironmentVariable(screenshotVariable) ?? Path.Combine(dir, tag + ".png");
-        var previous = AnalyticsHooks.Backend;
-        AnalyticsHooks.Backend = analytics;
         try
         {
             var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 };
             options.Settings.Add(new KeyValuePair<string, string>(SimulatedAdNetwork.FillSetting, "never"));
             using var host = new DesktopHost(options);
+            AnalyticsHooks.Use(host.Runtime, analytics);
             ShellApp.Register(host.Runtime);
             registerGame(host.Runtime);
             var s = script(host);
@@ -55,7 +54,6 @@ public static class ShellWindow
         }
         finally
         {
-            AnalyticsHooks.Backend = previous;
             try
             {
                 Directory.Delete(dir, true);

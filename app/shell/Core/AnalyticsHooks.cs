@@ -46,7 +46,13 @@ public sealed class VeltraAnalyticsBackend : IAnalyticsBackend
 /// </summary>
 public static class AnalyticsHooks
 {
-    public static IAnalyticsBackend Backend { get; set; } = new VeltraAnalyticsBackend();
+    private static readonly IAnalyticsBackend Sdk = new VeltraAnalyticsBackend();
+
+    /// <summary>The backend of the running runtime: the SDK unless <see cref="Use"/> gave that runtime another.</summary>
+    public static IAnalyticsBackend Backend => GameRuntime.Current?.Services.Find<IAnalyticsBackend>() ?? Sdk;
+
+    /// <summary>Gives one runtime its own backend (tests hand in a recorder).</summary>
+    public static void Use(GameRuntime runtime, IAnalyticsBackend backend) => runtime.Services.Set(backend);
 
     public static bool InitComplete
     {

@@ -7,21 +7,32 @@ namespace Octoplay.Shell;
 /// <summary>The registry of named pools; it outlives scene changes (pools unregister when destroyed).</summary>
 public static class PoolManager
 {
-    public static readonly Dictionary<string, SpawnPool> Pools = new(StringComparer.Ordinal);
+    /// <summary>The named pools of the running runtime (<see cref="GameRuntime.Current"/>); each runtime has its own.</summary>
+    public static Dictionary<string, SpawnPool> Pools => PoolsOf(GameRuntime.Current);
 
-    public static void AddPool(string name, SpawnPool pool) => Pools[name] = pool;
+    /// <summary>The named pools of <paramref name="rt"/>; without a runtime, an empty list nothing keeps.</summary>
+    public static Dictionary<string, SpawnPool> PoolsOf(GameRuntime? rt) =>
+        rt == null ? new(StringComparer.Ordinal) : rt.Services.GetOrAdd(static () => new Registry()).Pools;
 
-    public static void RemovePool(string name)
+    public static void AddPool(string name, SpawnPool pool) => PoolsOf(pool.Runtime)[name] = pool;
+
+    public static void RemovePool(string name) => RemovePool(GameRuntime.Current, name);
+
+    internal static void RemovePool(GameRuntime? rt, string name)
     {
-        if (!Pools.Remove(name))
+        if (!PoolsOf(rt).Remove(name))
         {
-            GameRuntime.Current?.Log.Warning("Key pool not found!");
+            rt?.Log.Warning("Key pool not found!");
         }
     }
 
-    /// <summary>The live pool registered under the name, or null (a pool of an ended run counts as gone).</summary>
-    public static SpawnPool? Get(string name) =>
-        Pools.TryGetValue(name, out var p) && p.IsAlive && p.Runtime == GameRuntime.Current ? p : null;
+    /// <summary>The live pool registered under the name, or null.</summary>
+    public static SpawnPool? Get(string name) => Pools.TryGetValue(name, out var p) && p.IsAlive ? p : null;
+
+    private sealed class Registry
+    {
+        public readonly Dictionary<string, SpawnPool> Pools = new(StringComparer.Ordinal);
+    }
 }
 
 /// <summary>
@@ -72,9 +83,9 @@ public sealed class SpawnPool : Component
         dicListIsSpawn.Clear();
         dicListDespawned.Clear();
         RecountAll();
-        if (PoolManager.Pools.TryGetValue(poolName, out var p) && p == this)
+        if (PoolManager.PoolsOf(Runtime).TryGetValue(poolName, out var p) && p == this)
         {
-            PoolManager.RemovePool(poolName);
+            PoolManager.RemovePool(Runtime, poolName);
         }
     }
 
