@@ -15,7 +15,7 @@ public readonly record struct LogEntry(DateTime TimeUtc, LogLevel Level, string 
 
 /// <summary>
 /// The engine log: console (rich-text colour tags stripped) and a file in the data folder, written by a
-/// background thread so logging never blocks a frame. Recent entries are kept for tests and diagnostics.
+/// background thread so logging never blocks a frame. The file rolls over at 1 MB, keeping one old file. Recent entries are kept for tests and diagnostics.
 /// </summary>
 public sealed partial class EngineLog : IDisposable
 {
@@ -46,7 +46,13 @@ public sealed partial class EngineLog : IDisposable
         }
     }
 
+    /// <summary>The file log rolls over to <see cref="OldFilePath"/> once it reaches this size.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     public string? FilePath { get; }
+
+    /// <summary>The previous file log ("octoplay.log.1"), replaced at each roll-over.</summary>
+    public string? OldFilePath => FilePath == null ? null : FilePath + ".1";
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
@@ -116,12 +122,21 @@ public sealed partial class EngineLog : IDisposable
 
     private void FileLoop()
     {
+        StreamWriter? w = null;
         try
         {
-            using var w = new StreamWriter(new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            w = OpenFile(out var written);
             foreach (var line in _fileQueue!.GetConsumingEnumerable())
             {
+                if (written >= MaxFileBytes)
+                {
+                    w.Dispose();
+                    w = null;
+                    RollOver();
+                    w = OpenFile(out written);
+                }
                 w.WriteLine(line);
+                written += System.Text.Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
                 if (_fileQueue.Count == 0)
                 {
                     w.Flush();
@@ -138,7 +153,36 @@ public sealed partial class EngineLog : IDisposable
             {
             }
         }
+        finally
+        {
+            w?.Dispose();
+        }
     }
+
+    private StreamWriter OpenFile(out long length)
+    {
+        var stream = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        length = stream.Length;
+        return new StreamWriter(stream);
+    }
+
+    // One old file is kept: the previous one is replaced.
+    private void RollOver()
+    {
+        try
+        {
+            File.Move(FilePath!, OldFilePath!, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Cannot move it aside (another process holds it): start it afresh rather than grow without end.
+            _console?.WriteLine($"[log] could not keep the old log: {e.Message}");
+            File.WriteAllBytes(FilePath!, []);
+        }
+    }
+
+    /// <summary>Writer thread state, for tests that must see this log's own thread end.</summary>
+    public bool IsWriterRunning => _fileThread?.IsAlive ?? false;
 
     public void Dispose()
     {

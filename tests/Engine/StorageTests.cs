@@ -1,3 +1,4 @@
+using System.Globalization;
 using Octoplay.Engine;
 using Xunit;
 
@@ -151,22 +152,18 @@ public sealed class RuntimeDisposeTests
         public void Dispose() => throw new InvalidOperationException("device lost");
     }
 
-    private static int LogThreads() =>
-        Directory.GetDirectories("/proc/self/task").Count(t => File.ReadAllText(Path.Combine(t, "comm")).Trim() == "engine-log");
-
     [Fact]
     public void Host_dispose_stops_the_log_thread_and_removes_its_folder_even_when_a_quit_listener_throws()
     {
-        var before = LogThreads();
         var host = new HeadlessHost();
-        Assert.Equal(before + 1, LogThreads());
+        Assert.True(host.Runtime.Log.IsWriterRunning);
         host.Runtime.Scenes.Register("S", (rt, s) => new SceneObject(rt, "Q").AddComponent<FailingQuit>());
         host.Runtime.Scenes.Load("S");
         host.Frame();
 
         Assert.Throws<InvalidOperationException>(host.Dispose);
 
-        Assert.Equal(before, LogThreads());
+        Assert.False(host.Runtime.Log.IsWriterRunning);
         Assert.False(Directory.Exists(host.DataFolder));
     }
 
@@ -176,19 +173,55 @@ public sealed class RuntimeDisposeTests
         var dir = Directory.CreateTempSubdirectory("octoplay-dispose").FullName;
         try
         {
-            var before = LogThreads();
             var rt = new GameRuntime(new RuntimeOptions
             {
                 App = new AppInfo(dir),
                 LogToConsole = false,
                 AudioBackend = new FailingDisposeAudio(),
             });
-            Assert.Equal(before + 1, LogThreads());
+            Assert.True(rt.Log.IsWriterRunning);
 
             Assert.Throws<InvalidOperationException>(rt.Dispose);
 
-            Assert.Equal(before, LogThreads());
+            Assert.False(rt.Log.IsWriterRunning);
             Assert.NotSame(rt, GameRuntime.Current);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
+
+public sealed class LogFileTests
+{
+    [Fact]
+    public void The_log_file_rolls_over_at_one_megabyte_keeping_one_old_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("octoplay-log").FullName;
+        try
+        {
+            // A file left by an earlier run counts towards the limit.
+            Directory.CreateDirectory(Path.Combine(dir, "logs"));
+            File.WriteAllText(Path.Combine(dir, "logs", "octoplay.log"), new string('x', 600_000) + Environment.NewLine);
+            var line = new string('a', 990);
+            var log = new EngineLog(null, dir);
+            for (var i = 0; i < 2500; i++)
+            {
+                log.Info($"{i:D5} {line}");
+            }
+            log.Dispose();
+
+            var current = new FileInfo(log.FilePath!);
+            var old = new FileInfo(log.OldFilePath!);
+            Assert.InRange(current.Length, 1, EngineLog.MaxFileBytes + 1100);
+            Assert.InRange(old.Length, EngineLog.MaxFileBytes, EngineLog.MaxFileBytes + 1100);
+            Assert.Equal(["octoplay.log", "octoplay.log.1"], Directory.GetFiles(Path.Combine(dir, "logs")).Select(Path.GetFileName).Order());
+            // Nothing lost across the last roll-over: the old file ends where the current one begins.
+            var lastOld = int.Parse(File.ReadLines(old.FullName).Last().Split(' ')[2], CultureInfo.InvariantCulture);
+            var firstNew = int.Parse(File.ReadLines(current.FullName).First().Split(' ')[2], CultureInfo.InvariantCulture);
+            Assert.Equal(lastOld + 1, firstNew);
+            Assert.EndsWith("02499 " + line, File.ReadLines(current.FullName).Last());
         }
         finally
         {
