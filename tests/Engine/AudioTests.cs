@@ -182,12 +182,21 @@ public sealed class AudioTests : IDisposable
     [Fact]
     public void The_device_backend_falls_back_safely_without_a_sound_card()
     {
-        using var backend = RaylibAudioBackend.CreateOrSilent();
+        var log = new EngineLog(null, null);
+        using var backend = RaylibAudioBackend.CreateOrSilent(log);
         var voice = backend.Play(Beep(0.05f), 1, 1, false);
-        Assert.Equal(backend.IsAvailable, voice > 0);
-        backend.SetVolume(voice, 0.5f);
-        backend.Update();
-        backend.Stop(voice);
+        if (backend.IsAvailable)
+        {
+            Assert.IsType<RaylibAudioBackend>(backend);
+            Assert.True(voice > 0);
+        }
+        else
+        {
+            // No device: the silent backend, and the log says why there is no sound.
+            Assert.IsType<SilentAudioBackend>(backend);
+            Assert.Equal(0, voice);
+            Assert.True(log.Contains("No audio device", LogLevel.Warning));
+        }
     }
 
     private sealed class CountingDevice : IAudioBackend

@@ -108,16 +108,17 @@ public sealed class LoaderTests
         s.Loader.LoadSceneAsync(SceneName.ColorRing, false);
         s.WaitFor(SceneName.ColorRing);
         s.Host.Seconds(8);
+        Assert.True(s.Loader.sceneSessionTime >= 8);
         s.Analytics.Sessions.Clear();
+        var reloadAt = s.Runtime.Clock.RealTime;
         s.Loader.LoadSceneAsync(SceneName.ColorRing, false);
         s.WaitFor(SceneName.ColorRing);
         Assert.Empty(s.Analytics.Sessions);
-        // Whole real seconds from the start of the reload's count.
-        var start = s.Runtime.Clock.RealTime - s.Loader.sceneSessionTime;
+        // The count started again during the reload: it holds no more than the seconds since the reload began.
+        Assert.InRange(s.Loader.sceneSessionTime, 0, (int)(s.Runtime.Clock.RealTime - reloadAt));
         var before = s.Loader.sceneSessionTime;
         s.Host.Seconds(3);
         Assert.Equal(before + 3, s.Loader.sceneSessionTime);
-        Assert.True(start >= 0);
     }
 
     [Fact]

@@ -99,10 +99,14 @@ public sealed class ModeSceneTests
         Assert.True(s.Manager.ComputerMovePending);
         s.Host.Click("BtnSettings");
         s.Host.Click("BtnSettingsReplay");
-        s.Host.Seconds(2f);
 
+        // Right after the replay, well before the old delay would have run out: nothing is pending and the
+        // player's tap is taken at once.
+        Assert.False(s.Manager.ComputerMovePending);
         Assert.Empty(s.Match.Moves);
         Assert.All(s.Manager.Cells, c => Assert.True(c.IsActive()));
-        Assert.False(s.Manager.ComputerMovePending);
+        s.Tap(0, 0);
+        Assert.Single(s.Match.Moves);
+        Assert.Equal((0, 0), (s.Match.Moves[0].X, s.Match.Moves[0].Y));
     }
 }
