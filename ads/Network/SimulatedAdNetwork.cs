@@ -7,12 +7,16 @@ namespace Octoplay.Ads;
 /// <summary>
 /// The app's own stand-in for the ad networks: every format is a card advertising another of our games.
 /// Whether an ad is available follows the deployment setting "ads.fill" ("always", "never" or a
-/// probability 0..1); "ads.showFails=true" makes a ready ad fail to show, to exercise that path.
+/// probability 0..1); "ads.showFails=true" makes a ready ad fail to show, to exercise that path. Like a
+/// well-configured real network it paces interstitials: none within "ads.interstitialPacing" seconds (default
+/// 60, 0 = no pacing) of the last one shown.
 /// </summary>
 public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
 {
     public const string FillSetting = "ads.fill";
     public const string ShowFailsSetting = "ads.showFails";
+    public const string PacingSetting = "ads.interstitialPacing";
+    public const float DefaultPacingSeconds = 60f;
 
     public const float InterstitialCloseDelay = 2f;
     public const float RewardedDuration = 5f;
@@ -41,10 +45,14 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
     private bool _interReady;
     private bool _rewardedReady;
     private bool _initialised;
+    private double _lastInterstitialAt = double.NegativeInfinity;
 
     public float Fill { get; private set; } = 1f;
 
     public bool ShowFails { get; set; }
+
+    /// <summary>Least real seconds between two interstitials; 0 means no pacing.</summary>
+    public float PacingSeconds { get; set; } = DefaultPacingSeconds;
 
     public bool Paused { get; private set; }
 
@@ -102,10 +110,26 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
         return 1f;
     }
 
+    /// <summary>Reads a number of seconds, 0 or more; anything else is reported and means the default.</summary>
+    public static float ParsePacing(string? text, EngineLog? log)
+    {
+        if (text == null)
+        {
+            return DefaultPacingSeconds;
+        }
+        if (float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && p >= 0 && float.IsFinite(p))
+        {
+            return p;
+        }
+        log?.Warning($"Setting {PacingSetting}='{text}' is not a number of seconds; interstitials are paced at {DefaultPacingSeconds.ToString(CultureInfo.InvariantCulture)} s");
+        return DefaultPacingSeconds;
+    }
+
     protected override void OnCreated()
     {
         Fill = ParseFill(Runtime.Settings.Get(FillSetting), Runtime.Log);
         ShowFails = Runtime.Settings.GetBool(ShowFailsSetting, false);
+        PacingSeconds = ParsePacing(Runtime.Settings.Get(PacingSetting), Runtime.Log);
         _overlay = UiFactory.CreateOverlay(Runtime, "AdOverlay", 900, Owner);
         _overlay.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
     }
@@ -130,7 +154,10 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
 
     public void OnApplicationPause(bool paused) => Paused = paused;
 
-    public bool IsInterstitialReady() => _interReady;
+    public bool IsInterstitialReady() => _interReady && !Paced;
+
+    // Real time: a paused game does not shorten the wait.
+    private bool Paced => PacingSeconds > 0 && Runtime.Clock.RealTime - _lastInterstitialAt < PacingSeconds;
 
     public void LoadInterstitial() => _interReady = Filled();
 
@@ -140,13 +167,14 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
 
     public void ShowInterstitial(string placement)
     {
-        if (!_interReady || _showing != CardKind.None || ShowFails)
+        if (!IsInterstitialReady() || _showing != CardKind.None || ShowFails)
         {
-            _interReady = false;
-            InterstitialShowFailed?.Invoke(ShowFails ? "show failed (simulated)" : "no interstitial loaded");
+            _interReady = _interReady && Paced;
+            InterstitialShowFailed?.Invoke(ShowFails ? "show failed (simulated)" : Paced ? "interstitial paced" : "no interstitial loaded");
             return;
         }
         _interReady = false;
+        _lastInterstitialAt = Runtime.Clock.RealTime;
         Open(CardKind.Interstitial, placement);
         InterstitialOpened?.Invoke();
     }

@@ -269,6 +269,54 @@ public sealed class AdsTests
     }
 
     [Theory]
+    [InlineData(null, 60f)]
+    [InlineData("30", 30f)]
+    [InlineData("0", 0f)]
+    public void Interstitials_are_paced_by_real_time_since_the_last_one_shown(string? setting, float pacing)
+    {
+        using var s = new ShellHost(fill: "always", returning: true,
+            beforeBoot: rt => { if (setting != null) { rt.Settings.Set(SimulatedAdNetwork.PacingSetting, setting); } });
+        s.Host.Until(() => s.Network.IsShowingFullScreen, 30);
+        s.Network.CloseFullScreen();
+        s.ToMenu();
+        s.Host.Seconds(3.1f);
+        var runs = 0;
+        MyAdsManager.ShowInterstitialAds(() => runs++, 0, "First");
+        Assert.True(s.Host.IsShown("AdInterstitial"));
+        s.Host.Seconds(2.1f);
+        s.Host.Click("AdInterstitialClose");
+        Assert.Equal(1, runs);
+
+        // Paused time still counts: pacing is real time.
+        s.Runtime.Clock.TimeScale = 0;
+        if (pacing > 0)
+        {
+            s.Host.Seconds(pacing - 2.5f);
+            Assert.False(MyAdsManager.IsInterReady());
+            MyAdsManager.ShowInterstitialAds(() => runs++, 0, "Too soon");
+            Assert.False(s.Network.IsShowingFullScreen);
+            Assert.Equal(1, runs);
+            s.Host.Seconds(0.5f);
+        }
+        Assert.True(MyAdsManager.IsInterReady());
+        MyAdsManager.ShowInterstitialAds(() => runs++, 0, "Later");
+        Assert.True(s.Host.IsShown("AdInterstitial"));
+        Assert.Equal([(AdType.Interstitial, "First"), (AdType.Interstitial, "Later")], s.Analytics.Ads);
+    }
+
+    [Theory]
+    [InlineData(null, 60f, false)]
+    [InlineData(" 45 ", 45f, false)]
+    [InlineData("-5", 60f, true)]
+    [InlineData("soon", 60f, true)]
+    public void Pacing_setting(string? text, float expected, bool warns)
+    {
+        var log = new EngineLog(null, null);
+        Assert.Equal(expected, SimulatedAdNetwork.ParsePacing(text, log));
+        Assert.Equal(warns, log.Contains(SimulatedAdNetwork.PacingSetting, LogLevel.Warning));
+    }
+
+    [Theory]
     [InlineData("always", 1f)]
     [InlineData("never", 0f)]
     [InlineData("0.25", 0.25f)]
