@@ -22,7 +22,9 @@ public sealed class AdsTests
     [Fact]
     public void House_ads_advertise_only_the_registered_games()
     {
-        using var s = new ShellHost(fill: "always", games: [SceneName.ColorRing, SceneName.UnBlockMain], returning: true);
+        // Unpaced, so eight cards can follow one another.
+        using var s = new ShellHost(fill: "always", games: [SceneName.ColorRing, SceneName.UnBlockMain], returning: true,
+            beforeBoot: rt => rt.Settings.Set(SimulatedAdNetwork.PacingSetting, "0"));
         s.Host.Until(() => s.Network.IsShowingFullScreen, 30);
         s.Network.CloseFullScreen();
         s.ToMenu();
