@@ -11,8 +11,5 @@ public static class AirHockeyEntry
         "Air Hockey",
         Rgba.Hex("#4FC3F7"),
         "Two paddles, one puck: first to five goals wins.",
-        Build);
-
-    // Stands in until the game's own scene lands.
-    private static void Build(GameRuntime rt, Scene scene) => Octoplay.Shell.PlaceholderScene.Build(rt, "Air Hockey");
+        AirHockeyScene.Build);
 }

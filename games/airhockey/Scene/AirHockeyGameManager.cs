@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.AirHockey.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.AirHockey;
+
+/// <summary>
+/// Keeps the match: score, clock and state, and steps the table on the fixed step (paddles first, then the
+/// puck), turning its contacts into sounds, sparks and goals. Goals are credited by the goal the puck entered.
+/// </summary>
+public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
+{
+    public const int timeGame = AirHockeyMatch.TimeGame;
+
+    public AirHockeyUI? ui;
+    public AirHockeyPlayer? bottomPlayer;
+    public AirHockeyPlayer? topPlayer;
+    public AirHockeyBall? ball;
+    public Text? txtBottomPlayerScore;
+    public Text? txtTopPlayerScore;
+    public float timeScored = 1.5f;
+    public LevelOfDifficult difficulty = LevelOfDifficult.Medium;
+
+    /// <summary>The walls by side, for their sparks.</summary>
+    public readonly AirHockeyWall?[] walls = new AirHockeyWall?[4];
+
+    public AirHockeyMatch Match { get; } = new();
+
+    public AirHockeyTable Table { get; } = new(AirHockeyLook.HalfWidth, AirHockeyLook.HalfHeight, AirHockeyLook.MouthHalfWidth, AirHockeyLook.PocketDepth)
+    {
+        PuckRadius = AirHockeyLook.PuckRadius,
+        PaddleRadius = AirHockeyLook.PaddleRadius,
+    };
+
+    public int bottomPlayerScore => Match.BottomScore;
+
+    public int topPlayerScore => Match.TopScore;
+
+    public int timer => Match.Timer;
+
+    public GameState gameState => Match.State;
+
+    /// <summary>Goals counted since the scene started (each played its sound and moved a score).</summary>
+    public int GoalsCounted { get; private set; }
+
+    protected override void OnStart()
+    {
+        if (bottomPlayer != null && topPlayer != null)
+        {
+            Table.BottomBounds = bottomPlayer.Bounds;
+            Table.TopBounds = topPlayer.Bounds;
+            Table.BottomPaddle = bottomPlayer.Position;
+            Table.TopPaddle = topPlayer.Position;
+        }
+        Match.Reset();
+        RestartCountdown();
+    }
+
+    public bool IsPlaying() => Match.IsPlaying;
+
+    public SceneObject? GetBallTranform() => ball?.Owner;
+
+    /// <summary>Makes the top paddle the computer at this strength.</summary>
+    public void SetLevelOfDifficult(LevelOfDifficult level)
+    {
+        difficulty = level;
+        topPlayer?.SetBot(level);
+        Match.TopIsComputer = topPlayer?.IsBot() ?? false;
+    }
+
+    /// <summary>Replay or strength change: a fresh match with nothing of the old one still pending.</summary>
+    public void ResetGame()
+    {
+        StopSequence("goalFreeze");
+        Match.Reset();
+        Match.TopIsComputer = topPlayer?.IsBot() ?? false;
+        ShowScores();
+        ball?.Refresh();
+        bottomPlayer?.Refresh();
+        topPlayer?.Refresh();
+        RestartCountdown();
+    }
+
+    // The clock counts whole seconds of physics steps: it stands still with the time scale, allocates
+    // nothing, and one reset leaves exactly one countdown running.
+    private int _stepsIntoSecond;
+    private bool _counting;
+
+    private void RestartCountdown()
+    {
+        _stepsIntoSecond = 0;
+        _counting = true;
+    }
+
+    private void CountDown(float dt)
+    {
+        if (!_counting)
+        {
+            return;
+        }
+        if (++_stepsIntoSecond >= (int)MathF.Round(1f / dt))
+        {
+            _stepsIntoSecond = 0;
+            _counting = Match.TickSecond();
+        }
+    }
+
+    public void AddBottomPlayerScore() => AddScore(PlayerPos.Bottom);
+
+    public void AddTopPlayerScore() => AddScore(PlayerPos.Top);
+
+    private void AddScore(PlayerPos scorer)
+    {
+        var outcome = Match.Goal(scorer);
+        if (outcome == GoalOutcome.Ignored)
+        {
+            return;
+        }
+        GoalsCounted++;
+        StartSequence(IEScored(), "goalFreeze");
+        ShowScores();
+        if (outcome == GoalOutcome.Ended && Match.Winner is { } winner)
+        {
+            ui?.ShowWin(winner);
+        }
+    }
+
+    private void ShowScores()
+    {
+        if (txtBottomPlayerScore != null)
+        {
+            txtBottomPlayerScore.Value = Digits.Of(Match.BottomScore);
+        }
+        if (txtTopPlayerScore != null)
+        {
+            txtTopPlayerScore.Value = Digits.Of(Match.TopScore);
+        }
+    }
+
+    public IEnumerator IEScored()
+    {
+        yield return Wait.Seconds(timeScored);
+        Match.EndFreeze();
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (bottomPlayer == null || topPlayer == null)
+        {
+            return;
+        }
+        var dt = Time.FixedDeltaTime;
+        CountDown(dt);
+        var b = bottomPlayer.NextPosition(dt);
+        var t = topPlayer.NextPosition(dt);
+        Table.Step(dt, b, t);
+        bottomPlayer.Position = Table.BottomPaddle;
+        topPlayer.Position = Table.TopPaddle;
+        ball?.Follow(Table.PuckPosition);
+        foreach (var c in Table.Contacts)
+        {
+            switch (c.Kind)
+            {
+                case ContactKind.Wall:
+                    ShellLinks.PlayPop();
+                    if (Match.IsPlaying)
+                    {
+                        walls[(int)c.Wall]?.Spark(c.Point);
+                    }
+                    break;
+                case ContactKind.Paddle:
+                    (c.Paddle == PlayerPos.Bottom ? bottomPlayer : topPlayer).OnHitBall(c.Point);
+                    break;
+                case ContactKind.Goal:
+                    OnGoal(c.Goal);
+                    break;
+            }
+        }
+    }
+
+    // The goal entered names the scorer: the top goal is the bottom player's.
+    private void OnGoal(PlayerPos goal)
+    {
+        if (!Match.IsPlaying)
+        {
+            return;
+        }
+        ShellLinks.Play(AudioManager.SoundName.Scored);
+        var scorer = goal == PlayerPos.Top ? PlayerPos.Bottom : PlayerPos.Top;
+        AddScore(scorer);
+        if (ball != null && ball.Owner.ActiveSelf)
+        {
+            var offset = scorer == PlayerPos.Bottom ? ball.ballDeliveryDistance : -ball.ballDeliveryDistance;
+            ball.StartScored(ball.startPos + offset);
+        }
+    }
+}
+
+/// <summary>Score texts without allocating for the scores a match reaches.</summary>
+internal static class Digits
+{
+    private static readonly string[] Small = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    public static string Of(int n) => n >= 0 && n < Small.Length ? Small[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.AirHockey.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.AirHockey;
+
+/// <summary>
+/// One paddle: dragged by a pointer pressed in its half (the mouse on a desktop, a finger on a touch screen),
+/// moved by the arrow keys or WASD when it is the top paddle of a two-player match, or the computer's chaser.
+/// It moves only on the fixed step, towards its target by at most its speed, and never leaves its area.
+/// </summary>
+public sealed class AirHockeyPlayer : Component
+{
+    public PlayerPos playerPos;
+    public float speed = 20f;
+
+    /// <summary>Speed of the keyboard-driven paddle, units per second.</summary>
+    public float keyboardSpeed = 9f;
+
+    public ParticleBurst? hitFx;
+    public SceneObject? minPos;
+    public SceneObject? maxPos;
+    public bool isBot;
+    public Vector2 startPos;
+    public AirHockeyBall? ballTarget;
+    public float timer = 0.15f;
+    public bool drag;
+
+    /// <summary>Where the dragging pointer is, in screen pixels.</summary>
+    public Vector2 desPos;
+
+    /// <summary>The name shown on the paddle's knob ("1", "2", or "CPU" for the computer).</summary>
+    public WorldText? label;
+
+    private int _pointer = -1;
+
+    public Vector2 Position
+    {
+        get => Owner.Position;
+        set
+        {
+            if (Owner.Position != value)
+            {
+                Owner.Position = value;
+            }
+        }
+    }
+
+    public (Vector2 Min, Vector2 Max) Bounds => (minPos?.Position ?? Position, maxPos?.Position ?? Position);
+
+    protected override void OnCreated() => startPos = Owner.Position;
+
+    public bool IsBot() => isBot;
+
+    public void SetBot(LevelOfDifficult levelOfDifficult)
+    {
+        isBot = true;
+        ballTarget = AirHockeyGameManager.Instance.ball;
+        var s = ComputerPaddle.SpeedOf((int)levelOfDifficult);
+        if (float.IsNaN(s))
+        {
+            return;
+        }
+        speed = s;
+        drag = false;
+        _pointer = -1;
+        if (label != null)
+        {
+            label.Value = "CPU";
+        }
+        Runtime.Log.Debug("Bot: " + AirHockeyLook.StrengthNames[(int)levelOfDifficult]);
+    }
+
+    public void Refresh()
+    {
+        drag = false;
+        _pointer = -1;
+        timer = 0.15f;
+        Position = startPos;
+        var table = AirHockeyGameManager.Instance.Table;
+        if (playerPos == PlayerPos.Bottom)
+        {
+            table.BottomPaddle = startPos;
+        }
+        else
+        {
+            table.TopPaddle = startPos;
+        }
+    }
+
+    /// <summary>The drag target: the pointer's world point, clamped to the paddle's area.</summary>
+    public Vector2 CaculateDestinationPos()
+    {
+        var (min, max) = Bounds;
+        return ComputerPaddle.Clamp(Runtime.ScreenToWorld(desPos), min, max);
+    }
+
+    protected override void OnFrame()
+    {
+        if (isBot)
+        {
+            return;
+        }
+        var input = Runtime.Input;
+        if (!drag)
+        {
+            for (var id = 0; id < InputSystem.MaxPointers; id++)
+            {
+                if (input.PointerPressedThisFrame(id) && InMyHalf(input.PointerWorldPosition(id)) && input.Raycast(input.PointerPosition(id)) == null && !Claimed(id))
+                {
+                    drag = true;
+                    _pointer = id;
+                    desPos = input.PointerPosition(id);
+                    break;
+                }
+            }
+        }
+        else if (!input.IsPointerDown(_pointer))
+        {
+            drag = false;
+            _pointer = -1;
+        }
+        else
+        {
+            desPos = input.PointerPosition(_pointer);
+        }
+    }
+
+    private bool InMyHalf(Vector2 world) => playerPos == PlayerPos.Bottom ? world.Y < 0 : world.Y >= 0;
+
+    // One pointer drives one paddle.
+    private bool Claimed(int pointer)
+    {
+        var gm = AirHockeyGameManager.Instance;
+        var other = playerPos == PlayerPos.Bottom ? gm.topPlayer : gm.bottomPlayer;
+        return other != null && other._pointer == pointer;
+    }
+
+    /// <summary>Where the paddle goes in this physics step.</summary>
+    public Vector2 NextPosition(float dt)
+    {
+        var (min, max) = Bounds;
+        var here = Position;
+        if (isBot)
+        {
+            var gm = AirHockeyGameManager.Instance;
+            if (ballTarget == null || !gm.IsPlaying() || timer >= 0)
+            {
+                // After a touch it skips one physics step; the count runs on the fixed step.
+                timer -= 1;
+                return here;
+            }
+            return ComputerPaddle.Chase(here, gm.Table.PuckPosition, startPos, min, max, speed, dt);
+        }
+        if (drag)
+        {
+            // Every step while held, not only when the pointer moves.
+            return ComputerPaddle.Clamp(ComputerPaddle.MoveTowards(here, CaculateDestinationPos(), speed * dt), min, max);
+        }
+        if (playerPos == PlayerPos.Top && KeyDirection() is { } dir && dir != Vector2.Zero)
+        {
+            return ComputerPaddle.Clamp(here + (Vector2.Normalize(dir) * keyboardSpeed * dt), min, max);
+        }
+        return here;
+    }
+
+    private Vector2? KeyDirection()
+    {
+        var input = Runtime.Input;
+        var x = (input.IsKeyDown(GameKey.Right) || input.IsKeyDown(GameKey.D) ? 1 : 0) - (input.IsKeyDown(GameKey.Left) || input.IsKeyDown(GameKey.A) ? 1 : 0);
+        var y = (input.IsKeyDown(GameKey.Up) || input.IsKeyDown(GameKey.W) ? 1 : 0) - (input.IsKeyDown(GameKey.Down) || input.IsKeyDown(GameKey.S) ? 1 : 0);
+        return new Vector2(x, y);
+    }
+
+    /// <summary>The puck touched the paddle: the computer pauses a step, and the hit sparks at the contact.</summary>
+    public void OnHitBall(Vector2 point)
+    {
+        timer = 0.15f;
+        if (hitFx != null)
+        {
+            hitFx.Emit(8, point);
+        }
+    }
+}

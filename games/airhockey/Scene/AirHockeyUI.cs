@@ -1,0 +1,217 @@
+using System.Collections;
+using Octoplay.Engine;
+using Octoplay.Games.AirHockey.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.AirHockey;
+
+/// <summary>
+/// The Air Hockey screen: mode and strength popups, the waiting screen, pause and result panels, and their
+/// buttons with the ad calls. Escape closes the top popup; in play it pauses, on the mode popup it goes home.
+/// </summary>
+public sealed class AirHockeyUI : Component
+{
+    public SceneObject? popupSelectMode;
+    public SceneObject? popupSelectLevel;
+    public SceneObject? popupWaitingOpponent;
+    public SceneObject? pausePanel;
+    public SceneObject? winPanel;
+    public Slider? sliderDificulty;
+    public Text? txtDifficulty;
+    public Text? txtWinState;
+    public Image? imgLevel;
+    public Image? imgLevelBg;
+    public Image? imgWin;
+    public Image? imgBgTxtWin;
+    public Sprite[] levelIcons = [];
+    public Rgba[] levelBGSprites = [];
+    public Sprite? iconWin;
+    public Sprite? iconLose;
+    public CanvasScaler? cvScaler;
+    public RectTransform? bgRect;
+    public RectTransform? bgPopup;
+
+    private AirHockeyGameManager Manager => AirHockeyGameManager.Instance;
+
+    protected override void OnCreated() => GameExits.EnsureAudio(Runtime);
+
+    protected override void OnStart()
+    {
+        BackgroundFit.Apply(cvScaler, bgRect);
+        if (bgPopup != null && bgRect != null)
+        {
+            bgPopup.SizeDelta = bgRect.SizeDelta;
+        }
+        OnDifficultlyChange();
+    }
+
+    public void PressBtnPvP()
+    {
+        ShellLinks.Play(AudioManager.SoundName.Click);
+        Hide(popupSelectMode);
+    }
+
+    public void PressBtnPvE()
+    {
+        ShellLinks.Play(AudioManager.SoundName.Click);
+        Show(popupSelectLevel);
+    }
+
+    public void OnDifficultlyChange()
+    {
+        var v = Math.Clamp((int)MathF.Round(sliderDificulty?.Value ?? 1), 0, 2);
+        ShowStrength(v);
+        if (txtDifficulty != null)
+        {
+            txtDifficulty.Value = AirHockeyLook.StrengthNames[v];
+        }
+    }
+
+    private void ShowStrength(int v)
+    {
+        if (imgLevel != null && v < levelIcons.Length)
+        {
+            imgLevel.Sprite = levelIcons[v];
+        }
+        if (imgLevelBg != null && v < levelBGSprites.Length)
+        {
+            imgLevelBg.Colour = levelBGSprites[v];
+        }
+    }
+
+    public void PressBtnPlayWithBot()
+    {
+        ShellLinks.Play(AudioManager.SoundName.Click);
+        var v = Math.Clamp((int)MathF.Round(sliderDificulty?.Value ?? 1), 0, 2);
+        Manager.SetLevelOfDifficult((LevelOfDifficult)v);
+        Hide(popupSelectLevel);
+        Hide(popupSelectMode);
+    }
+
+    public void DisablePopupSelectLevel() => Hide(popupSelectLevel);
+
+    public void PressBtnOnline()
+    {
+        ShellLinks.Play(AudioManager.SoundName.Click);
+        Manager.SetLevelOfDifficult(LevelOfDifficult.Medium);
+        Show(popupWaitingOpponent);
+        StartSequence(WaitForOpponent(), "waiting");
+    }
+
+    private IEnumerator WaitForOpponent()
+    {
+        yield return Wait.Seconds(1.5f);
+        Hide(popupWaitingOpponent);
+        Hide(popupSelectMode);
+    }
+
+    public void ShowWin(WinState winState)
+    {
+        Time.TimeScale = 0;
+        Show(winPanel);
+        if (imgBgTxtWin != null && (int)Manager.difficulty < levelBGSprites.Length)
+        {
+            imgBgTxtWin.Colour = levelBGSprites[(int)Manager.difficulty];
+        }
+        var (text, won) = winState switch
+        {
+            WinState.You => ("You Win", true),
+            WinState.Red => ("Red Win", true),
+            WinState.Blue => ("Blue Win", true),
+            _ => ("Opponent Win", false),
+        };
+        if (txtWinState != null)
+        {
+            txtWinState.Value = text;
+        }
+        if (imgWin != null)
+        {
+            imgWin.Sprite = won ? iconWin : iconLose;
+        }
+        ShellLinks.Play(won ? AudioManager.SoundName.Win : AudioManager.SoundName.Lose);
+    }
+
+    public void PressBtnPause()
+    {
+        ShellLinks.Play(AudioManager.SoundName.Click);
+        Time.TimeScale = 0;
+        Show(pausePanel);
+    }
+
+    public void ClosePausePanel()
+    {
+        ShellLinks.Play(AudioManager.SoundName.Click);
+        Time.TimeScale = 1;
+        Hide(pausePanel);
+        GameExits.ShowInterstitial(null, ShellLinks.ClosePausePlacement);
+    }
+
+    public void PressBtnReplay(bool showAds)
+    {
+        ShellLinks.Play(AudioManager.SoundName.Click);
+        Time.TimeScale = 1;
+        Manager.ResetGame();
+        Hide(pausePanel);
+        Hide(winPanel);
+        if (showAds)
+        {
+            GameExits.ShowInterstitial(null, ShellLinks.ReplayPlacement);
+        }
+    }
+
+    public void PressBtnChangeLevelOfDifficult(int level)
+    {
+        ShellLinks.Play(AudioManager.SoundName.Click);
+        ShowStrength(level);
+        Manager.SetLevelOfDifficult((LevelOfDifficult)level);
+        Manager.ResetGame();
+        Time.TimeScale = 1;
+        Hide(pausePanel);
+    }
+
+    public void PressBtnBack(bool showAds) => GameExits.PressBack(Time, showAds, ShellLinks.HomePlacement, ShellLinks.GameLabel);
+
+    protected override void OnFrame()
+    {
+        if (!Runtime.Input.BackPressedThisFrame)
+        {
+            return;
+        }
+        if (IsShown(winPanel))
+        {
+            PressBtnBack(true);
+        }
+        else if (IsShown(pausePanel))
+        {
+            ClosePausePanel();
+        }
+        else if (IsShown(popupSelectLevel))
+        {
+            DisablePopupSelectLevel();
+        }
+        else if (IsShown(popupWaitingOpponent))
+        {
+            // The opponent is almost there.
+        }
+        else if (IsShown(popupSelectMode))
+        {
+            PressBtnBack(false);
+        }
+        else
+        {
+            PressBtnPause();
+        }
+    }
+
+    private static bool IsShown(SceneObject? o) => o != null && o.ActiveSelf;
+
+    private static void Show(SceneObject? o)
+    {
+        if (o != null)
+        {
+            GameExits.OpenPopup(o);
+        }
+    }
+
+    private static void Hide(SceneObject? o) => o?.SetActive(false);
+}

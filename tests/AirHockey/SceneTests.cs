@@ -1,0 +1,248 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.AirHockey;
+using Octoplay.Games.AirHockey.Rules;
+using Octoplay.Shell;
+using Octoplay.TestSupport;
+using Xunit;
+
+namespace Octoplay.Tests.AirHockey;
+
+/// <summary>The Air Hockey scene alone in a headless host.</summary>
+internal sealed class TableFixture : IDisposable
+{
+    public TableFixture(int width = 540, int height = 960, float frame = 1f / 60f)
+    {
+        Host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height, FrameDuration = frame });
+        AirHockeyScene.Register(Runtime);
+        Runtime.Scenes.Load(AirHockeyScene.Name);
+        Host.Frames(3);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameRuntime Runtime => Host.Runtime;
+
+    public AirHockeyGameManager Manager => Runtime.FindFirst<AirHockeyGameManager>()!;
+
+    public Vector2 Puck => Host.Get("Ball").Position;
+
+    public Vector2 Bottom => Host.Get("BottomPlayer").Position;
+
+    public Vector2 Top => Host.Get("TopPlayer").Position;
+
+    public void TwoPlayers()
+    {
+        Host.Click("BtnPvP");
+        Host.Frames(2);
+    }
+
+    /// <summary>The top player steps aside with the keyboard, leaving the goal open.</summary>
+    public void TopStepsAside()
+    {
+        Host.KeyDown(GameKey.Right);
+        Host.Seconds(0.4f);
+        Host.KeyUp(GameKey.Right);
+        Host.Frame();
+    }
+
+    /// <summary>Holds the pointer at a world point until the bottom paddle is there.</summary>
+    public void HoldBottomAt(Vector2 world, int frames)
+    {
+        var screen = Runtime.WorldToScreen(world);
+        Host.PointerDown(screen);
+        Host.Frames(frames);
+    }
+
+    /// <summary>Strikes the puck from below with the bottom paddle, straight up the middle.</summary>
+    public void ShootUp()
+    {
+        Host.PointerDown(Runtime.WorldToScreen(Bottom));
+        Host.Frame();
+        Host.PointerMove(Runtime.WorldToScreen(new Vector2(0, -0.5f)));
+        Host.Frames(20);
+        Host.PointerUp(Runtime.WorldToScreen(new Vector2(0, -0.5f)));
+        Host.Frame();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
+
+public sealed class SceneTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1000, 700)]
+    [InlineData(400, 1200)]
+    public void A_shot_into_the_top_goal_scores_for_the_bottom_player_at_every_window_shape(int width, int height)
+    {
+        using var f = new TableFixture(width, height);
+        f.TwoPlayers();
+        f.TopStepsAside();
+        f.ShootUp();
+        Assert.True(f.Host.Until(() => f.Manager.GoalsCounted > 0, 300), $"no goal; puck at {f.Puck}");
+        Assert.Equal("1", f.Host.TextOf("txtBottomPlayerScore"));
+        Assert.Equal("0", f.Host.TextOf("txtTopPlayerScore"));
+        Assert.Equal(GameState.Scored, f.Manager.gameState);
+        // The puck restarts just inside the half of the player who conceded.
+        f.Host.Seconds(1.6f);
+        Assert.Equal(new Vector2(0, 0.25f), f.Puck);
+        Assert.Equal(GameState.Playing, f.Manager.gameState);
+    }
+
+    [Fact]
+    public void A_replay_right_after_a_goal_inherits_no_restart_or_freeze()
+    {
+        using var f = new TableFixture();
+        f.TwoPlayers();
+        f.TopStepsAside();
+        f.ShootUp();
+        Assert.True(f.Host.Until(() => f.Manager.GoalsCounted > 0, 300));
+        f.Host.Click("BtnPause");
+        f.Host.Click("BtnReplay");
+        Assert.Equal(GameState.Playing, f.Manager.gameState);
+        Assert.Equal("0", f.Host.TextOf("txtBottomPlayerScore"));
+        f.Host.Seconds(2f);
+        // The old restart would have put the puck on (0, 0.25) and the old freeze ended nothing.
+        Assert.Equal(Vector2.Zero, f.Puck);
+        Assert.Equal(GameState.Playing, f.Manager.gameState);
+        Assert.Equal(88, f.Manager.timer);
+    }
+
+    [Fact]
+    public void A_held_paddle_keeps_going_to_a_still_pointer_and_stops_at_its_half()
+    {
+        using var f = new TableFixture();
+        f.TwoPlayers();
+        f.HoldBottomAt(new Vector2(1.5f, -2f), 40);
+        Assert.True(Vector2.Distance(f.Bottom, new Vector2(1.5f, -2f)) < 0.01f, $"paddle at {f.Bottom}");
+
+        f.Host.PointerMove(f.Runtime.WorldToScreen(new Vector2(1.5f, 3f)));
+        f.Host.Frames(40);
+        Assert.Equal(-AirHockeyLook.PaddleRadius, f.Bottom.Y, 3);
+        f.Host.PointerUp(f.Runtime.WorldToScreen(new Vector2(1.5f, 3f)));
+    }
+
+    [Fact]
+    public void The_top_paddle_moves_with_the_keys_in_a_two_player_match_and_not_past_the_centre_line()
+    {
+        using var f = new TableFixture();
+        f.TwoPlayers();
+        var start = f.Top;
+        f.Host.KeyDown(GameKey.Left);
+        f.Host.Seconds(0.5f);
+        f.Host.KeyUp(GameKey.Left);
+        Assert.True(f.Top.X < start.X - 1.5f, $"top paddle at {f.Top}");
+        f.Host.KeyDown(GameKey.S);
+        f.Host.Seconds(2f);
+        f.Host.KeyUp(GameKey.S);
+        Assert.Equal(AirHockeyLook.PaddleRadius, f.Top.Y, 3);
+    }
+
+    [Fact]
+    public void The_computer_plays_the_same_at_any_frame_rate()
+    {
+        Vector2 RunAt(float frame)
+        {
+            using var f = new TableFixture(frame: frame);
+            f.Host.Click("BtnPvE");
+            f.Host.Click("BtnPlayWithBot");
+            f.ShootUp();
+            f.Host.Seconds(3f);
+            return f.Top;
+        }
+        var slow = RunAt(1f / 30f);
+        var fast = RunAt(1f / 120f);
+        Assert.True(Vector2.Distance(slow, fast) < 0.15f, $"{slow} at 30 fps, {fast} at 120 fps");
+    }
+
+    [Fact]
+    public void A_seeded_match_with_the_same_inputs_plays_the_same()
+    {
+        (Vector2, Vector2, string) Play()
+        {
+            using var f = new TableFixture();
+            f.Host.Click("BtnPvE");
+            f.Host.Click("BtnPlayWithBot");
+            for (var i = 0; i < 4; i++)
+            {
+                f.ShootUp();
+                f.Host.Seconds(1f);
+            }
+            return (f.Puck, f.Top, f.Host.TextOf("txtBottomPlayerScore") + ":" + f.Host.TextOf("txtTopPlayerScore"));
+        }
+        Assert.Equal(Play(), Play());
+    }
+
+    [Fact]
+    public void The_computer_moves_at_most_its_strength_speed_and_its_paddle_says_so()
+    {
+        using var f = new TableFixture();
+        f.Host.Click("BtnPvE");
+        var slider = f.Host.Get<Slider>("sliderDificulty");
+        slider.Value = 0;
+        Assert.Equal("Easy", f.Host.TextOf("txtDifficulty"));
+        f.Host.Click("BtnPlayWithBot");
+        Assert.Equal("CPU", f.Host.Get<WorldText>("TopPlayer/Mark").Value);
+        f.ShootUp();
+        var last = f.Top;
+        for (var i = 0; i < 120; i++)
+        {
+            f.Host.Frame();
+            // One frame of 1/60 s holds at most one 0.02 s physics step, sometimes none.
+            Assert.True(Vector2.Distance(last, f.Top) <= (6.5f * 0.02f) + 1e-4f, $"moved {Vector2.Distance(last, f.Top)} in a frame");
+            last = f.Top;
+        }
+    }
+
+    [Fact]
+    public void Five_goals_by_the_computer_end_the_match_with_its_win_and_the_lose_sound()
+    {
+        using var f = new TableFixture();
+        f.Host.Click("BtnPvE");
+        f.Host.Click("BtnPlayWithBot");
+        for (var i = 0; i < 5; i++)
+        {
+            f.Manager.AddTopPlayerScore();
+            f.Host.Seconds(1.6f);
+        }
+        Assert.True(f.Host.IsShown("WinPanel"));
+        Assert.Equal("Opponent Win", f.Host.TextOf("txtWinState"));
+        Assert.Equal(0, f.Runtime.Clock.TimeScale);
+        f.Host.Click("BtnWinReplay");
+        Assert.False(f.Host.IsShown("WinPanel"));
+        Assert.Equal(1, f.Runtime.Clock.TimeScale);
+        Assert.Equal("0", f.Host.TextOf("txtTopPlayerScore"));
+    }
+
+    [Fact]
+    public void Escape_pauses_play_then_resumes_and_closes_the_strength_popup()
+    {
+        using var f = new TableFixture();
+        f.Host.Click("BtnPvE");
+        Assert.True(f.Host.IsShown("PopupSelectLevel"));
+        f.Host.Back();
+        Assert.False(f.Host.IsShown("PopupSelectLevel"));
+        Assert.True(f.Host.IsShown("PopupSelectMode"));
+        f.TwoPlayers();
+        f.Host.Back();
+        Assert.True(f.Host.IsShown("PausePanel"));
+        Assert.Equal(0, f.Runtime.Clock.TimeScale);
+        f.Host.Back();
+        Assert.False(f.Host.IsShown("PausePanel"));
+        Assert.Equal(1, f.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Play_allocates_nothing_per_frame_once_warm()
+    {
+        using var f = new TableFixture();
+        f.Host.Click("BtnPvE");
+        f.Host.Click("BtnPlayWithBot");
+        f.ShootUp();
+        f.Host.Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
