@@ -15,6 +15,14 @@ public enum WinState
     Opponent = 3,
 }
 
+/// <summary>The computer's strength (each game keeps its own copy: games share no types).</summary>
+public enum LevelOfDifficult
+{
+    Easy = 0,
+    Medium = 1,
+    Hard = 2,
+}
+
 public enum PlayerPos
 {
     Top = 0,
