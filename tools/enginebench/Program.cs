@@ -37,6 +37,9 @@ public static class Program
             case "frames-window":
                 FramesWindow();
                 return 0;
+            case "ui-list":
+                UiList(args.Length > 1 && args[1] == "window");
+                return 0;
             case "frames-game" when args.Length > 1:
                 FramesGame(args[1], args[2..]);
                 return 0;
@@ -47,7 +50,7 @@ public static class Program
                 Idle(args[1], args.Length > 2 ? args[2] : ShowcaseScene.StillName, args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 2.5f);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: frames-headless | frames-window | frames-game SCENE [PREF=INT ...] | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP|bare [scene|-] [settle seconds]");
+                Console.Error.WriteLine("usage: frames-headless | frames-window | ui-list [window] | frames-game SCENE [PREF=INT ...] | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP|bare [scene|-] [settle seconds]");
                 return 2;
         }
     }
@@ -121,6 +124,84 @@ public static class Program
     /// A shipped game's scene left alone in a window (its idle frames), with whole-number preferences stored first
     /// (a game's level, say): update+draw per frame and the bytes allocated after warm-up.
     /// </summary>
+    /// <summary>
+    /// The UI showcase's 10,000-row list scrolled at a steady 1,800 units a second for 600 frames (10 s):
+    /// live row views, bytes allocated after warm-up and update+draw time per frame.
+    /// </summary>
+    private static void UiList(bool window)
+    {
+        var data = Directory.CreateTempSubdirectory("octoplay-bench").FullName;
+        if (window)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(540, 960, "bench");
+        }
+        using var rt = NewRuntime(data);
+        UiShowcaseScene.Register(rt);
+        rt.Scenes.Load(UiShowcaseScene.Name);
+        using var renderer = window ? new RaylibRenderer(new FontSet(), 540, 960) : null;
+        var recording = new RecordingRenderer(540, 960);
+        void Frame(out double work, out double cpu, out double whole)
+        {
+            if (window)
+            {
+                WindowFrame(rt, renderer!, out work, out cpu, out whole);
+            }
+            else
+            {
+                var c0 = ThreadCpuMs();
+                work = whole = HeadlessFrame(rt, recording);
+                cpu = ThreadCpuMs() - c0;
+            }
+        }
+        Frame(out _, out _, out _);
+        Octoplay.UI.ScreenManager.Instance!.Show("list", false, true);
+        var screen = rt.FindObject("Screen_list")!.GetComponent<RowListScreen>()!;
+        var list = screen.Handler!;
+        var view = screen.View;
+        var y = 0f;
+        void Scroll()
+        {
+            y += 30;
+            view.ContentPosition = new System.Numerics.Vector2(0, y);
+        }
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            Scroll();
+            Frame(out _, out _, out _);
+        }
+        var work = new double[MeasuredFrames];
+        var cpu = new double[MeasuredFrames];
+        var whole = new double[MeasuredFrames];
+        int minLive = int.MaxValue, maxLive = 0;
+        var made = list.CreatedItemCount;
+        var alloc = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            Scroll();
+            Frame(out work[i], out cpu[i], out whole[i]);
+            minLive = Math.Min(minLive, list.LiveItems.Count);
+            maxLive = Math.Max(maxLive, list.LiveItems.Count);
+        }
+        alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
+        Report((window ? "window" : "headless") + " list scroll update+draw", work);
+        Report("  same, CPU time of the thread", cpu);
+        if (window)
+        {
+            Report("  whole frame (with rasterising and swap)", whole);
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  rows {list.TopItemIndex}..{list.BottomItemIndex} at the end; live views {minLive}..{maxLive}; views made {made} before, {list.CreatedItemCount} after; allocated {alloc} bytes over {MeasuredFrames} frames"));
+        var big = UiShowcaseScene.MakeRows(100_000);
+        var t0 = Stopwatch.GetTimestamp();
+        list.UpdateDataObjects(big);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  setting 100,000 rows: {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F3} ms"));
+        if (window)
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static void FramesGame(string scene, string[] prefs)
     {
         var data = Directory.CreateTempSubdirectory("octoplay-bench").FullName;
