@@ -45,6 +45,9 @@ internal sealed class SdkBenchHost : ISdkHost, IDisposable
 
     public string PersistentDataPath { get; }
 
+    /// <summary>The SDK state this host started.</summary>
+    public SdkContext Sdk => sdk;
+
     public string StreamingAssetsPath => PersistentDataPath;
 
     public TimeProvider Clock => TimeProvider.System;

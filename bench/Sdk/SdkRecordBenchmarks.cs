@@ -167,11 +167,20 @@ public class SdkIdleCpu
         Thread.Sleep(2000);
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var before = process.TotalProcessorTime;
+        var scheduler = host!.Sdk.Scheduler!;
+        var data = host.Sdk.Data!;
+        var wakeups = (scheduler.MonitorWakeups, scheduler.WorkerWakeups, data.CompletedWrites);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         Thread.Sleep(TimeSpan.FromSeconds(30));
         process.Refresh();
         var share = (process.TotalProcessorTime - before).TotalMilliseconds / watch.Elapsed.TotalMilliseconds * 100;
         Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "// idle process cpu: {0:0.00} % of one core", share));
+        Console.WriteLine(string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            "// sdk wake-ups in 30 s: monitor {0}, idle workers {1}, store writes {2}",
+            scheduler.MonitorWakeups - wakeups.MonitorWakeups,
+            scheduler.WorkerWakeups - wakeups.WorkerWakeups,
+            data.CompletedWrites - wakeups.CompletedWrites));
         return share;
     }
 }

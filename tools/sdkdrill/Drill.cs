@@ -47,7 +47,7 @@ internal static class Drill
                 }
                 catch (Exception e)
                 {
-                    results.Add(new Result(0, 0, 0, "run failed: " + e.Message));
+                    results.Add(new Result(0, 0, 0, "run failed: " + e.GetType().Name + " " + e.Message));
                 }
             }
             Console.WriteLine(string.Format(
@@ -58,9 +58,23 @@ internal static class Drill
                 Range(results.Select(r => r.Sent)),
                 Range(results.Select(r => r.Arrived)),
                 Range(results.Select(r => r.Duplicates)),
-                string.Join("; ", results.Select(r => r.Note).Where(s => s.Length > 0).Distinct().Take(4))));
+                Notes(results)));
         }
         return 0;
+    }
+
+    private static string Notes(List<Result> results)
+    {
+        var notes = results.Select(r => r.Note).Where(s => s.Length > 0).Distinct().Take(3).ToList();
+        if (results.Any(r => r.Duplicates > 0))
+        {
+            notes.Add("duplicates per run: " + string.Join(",", results.Select(r => r.Duplicates)));
+        }
+        if (results.Any(r => r.Arrived < r.Sent))
+        {
+            notes.Add("arrived per run: " + string.Join(",", results.Select(r => r.Arrived)));
+        }
+        return string.Join("; ", notes);
     }
 
     private static string Range(IEnumerable<int> values)
@@ -74,7 +88,7 @@ internal static class Drill
         using var app = d.Launch();
         app.Send("records 0 100 1");
         app.WaitMade(99);
-        d.WaitArrived(100, TimeSpan.FromSeconds(20));
+        d.WaitArrived(100, TimeSpan.FromSeconds(60));
         app.Quit();
         return d.Count(100);
     }
@@ -84,6 +98,7 @@ internal static class Drill
         using var app = d.Launch();
         app.Send("records 0 300 300");
         app.WaitMade(299);
+        d.WaitArrived(101, TimeSpan.FromSeconds(60));
         d.WaitStable(TimeSpan.FromSeconds(7), TimeSpan.FromSeconds(30));
         app.Quit();
         var lines = d.LogLines("Main queue full");
@@ -118,13 +133,20 @@ internal static class Drill
             d.Fault.Set(FaultMode.Delay, 30_000);
             app.Send("records 0 20 1");
             app.WaitMade(19);
-            Thread.Sleep(Rng.Next(500, 4000));
+            // Quit at a random moment while a send is held (each attempt waits out the 5 s time-out).
+            var hung = d.Fault.FaultedAtMs.Count;
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (d.Fault.FaultedAtMs.Count == hung && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(20);
+            }
+            Thread.Sleep(Rng.Next(100, 4000));
             app.Quit();
         }
         d.Fault.Set(FaultMode.None);
         using (var again = d.Launch())
         {
-            d.WaitArrived(20, TimeSpan.FromSeconds(30), retention: 1);
+            d.WaitArrived(20, TimeSpan.FromSeconds(60), retention: 1);
             again.Quit();
         }
         var r = d.Count(20);
@@ -154,7 +176,7 @@ internal static class Drill
         var before = d.Count(30).Arrived;
         using (var app = d.Launch())
         {
-            d.WaitArrived(30, TimeSpan.FromSeconds(30));
+            d.WaitArrived(30, TimeSpan.FromSeconds(60));
             d.WaitStable(TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(10));
             app.Quit();
         }
@@ -169,8 +191,8 @@ internal static class Drill
         {
             // Nothing can be sent, so everything waits in the queue until the kill.
             d.Fault.Set(FaultMode.Status500);
-            app.Send("records 0 40 1");
-            Thread.Sleep(Rng.Next(700, 4000));
+            app.Send("records 0 40 1 6");
+            Thread.Sleep(Rng.Next(700, 6000));
             killedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             app.Kill();
             made = app.Made();
@@ -178,7 +200,7 @@ internal static class Drill
         d.Fault.Set(FaultMode.None);
         using (var app = d.Launch())
         {
-            d.WaitArrived(made.Count, TimeSpan.FromSeconds(20));
+            d.WaitArrived(made.Count, TimeSpan.FromSeconds(60));
             d.WaitStable(TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(10));
             app.Quit();
         }
@@ -336,6 +358,10 @@ internal static class Drill
 
         public void Send(string command)
         {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException("the app exited with " + process.ExitCode + " before '" + command + "'");
+            }
             process.StandardInput.WriteLine(command);
             process.StandardInput.Flush();
         }

@@ -60,6 +60,8 @@ internal sealed class DrillApp : ISdkHost
             {
                 commands.Enqueue(line);
             }
+            // The drill that drove this process is gone: end as abruptly as a kill.
+            Environment.Exit(3);
         })
         { IsBackground = true };
         reader.Start();
@@ -71,7 +73,8 @@ internal sealed class DrillApp : ISdkHost
             [SdkSettings.ProbeKey] = collector + "/",
         }));
         var ready = false;
-        (int Next, int Last, int PerFrame)? making = null;
+        (int Next, int Last, int PerFrame, int Every)? making = null;
+        var frames = 0L;
         var frame = TimeSpan.FromSeconds(1.0 / 60);
         var clock = Stopwatch.StartNew();
         var nextFrame = TimeSpan.Zero;
@@ -83,7 +86,8 @@ internal sealed class DrillApp : ISdkHost
                 ready = true;
                 Say("ready");
             }
-            if (making is { } m)
+            frames++;
+            if (making is { } m && frames % m.Every == 0)
             {
                 var upTo = Math.Min(m.Last, m.Next + m.PerFrame - 1);
                 for (var n = m.Next; n <= upTo; n++)
@@ -91,7 +95,7 @@ internal sealed class DrillApp : ISdkHost
                     DWHLog.Log.AdsLog(1, AdType.Interstitial, "drill_" + n);
                     Say("made " + n + " " + DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
                 }
-                making = upTo >= m.Last ? null : (upTo + 1, m.Last, m.PerFrame);
+                making = upTo >= m.Last ? null : (upTo + 1, m.Last, m.PerFrame, m.Every);
             }
             while (commands.TryDequeue(out var command))
             {
@@ -101,7 +105,8 @@ internal sealed class DrillApp : ISdkHost
                     case "records":
                         var from = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
                         var count = int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture);
-                        making = (from, from + count - 1, int.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture));
+                        var every = parts.Length > 4 ? int.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture) : 1;
+                        making = (from, from + count - 1, int.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture), every);
                         break;
                     case "background":
                         VeltraMain.NotifyBackground();
