@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Octoplay.Desktop.Showcase;
 using Octoplay.Engine;
@@ -50,7 +51,7 @@ public static class Program
                 Idle(args[1], args.Length > 2 ? args[2] : ShowcaseScene.StillName, args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 2.5f);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: frames-headless | frames-window | ui-list [window] | frames-game SCENE [PREF=INT ...] | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP|bare [scene|-] [settle seconds]");
+                Console.Error.WriteLine("usage: frames-headless | frames-window | ui-list [window] | frames-game SCENE [PREF=INT | click=BUTTON | hold=X,Y ...] | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP|bare [scene|-] [settle seconds]");
                 return 2;
         }
     }
@@ -208,10 +209,25 @@ public static class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "bench");
         using var rt = NewRuntime(data);
+        var clicks = new List<string>();
+        Vector2? hold = null;
         foreach (var p in prefs)
         {
             var eq = p.IndexOf('=');
-            rt.Prefs.SetInt(p[..eq], int.Parse(p[(eq + 1)..], CultureInfo.InvariantCulture));
+            var (key, value) = (p[..eq], p[(eq + 1)..]);
+            if (key == "click")
+            {
+                clicks.Add(value);
+            }
+            else if (key == "hold")
+            {
+                var xy = value.Split(',');
+                hold = new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                rt.Prefs.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));
+            }
         }
         foreach (var game in Octoplay.Desktop.ShippedGames.All)
         {
@@ -219,6 +235,20 @@ public static class Program
         }
         rt.Scenes.Load(scene);
         var renderer = new RaylibRenderer(new FontSet(), 540, 960);
+        // A script before measuring: buttons pressed in order, then a pointer held down (play in motion).
+        for (var i = 0; i < 5; i++)
+        {
+            WindowFrame(rt, renderer, out _, out _, out _);
+        }
+        foreach (var name in clicks)
+        {
+            rt.FindObject(name)?.GetComponent<Button>()?.Click();
+            WindowFrame(rt, renderer, out _, out _, out _);
+        }
+        if (hold is { } at)
+        {
+            rt.Input.QueuePointerDown(0, at);
+        }
         var work = new double[MeasuredFrames];
         var workCpu = new double[MeasuredFrames];
         var whole = new double[MeasuredFrames];
