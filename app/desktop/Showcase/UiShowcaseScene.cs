@@ -424,8 +424,12 @@ internal sealed class ShowcaseFoldView : ExpandableListItem<UiShowcaseScene.Sect
         }
         var open = Math.Clamp((RectT.SizeDelta.Y - UiShowcaseScene.RowHeight) / ExtraHeight, 0, 1);
         body.Alpha = open;
-        // Points right when closed, down when open.
-        arrow.Owner.LocalRotation = -90 - (90 * open);
+        // Points right when closed, down when open; set only on change so a still list needs no redraw.
+        var turn = -90 - (90 * open);
+        if (arrow.Owner.LocalRotation != turn)
+        {
+            arrow.Owner.LocalRotation = turn;
+        }
     }
 }
 
