@@ -96,7 +96,7 @@ public sealed class DurabilityTests : IDisposable
     [Fact]
     public void A_store_file_written_the_old_way_is_read_and_rewritten_byte_for_byte_alike()
     {
-        var old = new System.Text.Json.JsonSerializerOptions { IncludeFields = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.Default };
+        var old = OldJson.Options;
         var envelope = new DataWrapper { Data = "{\"Type\":\"Reward\",\"AdWhere\":\"Shop \\u00FC\"}", URL = "http://127.0.0.1:9/ads-log", FailCount = 1, Sent = true };
         var oldMap = new Dictionary<string, string?>
         {
@@ -124,7 +124,7 @@ public sealed class DurabilityTests : IDisposable
         // Written back by the new code, the same values give the same bytes.
         Wait.Until(() => VeltraData.Instance.CompletedWrites > 0, TimeSpan.FromSeconds(5), "a store write");
         var written = Encoding.ASCII.GetString(File.ReadAllBytes(Path.Combine(run.Host.PersistentDataPath, "data", "Sdk", "Data.txt")));
-        var map = JsonSerializer.Deserialize<Dictionary<string, string?>>(written)!;
+        var map = JsonSerializer.Deserialize<Dictionary<string, string?>>(written, OldJson.Options)!;
         Assert.Equal(oldMap["greeting"], map["greeting"]);
         Assert.Equal(oldMap["FIRST_DATE"], map["FIRST_DATE"]);
         var sameValues = oldMap.Where(kv => kv.Key != "Request_Queue").ToDictionary(kv => kv.Key, kv => map.GetValueOrDefault(kv.Key));
@@ -154,7 +154,7 @@ public sealed class DurabilityTests : IDisposable
         {
             return 0;
         }
-        var map = JsonSerializer.Deserialize<Dictionary<string, string?>>(Encoding.ASCII.GetString(File.ReadAllBytes(file)))!;
+        var map = JsonSerializer.Deserialize<Dictionary<string, string?>>(Encoding.ASCII.GetString(File.ReadAllBytes(file)), OldJson.Options)!;
         if (map.GetValueOrDefault(DWHLog.CachedRequestList) is not { } queue)
         {
             return 0;

@@ -147,6 +147,7 @@ public sealed class MessageTests : IDisposable
         { "envelopes", () => new List<DataWrapper> { new DwhAdsLog(1, AdType.Interstitial, "Menu_Home").Wrap(), new() { Data = "{}", URL = "u", FailCount = 2, Sent = true } } },
         { "config answer", () => ReceiveConfig.Parse("""{"RunningAbTesting":"t","Configs":[{"Name":"a","Value":1.50,"AbTesting":true},{"Name":"b","Value":{"x":[1,"ü"]},"AbTesting":false}]}""") },
         { "config request", () => SendConfig.FromCurrentState() },
+        { "deferred call arguments", () => new object?[] { 12, "Menu", TimeSpan.FromSeconds(3.5), AdType.Reward, FlowType.Sink, LevelStatus.Pass, 5L, null } },
     };
 
     [Theory]
@@ -155,8 +156,7 @@ public sealed class MessageTests : IDisposable
     {
         _ = name;
         var value = make();
-        var reflection = new JsonSerializerOptions { IncludeFields = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.Default };
-        Assert.Equal(JsonSerializer.Serialize(value, value.GetType(), reflection), VeltraJson.Serialize(value, value.GetType()));
+        Assert.Equal(JsonSerializer.Serialize(value, value.GetType(), OldJson.Options), VeltraJson.Serialize(value, value.GetType()));
     }
 
     [Fact]

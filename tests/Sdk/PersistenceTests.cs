@@ -177,7 +177,7 @@ public sealed class PersistenceTests : IDisposable
         release.Set();
         Assert.True(data.WaitForWrites(TimeSpan.FromSeconds(20)));
         data.WriteStarting = null;
-        var map = JsonSerializer.Deserialize<Dictionary<string, string?>>(Encoding.ASCII.GetString(File.ReadAllBytes(DataFile)))!;
+        var map = JsonSerializer.Deserialize<Dictionary<string, string?>>(Encoding.ASCII.GetString(File.ReadAllBytes(DataFile)), OldJson.Options)!;
         Assert.Equal(["39", "39", "39", "39", "39", "39", "\"final\""], Enumerable.Range(0, 6).Select(t => map["t" + t]).Append(map["last"]));
     }
 }

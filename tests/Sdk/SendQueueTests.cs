@@ -261,6 +261,16 @@ public sealed class DeferredFrontEndTests : IDisposable
     }
 
     [Fact]
+    public void With_the_verbose_setting_deferred_calls_and_records_are_logged_in_full()
+    {
+        run = SdkRun.Start(c => SdkRun.FastSettings(c.BaseAddress, verbose: true));
+        run.Main.Run(() => DwhLogCache.Instance.SessionLog(12, "Menu"));
+        Wait.Until(() => run.Collector.Raw("session").Count == 1, TimeSpan.FromSeconds(5), "deferred session");
+        Assert.True(run.Host.Logged("DwhLogCache => SessionLog [12,\"Menu\"]"));
+        Assert.True(run.Host.Logged("Message created : {\"SessionTime\":12,\"GameMode\":\"Menu\""));
+    }
+
+    [Fact]
     public void The_facade_warns_before_start_up_completes_and_still_records()
     {
         run = SdkRun.Start(waitForInit: false, collector: c => c.Fault.Set(FaultMode.Delay, 1500));

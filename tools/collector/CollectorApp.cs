@@ -21,6 +21,7 @@ public static class CollectorApp
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(new MessageStore(options.DatabasePath));
         builder.Services.AddSingleton<FaultState>();
+        builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.TypeInfoResolverChain.Insert(0, CollectorJson.Default));
         var app = builder.Build();
 
         foreach (var kind in Kinds)
@@ -34,7 +35,7 @@ public static class CollectorApp
             store.Clear();
             return Results.Ok();
         });
-        app.MapGet("/_control/fault", (FaultState fault) => Results.Json(new { mode = fault.Mode.ToString(), delayMs = fault.DelayMs }));
+        app.MapGet("/_control/fault", (FaultState fault) => Results.Json(new FaultShown(fault.Mode.ToString(), fault.DelayMs)));
         app.MapPost("/_control/fault", (FaultRequest request, FaultState fault) =>
         {
             if (!Enum.TryParse<FaultMode>(request.Mode, ignoreCase: true, out var mode))
@@ -249,4 +250,14 @@ public static class CollectorApp
     }
 
     public sealed record FaultRequest(string Mode, int? DelayMs);
+
+    public sealed record FaultShown(string mode, int delayMs);
+}
+
+/// <summary>The collector's own JSON, generated at build time like the SDK's.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(CollectorApp.FaultRequest))]
+[System.Text.Json.Serialization.JsonSerializable(typeof(CollectorApp.FaultShown))]
+[System.Text.Json.Serialization.JsonSerializable(typeof(List<StoredMessage>))]
+internal sealed partial class CollectorJson : System.Text.Json.Serialization.JsonSerializerContext
+{
 }

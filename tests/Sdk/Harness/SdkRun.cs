@@ -45,8 +45,10 @@ public sealed class SdkRun : IDisposable
         TimeSpan? retryDelay = null,
         TimeSpan? maxRetryDelay = null,
         TimeSpan? storeWriteDelay = null,
-        TimeSpan? flushInterval = null) => new()
+        TimeSpan? flushInterval = null,
+        bool verbose = false) => new()
         {
+            VerboseLog = verbose,
             CollectionBaseAddress = collection,
             ConfigBaseAddress = collection,
             ProbeAddress = collection + "/",
