@@ -17,7 +17,8 @@ public static class BrickBreakScene
     /// <summary>Bottom controls' centre above the window's bottom edge, clear of the banner.</summary>
     public const float ControlsY = 330;
 
-    public static void Register(GameRuntime rt) => rt.Scenes.Register(Name, Build);
+    /// <summary>Registers the game on its own (scene, menu card, house ad), as the exe's list does; for tests and benchmarks.</summary>
+    public static void Register(GameRuntime rt) => GameCatalogue.Of(rt).Add(rt, BrickBreakEntry.Descriptor);
 
     /// <summary>Starts a new game (the scene again).</summary>
     public static void Reload(GameRuntime rt)

@@ -25,7 +25,8 @@ public static class TwistyArrowScene
     /// <summary>Bottom of the remaining column, left of the bow.</summary>
     public static readonly Vector2 ColumnBottom = new(-2.42f, -3.55f);
 
-    public static void Register(GameRuntime rt) => rt.Scenes.Register(Name, Build);
+    /// <summary>Registers the game on its own (scene, menu card, house ad), as the exe's list does; for tests and benchmarks.</summary>
+    public static void Register(GameRuntime rt) => GameCatalogue.Of(rt).Add(rt, TwistyArrowEntry.Descriptor);
 
     public static void Build(GameRuntime rt, Scene scene)
     {
