@@ -9,20 +9,19 @@ public class PopupTests
     public void Result_reaches_the_callback_before_the_fade_and_hiding_comes_after()
     {
         using var f = new UiFixture();
-        var order = new List<string>();
         f.Popups.Show("ok", ["in"], (cancelled, data) =>
         {
-            order.Add($"closed {cancelled} {data[0]} alpha={f.Popup.CG.Alpha:0}");
+            f.Journal.Add($"closed {cancelled} {data[0]} alpha={f.Popup.CG.Alpha:0}");
             Assert.Equal(Popup.State.Hidding, f.Popup.PopupState);
         });
         f.Host.Seconds(0.5f);
         Assert.Equal(Popup.State.Shown, f.Popup.PopupState);
         f.Host.Click("Btn_ok_ok");
-        Assert.Equal(["closed False ok alpha=1"], order);
+        Assert.Equal(["showing 1", "closed False ok alpha=1", "hiding"], f.Journal);
         Assert.Empty(f.Popups.ActivePopups);
         f.Popup.Hide(true);
         f.Host.Seconds(0.5f);
-        Assert.Single(order);
+        Assert.Equal(3, f.Journal.Count);
         Assert.Equal(Popup.State.Hidden, f.Popup.PopupState);
         Assert.False(f.Popup.Owner.ActiveSelf);
     }

@@ -104,6 +104,24 @@ public class SoundAndWorkTests
         Assert.Equal(["a", "b", "queued by b"], ran);
     }
 
+    [Fact]
+    public void An_action_that_waits_for_another_thread_queueing_does_not_deadlock()
+    {
+        using var host = new HeadlessHost();
+        host.LoadInline("Work", (_, _) => { });
+        var main = InvokeOnMainThread.CreateInstance(host.Runtime);
+        var joined = false;
+        main.Enqueue(_ =>
+        {
+            // The queue's lock must not be held here, or the other thread could never queue.
+            var t = new Thread(() => main.Enqueue(_ => { }));
+            t.Start();
+            joined = t.Join(TimeSpan.FromSeconds(5));
+        });
+        host.Frame();
+        Assert.True(joined);
+    }
+
     private sealed class CountingWorker : Worker
     {
         public int Rounds;

@@ -48,12 +48,16 @@ internal sealed class UiFixture : IDisposable
 
     public List<string> Exits { get; } = new();
 
+    /// <summary>What the popups' hooks saw, in order.</summary>
+    public List<string> Journal { get; } = new();
+
     private Popup MakePopup(SceneObject parent, string name, string id, bool backCloses)
     {
         var o = new SceneObject(parent.Runtime, name, parent);
         o.AddComponent<RectTransform>().Stretch();
         var panel = UiFactory.CreatePanel(o, "Panel", new Vector2(800, 600));
-        var p = o.AddComponent<Popup>();
+        var p = o.AddComponent<RecordingPopup>();
+        p.Journal = Journal;
         p.AnimContainer = panel.Rect;
         p.CanAndroidBackClosePopup = backCloses;
         var ok = UiFactory.CreateButton(panel.Owner, "Btn_ok_" + id, "OK", Rgba.Hex("#AED581"));
@@ -66,4 +70,17 @@ internal sealed class UiFixture : IDisposable
     public void Settle() => Host.Seconds(1);
 
     public void Dispose() => Host.Dispose();
+}
+
+internal sealed class RecordingPopup : Popup
+{
+    public List<string> Journal { get; set; } = new();
+
+    public override void OnShowing(object[] inData) => Journal.Add("showing " + inData.Length);
+
+    public override void OnHiding()
+    {
+        Journal.Add("hiding");
+        base.OnHiding();
+    }
 }
