@@ -163,7 +163,7 @@ public sealed class GameSettings
     [JsonPropertyOrder(1)]
     public int music { get; set; } = 1;
 
-    public string ToJson() => JsonSerializer.Serialize(this);
+    public string ToJson() => JsonSerializer.Serialize(this, ShellJson.Default.GameSettings);
 
     /// <summary>
     /// Reads the stored switches. A missing or unreadable record gives both switches on and is rewritten;
@@ -178,7 +178,7 @@ public sealed class GameSettings
             var text = prefs.GetString(key);
             try
             {
-                s = JsonSerializer.Deserialize<GameSettings>(text);
+                s = JsonSerializer.Deserialize(text, ShellJson.Default.GameSettings);
             }
             catch (JsonException e)
             {

@@ -16,7 +16,7 @@ public sealed class MostPlayGame
 {
     public List<GameInfo> listGamePlay { get; set; } = new();
 
-    public string ToJson() => JsonSerializer.Serialize(this);
+    public string ToJson() => JsonSerializer.Serialize(this, ShellJson.Default.MostPlayGame);
 
     /// <summary>
     /// Counts one play: the entry's count grows and it rises, in one pass toward the top, above every
@@ -56,7 +56,7 @@ public sealed class MostPlayGame
         var text = prefs.GetString(key);
         try
         {
-            var record = JsonSerializer.Deserialize<MostPlayGame>(text);
+            var record = JsonSerializer.Deserialize(text, ShellJson.Default.MostPlayGame);
             if (record != null)
             {
                 record.listGamePlay ??= new List<GameInfo>();

@@ -41,7 +41,6 @@ public sealed class LocalNotifications
 {
     public const string FileName = "notifications.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
     private static readonly object WriteGate = new();
 
     private readonly List<ScheduledNotification> _pending = new();
@@ -59,7 +58,7 @@ public sealed class LocalNotifications
 
     public IReadOnlyList<ScheduledNotification> Pending => _pending;
 
-    private sealed record FileShape(List<ScheduledNotification>? pending);
+    internal sealed record FileShape(List<ScheduledNotification>? pending);
 
     private void Load()
     {
@@ -69,7 +68,7 @@ public sealed class LocalNotifications
         }
         try
         {
-            var shape = JsonSerializer.Deserialize<FileShape>(File.ReadAllText(FilePath));
+            var shape = JsonSerializer.Deserialize(File.ReadAllText(FilePath), ShellIndentedJson.Default.FileShape);
             _pending.AddRange(shape?.pending ?? []);
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
@@ -103,7 +102,7 @@ public sealed class LocalNotifications
 
     private void Save()
     {
-        var text = JsonSerializer.Serialize(new FileShape(_pending.ToList()), Json);
+        var text = JsonSerializer.Serialize(new FileShape(_pending.ToList()), ShellIndentedJson.Default.FileShape);
         var path = FilePath;
         var log = _log;
         _write = _write.ContinueWith(_ =>

@@ -1,0 +1,17 @@
+using System.Text.Json.Serialization;
+
+namespace Octoplay.Shell;
+
+/// <summary>The shell's stored records, serialised without reflection (the shipped build is ahead-of-time compiled).</summary>
+[JsonSerializable(typeof(MostPlayGame))]
+[JsonSerializable(typeof(GameSettings))]
+internal sealed partial class ShellJson : JsonSerializerContext
+{
+}
+
+/// <summary>The reminder file, indented so it can be read by eye.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(LocalNotifications.FileShape))]
+internal sealed partial class ShellIndentedJson : JsonSerializerContext
+{
+}
