@@ -103,6 +103,10 @@ public class EventTests
     {
         using var host = Open(null, out _);
         var first = TestEvents.Instance!;
+        var extra = new SceneObject(host.Runtime, "Extra").AddComponent<TestEvents>();
+        Assert.Same(first, TestEvents.Instance);
+        Assert.True(host.Runtime.Log.Contains("[SingletonComponent] Instance already set for type TestEvents", LogLevel.Warning));
+        extra.Owner.Destroy();
         first.Destroy();
         Assert.False(TestEvents.Exists());
         var second = host.Get("Events").AddComponent<TestEvents>();

@@ -122,6 +122,45 @@ public class SoundAndWorkTests
         Assert.True(joined);
     }
 
+    [Fact]
+    public void A_started_routine_runs_to_its_end_and_its_object_goes()
+    {
+        using var host = new HeadlessHost();
+        host.LoadInline("Work", (_, _) => { });
+        var steps = new List<string>();
+        System.Collections.IEnumerator Steps()
+        {
+            steps.Add("start");
+            yield return Wait.RealSeconds(0.1f);
+            steps.Add("end");
+        }
+        RoutineStarter.Start(Steps());
+        Assert.True(host.IsShown("routine"));
+        host.Seconds(0.3f);
+        Assert.Equal(["start", "end"], steps);
+        Assert.Null(host.Find("routine"));
+    }
+
+    [Fact]
+    public void Logger_tags_lines_and_colours_warnings_on_screen()
+    {
+        using var host = new HeadlessHost();
+        Text text = null!;
+        host.LoadInline("Log", (rt, _) =>
+        {
+            var canvas = UiFactory.CreateCanvas(rt, "Canvas");
+            text = UiFactory.CreateText(canvas.Owner, "LogText", "");
+            var logger = canvas.Owner.AddComponent<Logger>();
+            logger.LogText = text;
+            logger.EnableTextColor = true;
+            logger.WarningColor = Rgba.Hex("#FFD54F");
+        });
+        Logger.Log("Grid", "ready");
+        Logger.LogWarning("Grid", "odd");
+        Assert.Equal("\n[Grid] ready\n<color=#FFD54FFF>[Grid] odd</color>", text.Value);
+        Assert.True(host.Runtime.Log.Contains("[Grid] odd", LogLevel.Warning));
+    }
+
     private sealed class CountingWorker : Worker
     {
         public int Rounds;

@@ -59,10 +59,15 @@ public sealed class Logger : Component
         if (EnableTextColor && level >= LogLevel.Warning)
         {
             var c = level == LogLevel.Error ? ErrorColor : WarningColor;
-            line = $"<color=#{c.ToHex()}>{line}</color>";
+            line = $"<color=#{Hex(c)}>{line}</color>";
         }
         LogText.Value += "\n" + line;
     }
+
+    private static string Hex(Rgba c) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}{Byte(c.A):X2}");
+
+    private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0, 1) * 255);
 
     protected override void OnEnabled()
     {
