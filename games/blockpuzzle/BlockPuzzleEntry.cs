@@ -11,8 +11,5 @@ public static class BlockPuzzleEntry
         "Block Puzzle",
         Rgba.Hex("#AED581"),
         "Fit every piece of the tray into the grid.",
-        Build);
-
-    // Stands in until the game's own scene lands.
-    private static void Build(GameRuntime rt, Scene scene) => Octoplay.Shell.PlaceholderScene.Build(rt, "Block Puzzle");
+        BlockPuzzleScene.Build);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Octoplay.UI;
 
 namespace Octoplay.Tests.BlockPuzzle;
 
@@ -147,7 +148,7 @@ public class ProgressTests
             record.placedCellPositions[0] = new CellPos(1, 0);
             record.hintsPlaced.Add(1);
 
-            string json = progress.ToJson();
+            string json = SaveJson.ConvertToJsonString(progress.ToSaveTree());
 
             Assert.Equal(
                 "{\"unlocked_packs\":[\"square-1\"],\"last_completed\":[{\"pack_id\":\"square-1\",\"last_completed_level\":2}],"
@@ -156,7 +157,7 @@ public class ProgressTests
             var back = GameProgress.FromJson(json, out string? error, out var problems);
             Assert.Null(error);
             Assert.Empty(problems);
-            Assert.Equal(json, back!.ToJson());
+            Assert.Equal(json, SaveJson.ConvertToJsonString(back!.ToSaveTree()));
         }
         finally
         {

@@ -126,26 +126,39 @@ public sealed class GameProgress
         return true;
     }
 
-    public string ToJson()
+    /// <summary>
+    /// The save file's content as plain values (dictionaries in member order, lists, strings, numbers), for the
+    /// save manager's writer.
+    /// </summary>
+    public Dictionary<string, object?> ToSaveTree()
     {
-        var file = new GameSaveFile
+        var lastCompleted = new List<object?>(packLastCompletedLevel.Count);
+        foreach (var (pack, last) in packLastCompletedLevel)
         {
-            UnlockedPacks = [.. unlockedPacks],
-            LastCompleted = [.. packLastCompletedLevel.Select(kv => new LastCompletedEntry { PackId = kv.Key, LastCompletedLevel = kv.Value })],
-            LevelSaveDatas = [.. levelSaveDatas.Select(kv => new LevelSaveEntry
+            lastCompleted.Add(new Dictionary<string, object?> { ["pack_id"] = pack, ["last_completed_level"] = last });
+        }
+        var levels = new List<object?>(levelSaveDatas.Count);
+        foreach (var (id, record) in levelSaveDatas)
+        {
+            levels.Add(new Dictionary<string, object?>
             {
-                Id = kv.Key,
-                Data = new LevelProgressEntry
+                ["id"] = id,
+                ["data"] = new Dictionary<string, object?>
                 {
-                    Timestamp = kv.Value.timestamp,
-                    PlacedCellPositions = kv.Value.PlacedCellPositionsText(),
-                    HintsPlaced = [.. kv.Value.hintsPlaced],
+                    ["timestamp"] = record.timestamp,
+                    ["placed_cell_positions"] = record.PlacedCellPositionsText(),
+                    ["hints_placed"] = new List<int>(record.hintsPlaced),
                 },
-            })],
-            NumLevelsTillAd = NumLevelsTillAd,
-            LastAdTimestamp = LastAdTimestamp,
+            });
+        }
+        return new Dictionary<string, object?>
+        {
+            ["unlocked_packs"] = new List<string>(unlockedPacks),
+            ["last_completed"] = lastCompleted,
+            ["level_save_datas"] = levels,
+            ["num_levels_till_ad"] = NumLevelsTillAd,
+            ["last_ad_timestamp"] = LastAdTimestamp,
         };
-        return JsonSerializer.Serialize(file, BlockPuzzleJson.Default.GameSaveFile);
     }
 
     /// <summary>

@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Octoplay.Engine;
+using Octoplay.Games.BlockPuzzle.Rules;
+using Octoplay.Shell;
+using Octoplay.UI;
+
+namespace Octoplay.Games.BlockPuzzle;
+
+/// <summary>The scene's event channel.</summary>
+public sealed class GameEventManager : EventManager<GameEventManager>
+{
+    public const string BundleSelected = "BundleSelected";
+    public const string PackSelected = "PackSelected";
+    public const string LevelStarted = "LevelStarted";
+    public const string ActiveLevelCompleted = "ActiveLevelCompleted";
+
+    protected override Dictionary<string, Type[]> GetEventDataTypes() => new()
+    {
+        [BundleSelected] = [typeof(BundleInfo)],
+        [PackSelected] = [typeof(PackInfo)],
+        [LevelStarted] = [],
+        [ActiveLevelCompleted] = [],
+    };
+}
+
+/// <summary>
+/// The scene's controller: the catalogue, the level being played, every drop reported by the game area, completion,
+/// locks and each pack's furthest solved level, kept in the save file "game".
+/// </summary>
+public sealed class GameManager : SaveableManager<GameManager>
+{
+    public int numLevelsForGift = 25;
+    public int numCoinsPerGift = 50;
+    public int numLevelsBetweenAds = 3;
+    public bool unlockAllLevels;
+
+    private GameProgress progress = GameProgress.New(3, 0);
+
+    public List<BundleInfo> BundleInfos { get; private set; } = [];
+
+    public GameProgress Progress => progress;
+
+    public PackInfo? ActivePackInfo { get; private set; }
+
+    public LevelData? ActiveLevelData { get; private set; }
+
+    public LevelSaveData? ActiveLevelSaveData { get; private set; }
+
+    public override string SaveId => GameProgress.SaveId;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        var log = Runtime.Log;
+        var app = Runtime.App;
+        BundleInfos = Catalogue.Load(app.ReadTextAsset, line => log.Warning(line));
+        InitSave();
+    }
+
+    public override void LoadSaveData(bool exists, JsonNode? saveData)
+    {
+        long now = (long)Utilities.SystemTimeInMilliseconds;
+        if (!exists || saveData is null)
+        {
+            progress = GameProgress.New(numLevelsBetweenAds, now);
+            return;
+        }
+        var read = GameProgress.FromJson(saveData.ToJsonString(), out string? error, out var problems);
+        foreach (string p in problems)
+        {
+            Runtime.Log.Warning("[GameManager] save file: " + p);
+        }
+        if (read is null)
+        {
+            // Kept aside rather than overwritten by the next save.
+            if (SaveManager.Instance is { } saves)
+            {
+                SaveFile.SetAside(saves.GetSaveFilePath(SaveId), error ?? "not a save file", Runtime.Log);
+            }
+            progress = GameProgress.New(numLevelsBetweenAds, now);
+            return;
+        }
+        progress = read;
+    }
+
+    public override Dictionary<string, object?> Save() => progress.ToSaveTree();
+
+    public LevelSaveData GetLevelSaveData(LevelData level) => progress.GetLevelSaveData(level, l => Runtime.Log.Warning(l));
+
+    public bool IsLevelCompleted(LevelData level) => progress.IsLevelCompleted(level);
+
+    public bool IsLevelLocked(LevelData level) => progress.IsLevelLocked(level, unlockAllLevels);
+
+    public bool IsPackLocked(PackInfo pack) => false;
+
+    public int GetNumCompletedLevels(PackInfo pack) => progress.GetNumCompletedLevels(pack.packId);
+
+    public float GetPackProgress(PackInfo pack) => progress.GetPackProgress(pack.packId, pack.LevelDatas.Count);
+
+    public void StartLevel(PackInfo packInfo, LevelData levelData)
+    {
+        ActivePackInfo = packInfo;
+        ActiveLevelData = levelData;
+        ActiveLevelSaveData = GetLevelSaveData(levelData);
+        GameEventManager.Instance?.SendEvent(GameEventManager.LevelStarted);
+        ScreenManager.Instance?.Show(BlockPuzzleScene.GameScreenId);
+        progress.NumLevelsTillAd--;
+    }
+
+    public void NextLevel()
+    {
+        if (ActivePackInfo is { } pack && ActiveLevelData is { } level && level.LevelIndex + 1 < pack.LevelDatas.Count)
+        {
+            StartLevel(pack, pack.LevelDatas[level.LevelIndex + 1]);
+        }
+    }
+
+    /// <summary>A drop reported by the game area: the shape's anchor cell, or null when it went back to the tray.</summary>
+    public void SetShapePlaced(LevelData.Shape shape, CellPos? gridCellPos)
+    {
+        if (ActiveLevelData is null || ActiveLevelSaveData is not { } record)
+        {
+            Runtime.Log.Error("[GameManager] SetShapePlaced | Level data is null");
+            return;
+        }
+        if (shape.index < 0 || shape.index >= record.placedCellPositions.Count)
+        {
+            Runtime.Log.Error("[GameManager] SetShapePlaced | no shape " + shape.index.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        record.placedCellPositions[shape.index] = gridCellPos?.Copy();
+        if (CheckActiveLevelCompleted())
+        {
+            ActiveLevelComplete();
+        }
+    }
+
+    public bool CheckActiveLevelCompleted() => ActiveLevelSaveData is { } record && record.AllPlaced;
+
+    public void ActiveLevelComplete()
+    {
+        if (ActivePackInfo is not { } pack || ActiveLevelData is not { } level)
+        {
+            return;
+        }
+        var outcome = progress.CompleteLevel(level, pack.LevelDatas.Count, numLevelsForGift, numCoinsPerGift);
+        ActiveLevelSaveData = null;
+        SoundManager.Instance?.Play("level-completed");
+        object[] data = [outcome.IsLastInPack, outcome.NewLevel, outcome.Gift, outcome.PreviousCompleted, outcome.Completed, outcome.NumLevelsForGift, outcome.NumCoinsPerGift];
+        PopupManager.Instance?.Show(BlockPuzzleScene.LevelCompletePopupId, data, OnLevelCompletePopupClosed);
+        GameEventManager.Instance?.SendEvent(GameEventManager.ActiveLevelCompleted);
+        SaveManager.Instance?.Save(this);
+    }
+
+    public void OnLevelCompletePopupClosed(bool cancelled, object[] data)
+    {
+        _ = cancelled;
+        if (data.Length == 0 || data[0] is not string action)
+        {
+            return;
+        }
+        switch (action)
+        {
+            case "next_level":
+                NextLevel();
+                break;
+            case "back_to_level_list":
+                ScreenManager.Instance?.Back();
+                break;
+            case "back_to_bundle_list":
+                ScreenManager.Instance?.BackTo(BlockPuzzleScene.BundlesScreenId);
+                break;
+        }
+    }
+
+    public void SetLevelComplete(LevelData level) => progress.SetLevelComplete(level);
+
+    public void ResetActiveLevel()
+    {
+        if (ActiveLevelData is null || ActiveLevelSaveData is not { } record)
+        {
+            Runtime.Log.Error("[GameManager] ResetActiveLevel | Level data is null");
+            return;
+        }
+        for (int i = 0; i < record.placedCellPositions.Count; i++)
+        {
+            record.placedCellPositions[i] = null;
+        }
+    }
+
+    public bool TryUseHint(out int shapeIndex)
+    {
+        shapeIndex = -1;
+        if (ActiveLevelData is not { } level || ActiveLevelSaveData is not { } record)
+        {
+            Runtime.Log.Error("[GameManager] TryUseHint | Level data is null");
+            return false;
+        }
+        bool found = GameProgress.TryUseHint(level, record, Runtime.Random, out shapeIndex, out int candidates);
+        if (found)
+        {
+            Runtime.Log.Info("countt______" + candidates.ToString(CultureInfo.InvariantCulture));
+        }
+        return found;
+    }
+}
