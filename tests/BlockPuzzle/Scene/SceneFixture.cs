@@ -2,7 +2,6 @@ using System.Numerics;
 using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Games.BlockPuzzle;
-using Octoplay.Sdk;
 using Octoplay.Shell;
 using Octoplay.TestSupport;
 using Octoplay.UI;
@@ -15,15 +14,12 @@ namespace Octoplay.Tests.BlockPuzzle.Scene;
 /// </summary>
 internal sealed class SceneFixture : IDisposable
 {
-    private readonly IAnalyticsBackend previous;
-
     public SceneFixture(string? dataFolder = null, string fill = "always", int width = 540, int height = 960)
     {
-        previous = AnalyticsHooks.Backend;
-        AnalyticsHooks.Backend = new QuietAnalytics();
         var settings = new Settings();
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
         Host = new HeadlessHost(new HeadlessOptions { Settings = settings, DataFolder = dataFolder, Width = width, Height = height });
+        AnalyticsHooks.Use(Runtime, new QuietAnalytics());
         ShellApp.Register(Runtime);
         GameCatalogue.Of(Runtime).Add(Runtime, BlockPuzzleEntry.Descriptor);
         Runtime.Scenes.Load(ShellApp.StartScene);
@@ -151,6 +147,5 @@ internal sealed class SceneFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AnalyticsHooks.Backend = previous;
     }
 }
