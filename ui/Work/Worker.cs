@@ -93,7 +93,15 @@ public abstract class Worker
         finally
         {
             Stopped = true;
-            OnStopped?.Invoke(this);
+            try
+            {
+                OnStopped?.Invoke(this);
+            }
+            catch (Exception e)
+            {
+                // Nothing may escape a background thread: that would end the app.
+                Error ??= e.Message + "\n" + e.StackTrace;
+            }
         }
     }
 }
