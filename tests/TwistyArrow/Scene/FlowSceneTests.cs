@@ -261,6 +261,18 @@ public sealed class FlowSceneTests
     }
 
     [Fact]
+    public void Escape_on_the_victory_popup_goes_on_to_the_next_level()
+    {
+        using var s = new ScreenFixture();
+        s.WinLevel();
+
+        s.Host.Back();
+        Assert.False(s.Host.IsShown("VictoryPopup"));
+        Assert.Equal(2, s.StoredLevel());
+        Assert.Equal("Level 2", s.Host.TextOf("TxtLevel"));
+    }
+
+    [Fact]
     public void The_same_seed_and_shot_frames_give_the_same_game()
     {
         static List<string> Play()
