@@ -304,9 +304,15 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
 
     protected override void OnFrame()
     {
-        if (_showing != CardKind.None)
+        if (_showing == CardKind.None)
         {
-            Refresh();
+            return;
+        }
+        Refresh();
+        // The card is the top popup: back presses its close button once it may be closed, and never reaches the game.
+        if (Runtime.Input.ConsumeBack() && _closeButton is { IsInteractable: true })
+        {
+            CloseCard();
         }
     }
 

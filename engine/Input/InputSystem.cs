@@ -122,6 +122,20 @@ public sealed class InputSystem
 
     public bool BackPressedThisFrame { get; private set; }
 
+    /// <summary>
+    /// Takes this frame's back press for the caller: true once, and <see cref="BackPressedThisFrame"/> reads false
+    /// afterwards, so a popup that closes on it does not also let the screen beneath go back.
+    /// </summary>
+    public bool ConsumeBack()
+    {
+        if (!BackPressedThisFrame)
+        {
+            return false;
+        }
+        BackPressedThisFrame = false;
+        return true;
+    }
+
     private readonly bool[] _keysDown = new bool[(int)GameKey.Count];
     private readonly bool[] _keysPressed = new bool[(int)GameKey.Count];
 

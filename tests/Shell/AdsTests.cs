@@ -152,6 +152,24 @@ public sealed class AdsTests
     }
 
     [Fact]
+    public void Back_closes_an_ad_card_once_it_may_be_closed_and_never_reaches_the_screen_beneath()
+    {
+        using var s = Always();
+        s.Host.Click("BtnSettings");
+        var runs = 0;
+        MyAdsManager.ShowInterstitialAds(() => runs++, 0, "Back");
+        s.Host.Back();
+        Assert.True(s.Host.IsShown("AdInterstitial"));
+        Assert.True(s.Host.IsShown("PopupSettings"));
+
+        s.Host.Seconds(2.05f);
+        s.Host.Back();
+        Assert.False(s.Network.IsShowingFullScreen);
+        Assert.Equal(1, runs);
+        Assert.True(s.Host.IsShown("PopupSettings"));
+    }
+
+    [Fact]
     public void With_no_fill_nothing_runs_and_the_rewarded_call_says_so()
     {
         using var s = new ShellHost(fill: "never");

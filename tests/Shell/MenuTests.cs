@@ -195,6 +195,27 @@ public sealed class MenuTests
         Assert.Equal(0, pages.currentFirstIndex);
         s.Host.Frames(3);
     }
+
+    [Fact]
+    public void Back_in_the_menu_closes_settings_keeps_the_policy_and_otherwise_does_nothing()
+    {
+        using var s = new ShellHost();
+        s.ToMenu();
+        s.Host.Back();
+        Assert.True(s.Host.IsShown("PopupPolicy"));
+        s.Host.Click("BtnAcceptPolicy");
+
+        s.Host.Click("BtnSettings");
+        Assert.True(s.Host.IsShown("PopupSettings"));
+        s.Host.Back();
+        Assert.False(s.Host.IsShown("PopupSettings"));
+
+        s.Host.Back();
+        s.Host.Seconds(1);
+        Assert.Equal(SceneName.Menu, s.Loader.currentScene);
+        Assert.False(s.Loader.isLoading);
+        Assert.False(s.Host.IsShown("PopupSettings"));
+    }
 }
 
 internal static class InlineScenes

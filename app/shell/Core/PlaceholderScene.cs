@@ -26,7 +26,7 @@ public static class PlaceholderScene
 
         protected override void OnFrame()
         {
-            if (Runtime.Input.BackPressedThisFrame)
+            if (Runtime.Input.ConsumeBack())
             {
                 GameExits.PressBack(Runtime.Clock, false, "", Title);
             }

@@ -109,6 +109,11 @@ public sealed class MenuManager : Singleton<MenuManager>
 
     protected override void OnFrame()
     {
+        // Back closes the settings popup; the policy needs its answer, and the menu itself has no back step.
+        if (popUpSettings is { ActiveSelf: true } && Runtime.Input.ConsumeBack())
+        {
+            PressBtnCloseSettings();
+        }
         if (autoScrollTween != null && Runtime.Input.PointerPressedThisFrame(0))
         {
             Runtime.Tweens.Pause(AutoScrollId);

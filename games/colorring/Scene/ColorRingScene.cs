@@ -211,7 +211,7 @@ public static class ColorRingScene
 
     private static void BuildRevive(SceneObject parent, ColorRingUI ui)
     {
-        var (popup, panel) = ScreenKit.Popup(parent, "RevivePopup", new Vector2(800, 900), "Revive?");
+        var (popup, panel) = ScreenKit.Popup(parent, "RevivePopup", new Vector2(800, 1000), "Revive?");
         ui.txtScoreInRevicePopup = UiFactory.CreateText(panel, "TxtReviveScore", "Score: 0", 52, true, Palette.TextSecondary, new Vector2(700, 80));
         ui.txtScoreInRevicePopup.Rect.AnchoredPosition = new Vector2(0, 230);
         var dial = UiFactory.CreateImage(panel, "CountdownDial", ColorRingLook.Accent, new Vector2(240, 240), ShapeSprite.Ring(16));
@@ -219,9 +219,11 @@ public static class ColorRingScene
         dial.RaycastTarget = false;
         ui.txtTimeReviceCountDown = UiFactory.CreateText(panel, "TxtReviveCountdown", "5", 120, true, Palette.TextMain, new Vector2(220, 160));
         ui.txtTimeReviceCountDown.Rect.AnchoredPosition = new Vector2(0, 20);
-        var revive = ScreenKit.PillButton(panel, "BtnRevive", "Revive", ColorRingLook.Accent, new Vector2(0, -270));
+        var revive = ScreenKit.PillButton(panel, "BtnRevive", "Revive", ColorRingLook.Accent, new Vector2(0, -220));
         ScreenKit.AdBadge(revive.Owner);
         revive.Clicked += ui.PressBtnAdsRevice;
+        var noThanks = ScreenKit.PillButton(panel, "BtnNoThanks", "No thanks", Palette.SecondaryButton, new Vector2(0, -380));
+        noThanks.Clicked += ui.PressBtnNoThanks;
         ui.popupRevice = popup;
     }
 

@@ -73,6 +73,27 @@ public sealed class ColorRingUI : Component
         ShowBestScore();
     }
 
+    // Back closes the top popup, else goes home.
+    protected override void OnFrame()
+    {
+        if (!Runtime.Input.ConsumeBack())
+        {
+            return;
+        }
+        if (popupSettings.ActiveSelf)
+        {
+            ClosePopupSettings();
+        }
+        else if (popupRevice.ActiveSelf)
+        {
+            PressBtnNoThanks();
+        }
+        else
+        {
+            PressBtnBack(true);
+        }
+    }
+
     // Grows the background so it covers screens taller or wider than the reference canvas.
     private void FitBackground() => BackgroundFit.Apply(cvScaler, bgRect);
 
@@ -131,12 +152,29 @@ public sealed class ColorRingUI : Component
             if (timeReviceCountDown <= 0)
             {
                 CountdownRunning = false;
-                popupRevice.SetActive(false);
-                Manager.DeclineRevive();
-                ShowPopupEndGame(score);
+                DeclineRevive(score);
                 yield break;
             }
         }
+    }
+
+    /// <summary>The revive popup's "No thanks": the same end as a countdown that runs out, without the wait.</summary>
+    public void PressBtnNoThanks()
+    {
+        Manager.PlayClick();
+        if (!CountdownRunning)
+        {
+            return;
+        }
+        StopCountdown();
+        DeclineRevive(Manager.Game.Score);
+    }
+
+    private void DeclineRevive(int score)
+    {
+        popupRevice.SetActive(false);
+        Manager.DeclineRevive();
+        ShowPopupEndGame(score);
     }
 
     private void StopCountdown()

@@ -107,6 +107,31 @@ public sealed class TicTacToeUI : Component
 
     protected override void OnCreated() => GameExits.EnsureAudio(Runtime);
 
+    // Back closes the top popup (a result goes back to the mode choice), else goes home.
+    protected override void OnFrame()
+    {
+        if (popupWaitingOpponent.ActiveSelf || !Runtime.Input.ConsumeBack())
+        {
+            return;
+        }
+        if (popupSettings.ActiveSelf)
+        {
+            ClosePopupSettings();
+        }
+        else if (popupSelectLevel.ActiveSelf)
+        {
+            DisablePopupSelectLevel();
+        }
+        else if (winPanel.ActiveSelf)
+        {
+            PressBtnBackToSelectMode();
+        }
+        else
+        {
+            PressBtnBack(true);
+        }
+    }
+
     protected override void OnStart()
     {
         SelectItemAt(0);

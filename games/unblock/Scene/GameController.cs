@@ -112,7 +112,7 @@ public sealed class GameController : Singleton<GameController>
     protected override void OnFrame()
     {
         PollSearch();
-        if (Runtime.Input.BackPressedThisFrame)
+        if (Runtime.Input.ConsumeBack())
         {
             if (ui?.levelGroup is { ActiveSelf: true })
             {

@@ -110,3 +110,48 @@ public sealed class ModeSceneTests
         Assert.Equal((0, 0), (s.Match.Moves[0].X, s.Match.Moves[0].Y));
     }
 }
+
+public sealed class BackKeySceneTests
+{
+    [Fact]
+    public void Back_closes_the_top_popup_and_a_result_goes_back_to_the_mode_choice()
+    {
+        using var s = new ScreenFixture();
+        s.Host.Click("BtnPvE");
+        Assert.True(s.Host.IsShown("PopupSelectLevel"));
+        s.Host.Back();
+        Assert.False(s.Host.IsShown("PopupSelectLevel"));
+        Assert.True(s.Host.IsShown("PopupSelectMode"));
+
+        s.Host.Click("BtnPvP");
+        s.Host.Click("BtnSettings");
+        s.Host.Back();
+        Assert.False(s.Host.IsShown("PopupSettings"));
+        Assert.Equal(1f, s.Runtime.Clock.TimeScale);
+
+        foreach (var (x, y) in new[] { (0, 0), (0, 1), (1, 0), (1, 1), (2, 0) })
+        {
+            s.Tap(x, y);
+        }
+        s.Host.Seconds(2.2f);
+        Assert.True(s.Host.IsShown("WinPanel"));
+        s.Host.Back();
+        Assert.False(s.Host.IsShown("WinPanel"));
+        Assert.True(s.Host.IsShown("PopupSelectMode"));
+        Assert.Equal(SceneName.TicTacToe, s.Loader.currentScene);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_on_the_mode_choice_or_while_playing_goes_home(bool playing)
+    {
+        using var s = new ScreenFixture();
+        if (playing)
+        {
+            s.Host.Click("BtnPvP");
+        }
+        s.Host.Back();
+        s.WaitFor(SceneName.Menu);
+    }
+}
