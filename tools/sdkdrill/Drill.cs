@@ -66,6 +66,10 @@ internal static class Drill
     private static string Notes(List<Result> results)
     {
         var notes = results.Select(r => r.Note).Where(s => s.Length > 0).Distinct().Take(3).ToList();
+        if (results.Any(r => r.Old > 0))
+        {
+            notes.Add("made over 1.5 s before the kill, lost: " + results.Sum(r => r.OldLost) + " of " + results.Sum(r => r.Old));
+        }
         if (results.Any(r => r.Duplicates > 0))
         {
             notes.Add("duplicates per run: " + string.Join(",", results.Select(r => r.Duplicates)));
@@ -208,10 +212,10 @@ internal static class Drill
         var old = made.Where(m => m.At <= killedAt - 1500).ToList();
         var oldLost = old.Count(m => !arrived.Contains(m.N));
         var r = d.Count(made.Count);
-        return r with { Note = "made " + made.Count + " before the kill; older than 1.5 s lost: " + oldLost + " of " + old.Count };
+        return r with { Note = "", OldLost = oldLost, Old = old.Count };
     }
 
-    internal sealed record Result(int Sent, int Arrived, int Duplicates, string Note);
+    internal sealed record Result(int Sent, int Arrived, int Duplicates, string Note, int OldLost = 0, int Old = 0);
 
     /// <summary>A device: a data folder and a collector of its own; app processes come and go on it.</summary>
     internal sealed class Device : IDisposable
