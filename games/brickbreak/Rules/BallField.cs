@@ -176,6 +176,33 @@ public sealed class BallField
         }
     }
 
+    /// <summary>
+    /// Puts one more ball in flight, already touched (replays and load measurements that need many balls in
+    /// flight at once rather than a stream).
+    /// </summary>
+    public int AddBall(Vector2 position, Vector2 velocity)
+    {
+        Reserve();
+        var i = _count++;
+        ref var b = ref _balls[i];
+        b = default;
+        b.Position = position;
+        b.Velocity = velocity.LengthSquared() > 0 ? Vector2.Normalize(velocity) * Speed : new Vector2(0, Speed);
+        b.Phase = BallPhase.Flying;
+        b.Touched = true;
+        b.Damage = 1;
+        _inPlay++;
+        return i;
+    }
+
+    private void Reserve()
+    {
+        if (_count == _balls.Length)
+        {
+            Array.Resize(ref _balls, _balls.Length * 2);
+        }
+    }
+
     /// <summary>Ends the shot at once: every ball leaves play (the scene is leaving or the game restarts).</summary>
     public void Clear()
     {
@@ -200,6 +227,7 @@ public sealed class BallField
             // Ball i leaves at i × interval of the stream's clock; the rest of the step it already flies.
             while (_streamFired < _streamTotal && _streamFired * BrickGeometry.StreamInterval <= _streamClock + 1e-6f)
             {
+                Reserve();
                 var i = _count++;
                 ref var b = ref _balls[i];
                 b = default;
