@@ -234,6 +234,17 @@ public static class ColorRingScene
         ui.txtScoreInEndGamePopup = UiFactory.CreateText(panel, "TxtEndScore", "0", 120, true, Palette.TextMain, new Vector2(700, 150));
         ui.txtScoreInEndGamePopup.Rect.AnchoredPosition = new Vector2(0, 170);
         ScreenKit.Caption(panel, "LblEndBest", "Best", new Vector2(0, 60));
+        var newBest = UiFactory.CreateRect(panel, "NewBest", new Vector2(460, 84));
+        newBest.AnchoredPosition = new Vector2(0, 370);
+        var badge = UiFactory.CreateImage(newBest.Owner, "NewBestBadge", Rgba.Hex("#FFD54F"), new Vector2(460, 84), ShapeSprite.RoundedRect(42));
+        badge.RaycastTarget = false;
+        var star = UiFactory.CreateImage(newBest.Owner, "NewBestStar", Palette.BackgroundTop, new Vector2(52, 52), IconSprite.Of(IconKind.Star));
+        star.RaycastTarget = false;
+        star.Rect.AnchoredPosition = new Vector2(-170, 0);
+        var label = UiFactory.CreateText(newBest.Owner, "TxtNewBest", "New best!", 48, true, Palette.BackgroundTop, new Vector2(340, 70));
+        label.Rect.AnchoredPosition = new Vector2(30, 0);
+        newBest.Owner.SetActive(false);
+        ui.newBestBadge = newBest.Owner;
         ui.txtBestScoreEndGame = UiFactory.CreateText(panel, "TxtEndBest", "0", 72, true, ColorRingLook.Accent, new Vector2(700, 100));
         ui.txtBestScoreEndGame.Rect.AnchoredPosition = new Vector2(0, -5);
         var replay = ScreenKit.PillButton(panel, "BtnReplay", "Replay", ColorRingLook.Accent, new Vector2(0, -190));

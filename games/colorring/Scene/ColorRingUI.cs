@@ -60,6 +60,14 @@ public sealed class ColorRingUI : Component
 
     public float timeReviceCountDown { get; private set; } = 5;
 
+    /// <summary>The end popup's "New best!" line, shown when the game beat the stored best.</summary>
+    public SceneObject? newBestBadge { get; internal set; }
+
+    /// <summary>The last game ended with a new best score.</summary>
+    public bool IsNewBest { get; private set; }
+
+    private int shownBest;
+
     /// <summary>Badge picture shown last (index into the badge pictures).</summary>
     public int ComboPicture { get; private set; }
 
@@ -97,10 +105,11 @@ public sealed class ColorRingUI : Component
     // Grows the background so it covers screens taller or wider than the reference canvas.
     private void FitBackground() => BackgroundFit.Apply(cvScaler, bgRect);
 
-    private void ShowBestScore() =>
-        txtBestScore.Value = Runtime.Prefs.HasKey(ColorRingKeys.HighScore)
-            ? Runtime.Prefs.GetInt(ColorRingKeys.HighScore).ToString(CultureInfo.InvariantCulture)
-            : "0";
+    private void ShowBestScore()
+    {
+        shownBest = Runtime.Prefs.HasKey(ColorRingKeys.HighScore) ? Runtime.Prefs.GetInt(ColorRingKeys.HighScore) : 0;
+        txtBestScore.Value = shownBest.ToString(CultureInfo.InvariantCulture);
+    }
 
     public void Restart()
     {
@@ -108,7 +117,16 @@ public sealed class ColorRingUI : Component
         ShowBestScore();
     }
 
-    public void SetScore(int score) => txtScore.Value = score.ToString(CultureInfo.InvariantCulture);
+    public void SetScore(int score)
+    {
+        txtScore.Value = score.ToString(CultureInfo.InvariantCulture);
+        // A score past the best is the new best as soon as it is reached; it is stored when the game ends.
+        if (score > shownBest)
+        {
+            shownBest = score;
+            txtBestScore.Value = txtScore.Value;
+        }
+    }
 
     // ---- combo badge ----
 
@@ -200,7 +218,6 @@ public sealed class ColorRingUI : Component
 
     public void ShowPopupEndGame(int score)
     {
-        GameExits.Play(AudioManager.SoundName.Lose);
         Manager.ClearLastGameState();
         txtScoreInEndGamePopup.Value = score.ToString(CultureInfo.InvariantCulture);
         int? stored = Runtime.Prefs.HasKey(ColorRingKeys.HighScore) ? Runtime.Prefs.GetInt(ColorRingKeys.HighScore) : null;
@@ -209,8 +226,22 @@ public sealed class ColorRingUI : Component
         {
             Runtime.Prefs.SetInt(ColorRingKeys.HighScore, v);
         }
+        // A new best is celebrated: a chime instead of the losing buzz, and its line bounces in.
+        IsNewBest = score > 0 && score > (stored ?? 0);
+        GameExits.Play(IsNewBest ? AudioManager.SoundName.Win : AudioManager.SoundName.Lose);
         txtBestScoreEndGame.Value = best.ToString(CultureInfo.InvariantCulture);
+        shownBest = best;
+        txtBestScore.Value = txtBestScoreEndGame.Value;
         OpenPopup(popupEndGame);
+        if (newBestBadge != null)
+        {
+            newBestBadge.SetActive(IsNewBest);
+            if (IsNewBest)
+            {
+                newBestBadge.LocalScale = new Vector2(0.4f, 0.4f);
+                newBestBadge.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack).SetDelay(0.15f).SetUnscaledTime();
+            }
+        }
     }
 
     // ---- buttons ----

@@ -98,6 +98,37 @@ public sealed class FlowSceneTests
         Assert.False(s.Game.CurrentSet.IsEmpty);
     }
 
+    [Theory]
+    [InlineData(120, true)]
+    [InlineData(null, true)]
+    [InlineData(900, false)]
+    [InlineData(130, false)]
+    public void A_new_best_is_celebrated_at_the_end_and_shown_in_the_header_at_once(int? best, bool celebrated)
+    {
+        using var s = new ScreenFixture(Json(Full, "100", score: 130), highScore: best);
+
+        Assert.True(s.Host.IsShown("EndPopup"));
+        Assert.Equal(celebrated, s.Host.IsShown("NewBest"));
+        var shownBest = Math.Max(best ?? 0, 130).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal((shownBest, shownBest), (s.Host.TextOf("TxtEndBest"), s.Host.TextOf("TxtBestScore")));
+        var audio = Octoplay.Shell.AudioManager.Instance!;
+        Assert.Equal(celebrated, audio.Table.Find("Win")!.source!.IsPlaying);
+        Assert.Equal(!celebrated, audio.Table.Find("Lose")!.source!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_header_follows_a_score_that_passes_the_best_during_play()
+    {
+        using var s = new ScreenFixture(Json("100 100 000 / 000 000 000 / 000 000 000", "100"), highScore: 20);
+        Assert.Equal("20", s.Host.TextOf("TxtBestScore"));
+
+        s.DragSupplyTo(s.CellPoint(2));
+
+        Assert.Equal(("30", "30"), (s.Host.TextOf("TxtScore"), s.Host.TextOf("TxtBestScore")));
+        // Stored only when the game ends.
+        Assert.Equal(20, s.Runtime.Prefs.GetInt(ColorRingKeys.HighScore));
+    }
+
     [Fact]
     public void The_settings_popup_pauses_and_closing_it_resumes()
     {
