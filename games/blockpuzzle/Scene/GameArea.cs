@@ -155,6 +155,7 @@ public sealed class GameArea : UIElementBase, IPointerDownHandler, IBeginDragHan
     private ShapeObject? activeShapeObject;
     private ShapeObject? activeShapeObjectPlacement;
     private GridTile? previewTile;
+    private CanvasGroup? previewGroup;
 
     public LevelData? ActiveLevel => activeLevelData;
 
@@ -165,6 +166,9 @@ public sealed class GameArea : UIElementBase, IPointerDownHandler, IBeginDragHan
     public ShapeObject? ActiveShapeObject => activeShapeObject;
 
     public ShapeObject? Preview => activeShapeObjectPlacement;
+
+    /// <summary>The placement preview is on show (the dragged shape would snap).</summary>
+    public bool PreviewShown => previewGroup is { Alpha: > 0 };
 
     public Vector2 TileSize => tileSize;
 
@@ -535,12 +539,12 @@ public sealed class GameArea : UIElementBase, IPointerDownHandler, IBeginDragHan
         activeShapeObject = picked;
         activeShapeObjectPlacement = CreateShape(activeLevelData, picked.shape, false, gridPlacedShapesContainer);
         activeShapeObjectPlacement.Owner.Name = "placement_preview";
-        activeShapeObjectPlacement.Owner.AddComponent<CanvasGroup>(g =>
+        // Hidden by its alpha rather than by deactivating, which would cost allocations on every show.
+        previewGroup = activeShapeObjectPlacement.Owner.AddComponent<CanvasGroup>(g =>
         {
-            g.Alpha = shapePlacementAlpha;
+            g.Alpha = 0;
             g.BlocksInput = false;
         });
-        activeShapeObjectPlacement.Owner.SetActive(false);
         SetShapeObjectAsActive(picked, p);
         PlaySound?.Invoke("shape-selected");
     }
@@ -558,17 +562,11 @@ public sealed class GameArea : UIElementBase, IPointerDownHandler, IBeginDragHan
         var preview = activeShapeObjectPlacement!;
         if (snap is null)
         {
-            if (preview.Owner.ActiveSelf)
-            {
-                preview.Owner.SetActive(false);
-            }
+            previewGroup!.Alpha = 0;
             previewTile = null;
             return;
         }
-        if (!preview.Owner.ActiveSelf)
-        {
-            preview.Owner.SetActive(true);
-        }
+        previewGroup!.Alpha = shapePlacementAlpha;
         if (snap != previewTile)
         {
             previewTile = snap;
@@ -616,6 +614,7 @@ public sealed class GameArea : UIElementBase, IPointerDownHandler, IBeginDragHan
             preview.Owner.Destroy();
         }
         activeShapeObjectPlacement = null;
+        previewGroup = null;
         activeShapeObject = null;
         previewTile = null;
         isPointerActive = false;

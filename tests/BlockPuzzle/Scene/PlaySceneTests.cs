@@ -85,7 +85,7 @@ public sealed class PlaySceneTests
         Assert.Null(f.Manager.ActiveLevelSaveData!.placedCellPositions[0]);
 
         f.DragShape(0, shape.Anchor.x, shape.Anchor.y, release: false);
-        Assert.True(f.Area.Preview!.Owner.ActiveSelf, "no placement preview over a free cell");
+        Assert.True(f.Area.PreviewShown, "no placement preview over a free cell");
         f.Host.PointerUp(f.LastPointer);
         f.Host.Frame();
         Assert.True(f.Area.ShapeObjects[0].isOnGrid);

@@ -14,12 +14,16 @@ namespace Octoplay.Tests.BlockPuzzle.Scene;
 /// </summary>
 internal sealed class SceneFixture : IDisposable
 {
-    public SceneFixture(string? dataFolder = null, string fill = "always", int width = 540, int height = 960)
+    public SceneFixture(string? dataFolder = null, string fill = "always", int width = 540, int height = 960, string? resources = null)
     {
         var settings = new Settings();
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
         Host = new HeadlessHost(new HeadlessOptions { Settings = settings, DataFolder = dataFolder, Width = width, Height = height });
         AnalyticsHooks.Use(Runtime, new QuietAnalytics());
+        if (resources is not null)
+        {
+            Runtime.App.ResourceFolder = resources;
+        }
         ShellApp.Register(Runtime);
         GameCatalogue.Of(Runtime).Add(Runtime, BlockPuzzleEntry.Descriptor);
         Runtime.Scenes.Load(ShellApp.StartScene);
