@@ -217,6 +217,7 @@ public sealed class FlowSceneTests
         using var s = new ScreenFixture();
         s.Host.PressKey(GameKey.Space);
         Assert.Equal(5, s.Manager().remainingArrows);
+        Assert.True(PlayScreen.SoundPlaying("Launch_Arrow"));
         s.Host.Seconds(0.5f);
 
         s.Host.KeyDown(GameKey.Space);
