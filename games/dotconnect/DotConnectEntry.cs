@@ -11,8 +11,5 @@ public static class DotConnectEntry
         "Dot Connect",
         Rgba.Hex("#F06292"),
         "Join the dots of each colour and fill the whole board.",
-        Build);
-
-    // Stands in until the game's own scene lands.
-    private static void Build(GameRuntime rt, Scene scene) => Octoplay.Shell.PlaceholderScene.Build(rt, "Dot Connect");
+        DotConnectScene.Build);
 }

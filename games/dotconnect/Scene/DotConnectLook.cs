@@ -38,4 +38,5 @@ public static class DotConnectLook
     public static readonly Rgba GridLine = Rgba.Hex("#3A4180");
     public static readonly Rgba Border = Rgba.Hex("#8C93D9");
     public static readonly Rgba Block = Rgba.Hex("#4A4F7A");
+    public static readonly Rgba Gold = Rgba.Hex("#FFD54F");
 }
