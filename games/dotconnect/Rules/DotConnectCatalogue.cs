@@ -19,7 +19,7 @@ public static class DotConnectCatalogue
         ]),
         ("Shapes", [
             new("corner_cuts", "Corner Cuts", "7x7 boards with bitten edges", 16),
-            new("stepping_stones", "Stepping Stones", "8x8 boards with blocks in the way", 26),
+            new("stepping_stones", "Stepping Stones", "8x8 boards with blocks", 26),
             new("islands", "Islands", "8x8 boards, holes and blocks", 38),
         ]),
         ("Masters", [

@@ -168,7 +168,7 @@ public static class DotConnectScene
         var item = root.AddComponent<PackListItemDOT>();
         item.nameText = UiFactory.CreateLabel(root, "TxtPackName", "", UiStyle.BodySize, new Vector2(700, 70), new Vector2(-80, 55), Palette.TextMain, bold: true, align: TextAlign.Left);
         item.descriptionText = UiFactory.CreateLabel(root, "TxtPackDescription", "", UiStyle.CaptionSize + 4, new Vector2(700, 60), new Vector2(-80, -10), Palette.TextSecondary, align: TextAlign.Left);
-        var area = UiFactory.CreateImage(root, "ProgressArea", DotConnectLook.CellBackground, new Vector2(700, 30), ShapeSprite.RoundedRect(15));
+        var area = UiFactory.CreateImage(root, "ProgressArea", Palette.BackgroundTop, new Vector2(700, 30), ShapeSprite.RoundedRect(15));
         area.RaycastTarget = false;
         area.Rect.AnchoredPosition = new Vector2(-80, -75);
         var bar = UiFactory.CreateImage(area.Owner, "ProgressBar", Accent, new Vector2(60, 30), ShapeSprite.RoundedRect(15));

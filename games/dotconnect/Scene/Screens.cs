@@ -71,13 +71,17 @@ public sealed class BundleScreenDOT : Screen
 
     private void UpdatePagingButtons()
     {
-        if (leftBundleButton != null)
+        SetPaging(leftBundleButton, currentBundleIndex > 0);
+        SetPaging(rightBundleButton, currentBundleIndex < Bundles.Count - 1);
+    }
+
+    // At the first and last bundle the button fades, so the end of the row shows.
+    private static void SetPaging(Button? button, bool open)
+    {
+        if (button != null)
         {
-            leftBundleButton.Interactable = currentBundleIndex > 0;
-        }
-        if (rightBundleButton != null)
-        {
-            rightBundleButton.Interactable = currentBundleIndex < Bundles.Count - 1;
+            button.Interactable = open;
+            button.Owner.RequireComponent<CanvasGroup>().Alpha = open ? 1 : 0.35f;
         }
     }
 
