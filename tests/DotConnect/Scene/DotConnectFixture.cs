@@ -14,15 +14,12 @@ namespace Octoplay.Tests.DotConnect.Scene;
 /// </summary>
 internal sealed class DotConnectFixture : IDisposable
 {
-    private readonly IAnalyticsBackend previous;
-
     public DotConnectFixture(string fill = "always", string? dataFolder = null, Action<string>? beforeBoot = null)
     {
-        previous = AnalyticsHooks.Backend;
-        AnalyticsHooks.Backend = new QuietAnalytics();
         var settings = new Settings();
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
         Host = new HeadlessHost(new HeadlessOptions { Settings = settings, DataFolder = dataFolder });
+        AnalyticsHooks.Use(Runtime, new QuietAnalytics());
         beforeBoot?.Invoke(Host.DataFolder);
         ShellApp.Register(Runtime);
         GameCatalogue.Of(Runtime).Add(Runtime, DotConnectEntry.Descriptor);
@@ -131,6 +128,5 @@ internal sealed class DotConnectFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AnalyticsHooks.Backend = previous;
     }
 }
