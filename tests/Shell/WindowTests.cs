@@ -7,6 +7,7 @@ using Xunit;
 namespace Octoplay.Tests.Shell;
 
 /// <summary>The shell in a real window (Xvfb in CI), driven by pointer input from a script.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class WindowTests
 {
     private sealed class Script

@@ -1,2 +1,13 @@
-// Scene tests share class-wide singletons and the ambient runtime.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+using Xunit;
+
+// Every test builds its own runtime and the app-wide services live in it, so test classes run side by side.
+// Classes that change class-wide settings or open the one window a process can have run alone.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
+
+namespace Octoplay.Tests.TicTacToe;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RunsAlone
+{
+    public const string Name = "Runs alone";
+}

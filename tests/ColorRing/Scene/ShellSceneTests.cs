@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Octoplay.Tests.ColorRing.Scene;
 
+[Collection(RunsAlone.Name)]
 public sealed class ShellSceneTests
 {
     [Theory]

@@ -12,6 +12,7 @@ using Xunit.Abstractions;
 namespace Octoplay.Tests.ColorRing.Scene;
 
 /// <summary>The shell and Color Ring in a real window (Xvfb in CI), driven by pointer events.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class WindowSceneTests(ITestOutputHelper output)
 {
     [WindowFact]

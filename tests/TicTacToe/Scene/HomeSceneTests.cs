@@ -3,6 +3,7 @@ using Octoplay.Sdk;
 
 namespace Octoplay.Tests.TicTacToe.Scene;
 
+[Collection(RunsAlone.Name)]
 public sealed class HomeSceneTests
 {
     [Theory]

@@ -9,6 +9,7 @@ using Xunit.Abstractions;
 namespace Octoplay.Tests.Unblock.Scene;
 
 /// <summary>The shell and Unblock in a real window (Xvfb in CI), driven by pointer events.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class WindowSceneTests(ITestOutputHelper output)
 {
     [WindowFact]
