@@ -18,6 +18,9 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
     public const string PacingSetting = "ads.interstitialPacing";
     public const float DefaultPacingSeconds = 60f;
 
+    /// <summary>Height of the banner strip on the 1080 x 1920 reference canvas (scaled with match 0.5).</summary>
+    public const float BannerHeight = 150f;
+
     public const float InterstitialCloseDelay = 2f;
     public const float RewardedDuration = 5f;
 
@@ -396,7 +399,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
             strip.AnchorMin = new Vector2(0, 0);
             strip.AnchorMax = new Vector2(1, 0);
             strip.Pivot = new Vector2(0.5f, 0);
-            strip.SizeDelta = new Vector2(0, 150);
+            strip.SizeDelta = new Vector2(0, BannerHeight);
             strip.AnchoredPosition = Vector2.Zero;
             var bg = strip.Owner.AddComponent<Image>();
             bg.Colour = Rgba.Hex("#12152B");

@@ -12,7 +12,8 @@ public static class ColorRingScene
     public const string Name = nameof(SceneName.ColorRing);
 
     public const float BoardY = 80f;
-    public const float SupplyY = -700f;
+    /// <summary>The supply row sits between the board and the banner strip, its captions above the strip.</summary>
+    public const float SupplyY = BannerSafeArea.ReferenceFloor + 230;
 
     /// <summary>Registers the game on its own (scene, menu card, house ad), as the exe's list does; for tests and benchmarks.</summary>
     public static void Register(GameRuntime rt) => GameCatalogue.Of(rt).Add(rt, ColorRingEntry.Descriptor);
@@ -133,7 +134,7 @@ public static class ColorRingScene
     private static (RingSpawnController, NextRingController) BuildSupply(SceneObject play, ColorRingGameManager manager,
         ColorRingUI ui, RectTransform space)
     {
-        var spot = UiFactory.CreateImage(play, "SupplySpot", new Rgba(1, 1, 1, 0.06f), new Vector2(320, 320), ShapeSprite.Circle);
+        var spot = UiFactory.CreateImage(play, "SupplySpot", new Rgba(1, 1, 1, 0.06f), new Vector2(280, 280), ShapeSprite.Circle);
         spot.Rect.AnchoredPosition = new Vector2(0, SupplyY);
         spot.RaycastTarget = false;
 
@@ -146,7 +147,7 @@ public static class ColorRingScene
         ringObj.LocalScale = new Vector2(NextRingController.RestScale, NextRingController.RestScale);
         var nextRings = Rings(ringObj);
         ringObj.SetActive(false);
-        ScreenKit.Caption(play, "LblNext", "Next", new Vector2(-350, SupplyY - 150));
+        ScreenKit.Caption(play, "LblNext", "Next", new Vector2(-350, SupplyY - 145));
         ScreenKit.AdBadge(nextRoot.Owner);
 
         // Change ring on the right.
@@ -156,7 +157,7 @@ public static class ColorRingScene
         var changeIcon = UiFactory.CreateImage(change.Owner, "Icon", Palette.TextMain, new Vector2(110, 110), IconSprite.Of(IconKind.Replay));
         changeIcon.RaycastTarget = false;
         change.Clicked += ui.PressBtnChangeRing;
-        ScreenKit.Caption(play, "LblChange", "Change", new Vector2(350, SupplyY - 150));
+        ScreenKit.Caption(play, "LblChange", "Change", new Vector2(350, SupplyY - 145));
         ScreenKit.AdBadge(changeRoot.Owner);
 
         // The supply itself, drawn over the board while dragged.

@@ -149,23 +149,24 @@ public static class TicTacToeScene
 
     private static void BuildBottomBar(SceneObject play, TicTacToeUI ui)
     {
-        const float y = -640;
+        // Buttons and captions stay above the banner strip.
+        const float y = BannerSafeArea.ReferenceFloor + 180;
         var mode = IconButton(play, "BtnBackToSelectMode", IconKind.Back, new Vector2(-330, y), 170);
         mode.Clicked += ui.PressBtnBackToSelectMode;
-        ScreenKit.Caption(play, "LblMode", "Mode", new Vector2(-330, y - 140));
+        ScreenKit.Caption(play, "LblMode", "Mode", new Vector2(-330, y - 135));
 
         var undo = IconButton(play, "BtnUndo", IconKind.Undo, new Vector2(0, y), 170);
         undo.Clicked += ui.PressBtnUndo;
         ui.btnUndo = undo.Owner;
         ui.iconUndoWatchAds = ScreenKit.AdBadge(undo.Owner, "IconUndoWatchAds");
-        var undoCaption = ScreenKit.Caption(undo.Owner, "LblUndo", "Undo", new Vector2(0, -140));
+        var undoCaption = ScreenKit.Caption(undo.Owner, "LblUndo", "Undo", new Vector2(0, -135));
         _ = undoCaption;
         undo.Owner.SetActive(false);
 
         var suggest = IconButton(play, "BtnSuggest", IconKind.Hint, new Vector2(330, y), 170);
         suggest.Clicked += ui.PressBtnSuggest;
         ScreenKit.AdBadge(suggest.Owner, "IconSuggestWatchAds");
-        ScreenKit.Caption(play, "LblSuggest", "Hint", new Vector2(330, y - 140));
+        ScreenKit.Caption(play, "LblSuggest", "Hint", new Vector2(330, y - 135));
     }
 
     private static void BuildMode(SceneObject parent, TicTacToeUI ui)

@@ -77,20 +77,23 @@ public static class UnblockScene
         ui.txtMove = UiFactory.CreateText(hud, "TxtMove", "0 : Move", UiStyle.ButtonTextSize, true, Palette.TextSecondary, new Vector2(600, 80));
         ui.txtMove.Rect.AnchoredPosition = new Vector2(0, 640);
 
-        var undo = IconButton(hud, "BtnUndo", IconKind.Undo, new Vector2(-300, -680), 170);
+        // The bottom row and its captions stay above the banner strip.
+        const float captionY = BannerSafeArea.ReferenceFloor + 40;
+        const float buttonY = captionY + 130;
+        var undo = IconButton(hud, "BtnUndo", IconKind.Undo, new Vector2(-300, buttonY), 170);
         undo.Clicked += controller.OnClickUndo;
-        var hint = IconButton(hud, "BtnHint", IconKind.Hint, new Vector2(0, -680), 170);
+        var hint = IconButton(hud, "BtnHint", IconKind.Hint, new Vector2(0, buttonY), 170);
         hint.Clicked += controller.OnClick_Hint;
         ScreenKit.AdBadge(hint.Owner);
-        var replay = IconButton(hud, "BtnReplay", IconKind.Replay, new Vector2(300, -680), 170);
+        var replay = IconButton(hud, "BtnReplay", IconKind.Replay, new Vector2(300, buttonY), 170);
         replay.Clicked += controller.OnClickRePlay;
-        ScreenKit.Caption(hud, "LblUndo", "Undo", new Vector2(-300, -810));
-        ScreenKit.Caption(hud, "LblHint", "Hint", new Vector2(0, -810));
-        ScreenKit.Caption(hud, "LblReplay", "Replay", new Vector2(300, -810));
+        ScreenKit.Caption(hud, "LblUndo", "Undo", new Vector2(-300, captionY));
+        ScreenKit.Caption(hud, "LblHint", "Hint", new Vector2(0, captionY));
+        ScreenKit.Caption(hud, "LblReplay", "Replay", new Vector2(300, captionY));
 
         // Shown while the hint search runs: a turning arc and a caption.
         var searching = UiFactory.CreateRect(hud, "SearchingIndicator", new Vector2(700, 110));
-        searching.AnchoredPosition = new Vector2(0, -500);
+        searching.AnchoredPosition = new Vector2(0, -450);
         var spinner = UiFactory.CreateImage(searching.Owner, "Spinner", UnblockLook.Accent, new Vector2(72, 72), ShapeSprite.Ring(10));
         spinner.Type = ImageType.Filled;
         spinner.FillAmount = 0.3f;
