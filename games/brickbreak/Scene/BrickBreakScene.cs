@@ -189,7 +189,9 @@ public static class BrickBreakScene
         rocket.rocketFiilAmount = fill;
         rocket.launcherHud = launcher;
         rocketBtn.Clicked += rocket.Click_Rocket;
-        Label(area.Owner, "LblRocketChoose", "Pick a column", UiStyle.HeadingSize, true, BrickLook.Accent, new Vector2(0, 120));
+        var choose = Label(area.Owner, "LblRocketChoose", "Pick a column", UiStyle.BodySize, true, BrickLook.Accent, new Vector2(0, ControlsY + 120));
+        choose.Rect.Anchor = new Vector2(0.5f, 0);
+        choose.Rect.AnchoredPosition = new Vector2(0, ControlsY + 120);
         chooser.arrow = new RectTransform[BrickGeometry.SlotCount];
         for (var i = 0; i < BrickGeometry.SlotCount; i++)
         {
@@ -202,6 +204,9 @@ public static class BrickBreakScene
             chooser.arrow[i] = b.Owner.GetComponent<RectTransform>()!;
         }
         var cancel = IconButton(area.Owner, "BtnRocketCancel", IconKind.Close, new Vector2(0, ControlsY), 140);
+        var cancelRect = cancel.Owner.GetComponent<RectTransform>()!;
+        cancelRect.Anchor = new Vector2(0.5f, 0);
+        cancelRect.AnchoredPosition = new Vector2(0, ControlsY);
         cancel.Clicked += rocket.Cancel;
         game.buttonRocket = rocket;
         ui._ButtonRocket = rocket;

@@ -147,7 +147,7 @@ public sealed class CtrUI : Component
             textScore.Value = BrickRules.Grouped(v);
             isScoreAnim = t < 1;
         }
-        if (Runtime.Input.BackPressedThisFrame)
+        if (Runtime.Input.ConsumeBack())
         {
             Back();
         }
