@@ -38,6 +38,9 @@ public static class BlockPuzzleScene
         var sounds = managers.AddComponent<SoundManager>();
         AddSounds(sounds);
         managers.AddComponent<GameManager>();
+#if DEBUG
+        managers.AddComponent<ScreenshotKey>();
+#endif
 
         var canvas = UiFactory.CreateCanvas(rt, "BlockPuzzleCanvas", 0).Owner;
         var screensRoot = UiFactory.CreateStretched(canvas, "Screens").Owner;

@@ -74,4 +74,17 @@ public sealed class SteadySceneTests
             Directory.Delete(empty, true);
         }
     }
+
+#if DEBUG
+    [Fact]
+    public void The_screenshot_key_without_a_window_writes_nothing()
+    {
+        using var f = new SceneFixture();
+        f.Host.PressKey(Octoplay.Engine.GameKey.S);
+        f.Host.Frame();
+
+        Assert.False(Directory.Exists(Path.Combine(f.Host.DataFolder, ScreenshotKey.Folder)));
+        Assert.Contains(f.Runtime.Log.Recent, l => l.Message.Contains("[ScreenshotKey] no window", StringComparison.Ordinal));
+    }
+#endif
 }

@@ -92,6 +92,17 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
                 + $"thread CPU median {cpu[cpu.Count / 2]:0.00} ms, p99 {cpu[(int)(cpu.Count * 0.99)]:0.00} ms; {allocated} bytes allocated");
             Assert.Equal(0, allocated);
             Assert.True(cpu[(int)(cpu.Count * 0.99)] < 4, "thread CPU p99 above 4 ms");
+
+#if DEBUG
+            // The debug build's screenshot key writes beside, never among, the save files.
+            rt.Input.QueuePointerUp(0, from);
+            rt.Input.QueueKeyDown(GameKey.S);
+            Frame(rt, renderer, out _, out _);
+            rt.Input.QueueKeyUp(GameKey.S);
+            Frame(rt, renderer, out _, out _);
+            Assert.Single(Directory.GetFiles(Path.Combine(data, ScreenshotKey.Folder), "*.png"));
+            Assert.Empty(Directory.Exists(Path.Combine(data, "SaveFiles")) ? Directory.GetFiles(Path.Combine(data, "SaveFiles"), "*.png") : []);
+#endif
         }
         finally
         {
