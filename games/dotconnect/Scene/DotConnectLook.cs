@@ -35,7 +35,6 @@ public static class DotConnectLook
     public static readonly Rgba Text = Rgba.Hex("#FFFFFF");
     public static readonly Rgba SecondaryText = Rgba.Hex("#C9CCF2");
     public static readonly Rgba CellBackground = Rgba.Hex("#242A55");
-    public static readonly Rgba GridLine = Rgba.Hex("#3A4180");
     public static readonly Rgba Border = Rgba.Hex("#8C93D9");
     public static readonly Rgba Block = Rgba.Hex("#4A4F7A");
     public static readonly Rgba Gold = Rgba.Hex("#FFD54F");

@@ -158,7 +158,7 @@ public sealed class GridCellDOT : UIGraphic
         ctx.Box(localRect, out var c, out var size, out _);
         var s = size.X;
         var r = ctx.Renderer;
-        FillRect(r, c, new Vector2(s, s), DotConnectLook.GridLine, a);
+        // The gaps between cells show the page behind as grid lines: one fill per cell, not two.
         var inset = s * 0.035f;
         FillRect(r, c, new Vector2(s - (2 * inset), s - (2 * inset)), DotConnectLook.CellBackground, a);
         var border = s * 0.07f;
