@@ -4,9 +4,10 @@ using Raylib_cs;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Octoplay.Tests.Engine;
+namespace Octoplay.Tests.Desktop;
 
 /// <summary>The real app in a real window (Xvfb in CI): draws, screenshots, letterboxes, idles and closes.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class WindowShowcaseTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "octoplay-window-" + Guid.NewGuid().ToString("N"));

@@ -4,8 +4,9 @@ using Octoplay.TestSupport;
 using Raylib_cs;
 using Xunit;
 
-namespace Octoplay.Tests.Engine;
+namespace Octoplay.Tests.Desktop;
 
+[Collection(RunsAlone.Name)]
 public sealed class WindowAllocationTests
 {
     [WindowFact]

@@ -3,14 +3,15 @@ using Octoplay.Desktop.Showcase;
 using Octoplay.Engine;
 using Octoplay.TestSupport;
 using Octoplay.UI;
+using Xunit;
 
-namespace Octoplay.Tests.UI;
+namespace Octoplay.Tests.Desktop;
 
-public sealed class ShowcaseTests : IDisposable
+public sealed class UiShowcaseTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public ShowcaseTests()
+    public UiShowcaseTests()
     {
         UiShowcaseScene.Register(host.Runtime);
         Assert.True(host.Runtime.Scenes.Load(UiShowcaseScene.Name));
@@ -112,7 +113,8 @@ public sealed class ShowcaseTests : IDisposable
     }
 }
 
-public sealed class ShowcaseFrameTests
+[Collection(RunsAlone.Name)]
+public sealed class UiShowcaseFrameTests
 {
     [Fact]
     public void Scrolling_the_long_list_allocates_nothing_after_warm_up()

@@ -3,8 +3,9 @@ using Octoplay.Desktop.Showcase;
 using Octoplay.Engine;
 using Xunit;
 
-namespace Octoplay.Tests.Engine;
+namespace Octoplay.Tests.Desktop;
 
+[Collection(RunsAlone.Name)]
 public sealed class DesktopShowcaseTests
 {
     private static HeadlessHost Start(string scene)

@@ -1,0 +1,318 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Xml.Linq;
+using Xunit;
+
+namespace Octoplay.Tests.Desktop;
+
+/// <summary>
+/// The dependency graph as ARCHITECTURE.md states it, checked on the built assemblies (what the code really uses)
+/// and, for references to the exe, on the project files (what a project pulls into its build).
+/// </summary>
+public sealed class ArchitectureTests
+{
+    private static readonly Lazy<Assembly[]> Ours = new(LoadOurs);
+
+    [Fact]
+    public void Rules_namespaces_use_only_the_base_library()
+    {
+        var rules = Ours.Value.Where(a => a.GetName().Name!.StartsWith("Octoplay.Games.", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(rules);
+        var faults = rules.SelectMany(a => DependencyCheck.RulesViolations(a, _ => true)).ToList();
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    [Fact]
+    public void The_check_finds_a_rules_type_that_reaches_the_engine()
+    {
+        var faults = DependencyCheck.RulesViolations(typeof(ArchitectureTests).Assembly, t => t.Namespace == typeof(BadGame.Rules.Scorer).Namespace);
+        Assert.Contains(faults, f => f.Contains("Scorer", StringComparison.Ordinal) && f.Contains("Octoplay.Engine.Rgba", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("Scorer", StringComparison.Ordinal) && f.Contains("Octoplay.Engine.GameRuntime", StringComparison.Ordinal));
+        Assert.DoesNotContain(faults, f => f.Contains("Clean", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Octoplay.Engine")]
+    [InlineData("Octoplay.Sdk")]
+    public void The_engine_and_the_sdk_reference_no_project_of_ours(string name)
+    {
+        var a = Ours.Value.Single(x => x.GetName().Name == name);
+        Assert.DoesNotContain(References(a), r => r.StartsWith("Octoplay", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void No_game_references_another_game()
+    {
+        var games = Ours.Value.Where(a => a.GetName().Name!.StartsWith("Octoplay.Games.", StringComparison.Ordinal)).ToArray();
+        Assert.True(games.Length >= 8, "expected every game's assembly beside the exe");
+        foreach (var g in games)
+        {
+            var others = References(g).Where(r => r.StartsWith("Octoplay.Games.", StringComparison.Ordinal)).ToList();
+            Assert.True(others.Count == 0, $"{g.GetName().Name} references {string.Join(", ", others)}");
+        }
+    }
+
+    [Fact]
+    public void Only_the_desktop_tests_tools_and_benchmarks_reference_the_exe()
+    {
+        var root = RepoRoot();
+        var exe = Path.Combine(root, "app", "desktop", "Octoplay.csproj");
+        var allowed = new[] { Path.Combine(root, "tests", "Desktop"), Path.Combine(root, "tools"), Path.Combine(root, "bench") };
+        var projects = Directory.EnumerateFiles(root, "*.csproj", SearchOption.AllDirectories)
+            .Where(p => !p.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .ToList();
+        Assert.True(projects.Count > 10, "no project files found under " + root);
+        var offenders = projects
+            .Where(p => !allowed.Any(dir => p.StartsWith(dir + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+            .Where(p => ProjectReferences(p).Contains(exe))
+            .Select(p => Path.GetRelativePath(root, p))
+            .ToList();
+        Assert.True(offenders.Count == 0, "references the exe: " + string.Join(", ", offenders));
+        // Nothing the exe ships references it back.
+        Assert.Empty(Ours.Value.Where(a => References(a).Contains("Octoplay")).Select(a => a.GetName().Name));
+    }
+
+    private static IEnumerable<string> References(Assembly a) => a.GetReferencedAssemblies().Select(r => r.Name!);
+
+    private static HashSet<string> ProjectReferences(string project)
+    {
+        var dir = Path.GetDirectoryName(project)!;
+        return XDocument.Load(project).Descendants("ProjectReference")
+            .Select(e => (string?)e.Attribute("Include"))
+            .Where(i => i != null)
+            .Select(i => Path.GetFullPath(Path.Combine(dir, i!.Replace('\\', Path.DirectorySeparatorChar))))
+            .ToHashSet();
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Octoplay.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("Octoplay.slnx not found above " + AppContext.BaseDirectory);
+    }
+
+    // The exe's own assemblies as built beside this test: engine, SDK, ads, UI, shell and every game.
+    private static Assembly[] LoadOurs() => Directory.EnumerateFiles(AppContext.BaseDirectory, "Octoplay.*.dll")
+        .Select(p => Path.GetFileNameWithoutExtension(p))
+        .Where(n => !n.StartsWith("Octoplay.Tests.", StringComparison.Ordinal) && n is not ("Octoplay.TestSupport" or "Octoplay.Collector"))
+        .Select(n => Assembly.Load(new AssemblyName(n)))
+        .ToArray();
+}
+
+/// <summary>Finds what a type reaches: its signatures, and the types, fields and methods its code names.</summary>
+internal static class DependencyCheck
+{
+    private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    private static readonly OpCode[] OneByte = new OpCode[0x100];
+    private static readonly OpCode[] TwoByte = new OpCode[0x100];
+
+    static DependencyCheck()
+    {
+        foreach (var f in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            var op = (OpCode)f.GetValue(null)!;
+            var v = (ushort)op.Value;
+            if (v < 0x100)
+            {
+                OneByte[v] = op;
+            }
+            else if ((v & 0xFF00) == 0xFE00)
+            {
+                TwoByte[v & 0xFF] = op;
+            }
+        }
+    }
+
+    /// <summary>One line per type of a <c>Rules</c> namespace that uses something other than the base library or its own namespace.</summary>
+    public static List<string> RulesViolations(Assembly assembly, Func<Type, bool> include)
+    {
+        var faults = new List<string>();
+        foreach (var t in assembly.GetTypes().Where(t => IsRules(t.Namespace) && include(t)))
+        {
+            foreach (var used in Uses(t).Distinct())
+            {
+                if (!Allowed(used, t))
+                {
+                    faults.Add($"{t.FullName} uses {used.FullName ?? used.Name} ({used.Assembly.GetName().Name})");
+                }
+            }
+        }
+        return faults;
+    }
+
+    private static bool IsRules(string? ns) => ns != null && (ns.EndsWith(".Rules", StringComparison.Ordinal) || ns.Contains(".Rules.", StringComparison.Ordinal));
+
+    private static bool Allowed(Type used, Type user)
+    {
+        var name = used.Assembly.GetName().Name!;
+        if (name is "System" or "mscorlib" or "netstandard" || name.StartsWith("System.", StringComparison.Ordinal))
+        {
+            return true;
+        }
+        // What the compiler adds to the assembly itself (constant arrays, collection expressions).
+        var outer = used;
+        while (outer.DeclaringType != null)
+        {
+            outer = outer.DeclaringType;
+        }
+        if (used.Assembly == user.Assembly && outer.Name.StartsWith('<'))
+        {
+            return true;
+        }
+        var ns = used.Namespace ?? "";
+        var own = user.Namespace!;
+        return ns == own || ns.StartsWith(own + ".", StringComparison.Ordinal);
+    }
+
+    private static IEnumerable<Type> Uses(Type t)
+    {
+        var found = new List<Type>();
+        Add(found, t.BaseType);
+        foreach (var i in t.GetInterfaces())
+        {
+            Add(found, i);
+        }
+        foreach (var f in t.GetFields(All))
+        {
+            Add(found, f.FieldType);
+        }
+        foreach (var p in t.GetProperties(All))
+        {
+            Add(found, p.PropertyType);
+        }
+        foreach (var e in t.GetEvents(All))
+        {
+            Add(found, e.EventHandlerType);
+        }
+        foreach (var m in t.GetMethods(All).Cast<MethodBase>().Concat(t.GetConstructors(All)))
+        {
+            if (m is MethodInfo mi)
+            {
+                Add(found, mi.ReturnType);
+            }
+            foreach (var p in m.GetParameters())
+            {
+                Add(found, p.ParameterType);
+            }
+            var body = m.GetMethodBody();
+            if (body == null)
+            {
+                continue;
+            }
+            foreach (var local in body.LocalVariables)
+            {
+                Add(found, local.LocalType);
+            }
+            var il = body.GetILAsByteArray();
+            if (il != null)
+            {
+                AddCode(found, m, il);
+            }
+        }
+        return found;
+    }
+
+    // Walks the method's IL and adds the types behind every type, field and method token.
+    private static void AddCode(List<Type> found, MethodBase m, byte[] il)
+    {
+        var typeArgs = m.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
+        var methodArgs = m.IsGenericMethod ? m.GetGenericArguments() : null;
+        var at = 0;
+        while (at < il.Length)
+        {
+            var op = il[at] == 0xFE ? TwoByte[il[++at]] : OneByte[il[at]];
+            at++;
+            switch (op.OperandType)
+            {
+                case OperandType.InlineField:
+                case OperandType.InlineMethod:
+                case OperandType.InlineType:
+                case OperandType.InlineTok:
+                    var token = BitConverter.ToInt32(il, at);
+                    MemberInfo? member = null;
+                    try
+                    {
+                        member = m.Module.ResolveMember(token, typeArgs, methodArgs);
+                    }
+                    catch (ArgumentException)
+                    {
+                    }
+                    AddMember(found, member);
+                    at += 4;
+                    break;
+                case OperandType.InlineNone:
+                    break;
+                case OperandType.ShortInlineBrTarget:
+                case OperandType.ShortInlineI:
+                case OperandType.ShortInlineVar:
+                    at += 1;
+                    break;
+                case OperandType.InlineVar:
+                    at += 2;
+                    break;
+                case OperandType.InlineI8:
+                case OperandType.InlineR:
+                    at += 8;
+                    break;
+                case OperandType.InlineSwitch:
+                    at += 4 + (4 * BitConverter.ToInt32(il, at));
+                    break;
+                default:
+                    at += 4;
+                    break;
+            }
+        }
+    }
+
+    private static void AddMember(List<Type> found, MemberInfo? member)
+    {
+        switch (member)
+        {
+            case Type type:
+                Add(found, type);
+                break;
+            case FieldInfo f:
+                Add(found, f.DeclaringType);
+                Add(found, f.FieldType);
+                break;
+            case MethodBase mb:
+                Add(found, mb.DeclaringType);
+                if (mb is MethodInfo mi)
+                {
+                    Add(found, mi.ReturnType);
+                }
+                foreach (var p in mb.GetParameters())
+                {
+                    Add(found, p.ParameterType);
+                }
+                break;
+        }
+    }
+
+    private static void Add(List<Type> found, Type? t)
+    {
+        while (t != null && (t.HasElementType))
+        {
+            t = t.GetElementType();
+        }
+        if (t == null || t.IsGenericParameter)
+        {
+            return;
+        }
+        if (t.IsGenericType && !t.IsGenericTypeDefinition)
+        {
+            foreach (var a in t.GetGenericArguments())
+            {
+                Add(found, a);
+            }
+            t = t.GetGenericTypeDefinition();
+        }
+        found.Add(t);
+    }
+}
