@@ -305,6 +305,19 @@ public sealed class BlockGroup : Component, IWorldDrawable
         if ((uint)slot < (uint)_hitAt.Length)
         {
             _hitAt[slot] = Time.Time;
+            _lastEffect = Time.Time;
+        }
+    }
+
+    private float _lastEffect = -10;
+
+    // The entry drop and the hit pops are drawn from the clock, so the host must keep drawing while they run.
+    protected override void OnFrame()
+    {
+        var now = Time.Time;
+        if (now - _spawnedAt < EntrySeconds + 0.05f || now - _lastEffect < 0.25f)
+        {
+            Runtime.MarkVisualChanged();
         }
     }
 
@@ -362,8 +375,7 @@ public sealed class BlockGroup : Component, IWorldDrawable
             var centre = ctx.ToScreen(new System.Numerics.Vector2(BrickGeometry.SlotX(s), c.Kind == CellKind.Pickup ? Owner.Position.Y : y));
             if (c.Kind == CellKind.Pickup)
             {
-                var pulse = 1 + (0.08f * MathF.Sin(now * 6f));
-                var size = BrickGeometry.PickupRadius * 2 * ppu * pulse;
+                var size = BrickGeometry.PickupRadius * 2 * ppu;
                 r.DrawShape(new ShapeDraw { Kind = ShapeKind.Ring, Center = centre, Size = new(size, size), Thickness = 0.05f * ppu, Colour = BrickLook.Pickup });
                 var bar = 0.2f * ppu;
                 r.DrawShape(new ShapeDraw { Kind = ShapeKind.Rect, Center = centre, Size = new(bar, 0.05f * ppu), Colour = BrickLook.Pickup });
