@@ -1,0 +1,82 @@
+using System.Numerics;
+using Octoplay.Games.BrickBreak;
+using Octoplay.Games.BrickBreak.Rules;
+using Octoplay.Shell;
+using Octoplay.TestSupport;
+using Raylib_cs;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Octoplay.Tests.BrickBreak.Scene;
+
+/// <summary>The shell and Brick Break in a real window (Xvfb in CI), driven by pointer events.</summary>
+public sealed class WindowSceneTests(ITestOutputHelper output)
+{
+    [WindowFact]
+    public void Brick_break_opens_from_the_menu_and_a_dragged_shot_flies_over_the_drawn_rows() =>
+        ShellWindow.Run("brickbreak", "BRICKBREAK_SCREENSHOT", new QuietAnalytics(), BrickBreakScene.Register, host => new Script(host), output,
+            script => Assert.True(script.Fired, "no shot was fired: " + script.Trace),
+            (script, image) =>
+            {
+                // A block of the first row: its face is drawn in the band colour of number 1.
+                var c = Raylib.GetImageColor(image, script.ProbeX, script.ProbeY);
+                var expect = BrickLook.BlockBands[0];
+                Assert.True(Math.Abs(c.R - (expect.R * 255)) < 40 && Math.Abs(c.G - (expect.G * 255)) < 40 && Math.Abs(c.B - (expect.B * 255)) < 40,
+                    $"no block drawn at ({script.ProbeX},{script.ProbeY}): {c.R},{c.G},{c.B}");
+            });
+
+    /// <summary>Opens Brick Break, waits for the first row, drags up from the launcher and releases.</summary>
+    private sealed class Script(Octoplay.Engine.DesktopHost host) : ShellWindowScript(host, "BtnBrickBreak")
+    {
+        private int _step;
+
+        public bool Fired { get; private set; }
+
+        public int ProbeX { get; private set; }
+
+        public int ProbeY { get; private set; }
+
+        protected override void StepGame(SceneController? loader)
+        {
+            var game = Rt.FindFirst<CtrGame>();
+            switch (Phase)
+            {
+                case 2 when loader is { currentScene: SceneName.BrickBreak, isLoading: false } && game is { IsLock: false }:
+                    Trace += "brickbreak;";
+                    Phase = 3;
+                    break;
+                case 3:
+                    var launch = game!.player.nextPosition;
+                    Rt.Input.QueuePointerDown(0, Rt.WorldToScreen(launch + new Vector2(0, 2)));
+                    _step = 0;
+                    Phase = 4;
+                    break;
+                case 4:
+                    _step++;
+                    var target = Rt.WorldToScreen(game!.player.nextPosition + new Vector2(-0.2f * _step, 2 + (0.1f * _step)));
+                    Rt.Input.QueuePointerMove(0, target);
+                    if (_step == 8)
+                    {
+                        Rt.Input.QueuePointerUp(0, target);
+                        Phase = 5;
+                    }
+                    break;
+                case 5:
+                    Fired = game!.player.IsShooting;
+                    Trace += $"fired={Fired};";
+                    var row = game.ctrBlock.Board.RowAt(0)!;
+                    var slot = Array.FindIndex(row.Cells, c => c.Kind == CellKind.Block);
+                    var p = Rt.WorldToScreen(BrickGeometry.SlotCentre(slot, 0) + new Vector2(0.28f, -0.12f));
+                    ProbeX = (int)(p.X + Host.Area.X);
+                    ProbeY = (int)(p.Y + Host.Area.Y);
+                    Delay = 20;
+                    Phase = 6;
+                    break;
+                case 6:
+                    Host.RequestQuit();
+                    Phase = 7;
+                    break;
+            }
+        }
+    }
+}
