@@ -298,8 +298,8 @@ public static class Program
     /// <summary>CPU time of the calling thread; unlike wall time it leaves out waits for a shared machine's cores.</summary>
     private static double ThreadCpuMs()
     {
-        const int ThreadCpuClock = 3;
-        ClockGetTime(ThreadCpuClock, out var t);
+        const int threadCpuClock = 3;
+        ClockGetTime(threadCpuClock, out var t);
         return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 

@@ -10,7 +10,9 @@ namespace Octoplay.Games.AirHockey;
 /// </summary>
 public sealed class AirHockeyBall : Component
 {
+#pragma warning disable IDE1006 // the name the design gives
     public const string wallCollision = "Wall";
+#pragma warning restore IDE1006
 
     public Vector2 startPos;
     public Vector2 ballDeliveryDistance = new(0, 0.25f);

@@ -12,7 +12,9 @@ namespace Octoplay.Games.AirHockey;
 /// </summary>
 public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
 {
+#pragma warning disable IDE1006 // the name the design gives
     public const int timeGame = AirHockeyMatch.TimeGame;
+#pragma warning restore IDE1006
 
     public AirHockeyUI? ui;
     public AirHockeyPlayer? bottomPlayer;

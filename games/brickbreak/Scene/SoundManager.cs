@@ -5,6 +5,7 @@ namespace Octoplay.Games.BrickBreak;
 /// <summary>Brick Break's effect names; each value is its field's name.</summary>
 public static class SoundList
 {
+#pragma warning disable IDE1006 // the name the design gives
     public const string ball_bounce = nameof(ball_bounce);
     public const string sound_common_btn_in = nameof(sound_common_btn_in);
     public const string sound_play_sfx_in = nameof(sound_play_sfx_in);
@@ -22,6 +23,7 @@ public static class SoundList
     public const string sound_rocket_sfx_cool = nameof(sound_rocket_sfx_cool);
     public const string sound_rocket_sfx_ready = nameof(sound_rocket_sfx_ready);
     public const string sound_rocket_sfx_launch = nameof(sound_rocket_sfx_launch);
+#pragma warning restore IDE1006
 
     /// <summary>"sound_play_sfx_block{band}_destory{digit}", band 1..5, digit 0..2, made once.</summary>
     public static readonly string[,] BlockBreak = MakeBlockBreak();

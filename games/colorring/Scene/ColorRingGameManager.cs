@@ -12,7 +12,9 @@ namespace Octoplay.Games.ColorRing;
 public sealed class ColorRingGameManager : Singleton<ColorRingGameManager>, IAppStateListener, IQuitListener
 {
     public const float SaveDelaySeconds = 0.51f;
+#pragma warning disable IDE1006 // the name the design gives
     public const int mattixRowColum = ColorRingGame.DefaultBoardSize;
+#pragma warning restore IDE1006
 
     private static readonly WaitRealSeconds SaveWait = new(SaveDelaySeconds);
 
@@ -38,7 +40,9 @@ public sealed class ColorRingGameManager : Singleton<ColorRingGameManager>, IApp
     /// <summary>The supply may be picked up and the preview revealed.</summary>
     public bool CanPickUp => Game.Phase == GamePhase.Playing && !Preview.IsHandingOver;
 
+#pragma warning disable IDE1006 // the name the design gives
     public ColorRingCell mattrix(int x, int y) => Cells[(y * mattixRowColum) + x];
+#pragma warning restore IDE1006
 
     public bool IsEndGame() => Game.IsEndGame;
 

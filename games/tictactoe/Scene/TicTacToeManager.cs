@@ -58,7 +58,9 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
     public bool ComputerMovePending => computerMove is { IsRunning: true };
 
     /// <summary>The cell shown at column x, row y (row 0 at the top).</summary>
+#pragma warning disable IDE1006 // the name the design gives
     public XOCell mattrix(int x, int y) => cells[(y * mattixRowColum) + x];
+#pragma warning restore IDE1006
 
     public IReadOnlyList<XOCell> Cells => cells;
 

@@ -324,7 +324,9 @@ public sealed class TicTacToeUI : Component
     // ---- results ----
 
     /// <summary>Draws the winning line from <paramref name="lineStartPos"/> (board space) and opens the result after it.</summary>
+#pragma warning disable IDE1006 // the name the design gives
     public void ShowResult(System.Numerics.Vector2 lineStartPos, float Width, float rotation)
+#pragma warning restore IDE1006
     {
         Time.TimeScale = 0;
         StopResult();

@@ -88,7 +88,9 @@ public sealed class CircleField
     public const double MinGapDegrees = 12.0;
 
     /// <summary>Units per second of a shot arrow.</summary>
+#pragma warning disable IDE1006 // the name the design gives
     public const float velocity = 30f;
+#pragma warning restore IDE1006
 
     /// <summary>Pivot of an arrow waiting to be shot.</summary>
     public const float LaunchY = -3.1f;

@@ -7,7 +7,9 @@ namespace Octoplay.Games.TwistyArrow;
 /// <summary>An arrow: waiting on the bow, in flight, stuck in the circle or falling away after a hit.</summary>
 public sealed class TwistyArrow : Component
 {
+#pragma warning disable IDE1006 // the name the design gives
     public const float velocity = CircleField.velocity;
+#pragma warning restore IDE1006
 
     public ArrowView backSpriteRenderer { get; internal set; } = null!;
 

@@ -132,7 +132,9 @@ public sealed class GameController : Singleton<GameController>
         Puzzle.TryGetPuzzle((PuzzleDifficulty)currDifficulty, levelno, out var board) ? board : null;
 
     /// <summary>Starts level <paramref name="LevelNo"/> (1-based) of the current difficulty.</summary>
+#pragma warning disable IDE1006 // the name the design gives
     public void SetNewLevel(int LevelNo)
+#pragma warning restore IDE1006
     {
         if (GetPuzzle(LevelNo - 1) is not { } board)
         {

@@ -9,7 +9,9 @@ namespace Octoplay.Games.Unblock;
 /// <summary>The level list, the texts of the playing screen, the win popup and the searching indicator.</summary>
 public sealed class UIUnblockLevel : Component
 {
+#pragma warning disable IDE1006 // the name the design gives
     public const int numLevel = 20;
+#pragma warning restore IDE1006
 
     private int _shownLevel = -1;
     private int _shownMoves = -1;
