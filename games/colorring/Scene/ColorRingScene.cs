@@ -236,7 +236,8 @@ public static class ColorRingScene
         ui.txtScoreInEndGamePopup.Rect.AnchoredPosition = new Vector2(0, 170);
         ScreenKit.Caption(panel, "LblEndBest", "Best", new Vector2(0, 60));
         var newBest = UiFactory.CreateRect(panel, "NewBest", new Vector2(460, 84));
-        newBest.AnchoredPosition = new Vector2(0, 370);
+        // A ribbon across the popup's top edge, clear of the title.
+        newBest.AnchoredPosition = new Vector2(0, 500);
         var badge = UiFactory.CreateImage(newBest.Owner, "NewBestBadge", Rgba.Hex("#FFD54F"), new Vector2(460, 84), ShapeSprite.RoundedRect(42));
         badge.RaycastTarget = false;
         var star = UiFactory.CreateImage(newBest.Owner, "NewBestStar", Palette.BackgroundTop, new Vector2(52, 52), IconSprite.Of(IconKind.Star));
