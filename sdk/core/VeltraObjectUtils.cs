@@ -38,6 +38,9 @@ public sealed class VeltraObjectUtils
     private readonly List<Routine> routines = [];
     private readonly Stopwatch routineClock = Stopwatch.StartNew();
     private volatile bool applicationRunning = true;
+
+    // Set as the quit begins: the main thread stops serving waits, so no worker may keep waiting for it.
+    private volatile bool quitting;
     private bool gameStop;
 
     private VeltraObjectUtils(int mainThread)
@@ -106,7 +109,7 @@ public sealed class VeltraObjectUtils
         }
         while (!request.Ran.Wait(200))
         {
-            if (!applicationRunning)
+            if (!applicationRunning || quitting)
             {
                 return false;
             }
@@ -181,6 +184,7 @@ public sealed class VeltraObjectUtils
         {
             return;
         }
+        quitting = true;
         if (!gameStop)
         {
             gameStop = true;

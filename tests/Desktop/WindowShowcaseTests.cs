@@ -112,6 +112,18 @@ public sealed class WindowShowcaseTests(ITestOutputHelper output) : IDisposable
         Assert.InRange(drawn, 1, 4);
     }
 
+    [WindowFact]
+    public void Closing_the_app_on_its_first_frame_while_the_sdk_starts_quits_at_once()
+    {
+        // The first start reads everything from scratch; quitting then used to leave the SDK waiting for the
+        // main thread while the main thread waited for the SDK.
+        var watch = Stopwatch.StartNew();
+        var (code, log) = RunApp("--screenshot", Path.Combine(_dir, "first.png"), "--after", "0", "--quit-after", "0");
+        Assert.Equal(0, code);
+        Assert.Contains("First frame drawn", log);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(15), $"quitting took {watch.Elapsed.TotalSeconds:F1} s");
+    }
+
     public void Dispose()
     {
         try
