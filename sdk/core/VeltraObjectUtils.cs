@@ -103,15 +103,19 @@ public sealed class VeltraObjectUtils
             return true;
         }
         var request = Post(action, onFail);
-        if (!request.Taken.Wait(VeltraMain.Settings.MainThreadWait))
-        {
-            VeltraLogUtils.Warning(WaitingFor + " not responding");
-        }
-        while (!request.Ran.Wait(200))
+        var warnAt = DateTime.UtcNow + VeltraMain.Settings.MainThreadWait;
+        var warned = false;
+        // Short slices: a quit that begins meanwhile must free this worker (and what it holds) at once.
+        while (!request.Ran.Wait(20))
         {
             if (!applicationRunning || quitting)
             {
                 return false;
+            }
+            if (!warned && !request.Taken.IsSet && DateTime.UtcNow >= warnAt)
+            {
+                warned = true;
+                VeltraLogUtils.Warning(WaitingFor + " not responding");
             }
         }
         return true;
