@@ -21,9 +21,11 @@ public sealed class LoadingScene : Component
         StartSequence(ToMenu(), "boot");
     }
 
-    // After the first frame is on screen: nothing but that frame comes before it.
+    // After the first frame is on screen: nothing but that frame comes before it. A sequence started here
+    // takes its first step in this same frame, so two frame waits put the start in the second frame.
     private IEnumerator StartSdk()
     {
+        yield return null;
         yield return null;
         AnalyticsHooks.Init(new ShellSdkHost(Runtime), SdkSettings.FromValues(Runtime.Settings.All));
     }
