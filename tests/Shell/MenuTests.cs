@@ -160,6 +160,20 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void Untouched_the_list_scrolls_down_and_back_once_then_rests_at_the_top()
+    {
+        using var s = new ShellHost(games: Enum.GetValues<SceneName>().Skip(2).ToArray());
+        s.ToMenu();
+        var content = s.Runtime.FindFirst<MenuManager>()!.gameParent!.GetComponent<RectTransform>()!;
+        var top = content.AnchoredPosition;
+        s.Host.Seconds(1.5f + (0.75f * 8));
+        Assert.NotEqual(top, content.AnchoredPosition);
+        s.Host.Seconds(0.75f * 8 + 1);
+        Assert.False(s.Runtime.Tweens.IsTweening(MenuManager.AutoScrollId));
+        Assert.Equal(top, content.AnchoredPosition);
+    }
+
+    [Fact]
     public void Settings_popup_opens_and_its_switches_store_the_choice()
     {
         using var s = new ShellHost();

@@ -67,8 +67,9 @@ internal static class MenuSceneBuilder
         var overflow = shown * CardHeight + Math.Max(0, shown - 1) * CardSpacing - ListHeight;
         if (overflow > 1)
         {
-            menu.autoScrollTween = content.MoveTo(new Vector2(0, overflow), 2.5f * shown)
-                .SetDelay(1.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetId(MenuManager.AutoScrollId);
+            // One pass down and back shows every game; endless scrolling kept an idle menu redrawing for ever.
+            menu.autoScrollTween = content.MoveTo(new Vector2(0, overflow), 0.75f * shown)
+                .SetDelay(1.5f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).SetId(MenuManager.AutoScrollId);
         }
 
         menu.popUpSettings = SettingsPopup(root, menu);
