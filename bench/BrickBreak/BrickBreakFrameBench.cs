@@ -20,12 +20,10 @@ namespace Octoplay.Bench.BrickBreak;
 /// SpeedUp runs the turn at triple pace (three times the fixed steps per frame).
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(PerFrame))]
+[Config(typeof(PerFrameConfig))]
 public class BrickBreakFrameBench
 {
-    private readonly long[] _ticks = new long[1 << 14];
-    private readonly long[] _bytes = new long[1 << 14];
-    private int _count;
+    private readonly FrameSamples _samples = new(1 << 14);
     private HeadlessHost _host = null!;
     private RaylibRenderer? _window;
     private FontSet? _fonts;
@@ -40,12 +38,6 @@ public class BrickBreakFrameBench
     [Params(false, true)]
     public bool Window { get; set; }
 
-    private sealed class PerFrame : ManualConfig
-    {
-        public PerFrame() => AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithIterationCount(600)
-            .WithWarmupCount(60).WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove)
-            .WithStrategy(RunStrategy.Monitoring));
-    }
 
     [GlobalSetup]
     public void Setup()
@@ -108,14 +100,9 @@ public class BrickBreakFrameBench
     [Benchmark]
     public void Frame()
     {
-        var start = Stopwatch.GetTimestamp();
-        var startBytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = FrameSamples.Start();
         Step();
-        if (_count < _ticks.Length)
-        {
-            _ticks[_count] = Stopwatch.GetTimestamp() - start;
-            _bytes[_count++] = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-        }
+        _samples.Record(start);
     }
 
     private void Step()
@@ -136,13 +123,9 @@ public class BrickBreakFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        var skip = Math.Max(0, _count - 600);
-        var ms = _ticks.Take(_count).Skip(skip).Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
-        if (ms.Length > 0)
+        if (_samples.Summary() is { } summary)
         {
-            var perFrame = _bytes.Take(_count).Skip(skip).Average();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// BrickBreak frames {Balls} balls{(SpeedUp ? " x3" : "")} ({(Window ? "window" : "headless")}): in flight={_player.Field.InPlay} n={ms.Length} median={ms[ms.Length / 2]:F3} ms p99={ms[(int)(ms.Length * 0.99)]:F3} ms max={ms[^1]:F3} ms alloc={perFrame:F0} B/frame"));
+            Console.WriteLine($"// BrickBreak frames {Balls} balls{(SpeedUp ? " x3" : "")} ({(Window ? "window" : "headless")}): in flight={_player.Field.InPlay} {summary}");
         }
         if (_window != null)
         {

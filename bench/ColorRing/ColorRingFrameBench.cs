@@ -19,14 +19,12 @@ namespace Octoplay.Bench.ColorRing;
 /// by the raylib renderer into a real window (needs DISPLAY, e.g. Xvfb) and presented.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(PerFrame))]
+[Config(typeof(PerFrameConfig))]
 public class ColorRingFrameBench
 {
     private static readonly Vector2[] Path = new Vector2[24];
 
-    private readonly long[] ticks = new long[1 << 16];
-    private readonly long[] bytes = new long[1 << 16];
-    private int count;
+    private readonly FrameSamples samples = new();
     private HeadlessHost host = null!;
     private IRenderer renderer = null!;
     private RaylibRenderer? window;
@@ -39,12 +37,6 @@ public class ColorRingFrameBench
     [Params(false, true)]
     public bool Window { get; set; }
 
-    private sealed class PerFrame : ManualConfig
-    {
-        public PerFrame() => AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithIterationCount(600)
-            .WithWarmupCount(60).WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove)
-            .WithStrategy(RunStrategy.Monitoring));
-    }
 
     private void Open(string board, [System.Runtime.CompilerServices.CallerMemberName] string caller = "")
     {
@@ -94,11 +86,10 @@ public class ColorRingFrameBench
     [Benchmark(Baseline = true)]
     public void Idle()
     {
-        var start = Stopwatch.GetTimestamp();
-        var startBytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = FrameSamples.Start();
         host.Runtime.MarkVisualChanged();
         Frame();
-        Record(start, startBytes);
+        samples.Record(start);
     }
 
     [GlobalSetup(Target = nameof(Drag))]
@@ -123,11 +114,10 @@ public class ColorRingFrameBench
     [Benchmark]
     public void Drag()
     {
-        var start = Stopwatch.GetTimestamp();
-        var startBytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = FrameSamples.Start();
         host.PointerMove(Path[frame++ % Path.Length]);
         Frame();
-        Record(start, startBytes);
+        samples.Record(start);
     }
 
     [GlobalSetup(Target = nameof(Collect))]
@@ -141,8 +131,7 @@ public class ColorRingFrameBench
     [Benchmark]
     public void Collect()
     {
-        var start = Stopwatch.GetTimestamp();
-        var startBytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = FrameSamples.Start();
         if (frame++ % 30 == 0)
         {
             var fx = manager.Effects;
@@ -152,7 +141,7 @@ public class ColorRingFrameBench
             fx.ShowCollect(manager.Cells[5], RingColor.Blue);
         }
         Frame();
-        Record(start, startBytes);
+        samples.Record(start);
     }
 
     private void Frame()
@@ -170,25 +159,13 @@ public class ColorRingFrameBench
         }
     }
 
-    private void Record(long start, long startBytes)
-    {
-        if (count < ticks.Length)
-        {
-            ticks[count] = Stopwatch.GetTimestamp() - start;
-            bytes[count++] = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-        }
-    }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        var skip = Math.Max(0, count - 600);
-        var ms = ticks.Take(count).Skip(skip).Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
-        if (ms.Length > 0)
+        if (samples.Summary() is { } summary)
         {
-            var perFrame = bytes.Take(count).Skip(skip).Average();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// ColorRing frames {mode} ({(Window ? "window" : "headless")}): n={ms.Length} median={ms[ms.Length / 2]:F3} ms p99={ms[(int)(ms.Length * 0.99)]:F3} ms max={ms[^1]:F3} ms alloc={perFrame:F0} B/frame"));
+            Console.WriteLine($"// ColorRing frames {mode} ({(Window ? "window" : "headless")}): {summary}");
         }
         if (window != null)
         {

@@ -19,13 +19,11 @@ namespace Octoplay.Bench.DotConnect;
 /// are printed at the end. With Window the frame is drawn by the raylib renderer into a real window (DISPLAY).
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(PerFrame))]
+[Config(typeof(PerFrameConfig))]
 public class DotConnectFrameBench
 {
-    private readonly long[] ticks = new long[1 << 16];
-    private readonly long[] bytes = new long[1 << 16];
+    private readonly FrameSamples samples = new();
     private readonly int[] updated = new int[1 << 16];
-    private int count;
     private HeadlessHost host = null!;
     private IRenderer renderer = null!;
     private RaylibRenderer? window;
@@ -41,12 +39,6 @@ public class DotConnectFrameBench
     [Params(false, true)]
     public bool Sound { get; set; }
 
-    private sealed class PerFrame : ManualConfig
-    {
-        public PerFrame() => AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithIterationCount(600)
-            .WithWarmupCount(60).WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove)
-            .WithStrategy(RunStrategy.Monitoring));
-    }
 
     private void Open([System.Runtime.CompilerServices.CallerMemberName] string caller = "")
     {
@@ -101,11 +93,10 @@ public class DotConnectFrameBench
     [Benchmark(Baseline = true)]
     public void Still()
     {
-        var start = Stopwatch.GetTimestamp();
-        var startBytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = FrameSamples.Start();
         host.Runtime.MarkVisualChanged();
         Frame();
-        Record(start, startBytes);
+        Record(start);
     }
 
     [GlobalSetup(Target = nameof(DrawLine))]
@@ -120,11 +111,10 @@ public class DotConnectFrameBench
     [Benchmark]
     public void DrawLine()
     {
-        var start = Stopwatch.GetTimestamp();
-        var startBytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = FrameSamples.Start();
         host.PointerMove(path[1 + (frame++ % (path.Length - 1))]);
         Frame();
-        Record(start, startBytes);
+        Record(start);
     }
 
     private void Frame()
@@ -142,27 +132,23 @@ public class DotConnectFrameBench
         }
     }
 
-    private void Record(long start, long startBytes)
+    private void Record((long Ticks, long Bytes) start)
     {
-        if (count < ticks.Length)
+        if (samples.Count < updated.Length)
         {
-            ticks[count] = Stopwatch.GetTimestamp() - start;
-            bytes[count] = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-            updated[count++] = grid.LastUpdatedCells;
+            updated[samples.Count] = grid.LastUpdatedCells;
         }
+        samples.Record(start);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        var skip = Math.Max(0, count - 600);
-        var ms = ticks.Take(count).Skip(skip).Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
-        if (ms.Length > 0)
+        if (samples.Summary() is { } summary)
         {
-            var perFrame = bytes.Take(count).Skip(skip).Average();
-            var cells = updated.Take(count).Skip(skip).Average();
+            var cells = updated.Take(Math.Min(samples.Count, updated.Length)).Skip(samples.Skip).Average();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// DotConnect frames {mode} ({(Window ? "window" : "headless")}, sound {(Sound ? "on" : "off")}): n={ms.Length} median={ms[ms.Length / 2]:F3} ms p99={ms[(int)(ms.Length * 0.99)]:F3} ms max={ms[^1]:F3} ms alloc={perFrame:F0} B/frame cells updated={cells:F1}/100"));
+                $"// DotConnect frames {mode} ({(Window ? "window" : "headless")}, sound {(Sound ? "on" : "off")}): {summary} cells updated={cells:F1}/100"));
         }
         if (window != null)
         {
