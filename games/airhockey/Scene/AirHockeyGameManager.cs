@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.AirHockey.Rules;
@@ -133,11 +134,11 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
     {
         if (txtBottomPlayerScore != null)
         {
-            txtBottomPlayerScore.Value = Digits.Of(Match.BottomScore);
+            txtBottomPlayerScore.Value = Match.BottomScore.ToString(CultureInfo.InvariantCulture);
         }
         if (txtTopPlayerScore != null)
         {
-            txtTopPlayerScore.Value = Digits.Of(Match.TopScore);
+            txtTopPlayerScore.Value = Match.TopScore.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -198,12 +199,4 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
             ball.StartScored(ball.startPos + offset);
         }
     }
-}
-
-/// <summary>Score texts without allocating for the scores a match reaches.</summary>
-internal static class Digits
-{
-    private static readonly string[] Small = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-
-    public static string Of(int n) => n >= 0 && n < Small.Length ? Small[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -158,14 +158,15 @@ public sealed class AirHockeyPlayer : Component
             // Every step while held, not only when the pointer moves.
             return ComputerPaddle.Clamp(ComputerPaddle.MoveTowards(here, CaculateDestinationPos(), speed * dt), min, max);
         }
-        if (playerPos == PlayerPos.Top && KeyDirection() is { } dir && dir != Vector2.Zero)
+        var dir = playerPos == PlayerPos.Top ? KeyDirection() : Vector2.Zero;
+        if (dir != Vector2.Zero)
         {
             return ComputerPaddle.Clamp(here + (Vector2.Normalize(dir) * keyboardSpeed * dt), min, max);
         }
         return here;
     }
 
-    private Vector2? KeyDirection()
+    private Vector2 KeyDirection()
     {
         var input = Runtime.Input;
         var x = (input.IsKeyDown(GameKey.Right) || input.IsKeyDown(GameKey.D) ? 1 : 0) - (input.IsKeyDown(GameKey.Left) || input.IsKeyDown(GameKey.A) ? 1 : 0);
