@@ -233,7 +233,8 @@ public static class AirHockeyScene
         strip.Rect.AnchoredPosition = new Vector2(0, 330);
         strip.RaycastTarget = false;
         ui.imgBgTxtWin = strip;
-        ui.txtWinState = UiFactory.CreateLabel(panel, "txtWinState", "", UiStyle.HeadingSize, new Vector2(680, 110), new Vector2(0, 330), Palette.TextMain, bold: true);
+        // Dark text reads on every strength colour of the strip behind it.
+        ui.txtWinState = UiFactory.CreateLabel(panel, "txtWinState", "", UiStyle.HeadingSize, new Vector2(680, 110), new Vector2(0, 330), Palette.BackgroundTop, bold: true);
         var icon = UiFactory.CreateImage(panel, "imgWin", Palette.Gold, new Vector2(220, 220), IconSprite.Of(IconKind.Star));
         icon.Rect.AnchoredPosition = new Vector2(0, 90);
         icon.RaycastTarget = false;
