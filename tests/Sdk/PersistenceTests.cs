@@ -68,8 +68,8 @@ public sealed class PersistenceTests : IDisposable
     {
         VeltraData.Instance.Save("k", 5);
         run.Quit();
-        File.WriteAllText(DataFile, "{ not json");
-        run.Restart(quit: false);
+        // Written once the old process has ended, so no late write of its store can mend the file.
+        run.Restart(quit: false, betweenRuns: () => File.WriteAllText(DataFile, "{ not json"));
         Assert.Equal(0, VeltraData.Instance.GetOrDefault("k", 0));
         Assert.True(run.Host.Logged("Failed to load data from: " + DataFile, SdkLogLevel.Warning));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(DataFile)!, "Data.txt.*.corrupt"));

@@ -95,9 +95,10 @@ public sealed class SdkRun : IDisposable
 
     /// <summary>
     /// Ends the process (quit first when <paramref name="quit"/>, otherwise as a kill), then starts a new
-    /// one on the same device, optionally with other settings.
+    /// one on the same device, optionally with other settings. <paramref name="betweenRuns"/> runs once the old
+    /// process has ended, its last store write included, before the new one starts.
     /// </summary>
-    public void Restart(bool quit = true, bool waitForInit = true, Func<CollectorServer, SdkSettings>? settings = null)
+    public void Restart(bool quit = true, bool waitForInit = true, Func<CollectorServer, SdkSettings>? settings = null, Action? betweenRuns = null)
     {
         if (quit)
         {
@@ -105,6 +106,7 @@ public sealed class SdkRun : IDisposable
         }
         sdk.Dispose();
         main.Dispose();
+        betweenRuns?.Invoke();
         Settings = (settings ?? settingsFor)(Collector);
         sdk = SdkContext.CreateIsolated();
         main = new MainLoop(sdk);
