@@ -235,6 +235,11 @@ public abstract class VeltraConfig : IVeltraInit
             }
             VeltraData.Instance.Save(Config, received);
         }
+        catch (Exception e) when (SendQueues.IsExpectedNetworkFailure(e))
+        {
+            // Offline is normal for a desktop game: the send queue's one warning says so.
+            VeltraLogUtils.Verbose("Remote configuration not fetched: " + SendQueues.ShortReason(e) + "; the stored one is used");
+        }
         catch (Exception e)
         {
             VeltraLogUtils.Error(e);
