@@ -3,14 +3,6 @@ using Octoplay.Engine;
 
 namespace Octoplay.Shell;
 
-/// <summary>How often one game was played.</summary>
-public sealed class GameInfo
-{
-    public SceneName game { get; set; }
-
-    public int numOfTimesPlayed { get; set; }
-}
-
 /// <summary>Play counts, most played first, stored as JSON under "GameMostPlay".</summary>
 public sealed class MostPlayGame
 {
