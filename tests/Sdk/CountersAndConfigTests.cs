@@ -24,7 +24,7 @@ public sealed class RetentionAndPlayTimeTests : IDisposable
         run.Restart();
         Assert.False(RetentionCounter.RetentionChanged);
         run.SendMarkerAndWait();
-        Assert.Single(run.Collector.Raw("retention"));
+        Assert.Equal(1, run.Collector.Arrived("retention"));
 
         run.Host.TestClock.Advance(TimeSpan.FromDays(2));
         run.Restart();

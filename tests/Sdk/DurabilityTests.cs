@@ -30,7 +30,7 @@ public sealed class DurabilityTests : IDisposable
         Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 0, TimeSpan.FromSeconds(2), "store file without the acknowledged records");
         run.Restart(quit: false);
         run.SendMarkerAndWait();
-        Assert.Equal(5, run.Collector.Raw("ads").Count);
+        Assert.Equal(5, run.Collector.Arrived("ads"));
     }
 
     [Fact]

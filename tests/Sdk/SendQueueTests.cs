@@ -90,7 +90,8 @@ public sealed class SendQueueTests : IDisposable
         run.Main.Run(() => DWHLog.Log.PropertyLog(0, "fresh", "value", 0));
         Wait.Until(() => Collector.Raw("property").Count >= 1, TimeSpan.FromSeconds(5), "fresh envelope");
         run.SendMarkerAndWait();
-        Assert.Equal(["fresh"], Collector.Messages("property").Select(m => m.GetProperty("Name").GetString()));
+        Assert.Equal(1, Collector.Arrived("property"));
+        Assert.Equal("fresh", Collector.Messages("property")[0].GetProperty("Name").GetString());
         Assert.Equal(3, DWHLog.WaitingQueue.Count);
     }
 
@@ -168,7 +169,8 @@ public sealed class SendQueueTests : IDisposable
         run.Foreground();
         // The resource queue is sent in order too: a later record arriving alone shows the failed one is gone.
         run.Main.Run(() => DWHLog.Log.ResourceLog(3, FlowType.Source, "marker", "marker", "gold", 1));
-        Wait.Until(() => Collector.Raw("resource").Count >= 3, TimeSpan.FromSeconds(5), "later resource record");
+        Wait.Until(() => Collector.Arrived("resource") >= 3, TimeSpan.FromSeconds(5), "later resource record");
+        Assert.Equal(3, Collector.Arrived("resource"));
         Assert.Equal(["TicTacToe", "TicTacToe", "marker"], Collector.Messages("resource").Select(m => m.GetProperty("ItemType").GetString()));
     }
 
@@ -267,6 +269,21 @@ public sealed class OfflineQueueTests : IDisposable
         run.Main.Run(() => DWHLog.Log.AdsLog(1, AdType.Interstitial, "one_more"));
         Wait.Until(() => run.Host.CountLogged("Main queue full") == 2, TimeSpan.FromSeconds(5), "second overflow line");
         Assert.True(run.Host.Logged("Main queue full: 1 oldest records dropped (201 since start)"));
+    }
+}
+
+public sealed class OfflineStartTests
+{
+    [Fact]
+    public void An_offline_start_logs_one_warning_and_no_error_or_stack_trace()
+    {
+        using var run = SdkRun.Start(c => SdkRun.FastSettings("http://127.0.0.1:9"));
+        Wait.Until(() => VeltraConfig.UpdatedFromNet && run.Host.Logged("connection to server is unstable"), TimeSpan.FromSeconds(10), "offline start");
+        Assert.True(Wait.StaysFalse(() => run.Host.Logs.Any(l => l.Level == SdkLogLevel.Error), TimeSpan.FromMilliseconds(300)));
+        var network = run.Host.Logs.Where(l => l.Level != SdkLogLevel.Info && !l.Text.Contains("does not exist", StringComparison.Ordinal)).ToList();
+        Assert.Single(network);
+        Assert.Equal(SdkLogLevel.Warning, network[0].Level);
+        Assert.DoesNotContain(run.Host.Logs, l => l.Text.Contains("   at ", StringComparison.Ordinal));
     }
 }
 
