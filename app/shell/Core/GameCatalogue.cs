@@ -17,13 +17,17 @@ public sealed class GameCatalogue
 
     /// <summary>
     /// Registers the game's scene and lists it for the menu and the house ads; a second descriptor for the same
-    /// scene replaces the first.
+    /// scene replaces the first. Every game scene carries the timed ad break.
     /// </summary>
     public void Add(GameRuntime rt, GameDescriptor game)
     {
         ArgumentNullException.ThrowIfNull(game);
         var build = game.Build;
-        rt.Scenes.Register(game.Scene.Name(), (r, s) => build(r, s));
+        rt.Scenes.Register(game.Scene.Name(), (r, s) =>
+        {
+            build(r, s);
+            new SceneObject(r, "AdBreak").AddComponent<AdBreakCtr>();
+        });
         AdCatalogue.Of(rt).Add(new AdCatalogue.Entry(game.Scene.Name(), game.Title, game.Accent, game.Pitch));
         var at = _games.FindIndex(g => g.Scene == game.Scene);
         if (at >= 0)
