@@ -31,6 +31,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = options.Height,
             LogToConsole = options.LogToConsole,
             RethrowComponentErrors = options.RethrowComponentErrors,
+            AudioBackend = options.AudioBackend,
         });
         Renderer = new RecordingRenderer(options.Width, options.Height) { TextLog = new List<string>() };
         FrameDuration = options.FrameDuration;
@@ -225,4 +226,7 @@ public sealed class HeadlessOptions
     public bool LogToConsole { get; init; }
 
     public bool RethrowComponentErrors { get; init; } = true;
+
+    /// <summary>Where the runtime's voices go; null plays into nothing (tests may record what would be heard).</summary>
+    public IAudioBackend? AudioBackend { get; init; }
 }
