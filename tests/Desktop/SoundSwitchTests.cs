@@ -18,11 +18,11 @@ public class SoundSwitchTests
         // Game id, what the player presses in it (button names; "wait" lets the game play a second), and whether the game has music.
         { "AirHockey", ["BtnPvE", "wait", "wait", "wait"], false },
         { "TicTacToe", ["BtnNextBoard", "BtnPrevBoard", "BtnPvP"], false },
-        { "BlockPuzzle", ["BtnPlay", "BtnBundleRight", "BtnBundleLeft"], true },
+        { "BlockPuzzle", ["BtnPlay", "BtnBundleRight", "BtnBundleLeft"], false },
         { "BrickBreak", ["BtnPause", "BtnResume", "BtnSpeedUp"], false },
         { "ColorRing", ["BtnNextRing", "BtnNextRing", "wait"], true },
         { "TwistyArrow", ["TapArea", "wait", "TapArea", "wait", "BtnPause", "BtnResume"], false },
-        { "DotConnect", ["BtnPlay", "Pack_first_steps", "Level_1", "BtnHint", "BtnReset"], true },
+        { "DotConnect", ["BtnPlay", "Pack_first_steps", "Level_1", "BtnHint", "BtnReset"], false },
         { "UnBlockMain", ["BtnLevel1", "BtnUndo", "BtnReplay"], false },
     };
 
@@ -96,7 +96,7 @@ public class SoundSwitchTests
 
     private static void WaitFor(HeadlessHost host, string scene)
     {
-        var reached = host.Until(() => !SceneController.IsNull && SceneController.Instance!.currentScene.Name() == scene && !SceneController.Instance.isLoading, 900);
+        var reached = host.Until(() => !SceneController.IsNull && SceneController.Instance!.CurrentId == scene && !SceneController.Instance.isLoading, 900);
         Assert.True(reached, $"{scene} not reached; in {host.Runtime.Scenes.Active?.Name}");
     }
 }

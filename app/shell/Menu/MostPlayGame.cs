@@ -1,14 +1,28 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Octoplay.Engine;
 
 namespace Octoplay.Shell;
 
-/// <summary>How often one game was played.</summary>
+/// <summary>
+/// How often one game was played. A game of the shared scene list is stored by its number (<see cref="game"/>),
+/// as every earlier build wrote it; a game without an entry there is stored by its descriptor id (<see cref="id"/>).
+/// </summary>
 public sealed class GameInfo
 {
-    public SceneName game { get; set; }
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public SceneName? game { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? id { get; set; }
 
     public int numOfTimesPlayed { get; set; }
+
+    /// <summary>The game's id, whichever way it is stored.</summary>
+    [JsonIgnore]
+    public string Key => id ?? game?.Name() ?? "";
+
+    public static GameInfo For(string gameId) => SharedNames.SceneOf(gameId) is { } scene ? new GameInfo { game = scene } : new GameInfo { id = gameId };
 }
 
 /// <summary>Play counts, most played first, stored as JSON under "GameMostPlay".</summary>
@@ -22,12 +36,17 @@ public sealed class MostPlayGame
     /// Counts one play: the entry's count grows and it rises, in one pass toward the top, above every
     /// entry whose count is not greater than its own. A game never played is appended.
     /// </summary>
-    public void AddPlay(SceneName scene)
+    public void AddPlay(SceneName scene) => AddPlay(scene.Name());
+
+    /// <summary>The same for the game registered as <paramref name="gameId"/>.</summary>
+    public void AddPlay(string gameId)
     {
-        var p = listGamePlay.FindIndex(e => e.game == scene);
+        var p = listGamePlay.FindIndex(e => e.Key == gameId);
         if (p < 0)
         {
-            listGamePlay.Add(new GameInfo { game = scene, numOfTimesPlayed = 1 });
+            var added = GameInfo.For(gameId);
+            added.numOfTimesPlayed = 1;
+            listGamePlay.Add(added);
             return;
         }
         listGamePlay[p].numOfTimesPlayed++;
