@@ -2,26 +2,6 @@ using System.Numerics;
 
 namespace Octoplay.Engine;
 
-/// <summary>Clips its object's children to its rectangle, for drawing and for pointer hits.</summary>
-public sealed class RectClip : Component, IClipper
-{
-    public bool ClipsChildren => true;
-
-    protected internal override void OnCreated() => Owner.RequireComponent<RectTransform>();
-}
-
-public enum ScrollMovement
-{
-    /// <summary>The content can be pulled past its edges and springs back.</summary>
-    Elastic,
-
-    /// <summary>The content stops at its edges.</summary>
-    Clamped,
-
-    /// <summary>No edges at all.</summary>
-    Unrestricted,
-}
-
 /// <summary>
 /// Scrolls a content rectangle inside a viewport by dragging, then keeps gliding with the release
 /// velocity, slowing by <see cref="DecelerationRate"/> per second. Out-of-bounds content springs back in

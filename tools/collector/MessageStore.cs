@@ -2,8 +2,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Octoplay.Collector;
 
-public sealed record StoredMessage(long Id, string Kind, long ArrivedUtcMs, string Url, int FailCount, bool Sent, string Data);
-
 /// <summary>Received envelopes in SQLite, with their arrival time.</summary>
 public sealed class MessageStore
 {

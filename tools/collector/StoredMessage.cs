@@ -1,0 +1,5 @@
+using Microsoft.Data.Sqlite;
+
+namespace Octoplay.Collector;
+
+public sealed record StoredMessage(long Id, string Kind, long ArrivedUtcMs, string Url, int FailCount, bool Sent, string Data);
