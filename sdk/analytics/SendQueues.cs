@@ -360,7 +360,7 @@ internal sealed class SendQueues
         _ => e.GetType().Name + ": " + e.Message,
     };
 
-    private static bool IsExpectedNetworkFailure(Exception e) =>
+    internal static bool IsExpectedNetworkFailure(Exception e) =>
         e is OperationCanceledException or HttpRequestException or IOException or SocketException or AggregateException;
 
     private List<DataWrapper> Unacknowledged()

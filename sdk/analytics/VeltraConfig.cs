@@ -104,6 +104,9 @@ public abstract partial class VeltraConfig : IVeltraInit
 
     public bool InitInMainThread() => false;
 
+    // A request the service turned down (4xx) is a fault of ours, not a network failure.
+    private static bool IsRefusal(Exception e) => e is ServiceRefusedException { StatusCode: { } c } && (int)c < 500;
+
     /// <summary>One request to the service and application of its answer (blocking; the lock is not held meanwhile).</summary>
     public static void UpdateFromWeb()
     {
@@ -116,6 +119,11 @@ public abstract partial class VeltraConfig : IVeltraInit
                 Apply(state, received.Configs, received.RunningAbTesting ?? "");
             }
             VeltraData.Instance.Save(Config, received);
+        }
+        catch (Exception e) when (SendQueues.IsExpectedNetworkFailure(e) && !IsRefusal(e))
+        {
+            // Offline (or a service that is down) is normal for a desktop game: the send queue's one warning says so.
+            VeltraLogUtils.Verbose("Remote configuration not fetched: " + SendQueues.ShortReason(e) + "; the stored one is used");
         }
         catch (Exception e)
         {

@@ -19,12 +19,17 @@ public sealed class GameCatalogue
 
     /// <summary>
     /// Registers the game's scene and lists it for the menu and the house ads; a second descriptor for the same
-    /// id replaces the first. Building the scene first makes the game's <see cref="GameContext"/>.
+    /// id replaces the first. Building the scene first makes the game's <see cref="GameContext"/>; every game
+    /// scene carries the timed ad break.
     /// </summary>
     public void Add(GameRuntime rt, GameDescriptor game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        rt.Scenes.Register(game.Id, (r, s) => game.Build(GameContext.Open(r, game), s));
+        rt.Scenes.Register(game.Id, (r, s) =>
+        {
+            game.Build(GameContext.Open(r, game), s);
+            new SceneObject(r, "AdBreak").AddComponent<AdBreakCtr>();
+        });
         AdCatalogue.Of(rt).Add(new AdCatalogue.Entry(game.Id, game.Title, game.Accent, game.Pitch));
         var at = _games.FindIndex(g => g.Id == game.Id);
         if (at >= 0)
