@@ -23,7 +23,7 @@ public sealed class RetentionAndPlayTimeTests : IDisposable
         run.Host.TestClock.Advance(TimeSpan.FromHours(5));
         run.Restart();
         Assert.False(RetentionCounter.RetentionChanged);
-        Assert.True(Wait.StaysFalse(() => run.Collector.Raw("retention").Count > 1, TimeSpan.FromMilliseconds(400)));
+        Assert.True(Wait.StaysFalse(() => run.Collector.Arrived("retention") > 1, TimeSpan.FromMilliseconds(400)));
 
         run.Host.TestClock.Advance(TimeSpan.FromDays(2));
         run.Restart();

@@ -29,7 +29,7 @@ public sealed class DurabilityTests : IDisposable
 
         Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 0, TimeSpan.FromSeconds(2), "store file without the acknowledged records");
         run.Restart(quit: false);
-        Assert.True(Wait.StaysFalse(() => run.Collector.Raw("ads").Count > 5, TimeSpan.FromMilliseconds(700)), "acknowledged records were sent again");
+        Assert.True(Wait.StaysFalse(() => run.Collector.Arrived("ads") > 5, TimeSpan.FromMilliseconds(700)), "acknowledged records were sent again");
     }
 
     [Fact]

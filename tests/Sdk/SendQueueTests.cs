@@ -87,7 +87,7 @@ public sealed class SendQueueTests : IDisposable
         Collector.Fault.Set(FaultMode.None);
         run.Main.Run(() => DWHLog.Log.PropertyLog(0, "fresh", "value", 0));
         Wait.Until(() => Collector.Raw("property").Count >= 1, TimeSpan.FromSeconds(5), "fresh envelope");
-        Assert.True(Wait.StaysFalse(() => Collector.Raw("property").Count > 1, TimeSpan.FromMilliseconds(500)));
+        Assert.True(Wait.StaysFalse(() => Collector.Arrived("property") > 1, TimeSpan.FromMilliseconds(500)));
         Assert.Equal("fresh", Collector.Messages("property")[0].GetProperty("Name").GetString());
         Assert.Equal(3, DWHLog.WaitingQueue.Count);
     }
@@ -164,7 +164,7 @@ public sealed class SendQueueTests : IDisposable
         Collector.Fault.Set(FaultMode.None);
         run.Background();
         run.Foreground();
-        Assert.True(Wait.StaysFalse(() => Collector.Raw("resource").Count > 2, TimeSpan.FromMilliseconds(500)));
+        Assert.True(Wait.StaysFalse(() => Collector.Arrived("resource") > 2, TimeSpan.FromMilliseconds(500)));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
-namespace Octoplay.Collector;
+namespace Octoplay.Collector.Storage;
 
 public sealed record StoredMessage(long Id, string Kind, long ArrivedUtcMs, string Url, int FailCount, bool Sent, string Data);
