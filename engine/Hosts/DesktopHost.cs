@@ -322,36 +322,14 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    // Indexed by GameKey.
-    private static readonly KeyboardKey[] GameKeys =
-    [
-        KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
-        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D,
-    ];
+    private readonly RaylibKeyboard _keyboard = new();
+    private readonly bool[] _keysPressed = new bool[KeyboardPoll.GameKeys.Length];
 
     /// <summary>Queues this frame's pointer and key events; true when there were any.</summary>
     private bool PollInput()
     {
         var input = Runtime.Input;
-        var any = false;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.QueueBack();
-            any = true;
-        }
-        for (var k = 0; k < GameKeys.Length; k++)
-        {
-            if (Raylib.IsKeyPressed(GameKeys[k]))
-            {
-                input.QueueKeyDown((GameKey)k);
-                any = true;
-            }
-            else if (Raylib.IsKeyReleased(GameKeys[k]))
-            {
-                input.QueueKeyUp((GameKey)k);
-                any = true;
-            }
-        }
+        var any = KeyboardPoll.Poll(_keyboard, input, _keysPressed);
 
         var windowPos = Raylib.GetMousePosition();
         var p = _area.ToPlay(windowPos);
@@ -369,6 +347,12 @@ public sealed class DesktopHost : IDisposable
                 input.QueuePointerMove(0, p);
                 any = true;
             }
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && inside)
+        {
+            input.QueueWheel(p, wheel);
+            any = true;
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && inside && !_mouseDown)
         {

@@ -154,6 +154,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerUp(Vector2 screen, int id = 0) => Runtime.Input.QueuePointerUp(id, screen);
 
+    /// <summary>Turns the mouse wheel over a screen point and steps one frame.</summary>
+    public void Wheel(Vector2 screen, float notches)
+    {
+        Runtime.Input.QueueWheel(screen, notches);
+        Frame();
+    }
+
     public void KeyDown(GameKey key) => Runtime.Input.QueueKeyDown(key);
 
     public void KeyUp(GameKey key) => Runtime.Input.QueueKeyUp(key);
