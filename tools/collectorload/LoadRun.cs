@@ -19,7 +19,8 @@ internal static class LoadRun
         var rate = o.Real("rate", 2000);
         var count = o.Number("count", 60_000);
         var db = o.Text("db");
-        var run = DateTime.UtcNow.ToString("HHmmss", CultureInfo.InvariantCulture);
+        // Devices of two load processes never share a name (and so never send the same record).
+        var run = o.Text("name", Guid.NewGuid().ToString("N")[..8]);
         using var http = new HttpClient(new SocketsHttpHandler
         {
             MaxConnectionsPerServer = devices,

@@ -9,10 +9,13 @@ public sealed class PostgresMessageStore : SqlMessageStore
     // Any fixed number: the advisory lock that keeps two starting processes from migrating at once.
     private const long MigrationLock = 5_870_031;
 
+    // Writers in parallel: while one waits for its commit, the others fill and send their batches.
+    private const int Writers = 4;
+
     private readonly NpgsqlDataSource source;
 
     public PostgresMessageStore(string connection, int maxWaiting = 20_000)
-        : base(maxWaiting)
+        : base(maxWaiting, Writers, shared: true)
     {
         source = NpgsqlDataSource.Create(ToConnectionString(connection));
         Migrate();
@@ -71,9 +74,6 @@ public sealed class PostgresMessageStore : SqlMessageStore
         }
         return b.ConnectionString;
     }
-
-    // Several processes share the counters; each writes its own rows of them.
-    protected override int Shard { get; } = Random.Shared.Next(64);
 
     protected override DbConnection Open() => source.OpenConnection();
 

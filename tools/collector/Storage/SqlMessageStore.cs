@@ -6,8 +6,8 @@ using System.Threading.Channels;
 namespace Octoplay.Collector.Storage;
 
 /// <summary>
-/// What both engines share: one writer loop per process that takes whatever is waiting (at most
-/// <see cref="MaxBatch"/> messages), writes it in one transaction and only then answers each sender.
+/// What both engines share: writer loops that each take whatever is waiting (at most
+/// <see cref="MaxBatch"/> messages), write it in one transaction and only then answer each sender.
 /// Duplicates are found by a unique key in the database, so they are found across processes too.
 /// </summary>
 public abstract class SqlMessageStore : IMessageStore
@@ -22,14 +22,21 @@ public abstract class SqlMessageStore : IMessageStore
     private const long KeepRejected = 1000;
 
     private readonly Channel<Pending> queue;
-    private readonly Task writer;
+    private readonly Task[] writers;
     private readonly CancellationTokenSource stopping = new();
     private long nextPruneMs;
 
-    protected SqlMessageStore(int maxWaiting)
+    /// <param name="maxWaiting">Messages waiting for a writer at most; more are refused.</param>
+    /// <param name="writerCount">Writer loops, each with its own connection and transaction.</param>
+    /// <param name="shared">Whether other processes write to the same database: then each writer adds to counter rows of its own.</param>
+    protected SqlMessageStore(int maxWaiting, int writerCount, bool shared)
     {
-        queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(Math.Max(1, maxWaiting)) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
-        writer = Task.Factory.StartNew(WriteLoop, TaskCreationOptions.LongRunning).Unwrap();
+        queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(Math.Max(1, maxWaiting)) { SingleReader = writerCount == 1, FullMode = BoundedChannelFullMode.Wait });
+        writers = [.. Enumerable.Range(0, writerCount).Select(_ =>
+        {
+            var shard = shared ? Random.Shared.Next(1024) : 0;
+            return Task.Factory.StartNew(() => WriteLoop(shard), TaskCreationOptions.LongRunning).Unwrap();
+        })];
     }
 
     public abstract string Engine { get; }
@@ -126,7 +133,7 @@ public abstract class SqlMessageStore : IMessageStore
         queue.Writer.TryComplete();
         try
         {
-            writer.Wait(TimeSpan.FromSeconds(10));
+            Task.WaitAll(writers, TimeSpan.FromSeconds(10));
         }
         catch (AggregateException)
         {
@@ -153,9 +160,6 @@ public abstract class SqlMessageStore : IMessageStore
     protected virtual void DisposeEngine()
     {
     }
-
-    /// <summary>This writer's rows of the shared counters (see <see cref="Rollups.ShardedCounters"/>).</summary>
-    protected virtual int Shard => 0;
 
     /// <summary>Creates the schema or brings it up to date; call from the engine's constructor.</summary>
     protected void Migrate()
@@ -247,7 +251,7 @@ public abstract class SqlMessageStore : IMessageStore
         return sb.ToString();
     }
 
-    private async Task WriteLoop()
+    private async Task WriteLoop(int shard)
     {
         var reader = queue.Reader;
         var batch = new List<Pending>(MaxBatch);
@@ -262,7 +266,7 @@ public abstract class SqlMessageStore : IMessageStore
             try
             {
                 connection ??= Open();
-                var outcomes = WriteWithRetries(connection, batch);
+                var outcomes = WriteWithRetries(connection, batch, shard);
                 for (var i = 0; i < batch.Count; i++)
                 {
                     batch[i].Done?.TrySetResult(outcomes[i]);
@@ -283,13 +287,13 @@ public abstract class SqlMessageStore : IMessageStore
         connection?.Dispose();
     }
 
-    private StoreOutcome[] WriteWithRetries(DbConnection c, List<Pending> batch)
+    private StoreOutcome[] WriteWithRetries(DbConnection c, List<Pending> batch, int shard)
     {
         for (var attempt = 1; ; attempt++)
         {
             try
             {
-                return WriteBatch(c, batch);
+                return WriteBatch(c, batch, shard);
             }
             catch (Exception e) when (attempt < 5 && IsTransient(e))
             {
@@ -298,7 +302,7 @@ public abstract class SqlMessageStore : IMessageStore
         }
     }
 
-    private StoreOutcome[] WriteBatch(DbConnection c, List<Pending> batch)
+    private StoreOutcome[] WriteBatch(DbConnection c, List<Pending> batch, int shard)
     {
         var outcomes = new StoreOutcome[batch.Count];
         var nowMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
@@ -354,8 +358,8 @@ public abstract class SqlMessageStore : IMessageStore
             Count(counts, DayOf(r.ArrivedUtcMs), "rejected", r.Kind, 1);
         }
         InsertRejected(c, t, rejected);
-        Rollups.Write(c, t, [.. keep.Select(i => batch[i].Message!)], counts, Shard);
-        AddCounts(c, t, counts, Shard);
+        Rollups.Write(c, t, [.. keep.Select(i => batch[i].Message!)], counts, shard);
+        AddCounts(c, t, counts, shard);
 
         if (nowMs >= nextPruneMs)
         {

@@ -9,7 +9,7 @@ public sealed class SqliteMessageStore : SqlMessageStore
     private readonly string connectionString;
 
     public SqliteMessageStore(string path, int maxWaiting = 20_000)
-        : base(maxWaiting)
+        : base(maxWaiting, writerCount: 1, shared: false)
     {
         connectionString = new SqliteConnectionStringBuilder { DataSource = path, Pooling = true, DefaultTimeout = 30 }.ToString();
         using (var c = new SqliteConnection(connectionString))
