@@ -35,7 +35,7 @@ internal static class Seeder
             var rng = new Random(d);
             var install = rng.Next(days);
             var installDate = today.AddDays(install - days + 1);
-            var device = new SimulatedDevice("seed-" + d.ToString(CultureInfo.InvariantCulture), "https://collector.example", installDate, d);
+            using var device = new SimulatedDevice("seed-" + d.ToString(CultureInfo.InvariantCulture), "https://collector.example", installDate, d);
             for (var day = install; day < days; day++)
             {
                 if (day > install && rng.NextDouble() >= comeBack)

@@ -6,7 +6,7 @@ namespace Octoplay.CollectorLoad;
 /// One device's SDK, making its records with the SDK's own message types and envelopes (its own sequence
 /// numbers and session id), without threads, a queue or a file: the load tool sends and retries them.
 /// </summary>
-public sealed class SimulatedDevice
+public sealed class SimulatedDevice : IDisposable
 {
     private static readonly string[] Scenes = ["Menu", "ColorRing", "TicTacToe", "Unblock", "DotConnect", "BlockPuzzle", "BrickBreak", "TwistyArrow", "AirHockey"];
 
@@ -52,6 +52,9 @@ public sealed class SimulatedDevice
                 : new DwhSessionLog(1, rng.Next(5, 600), Scenes[rng.Next(Scenes.Length)]);
         return message.Wrap();
     }
+
+    /// <summary>Ends the device's SDK state (its store's writer among it).</summary>
+    public void Dispose() => sdk.Dispose();
 
     /// <summary>The envelope as the SDK puts it on the wire.</summary>
     public static string Body(DataWrapper envelope) => VeltraJson.Serialize(envelope);
