@@ -21,7 +21,9 @@ public sealed class SimulatedDevice : IDisposable
         rng = new Random(seed);
         sdk = SdkContext.CreateIsolated();
         sdk.EnableLog = false;
-        sdk.Settings = new SdkSettings { CollectionBaseAddress = collection };
+        // The records live in the load tool, not in the SDK's store file: it never comes due, and lies outside the tree.
+        sdk.PersistentDataPath = Path.Combine(Path.GetTempPath(), "octoplay-load-sdk");
+        sdk.Settings = new SdkSettings { CollectionBaseAddress = collection, StoreWriteDelay = TimeSpan.FromDays(1) };
         DeviceId = deviceId;
         StartDay(0);
     }
