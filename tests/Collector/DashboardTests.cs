@@ -54,6 +54,34 @@ public sealed class DashboardTests
         AssertSeeded(again.Figures(30), 30);
     }
 
+    [Fact]
+    public async Task A_long_session_median_is_within_one_percent_and_survives_recounting_the_lengths()
+    {
+        var folder = Directory.CreateTempSubdirectory("octoplay-collector-lengths-").FullName;
+        var path = Path.Combine(folder, "c.db");
+        var noon = (DashboardSeed.Today * 86_400_000) + 43_200_000;
+        var session = """{"SessionTime":{0},"GameMode":"ColorRing","Level":0,"SessionId":1,"DeviceId":"L","InstallDay":"2026-12-01","RetentionDay":3,"ApiId":{1}}""";
+        using (var store = new SqliteMessageStore(path))
+        {
+            // One session of 3,000 + 1,601 s: the sum lands in a bucket, never below 99 % of it.
+            await store.AddAsync(new IncomingMessage("session", "u", 0, false, session.Replace("{0}", "3000", StringComparison.Ordinal).Replace("{1}", "0", StringComparison.Ordinal), noon));
+            await store.AddAsync(new IncomingMessage("session", "u", 0, false, session.Replace("{0}", "1601", StringComparison.Ordinal).Replace("{1}", "1", StringComparison.Ordinal), noon));
+            Assert.InRange(store.Figures(7).MedianSessionSeconds[^1]!.Value, 4601 * 0.99, 4601);
+        }
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=false"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            // A database whose lengths were counted exactly, one key per second.
+            cmd.CommandText = "DELETE FROM session_lengths; INSERT INTO session_lengths VALUES (" + DashboardSeed.Today + ", 4601, 0, 1); UPDATE schema_version SET version = 3";
+            cmd.ExecuteNonQuery();
+        }
+
+        using var again = new SqliteMessageStore(path);
+
+        Assert.InRange(again.Figures(7).MedianSessionSeconds[^1]!.Value, 4601 * 0.99, 4600);
+    }
+
     private static void AssertSeeded(DashboardFigures f, int days)
     {
         Assert.Equal(days, f.DayCount);

@@ -27,7 +27,9 @@ public sealed class SdkEnvelopeTests
         var sessions = sent.Where(m => m.TryGetProperty("SessionTime", out _)).ToList();
         Assert.Equal(1, f.ActiveDevices[^1]);
         Assert.Equal(1, f.Sessions[^1]);
-        Assert.Equal(sessions.Sum(m => m.GetProperty("SessionTime").GetInt32()), f.MedianSessionSeconds[^1]);
+        // Above ten minutes a length is counted within 1 %.
+        var length = sessions.Sum(m => m.GetProperty("SessionTime").GetInt32());
+        Assert.InRange(f.MedianSessionSeconds[^1]!.Value, length * 0.99, length);
         Assert.Equal(
             sessions.Where(m => m.GetProperty("GameMode").GetString() != "Menu").Sum(m => m.GetProperty("SessionTime").GetInt64()),
             f.PlayTime.Sum(p => p.Seconds));

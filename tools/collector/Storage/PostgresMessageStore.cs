@@ -42,6 +42,7 @@ public sealed class PostgresMessageStore : SqlMessageStore
         """,
         Rollups.Schema,
         Rollups.ShardedCounters,
+        Rollups.BucketedLengths,
     ];
 
     /// <summary>Accepts a postgres:// (or postgresql://) address or a key=value connection string.</summary>

@@ -37,6 +37,9 @@ internal static class Rollups
         ALTER TABLE session_lengths_sharded RENAME TO session_lengths;
         """;
 
+    /// <summary>Session lengths are re-counted into buckets (<see cref="LengthBucket"/>).</summary>
+    public const string BucketedLengths = "DELETE FROM session_lengths";
+
     /// <summary>Retention days the dashboard shows.</summary>
     private static readonly int[] RetentionDays = [1, 7];
 
@@ -87,6 +90,46 @@ internal static class Rollups
         }
     }
 
+    /// <summary>
+    /// The histogram key of a session length: exact below ten minutes, above it buckets 1 % wide (named by their
+    /// lower end), so a day has a few hundred keys instead of one per second and a 90-day median reads ~100k rows.
+    /// </summary>
+    public static long LengthBucket(long seconds)
+    {
+        if (seconds < ExactBelow)
+        {
+            return seconds;
+        }
+        var k = Math.Floor(Math.Log(seconds / (double)ExactBelow) / Math.Log(1.01));
+        var low = (long)Math.Ceiling(ExactBelow * Math.Pow(1.01, k));
+        return low > seconds ? (long)Math.Ceiling(ExactBelow * Math.Pow(1.01, k - 1)) : low;
+    }
+
+    private const long ExactBelow = 600;
+
+    /// <summary>Counts every session into the histogram again, from the sessions' own lengths.</summary>
+    public static void RebuildLengths(DbConnection c, DbTransaction t)
+    {
+        var lengths = new SortedDictionary<(long Day, long Seconds), long>();
+        using (var read = c.CreateCommand())
+        {
+            read.Transaction = t;
+            read.CommandText = "SELECT day, seconds FROM sessions";
+            using var r = read.ExecuteReader();
+            while (r.Read())
+            {
+                var key = (Convert.ToInt64(r.GetValue(0), CultureInfo.InvariantCulture), LengthBucket(r.GetInt64(1)));
+                lengths[key] = lengths.GetValueOrDefault(key) + 1;
+            }
+        }
+        foreach (var chunk in lengths.Chunk(500))
+        {
+            foreach (var unused in Upsert(c, t, "session_lengths(day, seconds, shard, sessions)", chunk.Select(kv => new object[] { kv.Key.Day, kv.Key.Seconds, 0, kv.Value }), "(day, seconds, shard) DO UPDATE SET sessions = session_lengths.sessions + excluded.sessions"))
+            {
+            }
+        }
+    }
+
     /// <summary>A session is one app run of one device; its length is the sum of the scene times it reported.</summary>
     private static void WriteSessions(DbConnection c, DbTransaction t, List<(long Day, MessageFacts F)> facts, SortedDictionary<(long Day, string Metric, string Item), long> counts, int shard)
     {
@@ -111,10 +154,11 @@ internal static class Rollups
             }
             else
             {
-                var before = (day, seconds - added.Seconds);
+                var before = (day, LengthBucket(seconds - added.Seconds));
                 lengths[before] = lengths.GetValueOrDefault(before) - 1;
             }
-            lengths[(day, seconds)] = lengths.GetValueOrDefault((day, seconds)) + 1;
+            var after = (day, LengthBucket(seconds));
+            lengths[after] = lengths.GetValueOrDefault(after) + 1;
         }
         var changed = lengths.Where(kv => kv.Value != 0).Select(kv => new object[] { kv.Key.Day, kv.Key.Seconds, shard, kv.Value });
         foreach (var unused in Upsert(c, t, "session_lengths(day, seconds, shard, sessions)", changed, "(day, seconds, shard) DO UPDATE SET sessions = session_lengths.sessions + excluded.sessions"))

@@ -19,6 +19,9 @@ public abstract class SqlMessageStore : IMessageStore
 
     /// <summary>The schema version that brought the dashboard's tables.</summary>
     private const int RollupVersion = 2;
+
+    /// <summary>The schema version from which session lengths are counted in buckets.</summary>
+    private const int BucketVersion = 4;
     private const long KeepRejected = 1000;
 
     private readonly Channel<Pending> queue;
@@ -179,6 +182,10 @@ public abstract class SqlMessageStore : IMessageStore
         if (current < RollupVersion && Migrations.Count >= RollupVersion)
         {
             Backfill(c, t);
+        }
+        else if (current < BucketVersion && Migrations.Count >= BucketVersion)
+        {
+            Rollups.RebuildLengths(c, t);
         }
         if (current < Migrations.Count)
         {

@@ -42,6 +42,7 @@ public sealed class SqliteMessageStore : SqlMessageStore
         """,
         Rollups.Schema,
         Rollups.ShardedCounters,
+        Rollups.BucketedLengths,
     ];
 
     protected override DbConnection Open()
