@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Octoplay.Collector;
 using Octoplay.Sdk;
-using Octoplay.TestSupport;
 using Octoplay.Tests.Sdk.Harness;
+using Octoplay.TestSupport;
 using Xunit;
 
 namespace Octoplay.Tests.Sdk;
