@@ -23,6 +23,11 @@ public sealed class SoundManager : Component
     /// <summary>The last effect asked for (tests read what the player would hear).</summary>
     public string? LastEffect { get; private set; }
 
+    private readonly Dictionary<string, int> _asked = new(StringComparer.Ordinal);
+
+    /// <summary>How often an effect was asked for, clip or not.</summary>
+    public int TimesAsked(string effect) => _asked.GetValueOrDefault(effect);
+
     protected override void OnCreated()
     {
         activeEffectLoop = Owner.AddComponent<AudioSource>();
@@ -35,6 +40,7 @@ public sealed class SoundManager : Component
     public void PlayEffect(string effect)
     {
         LastEffect = effect;
+        _asked[effect] = _asked.GetValueOrDefault(effect) + 1;
         var clip = Clip(effect);
         if (clip != null)
         {
@@ -116,6 +122,11 @@ public sealed class SoundManager : Component
         if (clip != null)
         {
             ClipsMade++;
+        }
+        else
+        {
+            // Once per name: the answer is kept, so a silent name is told about only the first time.
+            Runtime.Log.Info("BrickBreak: no sound for \"" + name + "\", nothing plays");
         }
         _clips[name] = clip;
         return clip;
