@@ -11,6 +11,9 @@ internal static class IdleBenchmarks
 {
     private const float MeasuredSeconds = 10;
 
+    // Passed to every app process of a table (e.g. --setting render.frameCache=false for the figures before).
+    private static string[] _appArgs = [];
+
     /// <summary>What one process cost over the measured span, and its memory and threads at the end of it.</summary>
     internal readonly record struct IdleResult(double CoreShare, long RssKiB, int Threads, string Frames);
 
@@ -75,11 +78,12 @@ internal static class IdleBenchmarks
     }
 
     /// <summary>
-    /// The idle figures in one run, each beside its floor: the bare polling window (menu, popup, still boards,
+    /// The idle figures in one run (arguments after APP go to every app process), each beside its floor: the bare polling window (menu, popup, still boards,
     /// memory, threads) and the bare turning disc (Twisty Arrow's turning circle).
     /// </summary>
-    internal static void Table(string app)
+    internal static void Table(string app, string[] appArgs)
     {
+        _appArgs = appArgs;
         var bare = Measure("bare", "-", 2.5f, "");
         var spin = Measure("bare-spin", "-", 2.5f, "");
         Row("bare polling window", bare, bare);
@@ -134,7 +138,7 @@ internal static class IdleBenchmarks
                 psi.ArgumentList.Add(app);
             }
             string[] sceneArgs = scene == "-" ? [] : ["--scene", scene];
-            foreach (var a in sceneArgs.Concat(["--data-dir", data, "--quit-after", quitAfter]))
+            foreach (var a in sceneArgs.Concat(["--data-dir", data, "--quit-after", quitAfter]).Concat(_appArgs))
             {
                 psi.ArgumentList.Add(a);
             }
