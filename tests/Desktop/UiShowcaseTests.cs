@@ -170,7 +170,7 @@ public sealed class UiShowcaseFrameTests
                 // The progress bar's fill, a list row's blue circle, an open section's panel.
                 ("main", 150, 580, Rgba.Hex("#F06292")),
                 ("list", 70, 184, Rgba.Hex("#4FC3F7")),
-                ("expand", 270, 330, UiStyle.Panel),
+                ("expand", 270, 330, Palette.Panel),
             })
             {
                 var shot = Path.Combine(dir, screen + ".png");
@@ -185,11 +185,7 @@ public sealed class UiShowcaseFrameTests
                 try
                 {
                     Assert.Equal((540, 960), (image.Width, image.Height));
-                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-                    var want = colour;
-                    Assert.True(
-                        Math.Abs(c.R - (want.R * 255)) < 12 && Math.Abs(c.G - (want.G * 255)) < 12 && Math.Abs(c.B - (want.B * 255)) < 12,
-                        $"{screen}: pixel ({x}, {y}) is {c.R},{c.G},{c.B}, not {want.ToHex()}");
+                    Pixels.AssertNear(colour, Pixels.At(image, x, y), $"{screen}: pixel ({x}, {y})", 12);
                 }
                 finally
                 {

@@ -192,16 +192,22 @@ public static class BrickBreakScene
         var choose = Label(area.Owner, "LblRocketChoose", "Pick a column", UiStyle.BodySize, true, BrickLook.Accent, new Vector2(0, ControlsY + 120));
         choose.Rect.Anchor = new Vector2(0.5f, 0);
         choose.Rect.AnchoredPosition = new Vector2(0, ControlsY + 120);
+        // A band behind the arrows whose opacity pulses while the chooser is shown.
+        var band = UiFactory.CreateImage(area.Owner, "RocketBack", BrickLook.Accent.WithAlpha(0.5f), new Vector2(BrickGeometry.SlotCount * 130, 150));
+        band.RaycastTarget = false;
+        chooser.backImage = band;
         chooser.arrow = new RectTransform[BrickGeometry.SlotCount];
+        chooser.arrowGroups = new CanvasGroup[BrickGeometry.SlotCount];
         for (var i = 0; i < BrickGeometry.SlotCount; i++)
         {
             var col = i;
             var b = UiFactory.CreateButton(area.Owner, "BtnRocketColumn" + i, "", BrickLook.Accent, new Vector2(120, 120));
-            var arrowIcon = UiFactory.CreateImage(b.Owner, "Icon", UiStyle.BackgroundTop, new Vector2(60, 60), IconSprite.Of(IconKind.Back));
+            var arrowIcon = UiFactory.CreateImage(b.Owner, "Icon", Palette.BackgroundTop, new Vector2(60, 60), IconSprite.Of(IconKind.Back));
             arrowIcon.RaycastTarget = false;
             arrowIcon.Owner.LocalRotation = -90;
             b.Clicked += () => rocket.Click_Rocket_Area(col);
             chooser.arrow[i] = b.Owner.GetComponent<RectTransform>()!;
+            chooser.arrowGroups[i] = b.Owner.AddComponent<CanvasGroup>();
         }
         var cancel = IconButton(area.Owner, "BtnRocketCancel", IconKind.Close, new Vector2(0, ControlsY), 140);
         var cancelRect = cancel.Owner.GetComponent<RectTransform>()!;
@@ -341,8 +347,8 @@ public static class BrickBreakScene
         var b = UiFactory.CreateButton(parent, name, "", BrickLook.Accent, new Vector2(size, size));
         var r = b.Owner.GetComponent<RectTransform>()!;
         var face = b.Owner.Find("Face")!.GetComponent<Image>()!;
-        face.Colour = UiStyle.SwitchOff;
-        b.Owner.Find("Edge")!.GetComponent<Image>()!.Colour = UiStyle.EdgeOf(UiStyle.SwitchOff);
+        face.Colour = Palette.SwitchOff;
+        b.Owner.Find("Edge")!.GetComponent<Image>()!.Colour = UiStyle.EdgeOf(Palette.SwitchOff);
         if (parent.GetComponent<Canvas>() != null)
         {
             r.Anchor = new Vector2(0.5f, top ? 1 : 0);
@@ -359,7 +365,7 @@ public static class BrickBreakScene
         var r = parent.GetComponent<RectTransform>()!;
         mark.Rect.AnchoredPosition = new Vector2((r.Width * 0.5f) - 12, (r.Height * 0.5f) - 12);
         mark.RaycastTarget = false;
-        var play = UiFactory.CreateImage(mark.Owner, "Play", UiStyle.BackgroundTop, new Vector2(26, 26), IconSprite.Of(IconKind.Play));
+        var play = UiFactory.CreateImage(mark.Owner, "Play", Palette.BackgroundTop, new Vector2(26, 26), IconSprite.Of(IconKind.Play));
         play.RaycastTarget = false;
     }
 }
