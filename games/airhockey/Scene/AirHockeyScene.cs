@@ -51,6 +51,10 @@ public static class AirHockeyScene
         ScreenKit.IconButton(hud.Owner, "BtnPause", IconKind.Pause, AirHockeyLook.Accent, new Vector2(-450, 900), 100).Clicked += ui.PressBtnPause;
         manager.txtTopPlayerScore = Score(hud.Owner, "txtTopPlayerScore", AirHockeyLook.Red, 110);
         manager.txtBottomPlayerScore = Score(hud.Owner, "txtBottomPlayerScore", AirHockeyLook.Blue, -110);
+        manager.txtClock = UiFactory.CreateLabel(hud.Owner, "txtClock", "1:30", UiStyle.BodySize, new Vector2(200, 70), new Vector2(360, 0), Palette.TextMain, bold: true);
+        manager.txtClock.RaycastTarget = false;
+        manager.txtRule = UiFactory.CreateLabel(hud.Owner, "txtRule", manager.Match.RuleText(), UiStyle.CaptionSize, new Vector2(820, 60), new Vector2(60, 900), Palette.TextSecondary);
+        manager.txtRule.RaycastTarget = false;
 
         var popups = UiFactory.CreateCanvas(rt, "AirHockeyPopups", 10);
         ui.levelIcons = [IconSprite.Of(IconKind.Star), IconSprite.Of(IconKind.Star), IconSprite.Of(IconKind.Star)];
@@ -235,8 +239,9 @@ public static class AirHockeyScene
         ui.imgBgTxtWin = strip;
         // Dark text reads on every strength colour of the strip behind it.
         ui.txtWinState = UiFactory.CreateLabel(panel, "txtWinState", "", UiStyle.HeadingSize, new Vector2(680, 110), new Vector2(0, 330), Palette.BackgroundTop, bold: true);
-        var icon = UiFactory.CreateImage(panel, "imgWin", Palette.Gold, new Vector2(220, 220), IconSprite.Of(IconKind.Star));
-        icon.Rect.AnchoredPosition = new Vector2(0, 90);
+        var icon = UiFactory.CreateImage(panel, "imgWin", Palette.Gold, new Vector2(160, 160), IconSprite.Of(IconKind.Star));
+        icon.Rect.AnchoredPosition = new Vector2(0, 150);
+        ui.txtFinalScore = UiFactory.CreateLabel(panel, "txtFinalScore", "", UiStyle.HeadingSize, new Vector2(700, 90), new Vector2(0, -10), Palette.TextMain, bold: true);
         icon.RaycastTarget = false;
         ui.imgWin = icon;
         ScreenKit.PillButton(panel, "BtnWinReplay", "Replay", AirHockeyLook.Accent, new Vector2(0, -150)).Clicked += () => ui.PressBtnReplay(true);

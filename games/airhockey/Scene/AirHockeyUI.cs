@@ -19,6 +19,7 @@ public sealed class AirHockeyUI : Component
     public Slider? sliderDificulty;
     public Text? txtDifficulty;
     public Text? txtWinState;
+    public Text? txtFinalScore;
     public Image? imgLevel;
     public Image? imgLevelBg;
     public Image? imgWin;
@@ -123,6 +124,10 @@ public sealed class AirHockeyUI : Component
         if (txtWinState != null)
         {
             txtWinState.Value = text;
+        }
+        if (txtFinalScore != null)
+        {
+            txtFinalScore.Value = Manager.Match.FinalScore();
         }
         if (imgWin != null)
         {
