@@ -181,7 +181,8 @@ public sealed class ComputerPaddleTests
     [InlineData(90, "1:30")]
     [InlineData(61, "1:01")]
     [InlineData(9, "0:09")]
-    [InlineData(0, "0:00")]
+    [InlineData(1, "0:01")]
+    [InlineData(0, "Overtime")]
     public void The_clock_reads_minutes_and_seconds(int secondsLeft, string expected)
     {
         var m = new AirHockeyMatch();

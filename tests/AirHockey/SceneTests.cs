@@ -323,11 +323,14 @@ public sealed class SceneTests
         using var f = new TableFixture();
         f.TwoPlayers();
         Assert.Equal("1:30", f.Host.TextOf("txtClock"));
-        Assert.StartsWith("First to 5", f.Host.TextOf("txtRule"));
         f.Host.Seconds(1.05f);
         Assert.Equal("1:29", f.Host.TextOf("txtClock"));
+        f.Host.Click("BtnPause");
+        Assert.Contains("First to 5, or ahead on 3+ at a goal after 1:30", f.Host.DrawnTexts);
+        f.Host.Click("BtnResume");
         f.Host.Seconds(89.5f);
-        Assert.Equal("0:00", f.Host.TextOf("txtClock"));
-        Assert.StartsWith("Time!", f.Host.TextOf("txtRule"));
+        Assert.Equal("Overtime", f.Host.TextOf("txtClock"));
+        f.Host.Click("BtnPause");
+        Assert.Contains("Time! A goal that leaves a leader on 3+ ends it", f.Host.DrawnTexts);
     }
 }

@@ -104,8 +104,8 @@ public sealed class AirHockeyMatch
 
     private static readonly string RuleInTime = "First to " + WinningScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", or ahead on 3+ at a goal after 1:30";
 
-    /// <summary>The clock as the player reads it: "1:30" down to "0:00".</summary>
-    public string ClockText() => ClockTexts[Math.Clamp(Timer, 0, TimeGame)];
+    /// <summary>The clock as the player reads it: "1:30" down to "0:01", then "Overtime".</summary>
+    public string ClockText() => Timer > 0 ? ClockTexts[Math.Min(Timer, TimeGame)] : "Overtime";
 
     /// <summary>What ends the match from now on.</summary>
     public string RuleText() => Timer > 0 ? RuleInTime : "Time! A goal that leaves a leader on 3+ ends it";

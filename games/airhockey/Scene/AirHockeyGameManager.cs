@@ -24,7 +24,6 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
     public Text? txtBottomPlayerScore;
     public Text? txtTopPlayerScore;
     public Text? txtClock;
-    public Text? txtRule;
     public float timeScored = 1.5f;
     public LevelOfDifficult difficulty = LevelOfDifficult.Medium;
 
@@ -141,9 +140,9 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
         {
             txtClock.Value = Match.ClockText();
         }
-        if (txtRule != null)
+        if (ui?.txtRule is { } rule)
         {
-            txtRule.Value = Match.RuleText();
+            rule.Value = Match.RuleText();
         }
     }
 

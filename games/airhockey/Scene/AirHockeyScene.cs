@@ -51,10 +51,9 @@ public static class AirHockeyScene
         ScreenKit.IconButton(hud.Owner, "BtnPause", IconKind.Pause, AirHockeyLook.Accent, new Vector2(-450, 900), 100).Clicked += ui.PressBtnPause;
         manager.txtTopPlayerScore = Score(hud.Owner, "txtTopPlayerScore", AirHockeyLook.Red, 110);
         manager.txtBottomPlayerScore = Score(hud.Owner, "txtBottomPlayerScore", AirHockeyLook.Blue, -110);
-        manager.txtClock = UiFactory.CreateLabel(hud.Owner, "txtClock", "1:30", UiStyle.BodySize, new Vector2(200, 70), new Vector2(360, 0), Palette.TextMain, bold: true);
+        // Above the table, right of the goal; the rule it runs by is in the pause panel.
+        manager.txtClock = UiFactory.CreateLabel(hud.Owner, "txtClock", manager.Match.ClockText(), UiStyle.BodySize, new Vector2(300, 70), new Vector2(370, 905), Palette.TextMain, bold: true);
         manager.txtClock.RaycastTarget = false;
-        manager.txtRule = UiFactory.CreateLabel(hud.Owner, "txtRule", manager.Match.RuleText(), UiStyle.CaptionSize, new Vector2(820, 60), new Vector2(60, 900), Palette.TextSecondary);
-        manager.txtRule.RaycastTarget = false;
 
         var popups = UiFactory.CreateCanvas(rt, "AirHockeyPopups", 10);
         ui.levelIcons = [IconSprite.Of(IconKind.Star), IconSprite.Of(IconKind.Star), IconSprite.Of(IconKind.Star)];
@@ -217,6 +216,7 @@ public static class AirHockeyScene
     private static void BuildPause(SceneObject canvas, AirHockeyUI ui)
     {
         var (popup, panel) = ScreenKit.Popup(canvas, "PausePanel", new Vector2(840, 1180), "Paused");
+        ui.txtRule = UiFactory.CreateLabel(panel, "txtRule", new AirHockeyMatch().RuleText(), UiStyle.CaptionSize, new Vector2(780, 50), new Vector2(0, 410), Palette.TextSecondary);
         ScreenKit.PillButton(panel, "BtnResume", "Resume", AirHockeyLook.Accent, new Vector2(0, 300)).Clicked += ui.ClosePausePanel;
         ScreenKit.PillButton(panel, "BtnReplay", "Replay", AirHockeyLook.Accent, new Vector2(0, 130)).Clicked += () => ui.PressBtnReplay(true);
         UiFactory.CreateLabel(panel, "TxtStrength", "Play the computer", UiStyle.CaptionSize, new Vector2(700, 50), new Vector2(0, 0), Palette.TextSecondary);

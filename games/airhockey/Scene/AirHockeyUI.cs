@@ -20,6 +20,9 @@ public sealed class AirHockeyUI : Component
     public Text? txtDifficulty;
     public Text? txtWinState;
     public Text? txtFinalScore;
+
+    /// <summary>What ends the match, in the pause panel.</summary>
+    public Text? txtRule;
     public Image? imgLevel;
     public Image? imgLevelBg;
     public Image? imgWin;
