@@ -59,7 +59,9 @@ public sealed class SendQueueTests : IDisposable
         Assert.True(run.Host.Logged("InternalServerError"));
 
         Collector.Fault.Set(FaultMode.None);
-        Assert.True(Wait.StaysFalse(() => Collector.Raw("ads").Count > 0, TimeSpan.FromMilliseconds(600)), "no retry before a background cycle");
+        // A later record goes out past the failed one, which is not tried again before a background cycle.
+        run.SendMarkerAndWait();
+        Assert.Empty(Collector.Raw("ads"));
 
         run.Background();
         run.Foreground();
@@ -87,7 +89,8 @@ public sealed class SendQueueTests : IDisposable
         Collector.Fault.Set(FaultMode.None);
         run.Main.Run(() => DWHLog.Log.PropertyLog(0, "fresh", "value", 0));
         Wait.Until(() => Collector.Raw("property").Count >= 1, TimeSpan.FromSeconds(5), "fresh envelope");
-        Assert.True(Wait.StaysFalse(() => Collector.Arrived("property") > 1, TimeSpan.FromMilliseconds(500)));
+        run.SendMarkerAndWait();
+        Assert.Equal(1, Collector.Arrived("property"));
         Assert.Equal("fresh", Collector.Messages("property")[0].GetProperty("Name").GetString());
         Assert.Equal(3, DWHLog.WaitingQueue.Count);
     }
@@ -164,7 +167,11 @@ public sealed class SendQueueTests : IDisposable
         Collector.Fault.Set(FaultMode.None);
         run.Background();
         run.Foreground();
-        Assert.True(Wait.StaysFalse(() => Collector.Arrived("resource") > 2, TimeSpan.FromMilliseconds(500)));
+        // The resource queue is sent in order too: a later record arriving alone shows the failed one is gone.
+        run.Main.Run(() => DWHLog.Log.ResourceLog(3, FlowType.Source, "marker", "marker", "gold", 1));
+        Wait.Until(() => Collector.Arrived("resource") >= 3, TimeSpan.FromSeconds(5), "later resource record");
+        Assert.Equal(3, Collector.Arrived("resource"));
+        Assert.Equal(["TicTacToe", "TicTacToe", "marker"], Collector.Messages("resource").Select(m => m.GetProperty("ItemType").GetString()));
     }
 
     [Fact]

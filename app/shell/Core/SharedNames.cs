@@ -6,11 +6,24 @@ public static class SharedNames
     public static string Key(this PrefKey key) => key switch
     {
         PrefKey.SoundMusic => "SoundMusic",
-        PrefKey.ColorRingHighScore => "ColorRingHighScore",
-        PrefKey.ColorRingLastGame => "ColorRingLastGame",
-        PrefKey.TwistyArrowPlayerLevel => "TwistyArrowPlayerLevel",
         PrefKey.GameMostPlay => "GameMostPlay",
         _ => key.ToString(),
+    };
+
+    /// <summary>The entry of the shared scene list whose name is <paramref name="id"/>, or null for a game without one.</summary>
+    public static SceneName? SceneOf(string id) => id switch
+    {
+        "LoadingScene" => SceneName.LoadingScene,
+        "Menu" => SceneName.Menu,
+        "AirHockey" => SceneName.AirHockey,
+        "TicTacToe" => SceneName.TicTacToe,
+        "BlockPuzzle" => SceneName.BlockPuzzle,
+        "BrickBreak" => SceneName.BrickBreak,
+        "ColorRing" => SceneName.ColorRing,
+        "TwistyArrow" => SceneName.TwistyArrow,
+        "DotConnect" => SceneName.DotConnect,
+        "UnBlockMain" => SceneName.UnBlockMain,
+        _ => null,
     };
 
     /// <summary>The registered scene name (its enumerator name), without allocating.</summary>
