@@ -58,8 +58,8 @@ public sealed class GameContext
     /// <summary>The full-screen ad closed.</summary>
     public event Action? AdTimeResumed;
 
-    /// <summary>True while a full-screen ad covers the game.</summary>
-    public bool AdShowing => MediationAdsManager.Instance?.Network.IsShowingFullScreen ?? false;
+    /// <summary>True while a full-screen ad covers the game, or the ad break's notice that comes before one.</summary>
+    public bool AdShowing => (MediationAdsManager.Instance?.Network.IsShowingFullScreen ?? false) || (AdBreakCtr.Instance?.AnimatorBreak?.IsPlaying ?? false);
 
     /// <summary>The context of the scene being built or running; a scene opened on its own gets a plain one.</summary>
     public static GameContext Of(GameRuntime rt)
