@@ -319,12 +319,14 @@ public sealed class SceneTests
         var held = 0f;
         var longest = 0f;
         var leftTheCorner = false;
+        var corner = f.Manager.Table.PuckPosition;
+        // Until the puck is in play elsewhere (or a goal, even the computer's own, ends the rally).
         for (var i = 0; i < 60 * 20 && f.Manager.IsPlaying(); i++)
         {
             f.Host.Frame();
             held = Vector2.Distance(f.Puck, f.Top) < reach ? held + (1f / 60f) : 0;
             longest = MathF.Max(longest, held);
-            leftTheCorner |= f.Puck.Y < 2;
+            leftTheCorner |= Vector2.Distance(f.Puck, corner) > 1.5f;
         }
         Assert.True(longest <= PinWatch.HoldLimit + 0.1f, $"held {longest:F2} s");
         Assert.True(leftTheCorner, $"the puck stayed in the corner at {f.Puck}");

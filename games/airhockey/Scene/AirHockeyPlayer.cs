@@ -145,16 +145,17 @@ public sealed class AirHockeyPlayer : Component
         {
             var gm = AirHockeyGameManager.Instance;
             var table = gm.Table;
-            // Watched before the pause after a touch: a puck wedged against the paddle touches it every step.
-            if (ballTarget != null && gm.IsPlaying() && _pin.Step(here, table.PuckPosition, table.PuckRadius + table.PaddleRadius, dt))
-            {
-                return ComputerPaddle.Clamp(ComputerPaddle.MoveTowards(here, startPos, speed * dt), min, max);
-            }
+            // Watched on every step of play, the pause after a touch included.
+            var backOff = ballTarget != null && gm.IsPlaying() && _pin.Step(here, table.PuckPosition, table.PuckRadius + table.PaddleRadius, dt);
             if (ballTarget == null || !gm.IsPlaying() || timer >= 0)
             {
                 // After a touch it skips one physics step; the count runs on the fixed step.
                 timer -= 1;
                 return here;
+            }
+            if (backOff)
+            {
+                return ComputerPaddle.Clamp(ComputerPaddle.MoveTowards(here, startPos, speed * dt), min, max);
             }
             return ComputerPaddle.Chase(here, table.PuckPosition, startPos, min, max, speed, dt);
         }
@@ -189,7 +190,9 @@ public sealed class AirHockeyPlayer : Component
             var table = AirHockeyGameManager.Instance.Table;
             var puck = table.PuckPosition;
             var margin = table.PuckRadius + 0.15f;
-            _pin.Touched(MathF.Abs(puck.X) > table.HalfWidth - margin || MathF.Abs(puck.Y) > table.HalfHeight - margin);
+            var againstWall = MathF.Abs(puck.X) > table.HalfWidth - margin || MathF.Abs(puck.Y) > table.HalfHeight - margin;
+            var touching = Vector2.Distance(puck, Position) < table.PuckRadius + table.PaddleRadius + 0.1f;
+            _pin.Touched(againstWall && touching);
         }
         if (hitFx != null)
         {
