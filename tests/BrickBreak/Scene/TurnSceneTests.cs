@@ -98,6 +98,24 @@ public sealed class TurnSceneTests
         Assert.True(s.Game.isAllClear);
     }
 
+    [Fact]
+    public void During_a_lucky_effect_the_all_clear_bonus_counts_at_once_and_its_banner_waits()
+    {
+        using var s = new ScreenFixture();
+        s.Layout((5, [default, default, default, Block(1)]));
+        s.Shoot(new Vector2(0, 2));
+        var texts = s.Game.ui._ComboEffectText;
+        texts.Lucky();
+        Assert.True(s.Host.Until(() => s.Board.IsAllClear, 300));
+        Assert.True(texts.isLucky, "the lucky effect ended before the field was cleared");
+        // The block's 10 and the bonus's 100, while the banner waits for the lucky effect to end.
+        Assert.Equal(110, s.Game.turnScore);
+        Assert.False(s.Host.IsShown("AllClearBanner"));
+        Assert.True(s.Host.Until(() => s.Host.IsShown("AllClearBanner"), 120));
+        Assert.False(texts.isLucky);
+        Assert.Equal("+100", s.Host.TextOf("TxtAllClear"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
