@@ -53,17 +53,20 @@ public sealed class TurnSceneTests
     [Fact]
     public void The_same_seed_and_the_same_drags_give_the_same_game()
     {
-        static (int, int, float) Play()
+        static (int, int, float) Play(float[] angles)
         {
             using var s = new ScreenFixture();
-            foreach (var a in new[] { 30f, -50f, 10f })
+            foreach (var a in angles)
             {
                 s.ShootAngle(a);
                 s.UntilReady();
             }
             return (s.Game.playManager.score, s.Player.ballMaxCount, s.Player.nextPosition.X);
         }
-        Assert.Equal(Play(), Play());
+        var game = Play([30f, -50f, 10f]);
+        Assert.Equal(game, Play([30f, -50f, 10f]));
+        // Other drags give another game: the outcome follows the input, not only the seed.
+        Assert.NotEqual(game, Play([-60f, 45f, -15f]));
     }
 
     [Fact]
