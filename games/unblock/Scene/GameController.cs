@@ -10,7 +10,7 @@ namespace Octoplay.Games.Unblock;
 /// blocks' drops, shows moves, undo and the win, stores progress, and runs the paid hint (rewarded ad, then a
 /// search on a worker thread polled once per frame, then the arrow and ghost of each next move).
 /// </summary>
-public sealed class GameController : Singleton<GameController>
+public sealed partial class GameController : Singleton<GameController>
 {
     public enum Difficulty
     {
@@ -35,6 +35,9 @@ public sealed class GameController : Singleton<GameController>
     public int currLevel = 1;
 
     public Difficulty currDifficulty = Difficulty.Easy;
+
+    /// <summary>The pack the Easy levels come from (index of <see cref="LevelPacks.All"/>; 0 is the catalogue).</summary>
+    public int currPack;
 
     public UIUnblockLevel? ui;
 
@@ -62,7 +65,9 @@ public sealed class GameController : Singleton<GameController>
 
     public bool HintMode => Session.HintMode;
 
-    public int MaxLevel => Puzzle.Count((PuzzleDifficulty)currDifficulty);
+    public int MaxLevel => currDifficulty == Difficulty.Easy ? Pack.Count : Puzzle.Count((PuzzleDifficulty)currDifficulty);
+
+    public LevelPack Pack => LevelPacks.All[Math.Clamp(currPack, 0, LevelPacks.All.Count - 1)];
 
     /// <summary>The win popup is up for <see cref="ClearedLevel"/>.</summary>
     public bool IsLevelCleared { get; private set; }
@@ -75,7 +80,10 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The running search, for tests that must see it end.</summary>
     public BackgroundSolver? RunningSearch => _solver;
 
-    public int StoredLevel => Runtime.Prefs.GetInt(LevelProgress.PrefKey);
+    public int StoredLevel => Runtime.Prefs.GetInt(ProgressKey);
+
+    /// <summary>The stored progress of what is played: the pack's, or the original key for the other lists.</summary>
+    private string ProgressKey => currDifficulty == Difficulty.Easy ? Pack.ProgressKey : LevelProgress.PrefKey;
 
     /// <summary>Replaces the hint search (tests hold it open to see the frame loop carry on).</summary>
     internal Func<Board, CancellationToken, BoardSolution?>? SearchOverride { get; set; }
@@ -107,11 +115,13 @@ public sealed class GameController : Singleton<GameController>
         BoxSize = boxSize / 100f;
         LeftTopPositon = LeftTopPos;
         SetNewLevel(currLevel);
+        WarmDaily();
     }
 
     protected override void OnFrame()
     {
         PollSearch();
+        PollDaily();
         if (Runtime.Input.ConsumeBack())
         {
             if (ui?.levelGroup is { ActiveSelf: true })
@@ -128,8 +138,9 @@ public sealed class GameController : Singleton<GameController>
     // ---- levels ----
 
     /// <summary>A fresh copy of catalogue board <paramref name="levelno"/> (0-based) of the current difficulty.</summary>
-    public Board? GetPuzzle(int levelno) =>
-        Puzzle.TryGetPuzzle((PuzzleDifficulty)currDifficulty, levelno, out var board) ? board : null;
+    public Board? GetPuzzle(int levelno) => currDifficulty == Difficulty.Easy
+        ? Pack.TryGet(levelno, out var fromPack) ? fromPack : null
+        : Puzzle.TryGetPuzzle((PuzzleDifficulty)currDifficulty, levelno, out var board) ? board : null;
 
     /// <summary>Starts level <paramref name="LevelNo"/> (1-based) of the current difficulty.</summary>
 #pragma warning disable IDE1006 // the name the design gives
@@ -142,6 +153,7 @@ public sealed class GameController : Singleton<GameController>
             return;
         }
         CancelSearch();
+        EndDaily();
         currLevel = LevelNo;
         IsLevelCleared = false;
         HideHint();
@@ -246,12 +258,18 @@ public sealed class GameController : Singleton<GameController>
         IsLevelCleared = true;
         ClearedLevel = currLevel;
         HideHint();
+        if (DailyDay is { } day)
+        {
+            DailyClear(day);
+            SlideOut(target);
+            return;
+        }
         var stored = StoredLevel;
         var outcome = LevelProgress.Clear(currLevel, MaxLevel, stored);
         currLevel = outcome.CurrentLevel;
         if (outcome.StoredLevel > stored)
         {
-            Runtime.Prefs.SetInt(LevelProgress.PrefKey, outcome.StoredLevel);
+            Runtime.Prefs.SetInt(ProgressKey, outcome.StoredLevel);
         }
         ui?.SetTexts(ClearedLevel, Session.TotalMove);
         ui?.ShowWin(outcome.ShowNext, ClearedLevel, Session.TotalMove);
@@ -308,7 +326,11 @@ public sealed class GameController : Singleton<GameController>
     public void OnClickRePlay()
     {
         StopAllSequences();
-        SetNewLevel(currLevel);
+        if (!RestartDaily())
+        {
+            SetNewLevel(currLevel);
+        }
+
         GameExits.ShowInterstitial(null, ShellLinks.ReplayPlacement);
     }
 
@@ -316,7 +338,10 @@ public sealed class GameController : Singleton<GameController>
     public void OnClickReplayCleared()
     {
         StopAllSequences();
-        SetNewLevel(IsLevelCleared ? ClearedLevel : currLevel);
+        if (!RestartDaily())
+        {
+            SetNewLevel(IsLevelCleared ? ClearedLevel : currLevel);
+        }
         ui?.HideWin();
         GameExits.ShowInterstitial(null, ShellLinks.ReplayPlacement);
     }
@@ -481,5 +506,15 @@ public sealed class GameController : Singleton<GameController>
         }
     }
 
-    private void RefreshTexts() => ui?.SetTexts(currLevel, Session.TotalMove);
+    private void RefreshTexts()
+    {
+        if (DailyDay is { } day)
+        {
+            ui?.SetDailyTexts(day, Session.TotalMove);
+        }
+        else
+        {
+            ui?.SetTexts(currLevel, Session.TotalMove);
+        }
+    }
 }
