@@ -3,14 +3,6 @@ using Octoplay.Sdk;
 
 namespace Octoplay.Ads;
 
-public enum ShowAdsResult
-{
-    OfferWallNotAvailable = 0,
-    AdsNotAvailable = 1,
-    RemovedInterstitial = 2,
-    Success = 3,
-}
-
 /// <summary>
 /// The persistent layer over the ad network: starts it, shows interstitials and rewarded videos, and
 /// turns the network's events into the callers' callbacks (each run at most once).
@@ -162,9 +154,8 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
 
     private int _failures;
 
-    public void ShowRewardedAds(Action? onRewardedComplete, Action<ShowAdsResult>? showAdsResult, string where, int level, bool showRewardInstead)
+    public void ShowRewardedAds(Action? onRewardedComplete, Action<ShowAdsResult>? showAdsResult, string where, bool showRewardInstead)
     {
-        _ = level;
         AdsCompleteEventTracking("af_rewarded_show", "reward");
         if (!HasConsent)
         {

@@ -93,6 +93,13 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Set when something visible changed since the last draw; the desktop host skips still frames.</summary>
     public bool NeedsRedraw { get; internal set; } = true;
 
+    /// <summary>
+    /// Set by a game's scene while a round is being played. The desktop host then draws every frame in which
+    /// something moves; without it, after a while without input, moving decoration is drawn at a lower rate.
+    /// Cleared when a scene unloads, so a game that forgets it leaves nothing behind.
+    /// </summary>
+    public bool InPlay { get; set; }
+
     internal int HierarchyVersion { get; private set; }
 
     public void MarkVisualChanged() => NeedsRedraw = true;
@@ -613,55 +620,4 @@ public sealed partial class GameRuntime : IDisposable
     public Vector2 ScreenToWorld(Vector2 screen) => Camera.ScreenToWorld(screen, Screen);
 
     public Vector2 WorldToScreen(Vector2 world) => Camera.WorldToScreen(world, Screen);
-}
-
-public sealed class RuntimeOptions
-{
-    public required AppInfo App { get; init; }
-
-    public Settings Settings { get; init; } = new();
-
-    public int? Seed { get; init; }
-
-    public int ScreenWidth { get; init; } = 540;
-
-    public int ScreenHeight { get; init; } = 960;
-
-    public bool LogToConsole { get; init; } = true;
-
-    public string LogFileName { get; init; } = "octoplay.log";
-
-    public IAudioBackend? AudioBackend { get; init; }
-
-    /// <summary>Tests set this so a component fault fails the test instead of only being logged.</summary>
-    public bool RethrowComponentErrors { get; init; }
-}
-
-/// <summary>Size in pixels of the play area the game draws into (the window minus letterbox bars).</summary>
-public sealed class ScreenInfo
-{
-    public ScreenInfo(int width, int height)
-    {
-        Width = width;
-        Height = height;
-    }
-
-    public int Width { get; private set; }
-
-    public int Height { get; private set; }
-
-    public float Aspect => Height == 0 ? 1 : (float)Width / Height;
-
-    public event Action? Resized;
-
-    public void Resize(int width, int height)
-    {
-        if (width == Width && height == Height)
-        {
-            return;
-        }
-        Width = width;
-        Height = height;
-        Resized?.Invoke();
-    }
 }

@@ -4,34 +4,6 @@ using Raylib_cs;
 
 namespace Octoplay.Engine;
 
-/// <summary>Where the play area sits in a window: the largest rectangle of the reference aspect, centred.</summary>
-public readonly record struct PlayArea(int X, int Y, int Width, int Height)
-{
-    /// <summary>Portrait phone shape of the reference canvas (1080 x 1920).</summary>
-    public const float ReferenceAspect = 9f / 16f;
-
-    public static PlayArea Fit(int windowWidth, int windowHeight, float aspect = ReferenceAspect)
-    {
-        windowWidth = Math.Max(1, windowWidth);
-        windowHeight = Math.Max(1, windowHeight);
-        if ((float)windowWidth / windowHeight > aspect)
-        {
-            var w = Math.Clamp((int)MathF.Round(windowHeight * aspect), 1, windowWidth);
-            return new PlayArea((windowWidth - w) / 2, 0, w, windowHeight);
-        }
-        var h = Math.Clamp((int)MathF.Round(windowWidth / aspect), 1, windowHeight);
-        return new PlayArea(0, (windowHeight - h) / 2, windowWidth, h);
-    }
-
-    public bool Contains(Vector2 windowPoint) =>
-        windowPoint.X >= X && windowPoint.X < X + Width && windowPoint.Y >= Y && windowPoint.Y < Y + Height;
-
-    /// <summary>Window pixels to play-area pixels (unclamped).</summary>
-    public Vector2 ToPlay(Vector2 windowPoint) => new(windowPoint.X - X, windowPoint.Y - Y);
-
-    public Vector2 Clamp(Vector2 playPoint) => new(Math.Clamp(playPoint.X, 0, Width - 1), Math.Clamp(playPoint.Y, 0, Height - 1));
-}
-
 /// <summary>
 /// Runs a game in a raylib window: letterboxed play area, mouse (pointer 0) and touch input, Escape as the
 /// back key, focus and minimise as app-state events, a 60 fps frame loop that skips drawing while nothing
@@ -45,7 +17,8 @@ public sealed class DesktopHost : IDisposable
     private static readonly long SafetyRedrawTicks = Stopwatch.Frequency * 5;
 
     // After a while without input, decoration (menu blinks, loops) redraws at a lower rate: a software
-    // rasteriser spends a few milliseconds of CPU on every frame, and nobody is interacting.
+    // rasteriser spends a few milliseconds of CPU on every frame, and nobody is interacting. A game in play
+    // (GameRuntime.InPlay) is watched even without input, so it keeps the full rate.
     private static readonly long IdleAfterTicks = Stopwatch.Frequency * 5;
     private static readonly long IdleDrawIntervalTicks = Stopwatch.Frequency / 20;
 
@@ -112,6 +85,9 @@ public sealed class DesktopHost : IDisposable
     public long FramesStepped { get; private set; }
 
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames with a change that waited for the lower idle rate (decoration without input, outside play).</summary>
+    public long FramesHeldAtIdleRate { get; private set; }
 
     /// <summary>Raised once per frame after the runtime stepped (measurement hooks, tools).</summary>
     public event Action<DesktopHost>? AfterStep;
@@ -207,10 +183,11 @@ public sealed class DesktopHost : IDisposable
         {
             _lastInput = now;
         }
-        else if (draw && !_forceRedraw && !shotDue && now - _lastInput > IdleAfterTicks && now - _lastDraw < IdleDrawIntervalTicks)
+        else if (draw && !_forceRedraw && !shotDue && !Runtime.InPlay && now - _lastInput > IdleAfterTicks && now - _lastDraw < IdleDrawIntervalTicks)
         {
             // The change stays pending (NeedsRedraw is only cleared by a draw) and is drawn at the idle rate.
             draw = false;
+            FramesHeldAtIdleRate++;
         }
         if (draw)
         {
@@ -351,36 +328,14 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    // Indexed by GameKey.
-    private static readonly KeyboardKey[] GameKeys =
-    [
-        KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
-        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D,
-    ];
+    private readonly RaylibKeyboard _keyboard = new();
+    private readonly bool[] _keysPressed = new bool[KeyboardPoll.GameKeys.Length];
 
     /// <summary>Queues this frame's pointer and key events; true when there were any.</summary>
     private bool PollInput()
     {
         var input = Runtime.Input;
-        var any = false;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.QueueBack();
-            any = true;
-        }
-        for (var k = 0; k < GameKeys.Length; k++)
-        {
-            if (Raylib.IsKeyPressed(GameKeys[k]))
-            {
-                input.QueueKeyDown((GameKey)k);
-                any = true;
-            }
-            else if (Raylib.IsKeyReleased(GameKeys[k]))
-            {
-                input.QueueKeyUp((GameKey)k);
-                any = true;
-            }
-        }
+        var any = KeyboardPoll.Poll(_keyboard, input, _keysPressed);
 
         var windowPos = Raylib.GetMousePosition();
         var p = _area.ToPlay(windowPos);
@@ -398,6 +353,12 @@ public sealed class DesktopHost : IDisposable
                 input.QueuePointerMove(0, p);
                 any = true;
             }
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && inside)
+        {
+            input.QueueWheel(p, wheel);
+            any = true;
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && inside && !_mouseDown)
         {

@@ -5,23 +5,12 @@ using Octoplay.Engine;
 
 namespace Octoplay.Shell;
 
-/// <summary>
-/// An audio manager: a sound table whose rows are named as the members of <typeparamref name="TName"/>, in
-/// order. Its playing calls are the extensions in <see cref="SoundPlayer"/>.
-/// </summary>
-public interface ISoundPlayer<TName> where TName : struct, Enum
-{
-    SoundTable Table { get; }
-
-    TimedSequence StartSequence(IEnumerator routine, string? name = null);
-}
-
 /// <summary>The calls both audio managers answer, by sound name or by row.</summary>
 public static class SoundPlayer
 {
     /// <summary>
-    /// Makes the manager's table, warms its clips, applies the stored music and sound switches and lists the
-    /// table with the runtime's <see cref="SoundTables"/>, so later switches reach it too.
+    /// Makes the manager's table, warms its clips, applies the stored music and sound switches (through the
+    /// runtime's <see cref="SoundService"/>, which later switches reach it from) and lists the table with <see cref="SoundTables"/>.
     /// </summary>
     public static SoundTable Open(Component manager, Sound[] sounds, out GameSettings settings)
     {
@@ -32,8 +21,12 @@ public static class SoundPlayer
             s.clip?.Warm();
         }
         settings = GameSettings.Load(manager.Runtime.Prefs, manager.Runtime.Log);
-        table.Setup(SoundType.Music, settings.music);
-        table.Setup(SoundType.Sound, settings.sound);
+        var service = SoundService.Of(manager.Runtime);
+        service.Set(SoundKind.Music, settings.music != 0);
+        service.Set(SoundKind.Effect, settings.sound != 0);
+        table.Setup(SoundType.Music, service.Gain(SoundKind.Music));
+        table.Setup(SoundType.Sound, service.Gain(SoundKind.Effect));
+        service.Follow(manager, (kind, on) => table.Setup(kind == SoundKind.Music ? SoundType.Music : SoundType.Sound, on ? 1 : 0));
         return table;
     }
 

@@ -8,7 +8,9 @@ internal static class MenuSceneBuilder
 {
     private const float CardHeight = 200;
     private const float CardSpacing = 28;
-    private const float ListHeight = 1400;
+    // From under the title down to the banner strip, so the last card, scrolled fully, is above the banner.
+    private const float ListTop = 530;
+    private const float ListHeight = ListTop - BannerSafeArea.ReferenceFloor;
 
     /// <summary>The privacy policy as the player reads it, one line per row.</summary>
     public static readonly string[] PolicyLines =
@@ -50,14 +52,14 @@ internal static class MenuSceneBuilder
 
         // The game list.
         var list = UiFactory.CreateScrollView(root, "GameList", new Vector2(960, ListHeight), true, CardSpacing);
-        list.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -170);
+        list.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, ListTop - (ListHeight / 2));
         var content = list.Content!;
         menu.gameParent = content.Owner;
         var shown = 0;
         foreach (var game in GameCatalogue.Of(rt).Games)
         {
             shown++;
-            var card = GameCard(content.Owner, game.Scene, game.Title, game.Accent);
+            var card = GameCard(content.Owner, game, game.Title, game.Accent);
             menu.btnAnims.Add(card);
         }
         if (shown == 0)
@@ -67,9 +69,8 @@ internal static class MenuSceneBuilder
         var overflow = shown * CardHeight + Math.Max(0, shown - 1) * CardSpacing - ListHeight;
         if (overflow > 1)
         {
-            // One pass down and back shows every game; endless scrolling kept an idle menu redrawing for ever.
-            menu.autoScrollTween = content.MoveTo(new Vector2(0, overflow), 0.75f * shown)
-                .SetDelay(1.5f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).SetId(MenuManager.AutoScrollId);
+            menu.autoScrollDistance = overflow;
+            menu.autoScrollSeconds = 0.75f * shown;
         }
 
         menu.popUpSettings = SettingsPopup(root, menu);
@@ -78,9 +79,9 @@ internal static class MenuSceneBuilder
         settingsBtn.Clicked += menu.PressBtnSettings;
     }
 
-    private static StateAnimator GameCard(SceneObject parent, SceneName scene, string title, Rgba accent)
+    private static StateAnimator GameCard(SceneObject parent, GameDescriptor game, string title, Rgba accent)
     {
-        var button = UiFactory.CreateButton(parent, "Btn" + scene.Name(), "", accent, new Vector2(920, CardHeight));
+        var button = UiFactory.CreateButton(parent, "Btn" + game.Id, "", accent, new Vector2(920, CardHeight));
         var o = button.Owner;
         foreach (var part in new[] { "Edge", "Face" })
         {
@@ -105,7 +106,11 @@ internal static class MenuSceneBuilder
         glow.Sprite = new ShapeSprite { Kind = ShapeKind.RoundedRect, CornerRadius = 28, Thickness = 10 };
         glow.Colour = Rgba.White.WithAlpha(0);
         glow.RaycastTarget = false;
-        o.AddComponent<GameMenuButton>(g => g.sceneName = scene);
+        o.AddComponent<GameMenuButton>(g =>
+        {
+            g.gameId = game.Id;
+            g.sceneName = game.Scene ?? default;
+        });
         var anim = o.AddComponent<StateAnimator>();
         anim.Add(MenuManager.BlinkState, 1.2f, t =>
         {

@@ -3,14 +3,6 @@ using Octoplay.Engine;
 
 namespace Octoplay.Shell;
 
-/// <summary>How often one game was played.</summary>
-public sealed class GameInfo
-{
-    public SceneName game { get; set; }
-
-    public int numOfTimesPlayed { get; set; }
-}
-
 /// <summary>Play counts, most played first, stored as JSON under "GameMostPlay".</summary>
 public sealed class MostPlayGame
 {
@@ -19,24 +11,27 @@ public sealed class MostPlayGame
     public string ToJson() => JsonSerializer.Serialize(this, ShellJson.Default.MostPlayGame);
 
     /// <summary>
-    /// Counts one play: the entry's count grows and it rises, in one pass toward the top, above every
-    /// entry whose count is not greater than its own. A game never played is appended.
+    /// Counts one play: the entry's count grows and it rises above every entry with a smaller count. Entries with
+    /// equal counts keep their order, so a card never trades places with a game the player did not play.
+    /// A game never played is appended.
     /// </summary>
-    public void AddPlay(SceneName scene)
+    public void AddPlay(SceneName scene) => AddPlay(scene.Name());
+
+    /// <summary>The same for the game registered as <paramref name="gameId"/>.</summary>
+    public void AddPlay(string gameId)
     {
-        var p = listGamePlay.FindIndex(e => e.game == scene);
+        var p = listGamePlay.FindIndex(e => e.Key == gameId);
         if (p < 0)
         {
-            listGamePlay.Add(new GameInfo { game = scene, numOfTimesPlayed = 1 });
+            var added = GameInfo.For(gameId);
+            added.numOfTimesPlayed = 1;
+            listGamePlay.Add(added);
             return;
         }
         listGamePlay[p].numOfTimesPlayed++;
-        for (var q = p; q >= 1; q--)
+        for (var q = p; q >= 1 && listGamePlay[q].numOfTimesPlayed > listGamePlay[q - 1].numOfTimesPlayed; q--)
         {
-            if (listGamePlay[q].numOfTimesPlayed >= listGamePlay[q - 1].numOfTimesPlayed)
-            {
-                (listGamePlay[q], listGamePlay[q - 1]) = (listGamePlay[q - 1], listGamePlay[q]);
-            }
+            (listGamePlay[q], listGamePlay[q - 1]) = (listGamePlay[q - 1], listGamePlay[q]);
         }
     }
 

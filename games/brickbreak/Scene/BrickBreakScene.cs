@@ -192,7 +192,12 @@ public static class BrickBreakScene
         var choose = Label(area.Owner, "LblRocketChoose", "Pick a column", UiStyle.BodySize, true, BrickLook.Accent, new Vector2(0, ControlsY + 120));
         choose.Rect.Anchor = new Vector2(0.5f, 0);
         choose.Rect.AnchoredPosition = new Vector2(0, ControlsY + 120);
+        // A band behind the arrows whose opacity pulses while the chooser is shown.
+        var band = UiFactory.CreateImage(area.Owner, "RocketBack", BrickLook.Accent.WithAlpha(0.5f), new Vector2(BrickGeometry.SlotCount * 130, 150));
+        band.RaycastTarget = false;
+        chooser.backImage = band;
         chooser.arrow = new RectTransform[BrickGeometry.SlotCount];
+        chooser.arrowGroups = new CanvasGroup[BrickGeometry.SlotCount];
         for (var i = 0; i < BrickGeometry.SlotCount; i++)
         {
             var col = i;
@@ -202,6 +207,7 @@ public static class BrickBreakScene
             arrowIcon.Owner.LocalRotation = -90;
             b.Clicked += () => rocket.Click_Rocket_Area(col);
             chooser.arrow[i] = b.Owner.GetComponent<RectTransform>()!;
+            chooser.arrowGroups[i] = b.Owner.AddComponent<CanvasGroup>();
         }
         var cancel = IconButton(area.Owner, "BtnRocketCancel", IconKind.Close, new Vector2(0, ControlsY), 140);
         var cancelRect = cancel.Owner.GetComponent<RectTransform>()!;
@@ -361,59 +367,5 @@ public static class BrickBreakScene
         mark.RaycastTarget = false;
         var play = UiFactory.CreateImage(mark.Owner, "Play", UiStyle.BackgroundTop, new Vector2(26, 26), IconSprite.Of(IconKind.Play));
         play.RaycastTarget = false;
-    }
-}
-
-/// <summary>The rocket chooser: an arrow over every column, blinking one after another.</summary>
-public sealed class RocketArea : Component
-{
-    public RectTransform[] arrow = [];
-    private float _shownAt;
-
-    protected override void OnEnabled()
-    {
-        _shownAt = Time.Time;
-        var canvas = Owner.GetComponentInParent<Canvas>();
-        var scale = canvas?.ScaleFactor ?? 1;
-        for (var i = 0; i < arrow.Length; i++)
-        {
-            var screen = Runtime.WorldToScreen(new Vector2(BrickGeometry.SlotX(i), BrickGeometry.LaunchY + 1.2f));
-            arrow[i].AnchoredPosition = new Vector2((screen.X - (Runtime.Screen.Width * 0.5f)) / scale, ((Runtime.Screen.Height * 0.5f) - screen.Y) / scale);
-        }
-    }
-
-    protected override void OnFrame()
-    {
-        // Last to first, 0.2 s apart, each 0.35 s down and up again.
-        var t = Time.Time - _shownAt;
-        for (var i = 0; i < arrow.Length; i++)
-        {
-            var k = arrow.Length - 1 - i;
-            var local = (t - (k * 0.2f)) % ((arrow.Length * 0.2f) + 0.3f);
-            var a = local is >= 0 and < 0.7f ? 1 - (0.25f * (1 - MathF.Abs((local / 0.35f) - 1))) : 1;
-            arrow[i].Owner.LocalScale = new Vector2(a, a);
-        }
-        Runtime.MarkVisualChanged();
-    }
-}
-
-/// <summary>The field: its well, the walls and the launcher line.</summary>
-public sealed class FieldView : Component, IWorldDrawable
-{
-    public int SortingOrder => -10;
-
-    public void DrawWorld(in WorldDrawContext ctx)
-    {
-        var r = ctx.Renderer;
-        var ppu = ctx.PixelsPerUnit;
-        const float wall = 0.08f;
-        var w = BrickGeometry.Right - BrickGeometry.Left;
-        var h = BrickGeometry.Top - BrickGeometry.Floor;
-        var centre = new Vector2(0, (BrickGeometry.Top + BrickGeometry.Floor) * 0.5f);
-        r.DrawShape(new ShapeDraw { Kind = ShapeKind.RoundedRect, Center = ctx.ToScreen(centre), Size = new Vector2(w, h) * ppu, CornerRadius = 0.1f * ppu, Colour = BrickLook.FieldFill });
-        r.DrawShape(new ShapeDraw { Kind = ShapeKind.Rect, Center = ctx.ToScreen(new Vector2(BrickGeometry.Left - (wall / 2), centre.Y)), Size = new Vector2(wall, h + wall) * ppu, Colour = BrickLook.Wall });
-        r.DrawShape(new ShapeDraw { Kind = ShapeKind.Rect, Center = ctx.ToScreen(new Vector2(BrickGeometry.Right + (wall / 2), centre.Y)), Size = new Vector2(wall, h + wall) * ppu, Colour = BrickLook.Wall });
-        r.DrawShape(new ShapeDraw { Kind = ShapeKind.Rect, Center = ctx.ToScreen(new Vector2(0, BrickGeometry.Top + (wall / 2))), Size = new Vector2(w + (2 * wall), wall) * ppu, Colour = BrickLook.Wall });
-        r.DrawShape(new ShapeDraw { Kind = ShapeKind.Rect, Center = ctx.ToScreen(new Vector2(0, BrickGeometry.Floor)), Size = new Vector2(w, 0.03f) * ppu, Colour = BrickLook.FloorLine });
     }
 }

@@ -64,6 +64,8 @@ public sealed class Player : Component, IWorldDrawable
         guideLine.SetLaunch(nextPosition, 0);
         ballMaxCount = ballCount = 1;
         ShowBallCount(ballCount);
+        _countFade?.Kill();
+        textBallCount.Colour = textBallCount.Colour.WithAlpha(1);
     }
 
     public void SetAim(float degrees)
@@ -118,7 +120,8 @@ public sealed class Player : Component, IWorldDrawable
                 ShowBallCount(ballCount);
                 if (!_field.IsStreaming)
                 {
-                    textBallCount.Value = "";
+                    // After the last ball the count fades out rather than blinking off.
+                    FadeBallCount(0, BallCountFadeDelay);
                 }
                 break;
             case FieldEventKind.Bounce:
@@ -193,8 +196,15 @@ public sealed class Player : Component, IWorldDrawable
         _shooting = false;
         ballCount = ballMaxCount;
         ShowBallCount(ballCount);
+        FadeBallCount(1, 0);
         _flyStart = Time.Time;
         _flySeconds = isContinue ? 0.15f : 0.1f;
+        // Each collected pickup flies to the launcher with its own sound and sparkle.
+        for (var i = 0; i < addBallBlock.Count; i++)
+        {
+            game.sound.PlayEffect(SoundList.sound_play_sfx_ball_comback);
+            effects.Burst(PickupPosition(i, _flyStart), BrickLook.Pickup, PickupGetParticles);
+        }
         yield return Wait.Seconds(0.15f);
         var n = addBallBlock.Count;
         if (n > 0)
@@ -218,6 +228,33 @@ public sealed class Player : Component, IWorldDrawable
 
     private float _flyStart = -1;
     private float _flySeconds;
+    private Tween? _countFade;
+
+    /// <summary>Seconds after the last ball before its count fades out, and the fade's length both ways.</summary>
+    public const float BallCountFadeDelay = 0.035f;
+
+    public const float BallCountFadeSeconds = 0.1f;
+
+    public const int PickupGetParticles = 6;
+
+    private void FadeBallCount(float alpha, float delay)
+    {
+        _countFade?.Kill();
+        var from = textBallCount.Colour.A;
+        _countFade = Runtime.Tweens.Value(from, alpha, BallCountFadeSeconds, a => textBallCount.Colour = textBallCount.Colour.WithAlpha(a))
+            .SetEase(Ease.OutCubic)
+            .SetDelay(delay)
+            .SetTarget(textBallCount.Owner);
+    }
+
+    // Where a collected pickup is as it falls to the launcher line, before it flies.
+    private Vector2 PickupPosition(int i, float now)
+    {
+        var from = addBallBlock[i];
+        var fall = MathF.Max(0.05f, (from.Y - BrickGeometry.LaunchY) * 0.1f);
+        var t = Math.Clamp((now - _pickupTimes[i]) / fall, 0, 1);
+        return new Vector2(from.X, from.Y + ((BrickGeometry.LaunchY - from.Y) * t * t * t));
+    }
 
     private void ShowBallCount(int n)
     {
@@ -275,10 +312,7 @@ public sealed class Player : Component, IWorldDrawable
         var now = ctx.Runtime.Clock.Time;
         for (var i = 0; i < addBallBlock.Count; i++)
         {
-            var from = addBallBlock[i];
-            var fall = MathF.Max(0.05f, (from.Y - BrickGeometry.LaunchY) * 0.1f);
-            var t = Math.Clamp((now - _pickupTimes[i]) / fall, 0, 1);
-            var p = new Vector2(from.X, from.Y + ((BrickGeometry.LaunchY - from.Y) * t * t * t));
+            var p = PickupPosition(i, now);
             if (_flyStart >= 0)
             {
                 var f = Math.Clamp((now - _flyStart) / _flySeconds, 0, 1);
@@ -294,142 +328,6 @@ public sealed class Player : Component, IWorldDrawable
         if (addBallBlock.Count > 0)
         {
             Runtime.MarkVisualChanged();
-        }
-    }
-}
-
-/// <summary>The touch surface of the field: press, drag and release aim and fire while the game is not locked.</summary>
-public sealed class DragRotation : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
-{
-    public Player player = null!;
-    public CtrGame game = null!;
-    public bool isInteractable;
-
-    public void OnPointerDown(PointerEvent e)
-    {
-        if (game.IsLock)
-        {
-            return;
-        }
-        isInteractable = true;
-        player.guideLine.isClick = true;
-        AimAt(e.WorldPosition);
-    }
-
-    public void OnDrag(PointerEvent e)
-    {
-        if (isInteractable && !game.IsLock)
-        {
-            AimAt(e.WorldPosition);
-        }
-    }
-
-    public void OnPointerUp(PointerEvent e)
-    {
-        player.guideLine.isClick = false;
-        if (!isInteractable)
-        {
-            return;
-        }
-        isInteractable = false;
-        if (game.IsLock)
-        {
-            return;
-        }
-        AimAt(e.WorldPosition);
-        player.ShotBall();
-    }
-
-    private void AimAt(Vector2 world)
-    {
-        var angle = BrickRules.AimAngle(world - player.nextPosition);
-        if (angle is { } a)
-        {
-            player.SetAim(a);
-        }
-    }
-}
-
-/// <summary>The aiming line: the predicted path of a ball's centre from the launcher, up to its first two bounces.</summary>
-public sealed class GuideLine : Component, IWorldDrawable
-{
-    public CtrBlock ctrBlock = null!;
-    public float distance = GuidePath.DefaultLength;
-    public bool isOff = true;
-    public bool isClick;
-    public int _modecount = -1;
-
-    private readonly Vector2[] _points = new Vector2[4];
-    private Vector2 _launch;
-    private float _angle;
-    private int _count;
-    private bool _dirty = true;
-
-    public int SortingOrder => 4;
-
-    /// <summary>The points of the drawn path (start, bounces, end) while the line is shown.</summary>
-    public ReadOnlySpan<Vector2> Points => isOff || !isClick ? ReadOnlySpan<Vector2>.Empty : _points.AsSpan(0, _count);
-
-    public void SetLaunch(Vector2 launch, float angle)
-    {
-        _launch = launch;
-        _angle = angle;
-        _dirty = true;
-        Runtime.MarkVisualChanged();
-    }
-
-    public void GuidelineOn()
-    {
-        isOff = false;
-        _dirty = true;
-        Runtime.MarkVisualChanged();
-    }
-
-    public void GuidelineOff()
-    {
-        isOff = true;
-        Runtime.MarkVisualChanged();
-    }
-
-    protected override void OnFixedStep()
-    {
-        if (isOff || !isClick || !_dirty)
-        {
-            return;
-        }
-        _count = GuidePath.Trace(ctrBlock.Board, _launch, BrickRules.AimDirection(_angle), BrickGeometry.BallRadius, distance, _points);
-        _modecount = _count - 2;
-        _dirty = false;
-        Runtime.MarkVisualChanged();
-    }
-
-    public void DrawWorld(in WorldDrawContext ctx)
-    {
-        if (isOff || !isClick || _count < 2)
-        {
-            return;
-        }
-        var r = ctx.Renderer;
-        var ppu = ctx.PixelsPerUnit;
-        var dot = new Vector2(0.07f * ppu, 0.07f * ppu);
-        // Dotted segments, a marker at every bounce.
-        for (var i = 0; i < _count - 1; i++)
-        {
-            var a = _points[i];
-            var b = _points[i + 1];
-            var len = Vector2.Distance(a, b);
-            var steps = (int)(len / 0.28f);
-            for (var k = 1; k <= steps; k++)
-            {
-                var p = Vector2.Lerp(a, b, k * 0.28f / MathF.Max(len, 1e-4f));
-                var fade = 1f - (0.25f * i);
-                r.DrawShape(new ShapeDraw { Kind = ShapeKind.Ellipse, Center = ctx.ToScreen(p), Size = dot, Colour = BrickLook.Guide.WithAlpha(0.75f * fade) });
-            }
-            if (i > 0)
-            {
-                var s = BrickGeometry.BallRadius * 2 * ppu;
-                r.DrawShape(new ShapeDraw { Kind = ShapeKind.Ring, Center = ctx.ToScreen(a), Size = new(s, s), Thickness = 0.03f * ppu, Colour = BrickLook.Guide });
-            }
         }
     }
 }
