@@ -8,15 +8,16 @@ namespace Octoplay.Tests.Unblock;
 public class DailyTests
 {
     [Theory]
-    // One week, Monday to Sunday, and two dates far apart: the digest of the board and its par, recorded once.
-    [InlineData("2027-01-04", 0, "bbcab6619fb846e1")]
-    [InlineData("2027-01-05", 1, "9eeb6af62ff15141")]
-    [InlineData("2027-01-06", 2, "a7b9f1e76b4d554a")]
-    [InlineData("2027-01-07", 3, "8d8e66bd771be63d")]
-    [InlineData("2027-01-08", 4, "109213bf7bbcfb25")]
-    [InlineData("2027-01-09", 5, "a28df742810c5b08")]
-    [InlineData("2027-01-10", 6, "8e07bdee384d09ba")]
-    [InlineData("2031-07-15", 1, "1a717eed4e984b8b")]
+    // One week, Monday to Sunday, and a date far off: the digest of the board and its par, recorded once. The boards
+    // climb from shipped packs, so a change to those packs changes these.
+    [InlineData("2027-01-04", 0, "7e975ce6abb7c2c1")]
+    [InlineData("2027-01-05", 1, "1a8b857f6db15e55")]
+    [InlineData("2027-01-06", 2, "84965ace5602cb14")]
+    [InlineData("2027-01-07", 3, "1d20985885d75207")]
+    [InlineData("2027-01-08", 4, "b4aa3d40070d9609")]
+    [InlineData("2027-01-09", 5, "2a1c78eb16f781d8")]
+    [InlineData("2027-01-10", 6, "4c224a2682f7a373")]
+    [InlineData("2031-07-15", 1, "bb68eda067795ab5")]
     public void A_date_gives_the_same_board_on_every_machine_with_its_optimum_known(string date, int difficulty, string digest)
     {
         int day = DailyCalendar.DayOf(DateTime.ParseExact(date, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AssumeUniversal | System.Globalization.DateTimeStyles.AdjustToUniversal));

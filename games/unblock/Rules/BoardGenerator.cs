@@ -23,6 +23,12 @@ public sealed record BoardGeneratorOptions(int MinMoves, int MaxMoves)
     /// <summary>Block changes in a row that bring no deeper set before a climb starts again from a new random board.</summary>
     public int ClimbPatience { get; init; } = 300;
 
+    /// <summary>
+    /// Boards to climb from instead of random starts (attempt k starts from board k modulo their number): deep
+    /// boards climb to deeper ones far sooner than random starts do.
+    /// </summary>
+    public IReadOnlyList<Board> ClimbFrom { get; init; } = [];
+
     /// <summary>Positions a set may have before the board is given up (bounds time and memory).</summary>
     public int PositionLimit { get; init; } = 400_000;
 }
@@ -137,7 +143,9 @@ public sealed class BoardGenerator
     private Attempt Try(long number, BoardGeneratorOptions options, CancellationToken cancel)
     {
         var random = new Random(SeedOf(number));
-        Board start = RandomStart(random, options);
+        Board start = options.FromDeepest && options.ClimbFrom.Count > 0
+            ? Mutate(random, options.ClimbFrom[(int)(number % options.ClimbFrom.Count)], options)
+            : RandomStart(random, options);
         if (options.FromDeepest)
         {
             return Climb(random, start, options, cancel);

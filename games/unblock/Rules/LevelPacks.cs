@@ -15,8 +15,6 @@ public static class LevelPacks
         ("easy", "Easy"),
         ("medium", "Medium"),
         ("hard", "Hard"),
-        ("expert", "Expert"),
-        ("master", "Master"),
     ];
 
     private static readonly Lazy<IReadOnlyList<LevelPack>> Loaded = new(Load);

@@ -77,15 +77,10 @@ public sealed class PositionSpace
         }
 
         var layout = new Layout(template);
-        var index = new Dictionary<ulong, int>();
-        var states = new List<ulong>();
-        var edgeFrom = new List<int>();
-        var edgeTo = new List<int>();
+        var seen = new StateIndex();
         var next = new List<ulong>(32);
-        ulong first = layout.Pack(template);
-        index[first] = 0;
-        states.Add(first);
-        for (int head = 0; head < states.Count; head++)
+        seen.Add(layout.Pack(template));
+        for (int head = 0; head < seen.Count; head++)
         {
             if ((head & 1023) == 0)
             {
@@ -93,46 +88,20 @@ public sealed class PositionSpace
             }
 
             next.Clear();
-            layout.Moves(states[head], next);
+            layout.Moves(seen.States[head], next);
             foreach (ulong n in next)
             {
-                if (!index.TryGetValue(n, out int at))
+                if (seen.Add(n) && seen.Count > limit)
                 {
-                    if (states.Count >= limit)
-                    {
-                        return null;
-                    }
-
-                    at = states.Count;
-                    index[n] = at;
-                    states.Add(n);
+                    return null;
                 }
-
-                edgeFrom.Add(head);
-                edgeTo.Add(at);
             }
         }
 
-        // Backwards from every solved position: predecessors grouped by the position they lead to.
-        int count = states.Count;
-        var start0 = new int[count + 1];
-        foreach (int t in edgeTo)
-        {
-            start0[t + 1]++;
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            start0[i + 1] += start0[i];
-        }
-
-        var fill = (int[])start0.Clone();
-        var preds = new int[edgeTo.Count];
-        for (int e = 0; e < edgeTo.Count; e++)
-        {
-            preds[fill[edgeTo[e]]++] = edgeFrom[e];
-        }
-
+        // Backwards from every solved position. A slide can be undone by the slide back, so the positions leading to
+        // one are its own successors, except that a target standing at the edge has no move into the exit.
+        int count = seen.Count;
+        ulong[] states = seen.States;
         var toGoal = new int[count];
         Array.Fill(toGoal, -1);
         var queue = new int[count];
@@ -149,9 +118,17 @@ public sealed class PositionSpace
         for (int head = 0; head < tail; head++)
         {
             int v = queue[head];
-            for (int k = start0[v]; k < start0[v + 1]; k++)
+            bool vSolved = (int)(states[v] & (Positions - 1)) > 4;
+            next.Clear();
+            layout.Moves(states[v], next);
+            foreach (ulong n in next)
             {
-                int u = preds[k];
+                if (vSolved && (int)(n & (Positions - 1)) == Board.Width - 2)
+                {
+                    continue;
+                }
+
+                int u = seen.IndexOf(n);
                 if (toGoal[u] < 0)
                 {
                     toGoal[u] = toGoal[v] + 1;
@@ -160,7 +137,82 @@ public sealed class PositionSpace
             }
         }
 
-        return new PositionSpace(template, [.. states], toGoal);
+        return new PositionSpace(template, states[..count], toGoal);
+    }
+
+    /// <summary>Positions in the order found, with an open-addressing index (slots hold position + 1; 0 is empty).</summary>
+    private sealed class StateIndex
+    {
+        private ulong[] _slots = new ulong[1 << 12];
+        private int[] _at = new int[1 << 12];
+        private int _shift = 64 - 12;
+
+        public ulong[] States { get; private set; } = new ulong[1 << 10];
+
+        public int Count { get; private set; }
+
+        /// <summary>Adds <paramref name="state"/> unless known; true when it was new.</summary>
+        public bool Add(ulong state)
+        {
+            int i = Find(state + 1);
+            if (_slots[i] != 0)
+            {
+                return false;
+            }
+
+            _slots[i] = state + 1;
+            _at[i] = Count;
+            if (Count == States.Length)
+            {
+                var bigger = new ulong[States.Length * 2];
+                States.CopyTo(bigger, 0);
+                States = bigger;
+            }
+
+            States[Count++] = state;
+            if (Count * 2 > _slots.Length)
+            {
+                Grow();
+            }
+
+            return true;
+        }
+
+        public int IndexOf(ulong state)
+        {
+            int i = Find(state + 1);
+            return _slots[i] == 0 ? -1 : _at[i];
+        }
+
+        private int Find(ulong key)
+        {
+            int mask = _slots.Length - 1;
+            int i = (int)((key * 0x9E3779B97F4A7C15UL) >> _shift);
+            while (_slots[i] != 0 && _slots[i] != key)
+            {
+                i = (i + 1) & mask;
+            }
+
+            return i;
+        }
+
+        private void Grow()
+        {
+            ulong[] oldSlots = _slots;
+            int[] oldAt = _at;
+            _slots = new ulong[oldSlots.Length * 2];
+            _at = new int[oldSlots.Length * 2];
+            _shift--;
+            for (int k = 0; k < oldSlots.Length; k++)
+            {
+                if (oldSlots[k] != 0)
+                {
+                    int i = Find(oldSlots[k]);
+                    _slots[i] = oldSlots[k];
+                    _at[i] = oldAt[k];
+                }
+            }
+        }
     }
 
     /// <summary>Cell masks of every block at every position; a position is 3 bits per block.</summary>

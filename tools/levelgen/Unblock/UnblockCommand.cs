@@ -16,6 +16,7 @@ public static class UnblockCommand
           --deepest         keep, of each random start's positions, the one farthest from a solution within A..B
                             (finds boards of 30 and more moves, which random starts almost never are)
           --exclude FILES   comma-separated pack files whose puzzles must not come again
+          --climb-from FILE with --deepest: start each climb from a board of this pack file, not a random one
           --jobs N          attempts tried at once (default 4; the boards do not depend on it)
           writes DIR/levels.txt: per line the optimal moves, the positions reachable and the board, in play order
         """;
@@ -60,6 +61,7 @@ public static class UnblockCommand
             MinBlocks = o.MinBlocks,
             MaxBlocks = o.MaxBlocks,
             FromDeepest = o.Deepest,
+            ClimbFrom = o.ClimbFrom is null ? [] : [.. LevelPackText.Parse(File.ReadAllText(o.ClimbFrom)).Select(e => e.Board)],
         };
         var clock = Stopwatch.StartNew();
         var made = new List<GeneratedBoard>();
@@ -75,7 +77,7 @@ public static class UnblockCommand
             .Select(p => p.b).ToList();
         Directory.CreateDirectory(o.Out);
         string header = string.Create(CultureInfo.InvariantCulture,
-            $"levelgen unblock --count {o.Count} --min-moves {o.MinMoves} --max-moves {o.MaxMoves} --seed {o.Seed} --blocks {o.MinBlocks}-{o.MaxBlocks}{(o.Deepest ? " --deepest" : "")}");
+            $"levelgen unblock --count {o.Count} --min-moves {o.MinMoves} --max-moves {o.MaxMoves} --seed {o.Seed} --blocks {o.MinBlocks}-{o.MaxBlocks}{(o.Deepest ? " --deepest" : "")}{(o.ClimbFrom is null ? "" : " --climb-from " + Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(o.ClimbFrom))))}");
         File.WriteAllText(Path.Combine(o.Out, "levels.txt"), LevelPackText.Format(header, ordered.Select(b => new PackEntry(b.Board, b.Moves, b.Reachable))));
         double seconds = clock.Elapsed.TotalSeconds;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -85,7 +87,32 @@ public static class UnblockCommand
         return 0;
     }
 
-    internal sealed record Options(int Count, int MinMoves, int MaxMoves, int Seed, string Out, int MinBlocks, int MaxBlocks, bool Deepest, string[] Exclude, int Jobs);
+    /// <summary>
+    /// <c>levelgen unblock-join --out DIR FILE...</c>: one pack of the boards of several pack files (runs made apart,
+    /// such as a pack's hardest boards climbed to on their own), easiest first.
+    /// </summary>
+    public static int Join(string[] args, TextWriter output, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        if (args.Length < 3 || args[0] != "--out" || args.Skip(2).Any(f => !File.Exists(f)))
+        {
+            errors.WriteLine("usage: levelgen unblock-join --out DIR FILE...   (existing pack files)");
+            return 2;
+        }
+
+        var entries = args.Skip(2).SelectMany(f => LevelPackText.Parse(File.ReadAllText(f)))
+            .Select((e, i) => (e, i)).OrderBy(p => p.e.Moves).ThenBy(p => p.e.Reachable).ThenBy(p => p.i).Select(p => p.e).ToList();
+        Directory.CreateDirectory(args[1]);
+        string header = "levelgen unblock-join of " + string.Join(", ", args.Skip(2).Select(f => Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(f)))));
+        File.WriteAllText(Path.Combine(args[1], "levels.txt"), LevelPackText.Format(header, entries));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"wrote {entries.Count} boards to {args[1]}: moves {entries[0].Moves}-{entries[^1].Moves}"));
+        return 0;
+    }
+
+    internal sealed record Options(int Count, int MinMoves, int MaxMoves, int Seed, string Out, int MinBlocks, int MaxBlocks, bool Deepest, string[] Exclude, int Jobs, string? ClimbFrom);
 
     internal static bool TryParse(string[] args, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Options? options, out string? problem)
     {
@@ -107,7 +134,7 @@ public static class UnblockCommand
             }
 
             string key = args[i][2..];
-            if (key is not ("count" or "min-moves" or "max-moves" or "seed" or "out" or "blocks" or "exclude" or "jobs"))
+            if (key is not ("count" or "min-moves" or "max-moves" or "seed" or "out" or "blocks" or "exclude" or "jobs" or "climb-from"))
             {
                 problem = "unknown option: --" + key;
                 return false;
@@ -174,7 +201,14 @@ public static class UnblockCommand
             return false;
         }
 
-        options = new Options(count, min, max, seed, values["out"], minBlocks, maxBlocks, deepest, exclude, jobs);
+        string? climbFrom = values.GetValueOrDefault("climb-from");
+        if (climbFrom is not null && (!deepest || !File.Exists(climbFrom)))
+        {
+            problem = "--climb-from needs --deepest and an existing pack file";
+            return false;
+        }
+
+        options = new Options(count, min, max, seed, values["out"], minBlocks, maxBlocks, deepest, exclude, jobs, climbFrom);
         problem = null;
         return true;
     }
