@@ -68,6 +68,7 @@ public sealed class ButtonSelectLevel : Component
         if (txtLevel != null)
         {
             txtLevel.Value = text;
+            txtLevel.Colour = Palette.TextOn(colour);
         }
         if (face != null)
         {
