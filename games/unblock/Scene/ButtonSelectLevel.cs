@@ -69,6 +69,7 @@ public sealed class ButtonSelectLevel : Component
         if (txtLevel != null)
         {
             txtLevel.Value = text;
+            txtLevel.Colour = Palette.TextOn(colour);
         }
         if (face != null)
         {
