@@ -91,7 +91,7 @@ public sealed class WindowShowcaseTests(ITestOutputHelper output) : IDisposable
     public void A_still_scene_is_not_redrawn_every_frame()
     {
         // Counted in steps rather than seconds: on a loaded machine the first frames alone can take seconds.
-        const int Steps = 90;
+        const int steps = 90;
         using var host = new DesktopHost(new DesktopOptions { DataDir = Path.Combine(_dir, "data"), QuitAfter = 120, Seed = 1 });
         ShowcaseScene.Register(host.Runtime);
         var paced = new Stopwatch();
@@ -101,7 +101,7 @@ public sealed class WindowShowcaseTests(ITestOutputHelper output) : IDisposable
             {
                 paced.Start();
             }
-            if (h.FramesStepped == Steps)
+            if (h.FramesStepped == steps)
             {
                 paced.Stop();
                 h.RequestQuit();
@@ -110,9 +110,9 @@ public sealed class WindowShowcaseTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, host.Run(ShowcaseScene.StillName));
         output.WriteLine($"{host.FramesStepped} steps in {paced.Elapsed.TotalSeconds:F2} s, {host.FramesDrawn} drawn");
 
-        Assert.Equal(Steps, host.FramesStepped);
+        Assert.Equal(steps, host.FramesStepped);
         // Stepping is paced at 60 a second (a little more allowed), not spun while nothing is drawn.
-        Assert.True(paced.Elapsed.TotalSeconds >= (Steps - 1) / 66.0, $"{Steps} steps in {paced.Elapsed.TotalSeconds:F2} s");
+        Assert.True(paced.Elapsed.TotalSeconds >= (steps - 1) / 66.0, $"{steps} steps in {paced.Elapsed.TotalSeconds:F2} s");
         // The first frame, perhaps one more on a focus or size change, and the host's safety redraw every 5 s.
         Assert.InRange(host.FramesDrawn, 1, 4 + (int)(paced.Elapsed.TotalSeconds / 5));
     }
