@@ -16,7 +16,8 @@ public static class AirHockeyScene
 
     private static int seeds;
 
-    public static void Register(GameRuntime rt) => rt.Scenes.Register(Name, Build);
+    /// <summary>Registers the game on its own (scene, menu card, house ad), as the exe's list does; for tests and benchmarks.</summary>
+    public static void Register(GameRuntime rt) => GameCatalogue.Of(rt).Add(rt, AirHockeyEntry.Descriptor);
 
     public static void Build(GameRuntime rt, Scene scene)
     {

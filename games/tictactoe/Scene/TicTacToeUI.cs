@@ -105,35 +105,20 @@ public sealed class TicTacToeUI : Component
 
     public bool LineGrowing => lineTween is { IsActive: true };
 
-    protected override void OnCreated() => GameExits.EnsureAudio(Runtime);
-
-    // Back closes the top popup (a result goes back to the mode choice), else goes home.
-    protected override void OnFrame()
-    {
-        if (popupWaitingOpponent.ActiveSelf || !Runtime.Input.ConsumeBack())
-        {
-            return;
-        }
-        if (popupSettings.ActiveSelf)
-        {
-            ClosePopupSettings();
-        }
-        else if (popupSelectLevel.ActiveSelf)
-        {
-            DisablePopupSelectLevel();
-        }
-        else if (winPanel.ActiveSelf)
-        {
-            PressBtnBackToSelectMode();
-        }
-        else
-        {
-            PressBtnBack(true);
-        }
-    }
-
     protected override void OnStart()
     {
+        // Back closes the top popup (a result goes back to the mode choice), else goes home; while an opponent is
+        // being found it does nothing.
+        var back = GameContext.Of(Runtime).Back;
+        back.Blocked = () => popupWaitingOpponent.ActiveSelf;
+        back.Popup(winPanel, PressBtnBackToSelectMode);
+        back.Popup(popupSelectLevel, DisablePopupSelectLevel);
+        back.Popup(popupSettings, ClosePopupSettings);
+        back.UseScreenStep(() =>
+        {
+            PressBtnBack(true);
+            return true;
+        });
         SelectItemAt(0);
         BackgroundFit.Apply(cvScaler, bgRect);
         if (bgPopup != null && bgRect != null)
@@ -209,7 +194,7 @@ public sealed class TicTacToeUI : Component
         Manager.SetFakePlayOnline(false);
         Manager.ResetForNewMode();
         popupSelectMode.SetActive(false);
-        ShellLinks.LogModeChosen(ModeTwoPlayers);
+        ModeRecord.LogModeChosen(Runtime, ModeTwoPlayers);
     }
 
     public void PressBtnPvE()
@@ -219,7 +204,7 @@ public sealed class TicTacToeUI : Component
         Manager.SetFakePlayOnline(false);
         OnDifficultlyChange();
         GameExits.OpenPopup(popupSelectLevel);
-        ShellLinks.LogModeChosen(ModeComputer);
+        ModeRecord.LogModeChosen(Runtime, ModeComputer);
     }
 
     public void PressBtnOnline()
@@ -232,7 +217,7 @@ public sealed class TicTacToeUI : Component
         Manager.ResetForNewMode();
         StopSequence(WaitingSequence);
         StartSequence(WaitingForOpponent(), WaitingSequence);
-        ShellLinks.LogModeChosen(ModeOnline);
+        ModeRecord.LogModeChosen(Runtime, ModeOnline);
     }
 
     private IEnumerator WaitingForOpponent()
@@ -430,7 +415,7 @@ public sealed class TicTacToeUI : Component
         }
     }
 
-    public void PressBtnBack(bool showAds) => GameExits.PressBack(Time, showAds, ShellLinks.HomePlacement, ShellLinks.LogLabel);
+    public void PressBtnBack(bool showAds) => GameContext.Of(Runtime).PressHome(ShellLinks.HomePlacement, showAds);
 
     /// <summary>Raised as the settings popup opens, so its switches show the current state.</summary>
     internal event Action? SettingsOpened;

@@ -59,7 +59,6 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     protected override void OnInstanceCreated()
     {
-        GameExits.EnsureAudio(Runtime);
         configService = new TwistyArrowLinearConfig(Runtime.Random);
         _previousCameraSize = Runtime.Camera.Size;
         _previousCameraPosition = Runtime.Camera.Position;
@@ -73,43 +72,32 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         Runtime.Camera.Position = _previousCameraPosition;
     }
 
-    protected override void OnStart() => InitGameConfig();
+    protected override void OnStart()
+    {
+        // Escape closes the top popup, otherwise goes home; under a full-screen ad it does nothing.
+        var back = GameContext.Of(Runtime).Back;
+        back.Blocked = () => GameContext.Of(Runtime).AdShowing;
+        back.Popup(popupHandler.victoryPopup, PressNextLevelBtn);
+        back.Popup(popupHandler.pausePopup, PressResumeGameBtn);
+        back.Popup(popupHandler.revivePopup, PressNoReviveBtn);
+        back.UseScreenStep(() =>
+        {
+            PressBackHomeBtn(true);
+            return true;
+        });
+        InitGameConfig();
+    }
 
     protected override void OnFrame()
     {
         var input = Runtime.Input;
         if (input.BackPressedThisFrame)
         {
-            Back();
-        }
-        else if (input.KeyPressedThisFrame(GameKey.Space) && !popupHandler.AnyOpen && !ShellLinks.AdShowing() && Time.TimeScale > 0)
-        {
-            HandleLaunchArrow();
-        }
-    }
-
-    // Escape closes the top popup, otherwise goes home.
-    private void Back()
-    {
-        if (ShellLinks.AdShowing())
-        {
             return;
         }
-        if (popupHandler.revivePopup.ActiveSelf)
+        if (input.KeyPressedThisFrame(GameKey.Space) && !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing && Time.TimeScale > 0)
         {
-            PressNoReviveBtn();
-        }
-        else if (popupHandler.pausePopup.ActiveSelf)
-        {
-            PressResumeGameBtn();
-        }
-        else if (popupHandler.victoryPopup.ActiveSelf)
-        {
-            PressNextLevelBtn();
-        }
-        else
-        {
-            PressBackHomeBtn(true);
+            HandleLaunchArrow();
         }
     }
 
@@ -160,7 +148,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         var arrow = spawner.SpawnArrow(i);
         arrow.Round = _round;
         arrow.Launch();
-        ShellLinks.Play(AudioManager.SoundName.Launch_Arrow);
+        GameExits.Play(AudioManager.SoundName.Launch_Arrow);
         _round.Launch();
         remainingService.DeleteTopArrowCircle();
     }
@@ -198,7 +186,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         }
         Victories++;
         animator.PlayVictory();
-        ShellLinks.Play(AudioManager.SoundName.Win);
+        GameExits.Play(AudioManager.SoundName.Win);
         circle.StopRotateVictory();
         popupHandler.RoutineVictoryPopup();
         currentLevelWatchAdsRevive = 0;
@@ -212,7 +200,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             return;
         }
-        ShellLinks.Play(AudioManager.SoundName.Lose);
+        GameExits.Play(AudioManager.SoundName.Lose);
         circle.StopRotateGameOver();
         if (CanWatchAdsRevive())
         {
@@ -232,7 +220,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressBtnAdsRevive()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         if (!CanWatchAdsRevive())
         {
             popupHandler.StopRoutineRevive();
@@ -255,7 +243,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         // The countdown waits while the video plays; the ad's outcome decides what follows.
         popupHandler.HoldCountdown();
         GameExits.ShowRewarded(() => ReviveRewarded(round), ShellLinks.RevivePlacement);
-        if (ShellLinks.AdShowing())
+        if (GameContext.Of(Runtime).AdShowing)
         {
             StartSequence(AwaitRewardedAd(), nameof(AwaitRewardedAd));
         }
@@ -267,7 +255,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     private IEnumerator AwaitRewardedAd()
     {
-        while (ShellLinks.AdShowing())
+        while (GameContext.Of(Runtime).AdShowing)
         {
             yield return null;
         }
@@ -299,7 +287,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     /// <summary>Declines the revive: level 1 is stored and the game-over popup opens.</summary>
     public void PressNoReviveBtn()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         if (popupHandler.CountdownHeld)
         {
             return;
@@ -338,7 +326,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressPauseGameBtn()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         popupHandler.OpenPausePopup();
         circle.StopRotate();
         Time.TimeScale = 0;
@@ -346,7 +334,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressResumeGameBtn()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         popupHandler.ClosePausePopup();
         Time.TimeScale = 1;
         if (!defeated && !OutOfArrows())
@@ -358,7 +346,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressTryAgainGameBtn()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         TwistyArrowPlayerData.Instance.ResetPlayerLevel();
         ResetWatchAdsRevive();
         ClearLastMatchData();
@@ -368,7 +356,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressNextLevelBtn()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         NextLevel();
         GameExits.ShowInterstitial(null, ShellLinks.LevelCompletePlacement);
     }
@@ -380,6 +368,6 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     public void PressBackHomeBtn(bool showAds)
     {
         _ = showAds;
-        GameExits.PressBack(Time, true, ShellLinks.HomePlacement, ShellLinks.LogLabel);
+        GameContext.Of(Runtime).PressHome(ShellLinks.HomePlacement);
     }
 }

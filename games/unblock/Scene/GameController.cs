@@ -104,15 +104,8 @@ public sealed partial class GameController : Singleton<GameController>
 
     protected override void OnStart()
     {
-        BoxSize = boxSize / 100f;
-        LeftTopPositon = LeftTopPos;
-        SetNewLevel(currLevel);
-    }
-
-    protected override void OnFrame()
-    {
-        PollSearch();
-        if (Runtime.Input.ConsumeBack())
+        // Back from the level list goes home, from a level to the list.
+        GameContext.Of(Runtime).Back.UseScreenStep(() =>
         {
             if (ui?.levelGroup is { ActiveSelf: true })
             {
@@ -122,7 +115,16 @@ public sealed partial class GameController : Singleton<GameController>
             {
                 ui?.OnBackToLevel();
             }
-        }
+            return true;
+        });
+        BoxSize = boxSize / 100f;
+        LeftTopPositon = LeftTopPos;
+        SetNewLevel(currLevel);
+    }
+
+    protected override void OnFrame()
+    {
+        PollSearch();
     }
 
     // ---- popups ----
