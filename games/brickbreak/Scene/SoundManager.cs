@@ -28,6 +28,11 @@ public sealed class SoundManager : Component
     private float _effectVolume = 1;
     private float _musicVolume = 1;
 
+    private readonly Dictionary<string, int> _asked = new(StringComparer.Ordinal);
+
+    /// <summary>How often an effect was asked for, clip or not.</summary>
+    public int TimesAsked(string effect) => _asked.GetValueOrDefault(effect);
+
     protected override void OnCreated()
     {
         activeEffectLoop = Owner.AddComponent<AudioSource>();
@@ -57,6 +62,7 @@ public sealed class SoundManager : Component
     public void PlayEffect(string effect)
     {
         LastEffect = effect;
+        _asked[effect] = _asked.GetValueOrDefault(effect) + 1;
         var clip = Clip(effect);
         if (clip != null && _service.SoundOn)
         {
@@ -148,6 +154,11 @@ public sealed class SoundManager : Component
         if (clip != null)
         {
             ClipsMade++;
+        }
+        else
+        {
+            // Once per name: the answer is kept, so a silent name is told about only the first time.
+            Runtime.Log.Info("BrickBreak: no sound for \"" + name + "\", nothing plays");
         }
         _clips[name] = clip;
         return clip;
