@@ -14,8 +14,6 @@ public static class AirHockeyScene
 {
     public const string Name = nameof(SceneName.AirHockey);
 
-    private static int seeds;
-
     /// <summary>Registers the game on its own (scene, menu card, house ad), as the exe's list does; for tests and benchmarks.</summary>
     public static void Register(GameRuntime rt) => GameCatalogue.Of(rt).Add(rt, AirHockeyEntry.Descriptor);
 
@@ -94,7 +92,7 @@ public static class AirHockeyScene
             fx.EndSize = 0.02f;
             fx.StartColour = AirHockeyLook.Spark;
             fx.SortingOrder = 30;
-            fx.SetSeed(Interlocked.Increment(ref seeds));
+            fx.SetSeed(fx.Runtime.NextSeed());
             var back = o.AddComponent<DelayDespawnTransform>();
             back.timeDelay = 0.5f;
             back.poolName = AirHockeyWall.FxPoolName;
@@ -132,7 +130,7 @@ public static class AirHockeyScene
         fx.EndSize = 0.02f;
         fx.StartColour = Rgba.Lerp(colour, Rgba.White, 0.3f);
         fx.SortingOrder = 30;
-        fx.SetSeed(Interlocked.Increment(ref seeds));
+        fx.SetSeed(fx.Runtime.NextSeed());
         var p = o.AddComponent<AirHockeyPlayer>();
         p.playerPos = pos;
         p.label = label;
