@@ -29,15 +29,15 @@ public abstract partial class VeltraConfig
     private static Dictionary<string, (Type Type, Action<VeltraConfig, object?> Set)> SettingsOf(ConfigClass type)
     {
         var result = new Dictionary<string, (Type, Action<VeltraConfig, object?>)>(StringComparer.Ordinal);
-        const BindingFlags Members = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
-        foreach (var f in type.Type.GetFields(Members))
+        const BindingFlags members = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+        foreach (var f in type.Type.GetFields(members))
         {
             if (!f.IsInitOnly && !f.IsLiteral && f.IsDefined(typeof(RemoteSettingAttribute)))
             {
                 result.TryAdd(f.Name, (f.FieldType, (config, v) => f.SetValue(f.IsStatic ? null : config, v)));
             }
         }
-        foreach (var p in type.Type.GetProperties(Members))
+        foreach (var p in type.Type.GetProperties(members))
         {
             if (p.SetMethod is { IsPublic: true } set && p.IsDefined(typeof(RemoteSettingAttribute)))
             {
