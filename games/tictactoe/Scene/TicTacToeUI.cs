@@ -42,6 +42,9 @@ public sealed class TicTacToeUI : Component
 
     public SceneObject popupSettings { get; internal set; } = null!;
 
+    /// <summary>"Leave this game?", asked by Escape while a game is in progress.</summary>
+    public SceneObject? popupLeave { get; internal set; }
+
     public SceneObject winPanel { get; internal set; } = null!;
 
     public SceneObject btnUndo { get; internal set; } = null!;
@@ -107,16 +110,24 @@ public sealed class TicTacToeUI : Component
 
     protected override void OnStart()
     {
-        // Back closes the top popup (a result goes back to the mode choice), else goes home; while an opponent is
-        // being found it does nothing.
+        // Back closes the top popup (a result goes back to the mode choice); in a game in progress it asks before
+        // leaving, else goes home; while an opponent is being found it does nothing.
         var back = GameContext.Of(Runtime).Back;
         back.Blocked = () => popupWaitingOpponent.ActiveSelf;
         back.Popup(winPanel, PressBtnBackToSelectMode);
         back.Popup(popupSelectLevel, DisablePopupSelectLevel);
         back.Popup(popupSettings, ClosePopupSettings);
+        back.Popup(popupLeave, () => popupLeave!.SetActive(false));
         back.UseScreenStep(() =>
         {
-            PressBtnBack(true);
+            if (popupLeave != null && !popupSelectMode.ActiveSelf && Manager.Match.Moves.Count > 0 && !Manager.Match.IsOver)
+            {
+                GameExits.OpenPopup(popupLeave);
+            }
+            else
+            {
+                PressBtnBack(true);
+            }
             return true;
         });
         SelectItemAt(0);

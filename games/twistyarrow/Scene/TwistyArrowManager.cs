@@ -74,7 +74,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     protected override void OnStart()
     {
-        // Escape closes the top popup, otherwise goes home; under a full-screen ad it does nothing.
+        // Escape closes the top popup; in play it pauses (the pause popup has Home), so a level is never dropped;
+        // under a full-screen ad it does nothing.
         var back = GameContext.Of(Runtime).Back;
         back.Blocked = () => GameContext.Of(Runtime).AdShowing;
         back.Popup(popupHandler.victoryPopup, PressNextLevelBtn);
@@ -82,7 +83,14 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         back.Popup(popupHandler.revivePopup, PressNoReviveBtn);
         back.UseScreenStep(() =>
         {
-            PressBackHomeBtn(true);
+            if (popupHandler.AnyOpen)
+            {
+                PressBackHomeBtn(true);
+            }
+            else
+            {
+                PressPauseGameBtn();
+            }
             return true;
         });
         InitGameConfig();
@@ -100,6 +108,10 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         if (input.KeyPressedThisFrame(GameKey.Space) && !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing && Time.TimeScale > 0)
         {
             HandleLaunchArrow();
+        }
+        else
+        {
+            PressPauseGameBtn();
         }
     }
 
