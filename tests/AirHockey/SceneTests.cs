@@ -205,19 +205,31 @@ public sealed class SceneTests
     [Fact]
     public void A_seeded_match_with_the_same_inputs_plays_the_same()
     {
-        (Vector2, Vector2, string) Play()
+        // Where puck and computer paddle are every quarter second after one strike, and the score at the end.
+        List<string> Play(float strikeX)
         {
             using var f = new TableFixture();
             f.Host.Click("BtnPvE");
             f.Host.Click("BtnPlayWithBot");
-            for (var i = 0; i < 4; i++)
+            var to = f.Runtime.WorldToScreen(new Vector2(strikeX, -0.5f));
+            f.Host.PointerDown(f.Runtime.WorldToScreen(f.Bottom));
+            f.Host.Frame();
+            f.Host.PointerMove(to);
+            f.Host.Frames(20);
+            f.Host.PointerUp(to);
+            var seen = new List<string>();
+            for (var q = 0; q < 16; q++)
             {
-                f.ShootUp();
-                f.Host.Seconds(1f);
+                f.Host.Seconds(0.25f);
+                seen.Add($"{f.Puck} {f.Top}");
             }
-            return (f.Puck, f.Top, f.Host.TextOf("txtBottomPlayerScore") + ":" + f.Host.TextOf("txtTopPlayerScore"));
+            seen.Add(f.Host.TextOf("txtBottomPlayerScore") + ":" + f.Host.TextOf("txtTopPlayerScore"));
+            return seen;
         }
-        Assert.Equal(Play(), Play());
+        var match = Play(0);
+        Assert.Equal(match, Play(0));
+        // A strike off the middle, another match: the outcome follows the input, not only the seed.
+        Assert.NotEqual(match, Play(0.2f));
     }
 
     [Fact]
