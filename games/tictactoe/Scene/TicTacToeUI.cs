@@ -117,7 +117,7 @@ public sealed class TicTacToeUI : Component
         back.Popup(winPanel, PressBtnBackToSelectMode);
         back.Popup(popupSelectLevel, DisablePopupSelectLevel);
         back.Popup(popupSettings, ClosePopupSettings);
-        back.Popup(popupLeave, () => popupLeave!.SetActive(false));
+        back.Popup(() => popupLeave is { ActiveSelf: true }, () => popupLeave!.SetActive(false));
         back.UseScreenStep(() =>
         {
             if (popupLeave != null && !popupSelectMode.ActiveSelf && Manager.Match.Moves.Count > 0 && !Manager.Match.IsOver)

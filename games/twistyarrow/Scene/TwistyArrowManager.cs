@@ -109,10 +109,6 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             HandleLaunchArrow();
         }
-        else
-        {
-            PressPauseGameBtn();
-        }
     }
 
     // ---- level start ----
