@@ -133,6 +133,11 @@ public sealed class BlockMovement : Component
             ? DragMath.Clamp(p.X + speed, Left, Right)
             : DragMath.Clamp(p.Y + speed, Down, Up);
         var k = DragMath.DropCell(horizontal ? startPos.X : startPos.Y, drop, C);
+        // The red block let go against the exit with its way out free slides out: that is what the player meant.
+        if (thisblockId == 0 && horizontal && k == DragMath.MaxCell - 1 && Right >= startPos.X + (DragMath.MaxCell * C) - 1e-3f)
+        {
+            k = DragMath.MaxCell;
+        }
         swipeStartPos = p;
         Owner.Position = p;
         LerpStart = true;
