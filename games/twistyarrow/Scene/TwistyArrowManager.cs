@@ -195,6 +195,10 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             yield break;
         }
         Victories++;
+        // Stored at the moment it is earned: quitting on "Well done" (or a crash there) keeps the cleared level.
+        TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+        Runtime.Prefs.Save();
+        _nextLevelStored = true;
         animator.PlayVictory();
         GameExits.Play(AudioManager.SoundName.Win);
         circle.StopRotateVictory();
@@ -309,9 +313,15 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     // ---- level changes ----
 
+    private bool _nextLevelStored;
+
     public void NextLevel()
     {
-        TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+        if (!_nextLevelStored)
+        {
+            TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+        }
+        _nextLevelStored = false;
         ClearLastMatchData();
         InitGameConfig();
     }
