@@ -46,7 +46,7 @@ public sealed class ReceiveConfig
         {
             result.RunningAbTesting = running.ValueKind switch
             {
-                JsonValueKind.String => running.GetString(),
+                JsonValueKind.String => ReadableString(running) ?? throw new FormatException("RunningAbTesting is not readable text"),
                 JsonValueKind.Null => null,
                 _ => throw new FormatException("RunningAbTesting must be a string"),
             };
@@ -59,16 +59,29 @@ public sealed class ReceiveConfig
         {
             if (item.ValueKind != JsonValueKind.Object
                 || !item.TryGetProperty("Name", out var name) || name.ValueKind != JsonValueKind.String
-                || string.IsNullOrEmpty(name.GetString())
+                || ReadableString(name) is not { Length: > 0 } nameText
                 || !item.TryGetProperty("Value", out var value))
             {
                 VeltraLogUtils.Warning("Remote config entry ignored: " + Shorten(item.GetRawText()));
                 continue;
             }
             var ab = item.TryGetProperty("AbTesting", out var abValue) && abValue.ValueKind == JsonValueKind.True;
-            result.Configs.Add(new ReceiveConfigObject { Name = name.GetString()!, Value = value.Clone(), AbTesting = ab });
+            result.Configs.Add(new ReceiveConfigObject { Name = nameText, Value = value.Clone(), AbTesting = ab });
         }
         return result;
+    }
+
+    // A lone surrogate escape is valid JSON but no text: GetString throws rather than answer.
+    private static string? ReadableString(JsonElement e)
+    {
+        try
+        {
+            return e.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static string Shorten(string s) => s.Length <= 200 ? s : s[..200] + "…";
@@ -266,8 +279,9 @@ public abstract class VeltraConfig : IVeltraInit
         {
             return ReceiveConfig.Parse(data.RawValue(Config) ?? "");
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e)
         {
+            // Whatever is wrong with it, a stored answer must never stop the configuration: drop it and fetch again.
             VeltraLogUtils.Warning("Stored value of " + Config + " is unreadable, deleted: " + e.Message);
             data.Delete(Config);
             return null;

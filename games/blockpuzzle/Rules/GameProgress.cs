@@ -184,6 +184,12 @@ public sealed class GameProgress
             return null;
         }
         error = null;
+        return FromSave(file, problems);
+    }
+
+    /// <summary>The progress in a read save file; entries that make no sense are dropped and listed in <paramref name="problems"/>.</summary>
+    internal static GameProgress FromSave(GameSaveFile file, List<string> problems)
+    {
         var progress = new GameProgress { NumLevelsTillAd = file.NumLevelsTillAd, LastAdTimestamp = file.LastAdTimestamp };
         foreach (string? pack in file.UnlockedPacks ?? [])
         {
