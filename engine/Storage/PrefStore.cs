@@ -354,7 +354,7 @@ public sealed class PrefStore
         }
         if (!read.Whole || read.Root is not (JsonObject or null))
         {
-            SetAside(_values.Count > 0 ? $"damaged; {_values.Count} readable entries kept" : "not readable");
+            SetAside(_values.Count > 0 ? $"damaged; {_values.Count} readable entries kept" : "unreadable");
             // Rewritten with what was readable, so the damage is not read again at every start.
             Touch();
         }

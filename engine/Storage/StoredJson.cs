@@ -47,7 +47,8 @@ public static class StoredJson
             {
                 dropped("(whole text): not JSON");
             }
-            return new StoredJsonRead(null, !state.Cut && utf8.Trim(" \t\r\n"u8).IsEmpty, state.Count + (state.Cut ? 1 : 0));
+            // An empty file is one cut at its start: nothing in it, and not whole either.
+            return new StoredJsonRead(null, false, state.Count + (state.Cut ? 1 : 0));
         }
         var root = state.Value(ref reader, "", out var ok);
         if (!state.Cut && state.Next(ref reader))
