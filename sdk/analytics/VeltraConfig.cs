@@ -35,6 +35,19 @@ public sealed class ReceiveConfig
     /// <summary>Reads and checks an answer; raises <see cref="FormatException"/> when its shape is wrong.</summary>
     public static ReceiveConfig Parse(string text)
     {
+        try
+        {
+            return ParseDocument(text);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A lone surrogate in a member name of the answer itself: valid JSON, but its names cannot be matched.
+            throw new FormatException("Remote config answer holds text that cannot be read: " + e.Message, e);
+        }
+    }
+
+    private static ReceiveConfig ParseDocument(string text)
+    {
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
@@ -57,18 +70,38 @@ public sealed class ReceiveConfig
         }
         foreach (var item in configs.EnumerateArray())
         {
+            if (ReadEntry(item) is { } entry)
+            {
+                result.Configs.Add(entry);
+            }
+            else
+            {
+                VeltraLogUtils.Warning("Remote config entry ignored: " + Shorten(item.GetRawText()));
+            }
+        }
+        return result;
+    }
+
+    // Null when the entry cannot be read; the others are still used.
+    private static ReceiveConfigObject? ReadEntry(JsonElement item)
+    {
+        try
+        {
             if (item.ValueKind != JsonValueKind.Object
                 || !item.TryGetProperty("Name", out var name) || name.ValueKind != JsonValueKind.String
                 || ReadableString(name) is not { Length: > 0 } nameText
                 || !item.TryGetProperty("Value", out var value))
             {
-                VeltraLogUtils.Warning("Remote config entry ignored: " + Shorten(item.GetRawText()));
-                continue;
+                return null;
             }
             var ab = item.TryGetProperty("AbTesting", out var abValue) && abValue.ValueKind == JsonValueKind.True;
-            result.Configs.Add(new ReceiveConfigObject { Name = nameText, Value = value.Clone(), AbTesting = ab });
+            return new ReceiveConfigObject { Name = nameText, Value = value.Clone(), AbTesting = ab };
         }
-        return result;
+        catch (InvalidOperationException)
+        {
+            // A member name that is no text (a lone surrogate): its names cannot be matched.
+            return null;
+        }
     }
 
     // A lone surrogate escape is valid JSON but no text: GetString throws rather than answer.
