@@ -24,7 +24,9 @@ public static class DamagedFiles
         ["policy"] = 1,
     };
 
-    public sealed record Case(string Name, string File, Func<string, string> Damage, IReadOnlyList<string> MayLose);
+    /// <param name="MayLose">Records that lay in the damaged part.</param>
+    /// <param name="SetAside">The file does not parse to its end, so a copy of it as it was must be kept.</param>
+    public sealed record Case(string Name, string File, Func<string, string> Damage, IReadOnlyList<string> MayLose, bool SetAside = false);
 
     private const string PrefsFile = "prefs.json";
     private const string DotFile = "save.json";
@@ -52,21 +54,21 @@ public static class DamagedFiles
         new("prefs: a lone surrogate in a string", PrefsFile, _ => Prefs(",\"GameMostPlay\":{\"string\":\"\\ud800\"}"), []),
         new("prefs: a lone surrogate in a key", PrefsFile, _ => Prefs(",\"\\udc00x\":{\"int\":1}"), []),
         new("prefs: a byte order mark", PrefsFile, _ => "\uFEFF" + Prefs(), []),
-        new("prefs: cut after the records", PrefsFile, _ => Cut(Prefs(",\"Sound\":{\"string\":\"{}\"}"), "\"Sound\":{\"str"), []),
-        new("prefs: cut in the middle", PrefsFile, _ => Cut(Prefs(), "\"ColorRingHighScore\":{\"int\":120}"), ["brickbreak best"]),
-        new("prefs: not JSON", PrefsFile, _ => "\u0001\u0002garbage", ["unblock", "twistyarrow", "colorring best", "brickbreak best", "policy"]),
+        new("prefs: cut after the records", PrefsFile, _ => Cut(Prefs(",\"Sound\":{\"string\":\"{}\"}"), "\"Sound\":{\"str"), [], SetAside: true),
+        new("prefs: cut in the middle", PrefsFile, _ => Cut(Prefs(), "\"ColorRingHighScore\":{\"int\":120}"), ["brickbreak best"], SetAside: true),
+        new("prefs: not JSON", PrefsFile, _ => "\u0001\u0002garbage", ["unblock", "twistyarrow", "colorring best", "brickbreak best", "policy"], SetAside: true),
         new("Dot Connect: a wrong-typed field", DotFile, _ => Dot.Replace("\"hint_amount\":3", "\"hint_amount\":\"3\"", StringComparison.Ordinal), []),
         new("Dot Connect: a repeated member", DotFile, _ => Dot.Replace("\"star_amount\":2", "\"star_amount\":2,\"star_amount\":2", StringComparison.Ordinal), []),
         new("Dot Connect: a lone surrogate in a member name", DotFile, _ => Dot.Replace("\"hint_amount\"", "\"\\ud800\"", StringComparison.Ordinal), []),
-        new("Dot Connect: cut in the sound part", DotFile, _ => Cut(Dot, "\"is_music_on\":tr"), []),
+        new("Dot Connect: cut in the sound part", DotFile, _ => Cut(Dot, "\"is_music_on\":tr"), [], SetAside: true),
         new("Dot Connect: a float out of range", DotFile, _ => Dot.Replace("\"num_levels_till_ad\":3", "\"num_levels_till_ad\":1e39", StringComparison.Ordinal), []),
         new("Block Puzzle: a wrong-typed field", BlockFile, p => Block(p).Replace("\"num_levels_till_ad\":3", "\"num_levels_till_ad\":\"3\"", StringComparison.Ordinal), []),
         new("Block Puzzle: a lone surrogate in a list", BlockFile, p => Block(p).Replace("\"unlocked_packs\":[]", "\"unlocked_packs\":[\"\\ud800\"]", StringComparison.Ordinal), []),
-        new("Block Puzzle: cut after the progress", BlockFile, p => Cut(Block(p), "\"num_levels_till_ad\":3,\"last_ad_t"), []),
-        new("Block Puzzle: not JSON", BlockFile, _ => "[[[[", ["blockpuzzle"]),
+        new("Block Puzzle: cut after the progress", BlockFile, p => Cut(Block(p), "\"num_levels_till_ad\":3,\"last_ad_t"), [], SetAside: true),
+        new("Block Puzzle: not JSON", BlockFile, _ => "[[[[", ["blockpuzzle"], SetAside: true),
         new("settings.txt: binary", "settings.txt", _ => "\u0000\u00ff=\u0001\n=\n", []),
-        new("notifications.json: cut", "notifications.json", _ => "{\"pending\":[{\"id\":", []),
-        new("SDK data: cut", "data/Sdk/Data.txt", _ => "{\"Request_Queue\":\"[", []),
+        new("notifications.json: cut", "notifications.json", _ => "{\"pending\":[{\"id\":", [], SetAside: true),
+        new("SDK data: cut", "data/Sdk/Data.txt", _ => "{\"Request_Queue\":\"[", [], SetAside: true),
     ];
 
     /// <summary>Writes the planted folder; <paramref name="blockPack"/> is Block Puzzle's first pack.</summary>

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Octoplay.TestSupport;
+using Xunit;
+
+namespace Octoplay.Tests.Desktop;
+
+/// <summary>The real app asked to stop by a signal, as a session manager or a terminal does.</summary>
+[Collection(RunsAlone.Name)]
+public sealed class StopSignalTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("octoplay-signal-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [WindowFact]
+    public void SIGTERM_quits_like_closing_the_window_with_the_quit_save() => StopWith("TERM", "SIGTERM");
+
+    [WindowFact]
+    public void SIGINT_quits_like_closing_the_window_with_the_quit_save() => StopWith("INT", "SIGINT");
+
+    private void StopWith(string signal, string logged)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Octoplay.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(app);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(_dir);
+        using var p = Process.Start(psi)!;
+        var lines = new List<string>();
+        var firstFrame = new ManualResetEventSlim();
+        void Read(object? sender, DataReceivedEventArgs e)
+        {
+            if (e.Data is { } line)
+            {
+                lock (lines)
+                {
+                    lines.Add(line);
+                }
+                if (line.Contains("First frame drawn", StringComparison.Ordinal))
+                {
+                    firstFrame.Set();
+                }
+            }
+        }
+        // The log goes to standard error.
+        p.OutputDataReceived += Read;
+        p.ErrorDataReceived += Read;
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        try
+        {
+            Assert.True(firstFrame.Wait(TimeSpan.FromSeconds(60)), "the app did not draw its first frame");
+            using (var kill = Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+            }
+            Assert.True(p.WaitForExit(30_000), "the app did not quit after the signal");
+            p.WaitForExit();
+        }
+        finally
+        {
+            if (!p.HasExited)
+            {
+                p.Kill(true);
+            }
+        }
+        string log;
+        lock (lines)
+        {
+            log = string.Join('\n', lines);
+        }
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains(logged + " received: quitting", log);
+        // The shutdown ran: the frame count is logged after the quit listeners and the preferences write.
+        Assert.Contains("Frames stepped", log);
+        Assert.True(File.Exists(Path.Combine(_dir, "prefs.json")), "the quit save wrote no preferences");
+    }
+}
