@@ -4,8 +4,10 @@ using Octoplay.Engine;
 namespace Octoplay.Ads;
 
 /// <summary>
-/// App-open ads: one when the app first has an ad to show, then one each time the window regains focus,
-/// except within the 3-second lock that follows every other full-screen ad. None at all on a run that started
+/// App-open ads welcome a player back: one when the window regains focus after at least "ads.appOpenAway"
+/// seconds minimised or unfocused (default 60), at most one per "ads.appOpenPacing" seconds (default an hour),
+/// and never within the 3-second lock that follows every other full-screen ad. With the away time 0 there is one
+/// as soon as the app first has an ad to show and one on every focus regained. None at all on a run that started
 /// before the player had accepted the privacy policy (<see cref="ShowsThisLaunch"/>).
 /// </summary>
 public sealed class AppOpenAdController : SingletonDontDestroy<AppOpenAdController>, IAppStateListener
@@ -13,14 +15,26 @@ public sealed class AppOpenAdController : SingletonDontDestroy<AppOpenAdControll
     public const string AdUnitSetting = "ads.appOpenUnitId";
     public const string DefaultAdUnitId = "octoplay-sim-app-open";
     public const float LockSeconds = 3f;
+    public const string AwaySetting = "ads.appOpenAway";
+    public const float DefaultAwaySeconds = 60f;
+    public const string PacingSetting = "ads.appOpenPacing";
+    public const float DefaultPacingSeconds = 3600f;
 
     private TimedSequence? _unlock;
     private bool lockAOA;
+    private double _awaySince = double.NaN;
+    private double _lastShownAt = double.NegativeInfinity;
 
     public IAppOpenAd? appOpenAd;
     public string _adUnitId = DefaultAdUnitId;
     public bool isShowOpenApp;
     public TimedSequence? showOpenApp;
+
+    /// <summary>Least real seconds away from the window before a welcome back; 0: every return, and one at launch.</summary>
+    public float AwaySeconds { get; set; } = DefaultAwaySeconds;
+
+    /// <summary>Least real seconds between two app-open ads; 0 means no pacing.</summary>
+    public float PacingSeconds { get; set; } = DefaultPacingSeconds;
 
     /// <summary>
     /// False on a first launch: there is no consent yet when the app opens, and nobody to welcome back. Set before
@@ -50,6 +64,8 @@ public sealed class AppOpenAdController : SingletonDontDestroy<AppOpenAdControll
     protected override void OnInstanceCreated()
     {
         _adUnitId = Runtime.Settings.Get(AdUnitSetting, _adUnitId);
+        AwaySeconds = SecondsSetting.Read(Runtime, AwaySetting, DefaultAwaySeconds);
+        PacingSeconds = SecondsSetting.Read(Runtime, PacingSetting, DefaultPacingSeconds);
         Source ??= SimulatedAdNetwork.For(Runtime);
         lockAOA = true;
     }
@@ -65,7 +81,8 @@ public sealed class AppOpenAdController : SingletonDontDestroy<AppOpenAdControll
     protected override void OnStart()
     {
         Source.Initialize(LoadAppOpenAd);
-        if (ShowsThisLaunch)
+        // Nobody was away at launch: the first welcome back comes with the first return.
+        if (ShowsThisLaunch && AwaySeconds <= 0)
         {
             showOpenApp = StartSequence(FirstShow(), "first-show");
         }
@@ -122,7 +139,18 @@ public sealed class AppOpenAdController : SingletonDontDestroy<AppOpenAdControll
 
     public void OnFocusChanged(bool hasFocus)
     {
-        if (hasFocus)
+        var now = Runtime.Clock.RealTime;
+        if (!hasFocus)
+        {
+            if (double.IsNaN(_awaySince))
+            {
+                _awaySince = now;
+            }
+            return;
+        }
+        var away = double.IsNaN(_awaySince) ? 0 : now - _awaySince;
+        _awaySince = double.NaN;
+        if (away >= AwaySeconds)
         {
             ShowAppOpenAd();
         }
@@ -138,12 +166,18 @@ public sealed class AppOpenAdController : SingletonDontDestroy<AppOpenAdControll
         {
             return;
         }
+        if (PacingSeconds > 0 && Runtime.Clock.RealTime - _lastShownAt < PacingSeconds)
+        {
+            Runtime.Log.Info("App open ad paced: one was shown recently.");
+            return;
+        }
         if (appOpenAd == null || !appOpenAd.CanShowAd())
         {
             Runtime.Log.Info("App open ad is not ready yet.");
             return;
         }
         Runtime.Log.Info("Showing app open ad.");
+        _lastShownAt = Runtime.Clock.RealTime;
         appOpenAd.Show();
     }
 

@@ -7,12 +7,3 @@ public interface IToastPresenter
 {
     void ShowToast(string content);
 }
-
-/// <summary>
-/// Where the ads layer reports a shown ad; the shell puts one on the runtime's services and forwards it to
-/// analytics.
-/// </summary>
-public interface IAdAnalytics
-{
-    void AdShown(AdType type, string where);
-}

@@ -3,14 +3,6 @@ using Octoplay.Sdk;
 
 namespace Octoplay.Ads;
 
-public enum ShowAdsResult
-{
-    OfferWallNotAvailable = 0,
-    AdsNotAvailable = 1,
-    RemovedInterstitial = 2,
-    Success = 3,
-}
-
 /// <summary>
 /// The persistent layer over the ad network: starts it, shows interstitials and rewarded videos, and
 /// turns the network's events into the callers' callbacks (each run at most once).

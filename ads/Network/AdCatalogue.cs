@@ -34,7 +34,7 @@ public sealed class AdCatalogue
         }
     }
 
-    /// <summary>A game other than the one being played (that one, or the app itself, when there is no other).</summary>
+    /// <summary>A game other than the one being played; the app itself when there is no other.</summary>
     public Entry PickOther(Random random, string? currentScene)
     {
         var count = 0;
@@ -53,6 +53,6 @@ public sealed class AdCatalogue
                 return g;
             }
         }
-        return _games.Count > 0 ? _games[0] : House;
+        return House;
     }
 }

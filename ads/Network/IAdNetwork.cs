@@ -48,34 +48,3 @@ public interface IAdNetwork
 
     event Action<string>? RewardedShowFailed;
 }
-
-/// <summary>A loaded app-open ad (one show).</summary>
-public interface IAppOpenAd
-{
-    bool CanShowAd();
-
-    void Show();
-
-    void Destroy();
-
-    event Action<long, string>? Paid;
-
-    event Action? ImpressionRecorded;
-
-    event Action? Clicked;
-
-    event Action? FullScreenContentOpened;
-
-    event Action? FullScreenContentClosed;
-
-    event Action<string>? FullScreenContentFailed;
-}
-
-/// <summary>The mobile-ads side: initialisation and app-open loading.</summary>
-public interface IAppOpenAdSource
-{
-    void Initialize(Action onInitialized);
-
-    /// <summary>Loads an ad for the unit; the callback gets the ad and the response text, or null and an error.</summary>
-    void LoadAppOpenAd(string adUnitId, Action<IAppOpenAd?, string> onLoaded);
-}

@@ -8,15 +8,18 @@ namespace Octoplay.Ads;
 /// The app's own stand-in for the ad networks: every format is a card advertising another of our games.
 /// Whether an ad is available follows the deployment setting "ads.fill" ("always", "never" or a
 /// probability 0..1); "ads.showFails=true" makes a ready ad fail to show, to exercise that path. Like a
-/// well-configured real network it paces interstitials: none within "ads.interstitialPacing" seconds (default
-/// 60, 0 = no pacing) of the last one shown.
+/// well-configured real network it paces interstitials: none in the first "ads.firstInterstitialAfter" seconds
+/// of the run (default 180) and none within "ads.interstitialPacing" seconds (default 180) of the last one shown;
+/// 0 turns either off.
 /// </summary>
 public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
 {
     public const string FillSetting = "ads.fill";
     public const string ShowFailsSetting = "ads.showFails";
     public const string PacingSetting = "ads.interstitialPacing";
-    public const float DefaultPacingSeconds = 60f;
+    public const float DefaultPacingSeconds = 180f;
+    public const string FirstInterstitialSetting = "ads.firstInterstitialAfter";
+    public const float DefaultFirstInterstitialSeconds = 180f;
 
     /// <summary>Height of the banner strip on the 1080 x 1920 reference canvas (scaled with match 0.5).</summary>
     public const float BannerHeight = 150f;
@@ -56,6 +59,9 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
 
     /// <summary>Least real seconds between two interstitials; 0 means no pacing.</summary>
     public float PacingSeconds { get; set; } = DefaultPacingSeconds;
+
+    /// <summary>Real seconds from the start of the run before the first interstitial; 0 means none.</summary>
+    public float FirstInterstitialSeconds { get; set; } = DefaultFirstInterstitialSeconds;
 
     public bool Paused { get; private set; }
 
@@ -114,25 +120,14 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
     }
 
     /// <summary>Reads a number of seconds, 0 or more; anything else is reported and means the default.</summary>
-    public static float ParsePacing(string? text, EngineLog? log)
-    {
-        if (text == null)
-        {
-            return DefaultPacingSeconds;
-        }
-        if (float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && p >= 0 && float.IsFinite(p))
-        {
-            return p;
-        }
-        log?.Warning($"Setting {PacingSetting}='{text}' is not a number of seconds; interstitials are paced at {DefaultPacingSeconds.ToString(CultureInfo.InvariantCulture)} s");
-        return DefaultPacingSeconds;
-    }
+    public static float ParsePacing(string? text, EngineLog? log) => SecondsSetting.Parse(text, PacingSetting, DefaultPacingSeconds, log);
 
     protected override void OnCreated()
     {
         Fill = ParseFill(Runtime.Settings.Get(FillSetting), Runtime.Log);
         ShowFails = Runtime.Settings.GetBool(ShowFailsSetting, false);
         PacingSeconds = ParsePacing(Runtime.Settings.Get(PacingSetting), Runtime.Log);
+        FirstInterstitialSeconds = SecondsSetting.Read(Runtime, FirstInterstitialSetting, DefaultFirstInterstitialSeconds);
         _overlay = UiFactory.CreateOverlay(Runtime, "AdOverlay", 900, Owner);
         _overlay.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
     }
@@ -160,7 +155,8 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
     public bool IsInterstitialReady() => _interReady && !Paced;
 
     // Real time: a paused game does not shorten the wait.
-    private bool Paced => PacingSeconds > 0 && Runtime.Clock.RealTime - _lastInterstitialAt < PacingSeconds;
+    private bool Paced => Runtime.Clock.RealTime < FirstInterstitialSeconds
+        || (PacingSeconds > 0 && Runtime.Clock.RealTime - _lastInterstitialAt < PacingSeconds);
 
     public void LoadInterstitial() => _interReady = Filled();
 
@@ -211,6 +207,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
     {
         _bannerWanted = true;
         RefreshBanner();
+        AdvertiseOtherThanPlayed();
     }
 
     public void HideBanner()
@@ -388,9 +385,31 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
 
     public void RaiseInterstitialClosed() => InterstitialClosed?.Invoke();
 
+    private Image? _bannerMark;
+    private Text? _bannerText;
+    private string? _bannerGame;
+
+    // The banner is made once; a change into the game it shows gives it another one.
+    private void AdvertiseOtherThanPlayed()
+    {
+        var playing = Runtime.Scenes.Active?.Name;
+        if (_bannerText == null || _bannerGame != playing)
+        {
+            return;
+        }
+        ShowInBanner(AdCatalogue.Of(Runtime).PickOther(Runtime.Random, playing));
+    }
+
+    private void ShowInBanner(AdCatalogue.Entry game)
+    {
+        _bannerGame = game.Scene;
+        _bannerMark!.Colour = game.Accent;
+        _bannerText!.Value = $"Ad · Try {game.Title}: {game.Pitch}";
+    }
+
     private void BuildBanner()
     {
-        var game = AdCatalogue.Of(Runtime).PickOther(Runtime.Random, null);
+        var game = AdCatalogue.Of(Runtime).PickOther(Runtime.Random, Runtime.Scenes.Active?.Name);
         using (Runtime.Construct())
         {
             var canvas = UiFactory.CreateOverlay(Runtime, "AdBannerCanvas", 850, Owner);
@@ -406,64 +425,15 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
             var mark = UiFactory.CreateRect(strip.Owner, "AdBannerMark", new Vector2(110, 110), new Vector2(0, 0.5f), new Vector2(80, 0));
             var markImg = mark.Owner.AddComponent<Image>();
             markImg.Sprite = ShapeSprite.RoundedRect(28);
-            markImg.Colour = game.Accent;
             var text = UiFactory.CreateRect(strip.Owner, "AdBannerText", new Vector2(820, 110), new Vector2(0, 0.5f), new Vector2(570, 0));
             var t = text.Owner.AddComponent<Text>();
-            t.Value = $"Ad · Try {game.Title}: {game.Pitch}";
+            _bannerMark = markImg;
+            _bannerText = t;
+            ShowInBanner(game);
             t.FontSize = UiStyle.CaptionSize;
             t.Colour = UiStyle.Secondary;
             t.Alignment = TextAlign.Left;
             _banner = canvas;
         }
     }
-}
-
-/// <summary>One simulated app-open ad: shows once as a welcome-back card.</summary>
-public sealed class SimulatedAppOpenAd : IAppOpenAd
-{
-    private readonly SimulatedAdNetwork _network;
-    private bool _used;
-    private bool _destroyed;
-
-    internal SimulatedAppOpenAd(SimulatedAdNetwork network) => _network = network;
-
-    public event Action<long, string>? Paid;
-
-    public event Action? ImpressionRecorded;
-
-    public event Action? Clicked;
-
-    public event Action? FullScreenContentOpened;
-
-    public event Action? FullScreenContentClosed;
-
-    public event Action<string>? FullScreenContentFailed;
-
-    public bool CanShowAd() => !_used && !_destroyed;
-
-    public void Show()
-    {
-        if (!CanShowAd())
-        {
-            FullScreenContentFailed?.Invoke("ad already used");
-            return;
-        }
-        _used = true;
-        var error = _network.ShowAppOpen(this);
-        if (error != null)
-        {
-            FullScreenContentFailed?.Invoke(error);
-            return;
-        }
-        FullScreenContentOpened?.Invoke();
-        ImpressionRecorded?.Invoke();
-        Paid?.Invoke(0, "USD");
-    }
-
-    public void Destroy() => _destroyed = true;
-
-    internal void RaiseClosed() => FullScreenContentClosed?.Invoke();
-
-    // Never raised: the card has no link. Kept so handlers compile against the full event set.
-    internal void RaiseClicked() => Clicked?.Invoke();
 }

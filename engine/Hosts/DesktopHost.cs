@@ -5,34 +5,6 @@ using Raylib_cs;
 
 namespace Octoplay.Engine;
 
-/// <summary>Where the play area sits in a window: the largest rectangle of the reference aspect, centred.</summary>
-public readonly record struct PlayArea(int X, int Y, int Width, int Height)
-{
-    /// <summary>Portrait phone shape of the reference canvas (1080 x 1920).</summary>
-    public const float ReferenceAspect = 9f / 16f;
-
-    public static PlayArea Fit(int windowWidth, int windowHeight, float aspect = ReferenceAspect)
-    {
-        windowWidth = Math.Max(1, windowWidth);
-        windowHeight = Math.Max(1, windowHeight);
-        if ((float)windowWidth / windowHeight > aspect)
-        {
-            var w = Math.Clamp((int)MathF.Round(windowHeight * aspect), 1, windowWidth);
-            return new PlayArea((windowWidth - w) / 2, 0, w, windowHeight);
-        }
-        var h = Math.Clamp((int)MathF.Round(windowWidth / aspect), 1, windowHeight);
-        return new PlayArea(0, (windowHeight - h) / 2, windowWidth, h);
-    }
-
-    public bool Contains(Vector2 windowPoint) =>
-        windowPoint.X >= X && windowPoint.X < X + Width && windowPoint.Y >= Y && windowPoint.Y < Y + Height;
-
-    /// <summary>Window pixels to play-area pixels (unclamped).</summary>
-    public Vector2 ToPlay(Vector2 windowPoint) => new(windowPoint.X - X, windowPoint.Y - Y);
-
-    public Vector2 Clamp(Vector2 playPoint) => new(Math.Clamp(playPoint.X, 0, Width - 1), Math.Clamp(playPoint.Y, 0, Height - 1));
-}
-
 /// <summary>
 /// Runs a game in a raylib window: letterboxed play area, mouse (pointer 0) and touch input, Escape as the
 /// back key, focus and minimise as app-state events, a 60 fps frame loop that skips drawing while nothing
@@ -371,36 +343,14 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    // Indexed by GameKey.
-    private static readonly KeyboardKey[] GameKeys =
-    [
-        KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
-        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D,
-    ];
+    private readonly RaylibKeyboard _keyboard = new();
+    private readonly bool[] _keysPressed = new bool[KeyboardPoll.GameKeys.Length];
 
     /// <summary>Queues this frame's pointer and key events; true when there were any.</summary>
     private bool PollInput()
     {
         var input = Runtime.Input;
-        var any = false;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.QueueBack();
-            any = true;
-        }
-        for (var k = 0; k < GameKeys.Length; k++)
-        {
-            if (Raylib.IsKeyPressed(GameKeys[k]))
-            {
-                input.QueueKeyDown((GameKey)k);
-                any = true;
-            }
-            else if (Raylib.IsKeyReleased(GameKeys[k]))
-            {
-                input.QueueKeyUp((GameKey)k);
-                any = true;
-            }
-        }
+        var any = KeyboardPoll.Poll(_keyboard, input, _keysPressed);
 
         var windowPos = Raylib.GetMousePosition();
         var p = _area.ToPlay(windowPos);
@@ -418,6 +368,12 @@ public sealed class DesktopHost : IDisposable
                 input.QueuePointerMove(0, p);
                 any = true;
             }
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && inside)
+        {
+            input.QueueWheel(p, wheel);
+            any = true;
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && inside && !_mouseDown)
         {

@@ -153,6 +153,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerUp(Vector2 screen, int id = 0) => Runtime.Input.QueuePointerUp(id, screen);
 
+    /// <summary>Turns the mouse wheel over a screen point and steps one frame.</summary>
+    public void Wheel(Vector2 screen, float notches)
+    {
+        Runtime.Input.QueueWheel(screen, notches);
+        Frame();
+    }
+
     public void KeyDown(GameKey key) => Runtime.Input.QueueKeyDown(key);
 
     public void KeyUp(GameKey key) => Runtime.Input.QueueKeyUp(key);
@@ -205,24 +212,4 @@ public sealed class HeadlessHost : IDisposable
         {
         }
     }
-}
-
-public sealed class HeadlessOptions
-{
-    /// <summary>Null makes a fresh temporary folder that is deleted with the host.</summary>
-    public string? DataFolder { get; init; }
-
-    public Settings? Settings { get; init; }
-
-    public int? Seed { get; init; } = 1;
-
-    public int Width { get; init; } = 540;
-
-    public int Height { get; init; } = 960;
-
-    public float FrameDuration { get; init; } = 1f / 60f;
-
-    public bool LogToConsole { get; init; }
-
-    public bool RethrowComponentErrors { get; init; } = true;
 }

@@ -17,9 +17,10 @@ public sealed class InputSystem
         Back,
         KeyDown,
         KeyUp,
+        Wheel,
     }
 
-    private readonly record struct Raw(RawKind Kind, int Id, Vector2 Position);
+    private readonly record struct Raw(RawKind Kind, int Id, Vector2 Position, float Amount = 0);
 
     private readonly GameRuntime _rt;
     private readonly Queue<Raw> _queue = new();
@@ -67,6 +68,15 @@ public sealed class InputSystem
     public void QueueKeyDown(GameKey key) => Enqueue(new Raw(RawKind.KeyDown, 0, new Vector2((int)key, 0)));
 
     public void QueueKeyUp(GameKey key) => Enqueue(new Raw(RawKind.KeyUp, 0, new Vector2((int)key, 0)));
+
+    /// <summary>The mouse wheel turned over a screen point; positive notches turn it away from the player (up).</summary>
+    public void QueueWheel(Vector2 screen, float notches) => Enqueue(new Raw(RawKind.Wheel, 0, screen, notches));
+
+    /// <summary>Wheel notches this frame (positive: up).</summary>
+    public float WheelThisFrame { get; private set; }
+
+    /// <summary>Where the pointer was when the wheel last turned.</summary>
+    public Vector2 WheelPosition { get; private set; }
 
     private void Enqueue(Raw r)
     {
@@ -157,6 +167,7 @@ public sealed class InputSystem
         }
         BackPressedThisFrame = _backPresses > 0;
         _backPresses = 0;
+        WheelThisFrame = 0;
         Array.Clear(_keysPressed);
     }
 
@@ -193,6 +204,12 @@ public sealed class InputSystem
         if (r.Kind == RawKind.Back)
         {
             BackPressedThisFrame = true;
+            return;
+        }
+        if (r.Kind == RawKind.Wheel)
+        {
+            WheelThisFrame += r.Amount;
+            WheelPosition = r.Position;
             return;
         }
         if (r.Kind is RawKind.KeyDown or RawKind.KeyUp)
@@ -516,27 +533,4 @@ public sealed class InputSystem
             RaycastUI(ch, screen, ref hit);
         }
     }
-}
-
-/// <summary>The keys games may read (besides the back key). Hosts map their keyboards onto these.</summary>
-public enum GameKey
-{
-    Space,
-    Enter,
-    Up,
-    Down,
-    Left,
-    Right,
-    W,
-    A,
-    S,
-    D,
-    Count,
-}
-
-public enum PointerPhase
-{
-    Down,
-    Move,
-    Up,
 }

@@ -9,32 +9,6 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Octoplay.Engine;
 
-/// <summary>One object's body in the world: its colliders' fixtures and what was last synced.</summary>
-internal sealed class PhysicsBody
-{
-    public PhysicsBody(PhysicsWorld world, SceneObject obj, Body body)
-    {
-        World = world;
-        Object = obj;
-        Body = body;
-    }
-
-    public PhysicsWorld World { get; }
-
-    public SceneObject Object { get; }
-
-    public Body Body { get; }
-
-    public RigidBody2D? Rigid;
-    public readonly List<Collider2D> Colliders = new();
-    public Vector2 SyncedPosition;
-    public float SyncedRotation;
-    public Vector2 BuiltScale;
-    public bool ShapesDirty = true;
-
-    public bool Moves => Rigid != null && Rigid.BodyType != RigidBodyType.Static;
-}
-
 /// <summary>
 /// 2D physics for the scene, stepped only on the fixed step (so it stops at time scale 0). Contacts and
 /// trigger overlaps are delivered to the objects' listeners after each step, on the main thread.

@@ -4,18 +4,6 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Octoplay.Engine;
 
-public enum RigidBodyType
-{
-    /// <summary>Moved by forces, gravity and contacts.</summary>
-    Dynamic,
-
-    /// <summary>Moved only by code (velocity or <see cref="RigidBody2D.MovePosition"/>); pushes dynamic bodies.</summary>
-    Kinematic,
-
-    /// <summary>Never moves by simulation.</summary>
-    Static,
-}
-
 /// <summary>
 /// Makes its object's colliders a simulated body. The object's position and rotation follow the body after
 /// every physics step; moving the object by code teleports the body. Values set before the body joins the world

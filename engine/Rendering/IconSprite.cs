@@ -2,26 +2,6 @@ using System.Numerics;
 
 namespace Octoplay.Engine;
 
-public enum IconKind
-{
-    Home,
-    Replay,
-    Settings,
-    Sound,
-    SoundOff,
-    Music,
-    MusicOff,
-    Undo,
-    Hint,
-    Lock,
-    Star,
-    Play,
-    Pause,
-    Close,
-    Back,
-    Check,
-}
-
 /// <summary>
 /// The app's icons, drawn from primitives on a 100 x 100 grid scaled to the box. One colour; the box's
 /// rotation turns the whole icon.

@@ -3,16 +3,6 @@ using System.Text.RegularExpressions;
 
 namespace Octoplay.Engine;
 
-public enum LogLevel
-{
-    Debug,
-    Info,
-    Warning,
-    Error,
-}
-
-public readonly record struct LogEntry(DateTime TimeUtc, LogLevel Level, string Message);
-
 /// <summary>
 /// The engine log: console (rich-text colour tags stripped) and a file in the data folder, written by a
 /// background thread so logging never blocks a frame. The file rolls over at 1 MB, keeping one old file. Recent entries are kept for tests and diagnostics.

@@ -2,51 +2,6 @@ using System.Numerics;
 
 namespace Octoplay.Engine;
 
-/// <summary>What a tween animates.</summary>
-public enum TweenKind
-{
-    /// <summary>World position; the anchored position for objects with a <see cref="RectTransform"/>.</summary>
-    Move,
-
-    /// <summary>Local position; the anchored position for objects with a <see cref="RectTransform"/>.</summary>
-    LocalMove,
-    Scale,
-
-    /// <summary>World rotation in degrees.</summary>
-    Rotate,
-
-    /// <summary>Alpha of a canvas group, UI graphic or sprite renderer.</summary>
-    Fade,
-    Colour,
-    Width,
-    Height,
-    Size,
-
-    /// <summary>A plain value handed to a setter callback.</summary>
-    Value,
-}
-
-public enum LoopType
-{
-    /// <summary>Each loop starts again from the start value.</summary>
-    Restart,
-
-    /// <summary>Every other loop runs backwards.</summary>
-    Yoyo,
-}
-
-/// <summary>A start or end value for any tween kind: a float, a vector or a colour.</summary>
-public readonly record struct TweenValue(float X, float Y = 0, float Z = 0, float W = 0)
-{
-    public static implicit operator TweenValue(float v) => new(v);
-
-    public static implicit operator TweenValue(Vector2 v) => new(v.X, v.Y);
-
-    public static implicit operator TweenValue(Rgba c) => new(c.R, c.G, c.B, c.A);
-
-    internal Vector4 AsVector => new(X, Y, Z, W);
-}
-
 /// <summary>
 /// One running animation of a value from a start to an end over a duration. Settings are chained:
 /// <c>obj.MoveTo(p, 0.3f).SetEase(Ease.OutBack).SetDelay(0.1f).OnComplete(...)</c>. The start value is read

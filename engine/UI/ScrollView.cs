@@ -2,26 +2,6 @@ using System.Numerics;
 
 namespace Octoplay.Engine;
 
-/// <summary>Clips its object's children to its rectangle, for drawing and for pointer hits.</summary>
-public sealed class RectClip : Component, IClipper
-{
-    public bool ClipsChildren => true;
-
-    protected internal override void OnCreated() => Owner.RequireComponent<RectTransform>();
-}
-
-public enum ScrollMovement
-{
-    /// <summary>The content can be pulled past its edges and springs back.</summary>
-    Elastic,
-
-    /// <summary>The content stops at its edges.</summary>
-    Clamped,
-
-    /// <summary>No edges at all.</summary>
-    Unrestricted,
-}
-
 /// <summary>
 /// Scrolls a content rectangle inside a viewport by dragging, then keeps gliding with the release
 /// velocity, slowing by <see cref="DecelerationRate"/> per second. Out-of-bounds content springs back in
@@ -63,6 +43,9 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>Fraction of the velocity kept after one second of gliding (0 stops at once).</summary>
     public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Canvas units one wheel notch scrolls.</summary>
+    public float WheelStep { get; set; } = 160f;
 
     /// <summary>Speeds below this (canvas units per second) count as stopped.</summary>
     public float StopSpeed { get; set; } = 1f;
@@ -220,6 +203,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         {
             return;
         }
+        Wheel(content);
         var dt = Time.UnscaledDeltaTime;
         var pos = content.AnchoredPosition;
         if (!IsDragging && dt > 0 && (_velocity != Vector2.Zero || Movement != ScrollMovement.Unrestricted))
@@ -304,6 +288,20 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
             _lastPosition = current;
             UiInteraction.Raise(this, ValueChanged, NormalizedPosition, "value changed");
         }
+    }
+
+    // The wheel over the view scrolls it, never past an edge.
+    private void Wheel(RectTransform content)
+    {
+        var input = Runtime.Input;
+        var notches = input.WheelThisFrame;
+        if (notches == 0 || IsDragging || !Viewport.ContainsScreenPoint(input.WheelPosition))
+        {
+            return;
+        }
+        var step = new Vector2(Horizontal && !Vertical ? notches * WheelStep : 0, Vertical ? -notches * WheelStep : 0);
+        _velocity = Vector2.Zero;
+        SetContentPosition(content.AnchoredPosition + step + BoundsOffset(step));
     }
 
     private void SetContentPosition(Vector2 p)

@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Octoplay.Engine;
 
-public enum SliderDirection
-{
-    LeftToRight,
-    RightToLeft,
-    BottomToTop,
-    TopToBottom,
-}
-
 /// <summary>
 /// A value between <see cref="Min"/> and <see cref="Max"/> picked by pressing or dragging along a track.
 /// The fill rectangle is anchored from the start of its parent to the value; the handle is anchored at

@@ -3,23 +3,6 @@ using System.Text.Json.Serialization;
 
 namespace Octoplay.Sdk;
 
-/// <summary>Header values copied into every message at creation.</summary>
-public sealed record DwhHeader(
-    string GameId,
-    string GameName,
-    string Platform,
-    string AppVersion,
-    string DeviceId,
-    string AbTestingVariable,
-    string AbTestingValue,
-    string AccountId,
-    int RetentionDay,
-    string SDKVersion,
-    string InstallDay)
-{
-    public static readonly DwhHeader Empty = new("", "", "", "", "", "", "", "", 0, DwhMessage.SdkVersion, "");
-}
-
 /// <summary>One data-warehouse record. Creation validates the values and raises <see cref="DwhMessageException"/> on the first broken rule.</summary>
 public abstract class DwhMessage
 {

@@ -19,6 +19,7 @@ internal sealed class SendQueues
     private bool restored;
     private int changedSinceStored;
     private long droppedReported;
+    private int dropReportPending;
 
     // Foreground retries of envelopes that failed, and whether sending currently fails.
     private long retryAtTick;
@@ -61,6 +62,7 @@ internal sealed class SendQueues
     {
         Waiting.Enqueue(envelope);
         MarkChanged(promptly: false);
+        ReportDropsSoon();
     }
 
     /// <summary>Runs <paramref name="action"/> once every envelope queued so far is in the store (or sent).</summary>
@@ -80,7 +82,6 @@ internal sealed class SendQueues
         {
             Store();
         }
-        ReportDrops();
     }
 
     /// <summary>Puts every unacknowledged envelope under "Request_Queue" (nothing there when none is left).</summary>
@@ -116,6 +117,8 @@ internal sealed class SendQueues
     /// <summary>Game stop: the main queue (with a send still in flight) moves into the store.</summary>
     public int Park()
     {
+        // The main thread may not pump again before the process ends.
+        ReportDrops();
         lock (gate)
         {
             if (inFlight is not null && !parked.Contains(inFlight))
@@ -169,6 +172,7 @@ internal sealed class SendQueues
                 }
                 Waiting.EnqueueAll(fresh);
                 count = fresh.Count;
+                ReportDropsSoon();
             }
             Interlocked.Exchange(ref changedSinceStored, 1);
             return count;
@@ -230,7 +234,7 @@ internal sealed class SendQueues
                 }
                 if (envelope.Sent && (retried is null || retried.Contains(envelope)))
                 {
-                    queue.Enqueue(envelope);
+                    queue.Requeue(envelope);
                     // Only envelopes that already failed are left: stop instead of rotating them for ever.
                     if (++skippedInARow >= queue.Count)
                     {
@@ -270,7 +274,7 @@ internal sealed class SendQueues
                     envelope.OnSendFail();
                     if (!isParked && envelope.IsLegal())
                     {
-                        queue.Enqueue(envelope);
+                        queue.Requeue(envelope);
                     }
                 }
                 Monitor.PulseAll(gate);
@@ -356,7 +360,7 @@ internal sealed class SendQueues
         _ => e.GetType().Name + ": " + e.Message,
     };
 
-    private static bool IsExpectedNetworkFailure(Exception e) =>
+    internal static bool IsExpectedNetworkFailure(Exception e) =>
         e is OperationCanceledException or HttpRequestException or IOException or SocketException or AggregateException;
 
     private List<DataWrapper> Unacknowledged()
@@ -377,8 +381,28 @@ internal sealed class SendQueues
         VeltraData.Instance.MarkChanged(promptly);
     }
 
+    /// <summary>
+    /// Drops are told on the main thread's next frame, so a burst of records made in one frame is
+    /// told in one line whatever the store's writer or the flush do meanwhile.
+    /// </summary>
+    private void ReportDropsSoon()
+    {
+        if (Waiting.DroppedCount == Interlocked.Read(ref droppedReported) || Interlocked.Exchange(ref dropReportPending, 1) == 1)
+        {
+            return;
+        }
+        var helper = ctx.Helper;
+        if (helper is null || !helper.ApplicationRunning)
+        {
+            ReportDrops();
+            return;
+        }
+        helper.Trigger(ReportDrops, e => VeltraLogUtils.Error(e));
+    }
+
     private void ReportDrops()
     {
+        Interlocked.Exchange(ref dropReportPending, 0);
         var total = Waiting.DroppedCount;
         var fresh = total - Interlocked.Exchange(ref droppedReported, total);
         if (fresh > 0)

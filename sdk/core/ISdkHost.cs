@@ -32,19 +32,3 @@ public interface ISdkHost
     /// <summary>Writes one line to the engine log. Any thread.</summary>
     void WriteLog(SdkLogLevel level, string text);
 }
-
-public enum SdkLogLevel
-{
-    Info = 0,
-    Warning = 1,
-    Error = 2,
-}
-
-/// <summary>Raw device and app values; the SDK lower-cases what it reports.</summary>
-public sealed record SdkDeviceInfo(
-    string PackageId,
-    string ProductName,
-    string Platform,
-    string AppVersion,
-    string DeviceName,
-    string DeviceId);

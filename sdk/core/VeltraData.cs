@@ -227,7 +227,7 @@ public sealed class VeltraData
     }
 
     /// <summary>Ends the writer thread without a last write (the process is gone) and waits for writes under way.</summary>
-    internal void Stop(TimeSpan timeout)
+    internal bool Stop(TimeSpan timeout)
     {
         Thread? t;
         lock (changeGate)
@@ -240,7 +240,7 @@ public sealed class VeltraData
         {
             t.Join(timeout);
         }
-        WaitForWrites(timeout);
+        return WaitForWrites(timeout);
     }
 
     internal string? RawValue(string key) => cache.TryGetValue(key, out var v) ? v : null;

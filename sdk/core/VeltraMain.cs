@@ -99,7 +99,9 @@ public static class VeltraMain
             facade.StoreQueue();
             ctx.Data?.SaveData();
         }
-        if (ctx.Data is { } data && !data.WaitForWrites(settings.QuitWriteWait))
+        // The writer thread ends too: a write of its own after this point would outlive the quit
+        // (a half-written temporary file beside the store).
+        if (ctx.Data is { } data && !data.Stop(settings.QuitWriteWait))
         {
             VeltraLogUtils.Warning("Store write did not finish before quit");
         }

@@ -4,23 +4,6 @@ using System.Diagnostics;
 
 namespace Octoplay.Sdk;
 
-/// <summary>A step waiting to run on the main thread.</summary>
-public sealed class ActionRequest
-{
-    internal readonly ManualResetEventSlim Taken = new(false);
-    internal readonly ManualResetEventSlim Ran = new(false);
-
-    public ActionRequest(Action mainAction, Action<Exception>? errorCallBack)
-    {
-        MainAction = mainAction;
-        ErrorCallBack = errorCallBack;
-    }
-
-    public Action MainAction { get; }
-
-    public Action<Exception>? ErrorCallBack { get; }
-}
-
 /// <summary>
 /// The main-thread side of the SDK: a bridge that runs at most one queued step per frame, timed
 /// sequences, and the background / foreground / quit callables.

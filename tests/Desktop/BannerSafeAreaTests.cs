@@ -18,7 +18,7 @@ public class BannerSafeAreaTests
     public void The_games_keep_their_controls_above_the_banner_in_every_window_shape(int windowWidth, int windowHeight)
     {
         var area = PlayArea.Fit(windowWidth, windowHeight);
-        var settings = new Settings();
+        var settings = new Settings().Immediate();
         settings.Set(SimulatedAdNetwork.FillSetting, "always");
         using var host = new HeadlessHost(new HeadlessOptions { Settings = settings, Width = area.Width, Height = area.Height });
         AnalyticsHooks.Use(host.Runtime, new QuietAnalytics());

@@ -63,4 +63,53 @@ public sealed class InputDispatchTests
         Assert.False(input.IsKeyDown(GameKey.Space));
         Assert.False(input.IsKeyDown(GameKey.Count));
     }
+
+    /// <summary>A keyboard whose presses since the last frame are given in order, with the state at the poll.</summary>
+    private sealed class FakeKeyboard : IKeyboardSource
+    {
+        public readonly Queue<Raylib_cs.KeyboardKey> Pressed = new();
+        public readonly HashSet<Raylib_cs.KeyboardKey> Down = new();
+        public readonly HashSet<Raylib_cs.KeyboardKey> Released = new();
+
+        public Raylib_cs.KeyboardKey NextPressed() => Pressed.Count > 0 ? Pressed.Dequeue() : Raylib_cs.KeyboardKey.Null;
+
+        public bool IsDown(Raylib_cs.KeyboardKey key) => Down.Contains(key);
+
+        public bool IsReleased(Raylib_cs.KeyboardKey key) => Released.Contains(key);
+    }
+
+    [Fact]
+    public void A_tap_that_goes_down_and_up_between_two_frames_still_counts()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Runtime.Input;
+        var keyboard = new FakeKeyboard();
+        var scratch = new bool[KeyboardPoll.GameKeys.Length];
+
+        // Escape and Space pressed and released again before the poll: both only in the key queue.
+        keyboard.Pressed.Enqueue(Raylib_cs.KeyboardKey.Escape);
+        keyboard.Pressed.Enqueue(Raylib_cs.KeyboardKey.Space);
+        Assert.True(KeyboardPoll.Poll(keyboard, input, scratch));
+        host.Frame();
+        Assert.True(input.BackPressedThisFrame);
+        Assert.True(input.KeyPressedThisFrame(GameKey.Space));
+        Assert.False(input.IsKeyDown(GameKey.Space));
+
+        // A held key is pressed once and released when the keyboard says so.
+        keyboard.Pressed.Enqueue(Raylib_cs.KeyboardKey.Left);
+        keyboard.Down.Add(Raylib_cs.KeyboardKey.Left);
+        KeyboardPoll.Poll(keyboard, input, scratch);
+        host.Frame();
+        Assert.True(input.KeyPressedThisFrame(GameKey.Left));
+        Assert.False(KeyboardPoll.Poll(keyboard, input, scratch));
+        host.Frame();
+        Assert.True(input.IsKeyDown(GameKey.Left));
+        Assert.False(input.KeyPressedThisFrame(GameKey.Left));
+        keyboard.Down.Clear();
+        keyboard.Released.Add(Raylib_cs.KeyboardKey.Left);
+        KeyboardPoll.Poll(keyboard, input, scratch);
+        host.Frame();
+        Assert.False(input.IsKeyDown(GameKey.Left));
+        Assert.False(input.BackPressedThisFrame);
+    }
 }

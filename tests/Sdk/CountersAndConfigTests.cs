@@ -23,7 +23,8 @@ public sealed class RetentionAndPlayTimeTests : IDisposable
         run.Host.TestClock.Advance(TimeSpan.FromHours(5));
         run.Restart();
         Assert.False(RetentionCounter.RetentionChanged);
-        Assert.True(Wait.StaysFalse(() => run.Collector.Raw("retention").Count > 1, TimeSpan.FromMilliseconds(400)));
+        run.SendMarkerAndWait();
+        Assert.Equal(1, run.Collector.Arrived("retention"));
 
         run.Host.TestClock.Advance(TimeSpan.FromDays(2));
         run.Restart();
@@ -41,7 +42,7 @@ public sealed class RetentionAndPlayTimeTests : IDisposable
         // Start-up is held back by a slow configuration service and the process dies meanwhile.
         run.Collector.Fault.Set(FaultMode.Delay, 1500);
         run.Restart(waitForInit: false);
-        Thread.Sleep(300);
+        Wait.Until(() => run.Collector.Fault.FaultedAtMs.Count >= 1, TimeSpan.FromSeconds(5), "configuration request held");
         run.Collector.Fault.Set(FaultMode.None);
         run.Main.Run(VeltraMain.NotifyBackground);
         run.Restart(quit: false);
@@ -67,7 +68,8 @@ public sealed class RetentionAndPlayTimeTests : IDisposable
         }
         else
         {
-            Assert.True(Wait.StaysFalse(() => run.Collector.Raw("session").Count > 0, TimeSpan.FromMilliseconds(500)));
+            run.SendMarkerAndWait();
+            Assert.Empty(run.Collector.Raw("session"));
         }
     }
 

@@ -29,7 +29,8 @@ public sealed class DurabilityTests : IDisposable
 
         Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 0, TimeSpan.FromSeconds(2), "store file without the acknowledged records");
         run.Restart(quit: false);
-        Assert.True(Wait.StaysFalse(() => run.Collector.Raw("ads").Count > 5, TimeSpan.FromMilliseconds(700)), "acknowledged records were sent again");
+        run.SendMarkerAndWait();
+        Assert.Equal(5, run.Collector.Arrived("ads"));
     }
 
     [Fact]
@@ -55,7 +56,7 @@ public sealed class DurabilityTests : IDisposable
         run = StartedAndIdle(c => SdkRun.FastSettings(c.BaseAddress, storeWriteDelay: new SdkSettings().StoreWriteDelay));
         run.Collector.Fault.Set(FaultMode.Status500);
         MakeAds(20);
-        Thread.Sleep(1500);
+        Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 20, TimeSpan.FromSeconds(1.5), "records in the store file");
 
         run.Restart(quit: false, waitForInit: false);
         run.Collector.Fault.Set(FaultMode.None);
@@ -129,6 +130,60 @@ public sealed class DurabilityTests : IDisposable
         Assert.Equal(oldMap["FIRST_DATE"], map["FIRST_DATE"]);
         var sameValues = oldMap.Where(kv => kv.Key != "Request_Queue").ToDictionary(kv => kv.Key, kv => map.GetValueOrDefault(kv.Key));
         Assert.Equal(JsonSerializer.Serialize(sameValues, old), VeltraJson.Serialize(new Dictionary<string, string?>(sameValues)));
+    }
+
+    [Fact]
+    public void A_record_on_the_wire_is_in_the_store_file_and_a_kill_during_its_send_keeps_it()
+    {
+        run = StartedAndIdle(c => SdkRun.FastSettings(c.BaseAddress, sendTimeout: TimeSpan.FromSeconds(10)));
+        run.Collector.Fault.Set(FaultMode.Delay, 5000);
+        MakeAds(1);
+        Wait.Until(() => run.Sdk.Queues.InFlight?.URL.EndsWith("/ads-log", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(5), "record on the wire");
+        // A second record makes the store write again while the first one's send still hangs.
+        MakeAds(1);
+        Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 2, TimeSpan.FromSeconds(5), "both records in the store file");
+
+        run.Restart(quit: false, waitForInit: false);
+        run.Collector.Fault.Set(FaultMode.None);
+        run.WaitForInit();
+        Wait.Until(() => run.Collector.Messages("ads").Select(m => m.GetProperty("ApiId").GetInt32()).Distinct().Count() == 2, TimeSpan.FromSeconds(10), "both records after the kill");
+    }
+
+    [Fact]
+    public void The_day_of_retention_moves_on_only_with_its_record_in_the_store()
+    {
+        // The store writes only when asked to at once, and nothing reaches the collector.
+        run = SdkRun.Start(
+            c => SdkRun.FastSettings(c.BaseAddress, storeWriteDelay: TimeSpan.FromHours(1)),
+            collector: c => c.Fault.Set(FaultMode.Status500));
+        Wait.Until(
+            () => DWHLog.WaitingQueue.ToListInstance().Any(e => e.Sent && e.URL.EndsWith("/retention-log", StringComparison.Ordinal)),
+            TimeSpan.FromSeconds(5),
+            "retention record tried");
+        // Anything may write the whole store meanwhile; then the process dies.
+        run.Main.Run(() => VeltraData.Instance.SaveData());
+        Assert.True(VeltraData.Instance.WaitForWrites(TimeSpan.FromSeconds(5)));
+
+        run.Restart(quit: false, waitForInit: false);
+        run.Collector.Fault.Set(FaultMode.None);
+        run.WaitForInit();
+        Wait.Until(() => run.Collector.Raw("retention").Count == 1, TimeSpan.FromSeconds(5), "the day recorded again");
+    }
+
+    [Fact]
+    public void An_acknowledged_record_leaves_the_store_file_at_once_not_after_the_write_delay()
+    {
+        run = StartedAndIdle(c => SdkRun.FastSettings(c.BaseAddress, storeWriteDelay: TimeSpan.FromHours(1)));
+        run.Collector.Fault.Set(FaultMode.Status500);
+        MakeAds(1);
+        Wait.Until(() => DWHLog.WaitingQueue.ToListInstance() is [{ Sent: true }], TimeSpan.FromSeconds(5), "one failure");
+        run.Background();
+        Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 1, TimeSpan.FromSeconds(5), "the record in the store file");
+
+        run.Foreground();
+        run.Collector.Fault.Set(FaultMode.None);
+        Wait.Until(() => run.Collector.Raw("ads").Count == 1, TimeSpan.FromSeconds(5), "record acknowledged");
+        Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 0, TimeSpan.FromSeconds(5), "store file without the acknowledged record");
     }
 
     /// <summary>A started device whose retention record has gone out, so each test owns the queue.</summary>

@@ -16,8 +16,28 @@ public class PureRulesTests
         }
         Assert.Equal(["c", "d", "e"], q.ToListInstance());
 
+        // A bulk append checks the bound once and then keeps everything it brings.
         q.EnqueueAll(["f", "g", "h", "i"]);
-        Assert.Equal(["g", "h", "i"], q.ToListInstance());
+        Assert.Equal(["d", "e", "f", "g", "h", "i"], q.ToListInstance());
+        Assert.Equal(3, q.DroppedCount);
+
+        // Past the bound, a new item displaces one old one; a retry put back displaces none.
+        q.Enqueue("j");
+        Assert.Equal(["e", "f", "g", "h", "i", "j"], q.ToListInstance());
+        Assert.True(q.TryDequeue(out var head));
+        q.Requeue(head);
+        Assert.Equal(["f", "g", "h", "i", "j", "e"], q.ToListInstance());
+        Assert.Equal(4, q.DroppedCount);
+
+        // Draining lowers the room back to the bound.
+        Assert.Equal("f", q.Dequeue());
+        Assert.Equal("g", q.Dequeue());
+        Assert.Equal("h", q.Dequeue());
+        Assert.Equal("i", q.Dequeue());
+        q.Enqueue("k");
+        q.Enqueue("l");
+        Assert.Equal(["e", "k", "l"], q.ToListInstance());
+        Assert.Equal(5, q.DroppedCount);
 
         q.Clear();
         Assert.True(q.IsEmpty);

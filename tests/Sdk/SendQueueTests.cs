@@ -59,7 +59,9 @@ public sealed class SendQueueTests : IDisposable
         Assert.True(run.Host.Logged("InternalServerError"));
 
         Collector.Fault.Set(FaultMode.None);
-        Assert.True(Wait.StaysFalse(() => Collector.Raw("ads").Count > 0, TimeSpan.FromMilliseconds(600)), "no retry before a background cycle");
+        // A later record goes out past the failed one, which is not tried again before a background cycle.
+        run.SendMarkerAndWait();
+        Assert.Empty(Collector.Raw("ads"));
 
         run.Background();
         run.Foreground();
@@ -87,7 +89,8 @@ public sealed class SendQueueTests : IDisposable
         Collector.Fault.Set(FaultMode.None);
         run.Main.Run(() => DWHLog.Log.PropertyLog(0, "fresh", "value", 0));
         Wait.Until(() => Collector.Raw("property").Count >= 1, TimeSpan.FromSeconds(5), "fresh envelope");
-        Assert.True(Wait.StaysFalse(() => Collector.Raw("property").Count > 1, TimeSpan.FromMilliseconds(500)));
+        run.SendMarkerAndWait();
+        Assert.Equal(1, Collector.Arrived("property"));
         Assert.Equal("fresh", Collector.Messages("property")[0].GetProperty("Name").GetString());
         Assert.Equal(3, DWHLog.WaitingQueue.Count);
     }
@@ -164,7 +167,11 @@ public sealed class SendQueueTests : IDisposable
         Collector.Fault.Set(FaultMode.None);
         run.Background();
         run.Foreground();
-        Assert.True(Wait.StaysFalse(() => Collector.Raw("resource").Count > 2, TimeSpan.FromMilliseconds(500)));
+        // The resource queue is sent in order too: a later record arriving alone shows the failed one is gone.
+        run.Main.Run(() => DWHLog.Log.ResourceLog(3, FlowType.Source, "marker", "marker", "gold", 1));
+        Wait.Until(() => Collector.Arrived("resource") >= 3, TimeSpan.FromSeconds(5), "later resource record");
+        Assert.Equal(3, Collector.Arrived("resource"));
+        Assert.Equal(["TicTacToe", "TicTacToe", "marker"], Collector.Messages("resource").Select(m => m.GetProperty("ItemType").GetString()));
     }
 
     [Fact]
@@ -211,6 +218,38 @@ public sealed class OfflineQueueTests : IDisposable
     }
 
     [Fact]
+    public void Coming_back_keeps_every_stored_envelope_and_the_bound_drops_only_later_records_room()
+    {
+        // 101 envelopes go to the store; 50 more are made while the app is in the background.
+        MakeAds(0, 150);
+        run.Background();
+        MakeAds(150, 50);
+        run.Foreground();
+        var queued = DWHLog.WaitingQueue.ToListInstance();
+        Assert.Equal(151, queued.Count);
+        Assert.Equal(Enumerable.Range(49, 101), queued.Skip(50).Select(e => StoredApiId(e)));
+        var droppedBefore = DWHLog.DroppedRecords;
+
+        // A record made afterwards displaces the oldest envelope, and that drop is counted and told.
+        MakeAds(200, 1);
+        Assert.Equal(151, DWHLog.WaitingQueue.Count);
+        Assert.Equal(droppedBefore + 1, DWHLog.DroppedRecords);
+        Wait.Until(() => run.Host.Logged("Main queue full: 1 oldest records dropped"), TimeSpan.FromSeconds(5), "drop line");
+    }
+
+    private void MakeAds(int from, int count) => run.Main.Run(() =>
+    {
+        for (var i = from; i < from + count; i++)
+        {
+            DWHLog.Log.AdsLog(1, AdType.Interstitial, "place_" + i);
+        }
+    });
+
+    // A restored envelope carries its message only as text.
+    private static int StoredApiId(DataWrapper e) =>
+        System.Text.Json.JsonDocument.Parse(e.Data).RootElement.GetProperty("ApiId").GetInt32();
+
+    [Fact]
     public void Records_dropped_by_the_bound_are_logged_once_per_burst_with_their_number()
     {
         // With the day's retention record already queued, 300 more leave room for 100 of them.
@@ -222,13 +261,29 @@ public sealed class OfflineQueueTests : IDisposable
             }
         });
         Wait.Until(() => run.Host.Logged("Main queue full"), TimeSpan.FromSeconds(5), "overflow line");
-        Assert.True(Wait.StaysFalse(() => run.Host.CountLogged("Main queue full") > 1, TimeSpan.FromMilliseconds(300)));
+        // The first line already holds the whole burst, so nothing is left for a second one.
         Assert.True(run.Host.Logged("Main queue full: 200 oldest records dropped (200 since start)", SdkLogLevel.Warning));
+        Assert.Equal(1, run.Host.CountLogged("Main queue full"));
         Assert.Equal(200, DWHLog.DroppedRecords);
 
         run.Main.Run(() => DWHLog.Log.AdsLog(1, AdType.Interstitial, "one_more"));
         Wait.Until(() => run.Host.CountLogged("Main queue full") == 2, TimeSpan.FromSeconds(5), "second overflow line");
         Assert.True(run.Host.Logged("Main queue full: 1 oldest records dropped (201 since start)"));
+    }
+}
+
+public sealed class OfflineStartTests
+{
+    [Fact]
+    public void An_offline_start_logs_one_warning_and_no_error_or_stack_trace()
+    {
+        using var run = SdkRun.Start(c => SdkRun.FastSettings("http://127.0.0.1:9"));
+        Wait.Until(() => VeltraConfig.UpdatedFromNet && run.Host.Logged("connection to server is unstable"), TimeSpan.FromSeconds(10), "offline start");
+        Assert.True(Wait.StaysFalse(() => run.Host.Logs.Any(l => l.Level == SdkLogLevel.Error), TimeSpan.FromMilliseconds(300)));
+        var network = run.Host.Logs.Where(l => l.Level != SdkLogLevel.Info && !l.Text.Contains("does not exist", StringComparison.Ordinal)).ToList();
+        Assert.Single(network);
+        Assert.Equal(SdkLogLevel.Warning, network[0].Level);
+        Assert.DoesNotContain(run.Host.Logs, l => l.Text.Contains("   at ", StringComparison.Ordinal));
     }
 }
 

@@ -36,7 +36,11 @@ public sealed class ThreadsTests : IDisposable
         }, TimeSpan.FromMilliseconds(300));
         Assert.True(later.Wait(TimeSpan.FromSeconds(10)));
         Assert.True(at >= 290, "ran after " + at + " ms");
-        Assert.True(Wait.StaysFalse(() => Volatile.Read(ref runs) > 1, TimeSpan.FromMilliseconds(200)));
+        // An action due well after a second run would have been has run, and the first ran once.
+        using var afterwards = new ManualResetEventSlim();
+        VeltraThreadUtils.Execute(afterwards.Set, TimeSpan.FromMilliseconds(600));
+        Assert.True(afterwards.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, Volatile.Read(ref runs));
     }
 
     [Fact]
@@ -83,10 +87,10 @@ public sealed class ThreadsTests : IDisposable
         var ranAtRaise = true;
         var watch = new Stopwatch();
         using var worker = new ManualResetEventSlim();
+        // The main thread is held (not pumping) until the wait has given up.
+        var hold = run.Main.Hold();
         VeltraThreadUtils.Execute(() =>
         {
-            run.Main.BlockFor(TimeSpan.FromSeconds(2));
-            Thread.Sleep(50);
             watch.Start();
             try
             {
@@ -101,6 +105,7 @@ public sealed class ThreadsTests : IDisposable
             worker.Set();
         });
         Assert.True(worker.Wait(TimeSpan.FromSeconds(10)));
+        hold.Dispose();
         var e = Assert.IsType<ThreadException>(raised);
         Assert.Equal("Veltra Game Object processing not responding", e.Message);
         Assert.True(watch.ElapsedMilliseconds >= 950, "raised after " + watch.ElapsedMilliseconds + " ms");

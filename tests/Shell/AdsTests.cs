@@ -48,8 +48,8 @@ public sealed class AdsTests
         var catalogue = new AdCatalogue();
         Assert.Equal("Octoplay", catalogue.PickOther(new Random(1), null).Title);
         catalogue.Add(new AdCatalogue.Entry("ColorRing", "Color Ring", Rgba.White, "Rings."));
-        // The only game is the one being played: it is still what the ad shows.
-        Assert.Equal("Color Ring", catalogue.PickOther(new Random(1), "ColorRing").Title);
+        // The only game is the one being played: the ad shows the app instead.
+        Assert.Equal("Octoplay", catalogue.PickOther(new Random(1), "ColorRing").Title);
     }
 
     [Fact]
@@ -325,10 +325,10 @@ public sealed class AdsTests
     }
 
     [Theory]
-    [InlineData(null, 60f, false)]
+    [InlineData(null, 180f, false)]
     [InlineData(" 45 ", 45f, false)]
-    [InlineData("-5", 60f, true)]
-    [InlineData("soon", 60f, true)]
+    [InlineData("-5", 180f, true)]
+    [InlineData("soon", 180f, true)]
     public void Pacing_setting(string? text, float expected, bool warns)
     {
         var log = new EngineLog(null, null);
@@ -342,4 +342,103 @@ public sealed class AdsTests
     [InlineData("0.25", 0.25f)]
     [InlineData("lots", 1f)]
     public void Fill_setting(string text, float expected) => Assert.Equal(expected, SimulatedAdNetwork.ParseFill(text, null));
+
+    /// <summary>A returning player's shell with the shipped ad timings, in the menu.</summary>
+    private static ShellHost Shipped(SceneName[]? games = null, Action<GameRuntime>? beforeBoot = null)
+    {
+        var s = new ShellHost(fill: "always", returning: true, shippedAdTimings: true, games: games, beforeBoot: beforeBoot);
+        s.ToMenu();
+        return s;
+    }
+
+    [Fact]
+    public void Shipped_timings_keep_interstitials_away_for_three_minutes_after_start_and_three_minutes_apart()
+    {
+        using var s = Shipped();
+        Assert.False(s.Network.IsShowingFullScreen);
+        s.Host.Until(() => s.Runtime.Clock.RealTime >= 179.5, 60 * 200);
+        Assert.False(MyAdsManager.IsInterReady());
+        MyAdsManager.ShowInterstitialAds(null, 0, "Too_early");
+        Assert.False(s.Network.IsShowingFullScreen);
+        s.Host.Seconds(0.6f);
+        Assert.True(MyAdsManager.IsInterReady());
+        MyAdsManager.ShowInterstitialAds(null, 0, "First");
+        Assert.True(s.Host.IsShown("AdInterstitial"));
+        s.Host.Seconds(2.1f);
+        s.Host.Click("AdInterstitialClose");
+        s.Host.Seconds(176);
+        Assert.False(MyAdsManager.IsInterReady());
+        s.Host.Seconds(2);
+        Assert.True(MyAdsManager.IsInterReady());
+        Assert.Equal([(AdType.Interstitial, "First")], s.Analytics.Ads);
+    }
+
+    [Fact]
+    public void Shipped_timings_welcome_back_only_after_a_minute_away_and_at_most_once_an_hour()
+    {
+        using var s = Shipped();
+        s.Host.Seconds(10);
+        // No welcome at launch.
+        Assert.False(s.Network.IsShowingFullScreen);
+        Assert.False(AppOpenAdController.Instance!.isShowOpenApp);
+
+        void Away(float seconds)
+        {
+            s.Runtime.NotifyFocus(false);
+            s.Host.Seconds(seconds);
+            s.Runtime.NotifyFocus(true);
+            s.Host.Frame();
+        }
+
+        Away(30);
+        Assert.False(s.Network.IsShowingFullScreen, "a short look at another window");
+        Away(61);
+        Assert.True(s.Host.IsShown("AdAppOpen"));
+        s.Host.Click("AppOpenClose");
+        s.Host.Seconds(3.1f);
+        Away(120);
+        Assert.False(s.Network.IsShowingFullScreen, "a second welcome within the hour");
+        s.Host.Until(() => s.Runtime.Clock.RealTime >= 3700, 60 * 3700);
+        Away(61);
+        Assert.True(s.Host.IsShown("AdAppOpen"));
+    }
+
+    [Fact]
+    public void House_ads_never_advertise_the_game_being_played()
+    {
+        using var s = Shipped(games: [SceneName.ColorRing, SceneName.UnBlockMain],
+            beforeBoot: rt => rt.Settings.Set(SimulatedAdNetwork.FirstInterstitialSetting, "0"));
+        foreach (var game in new[] { SceneName.ColorRing, SceneName.UnBlockMain, SceneName.ColorRing })
+        {
+            s.Loader.LoadSceneAsync(game, false);
+            s.WaitFor(game);
+            Assert.DoesNotContain(game.Name(), s.Host.TextOf("AdBannerText"));
+            for (var i = 0; i < 4; i++)
+            {
+                s.Network.PacingSeconds = 0;
+                MyAdsManager.ShowInterstitialAds(null, 0, "Test");
+                Assert.NotEqual(game.Name(), s.Host.TextOf("AdTitle"));
+                s.Network.CloseFullScreen();
+                s.Host.Frame();
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_game_scene_carries_the_timed_ad_break()
+    {
+        using var s = Shipped();
+        Assert.Null(AdBreakCtr.Instance);
+        foreach (var game in ShellHost.SomeGames)
+        {
+            s.Loader.LoadSceneAsync(game, false);
+            s.WaitFor(game);
+            var brk = AdBreakCtr.Instance;
+            Assert.NotNull(brk);
+            Assert.Equal(game.Name(), brk.Owner.Scene?.Name);
+        }
+        s.Loader.LoadSceneAsync(SceneName.Menu, false);
+        s.ToMenu();
+        Assert.Null(AdBreakCtr.Instance);
+    }
 }

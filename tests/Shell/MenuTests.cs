@@ -1,5 +1,6 @@
 using Octoplay.Engine;
 using Octoplay.Shell;
+using Octoplay.Shell.Kit;
 using Xunit;
 
 namespace Octoplay.Tests.Shell;
@@ -10,12 +11,13 @@ public sealed class MenuTests
 
     public static TheoryData<(SceneName, int)[], SceneName, (SceneName, int)[]> CountCases => new()
     {
-        // Color Ring 5, Air Hockey 3, Tic Tac Toe 1: the third play of Tic Tac Toe passes Air Hockey (equal goes first).
+        // Color Ring 5, Air Hockey 3, Tic Tac Toe 1: Tic Tac Toe rises only past smaller counts; a tie keeps the order.
         { [(SceneName.ColorRing, 5), (SceneName.AirHockey, 3), (SceneName.TicTacToe, 1)], SceneName.TicTacToe, [(SceneName.ColorRing, 5), (SceneName.AirHockey, 3), (SceneName.TicTacToe, 2)] },
-        { [(SceneName.ColorRing, 5), (SceneName.AirHockey, 3), (SceneName.TicTacToe, 2)], SceneName.TicTacToe, [(SceneName.ColorRing, 5), (SceneName.TicTacToe, 3), (SceneName.AirHockey, 3)] },
-        { [(SceneName.ColorRing, 5), (SceneName.TicTacToe, 3), (SceneName.AirHockey, 3)], SceneName.TicTacToe, [(SceneName.ColorRing, 5), (SceneName.TicTacToe, 4), (SceneName.AirHockey, 3)] },
-        // The pass goes on to the top and swaps the two equal entries above.
-        { [(SceneName.ColorRing, 3), (SceneName.AirHockey, 3), (SceneName.TicTacToe, 1)], SceneName.TicTacToe, [(SceneName.AirHockey, 3), (SceneName.ColorRing, 3), (SceneName.TicTacToe, 2)] },
+        { [(SceneName.ColorRing, 5), (SceneName.AirHockey, 3), (SceneName.TicTacToe, 2)], SceneName.TicTacToe, [(SceneName.ColorRing, 5), (SceneName.AirHockey, 3), (SceneName.TicTacToe, 3)] },
+        { [(SceneName.ColorRing, 5), (SceneName.AirHockey, 3), (SceneName.TicTacToe, 3)], SceneName.TicTacToe, [(SceneName.ColorRing, 5), (SceneName.TicTacToe, 4), (SceneName.AirHockey, 3)] },
+        // Two equal entries above the played one stay as they were.
+        { [(SceneName.ColorRing, 3), (SceneName.AirHockey, 3), (SceneName.TicTacToe, 1)], SceneName.TicTacToe, [(SceneName.ColorRing, 3), (SceneName.AirHockey, 3), (SceneName.TicTacToe, 2)] },
+        { [(SceneName.ColorRing, 1), (SceneName.AirHockey, 1)], SceneName.AirHockey, [(SceneName.AirHockey, 2), (SceneName.ColorRing, 1)] },
         { [], SceneName.ColorRing, [(SceneName.ColorRing, 1)] },
         { [(SceneName.ColorRing, 2)], SceneName.UnBlockMain, [(SceneName.ColorRing, 2), (SceneName.UnBlockMain, 1)] },
     };
@@ -141,35 +143,101 @@ public sealed class MenuTests
         Assert.Equal(MenuManager.BlinkState, picks[^1].Current);
     }
 
+    private static readonly SceneName[] EightGames = Enum.GetValues<SceneName>().Skip(2).ToArray();
+
+    private static RectTransform ListContent(ShellHost s) => s.Runtime.FindFirst<MenuManager>()!.gameParent!.GetComponent<RectTransform>()!;
+
     [Fact]
-    public void The_first_touch_stops_the_auto_scroll_for_good()
+    public void A_press_during_the_auto_scroll_ends_it_at_the_top_and_it_never_comes_back()
     {
-        using var s = new ShellHost(games: Enum.GetValues<SceneName>().Skip(2).ToArray());
+        using var s = new ShellHost(games: EightGames, returning: true);
         s.ToMenu();
-        var content = s.Runtime.FindFirst<MenuManager>()!.gameParent!.GetComponent<RectTransform>()!;
+        var content = ListContent(s);
+        var top = content.AnchoredPosition;
         s.Host.Seconds(2);
         Assert.True(s.Runtime.Tweens.IsTweening(MenuManager.AutoScrollId));
-        var moving = content.AnchoredPosition;
-        s.Host.Frame();
-        Assert.NotEqual(moving, content.AnchoredPosition);
+        Assert.NotEqual(top, content.AnchoredPosition);
 
         s.Host.ClickAt(new System.Numerics.Vector2(20, 20));
-        var stopped = content.AnchoredPosition;
-        s.Host.Seconds(3);
-        Assert.Equal(stopped, content.AnchoredPosition);
+        Assert.Equal(top, content.AnchoredPosition);
+        s.Host.Seconds(10);
+        Assert.Equal(top, content.AnchoredPosition);
+
+        // Once per app start: a return to the menu does not scroll again.
+        s.Loader.LoadSceneAsync(SceneName.ColorRing, false);
+        s.WaitFor(SceneName.ColorRing);
+        s.Loader.LoadSceneAsync(SceneName.Menu, false);
+        s.ToMenu();
+        s.Host.Seconds(10);
+        Assert.False(s.Runtime.Tweens.IsTweening(MenuManager.AutoScrollId));
+        Assert.Equal(top, ListContent(s).AnchoredPosition);
     }
 
     [Fact]
     public void Untouched_the_list_scrolls_down_and_back_once_then_rests_at_the_top()
     {
-        using var s = new ShellHost(games: Enum.GetValues<SceneName>().Skip(2).ToArray());
+        using var s = new ShellHost(games: EightGames, returning: true);
         s.ToMenu();
-        var content = s.Runtime.FindFirst<MenuManager>()!.gameParent!.GetComponent<RectTransform>()!;
+        var content = ListContent(s);
         var top = content.AnchoredPosition;
         s.Host.Seconds(1.5f + (0.75f * 8));
         Assert.NotEqual(top, content.AnchoredPosition);
         s.Host.Seconds(0.75f * 8 + 1);
         Assert.False(s.Runtime.Tweens.IsTweening(MenuManager.AutoScrollId));
+        Assert.Equal(top, content.AnchoredPosition);
+    }
+
+    [Fact]
+    public void The_auto_scroll_waits_for_the_policy_and_for_an_ad_to_close()
+    {
+        using var s = new ShellHost(games: EightGames);
+        s.ToMenu();
+        var content = ListContent(s);
+        var top = content.AnchoredPosition;
+        s.Host.Seconds(10);
+        Assert.True(s.Host.IsShown("PopupPolicy"));
+        Assert.Equal(top, content.AnchoredPosition);
+        s.Host.Click("BtnAcceptPolicy");
+        s.Host.Seconds(1);
+        Assert.Equal(top, content.AnchoredPosition);
+        s.Host.Seconds(1);
+        Assert.True(s.Runtime.Tweens.IsTweening(MenuManager.AutoScrollId));
+
+        // A returning player's welcome-back card holds it back until it closes.
+        using var r = new ShellHost(fill: "always", games: EightGames, returning: true);
+        r.Host.Until(() => r.Network.IsShowingFullScreen, 60);
+        r.Host.Seconds(10);
+        Assert.False(r.Runtime.Tweens.IsTweening(MenuManager.AutoScrollId));
+        r.Network.CloseFullScreen();
+        r.Host.Seconds(2);
+        Assert.True(r.Runtime.Tweens.IsTweening(MenuManager.AutoScrollId));
+        // An ad that opens meanwhile ends it at the top.
+        r.Network.PacingSeconds = 0;
+        Ads.MyAdsManager.ShowInterstitialAds(null, 0, "Test");
+        r.Host.Frame();
+        Assert.False(r.Runtime.Tweens.IsTweening(MenuManager.AutoScrollId));
+        Assert.Equal(top, ListContent(r).AnchoredPosition);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_list_and_fully_scrolled_the_last_card_is_above_the_banner()
+    {
+        using var s = new ShellHost(fill: "always", games: EightGames, returning: true, shippedAdTimings: true);
+        s.ToMenu();
+        var content = ListContent(s);
+        var top = content.AnchoredPosition;
+        var over = s.Host.ScreenPointOf("GameList");
+        s.Host.Wheel(over, -1);
+        Assert.Equal(top.Y + 160, content.AnchoredPosition.Y, 0.01f);
+        for (var i = 0; i < 20; i++)
+        {
+            s.Host.Wheel(over, -1);
+        }
+        var menu = s.Runtime.FindFirst<MenuManager>()!;
+        var last = menu.listGame.Select(b => b.GetComponent<RectTransform>()!).MinBy(r => r.CanvasRect.Y)!;
+        Assert.True(s.Network.IsBannerShown);
+        Assert.InRange(BannerSafeArea.ScreenBottom(last), 0, BannerSafeArea.ScreenTop(s.Runtime));
+        s.Host.Wheel(over, 30);
         Assert.Equal(top, content.AnchoredPosition);
     }
 

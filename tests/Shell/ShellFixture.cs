@@ -2,6 +2,7 @@ using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Sdk;
 using Octoplay.Shell;
+using Octoplay.TestSupport;
 
 namespace Octoplay.Tests.Shell;
 
@@ -85,11 +86,12 @@ public sealed class ShellHost : IDisposable
     public static readonly SceneName[] SomeGames = [SceneName.AirHockey, SceneName.TicTacToe, SceneName.ColorRing, SceneName.UnBlockMain];
 
     /// <param name="returning">A returning player: the privacy policy was accepted on an earlier run.</param>
+    /// <param name="shippedAdTimings">The shipped ad timings instead of ads at once (<see cref="AdTimings.Immediate"/>).</param>
     public ShellHost(string fill = "never", string? dataFolder = null, SceneName[]? games = null, Action<GameRuntime>? beforeBoot = null,
-        bool boot = true, bool returning = false)
+        bool boot = true, bool returning = false, bool shippedAdTimings = false)
     {
         Analytics = new FakeAnalytics();
-        var settings = new Settings();
+        var settings = shippedAdTimings ? new Settings() : new Settings().Immediate();
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
         Host = new HeadlessHost(new HeadlessOptions { Settings = settings, DataFolder = dataFolder });
         AnalyticsHooks.Use(Runtime, Analytics);

@@ -15,7 +15,7 @@ public abstract class ShellGameFixture : IDisposable
     /// <param name="game">The game's scene, waited for after the click.</param>
     protected ShellGameFixture(string fill, IAnalyticsBackend analytics, Action<GameRuntime> registerGame, string menuButton, SceneName game)
     {
-        var settings = new Settings();
+        var settings = new Settings().Immediate();
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
         Host = new HeadlessHost(new HeadlessOptions { Settings = settings });
         AnalyticsHooks.Use(Runtime, analytics);

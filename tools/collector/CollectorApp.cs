@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Microsoft.AspNetCore.Connections;
+using Octoplay.Collector.Storage;
 
 namespace Octoplay.Collector;
 
@@ -16,21 +18,52 @@ public static class CollectorApp
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls(options.Urls);
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxBodyBytes);
+        var limits = new ClientLimits(options);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+            k.Limits.MaxRequestHeadersTotalSize = options.MaxHeaderBytes;
+            k.Limits.MaxRequestLineSize = Math.Min(options.MaxHeaderBytes, 8192);
+            k.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
+            k.ConfigureEndpointDefaults(listen => listen.Use(next => connection => LimitConnections(connection, next, limits)));
+        });
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         builder.Services.AddSingleton(options);
-        builder.Services.AddSingleton(new MessageStore(options.DatabasePath));
+        builder.Services.AddSingleton(limits);
+        builder.Services.AddSingleton<IMessageStore>(_ => options.OpenStore());
         builder.Services.AddSingleton<FaultState>();
         builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.TypeInfoResolverChain.Insert(0, CollectorJson.Default));
         var app = builder.Build();
+        // Opened now, so a database that cannot be reached or migrated stops the start, not the first request.
+        app.Services.GetRequiredService<IMessageStore>();
 
+        app.Use(async (ctx, next) =>
+        {
+            if (ClientAddress(ctx, limits) is { } client && !limits.TryRequest(client))
+            {
+                ctx.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+                ctx.Response.Headers.RetryAfter = "1";
+                return;
+            }
+            await next(ctx);
+        });
         foreach (var kind in Kinds)
         {
-            app.MapPost("/" + kind + "-log", (HttpContext ctx, MessageStore store, FaultState fault) => ReceiveLog(ctx, kind, store, fault, options));
+            app.MapPost("/" + kind + "-log", (HttpContext ctx, IMessageStore store, FaultState fault) => ReceiveLog(ctx, kind, store, fault, options));
         }
-        app.MapPost(ConfigPath, (HttpContext ctx, MessageStore store, FaultState fault) => AnswerConfig(ctx, store, fault, options));
-        app.MapGet("/_api/messages", (string? kind, int? limit, MessageStore store) => Results.Json(store.Latest(kind, limit ?? 100)));
-        app.MapDelete("/_api/messages", (MessageStore store) =>
+        app.MapPost(ConfigPath, (HttpContext ctx, IMessageStore store, FaultState fault) => AnswerConfig(ctx, store, fault, options));
+        app.MapGet("/_api/messages", (string? kind, int? limit, IMessageStore store) => Results.Json(store.Latest(kind, limit ?? 100)));
+        app.MapGet("/", (IMessageStore store) => Results.Content(Page(store), "text/html; charset=utf-8"));
+        if (options.TestControls)
+        {
+            MapTestControls(app);
+        }
+        return app;
+    }
+
+    private static void MapTestControls(WebApplication app)
+    {
+        app.MapDelete("/_api/messages", (IMessageStore store) =>
         {
             store.Clear();
             return Results.Ok();
@@ -45,11 +78,48 @@ public static class CollectorApp
             fault.Set(mode, request.DelayMs ?? 7000);
             return Results.Ok();
         });
-        app.MapGet("/", (MessageStore store) => Results.Content(Page(store), "text/html; charset=utf-8"));
-        return app;
     }
 
-    private static async Task<IResult> ReceiveLog(HttpContext ctx, string kind, MessageStore store, FaultState fault, CollectorOptions options)
+    /// <summary>The client's address: the peer's, or what a trusted proxy says it forwarded for.</summary>
+    internal static IPAddress? ClientAddress(HttpContext ctx, ClientLimits limits)
+    {
+        var peer = ctx.Connection.RemoteIpAddress;
+        if (!limits.IsTrustedProxy(peer))
+        {
+            return peer;
+        }
+        // The proxy appends the address it saw last; earlier entries are the client's own word.
+        var forwarded = ctx.Request.Headers["X-Forwarded-For"].ToString();
+        var last = forwarded.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+        return last is not null && IPAddress.TryParse(last, out var client) ? client : null;
+    }
+
+    private static readonly byte[] TooManyConnections = Encoding.ASCII.GetBytes("HTTP/1.1 429 Too Many Requests\r\nContent-Length: 0\r\nRetry-After: 1\r\nConnection: close\r\n\r\n");
+
+    private static async Task LimitConnections(ConnectionContext connection, ConnectionDelegate next, ClientLimits limits)
+    {
+        if (connection.RemoteEndPoint is not IPEndPoint { Address: var address } || limits.IsTrustedProxy(address))
+        {
+            await next(connection);
+            return;
+        }
+        if (!limits.TryOpen(address))
+        {
+            await connection.Transport.Output.WriteAsync(TooManyConnections);
+            await connection.Transport.Output.CompleteAsync();
+            return;
+        }
+        try
+        {
+            await next(connection);
+        }
+        finally
+        {
+            limits.Close(address);
+        }
+    }
+
+    private static async Task<IResult> ReceiveLog(HttpContext ctx, string kind, IMessageStore store, FaultState fault, CollectorOptions options)
     {
         var faulted = await ApplyFault(ctx, fault);
         if (faulted is not null)
@@ -63,13 +133,29 @@ public static class CollectorApp
         }
         if (!TryCheckEnvelope(body!, out var envelope, out var problem))
         {
+            store.RecordRejected(kind, problem, body!);
             return Results.BadRequest(problem);
         }
-        store.Add(kind, envelope.Url, envelope.FailCount, envelope.Sent, envelope.Data);
-        return Results.Text("ok");
+        return await Refused(ctx, store, new IncomingMessage(kind, envelope.Url, envelope.FailCount, envelope.Sent, envelope.Data, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()))
+            ?? Results.Text("ok");
     }
 
-    private static async Task<IResult> AnswerConfig(HttpContext ctx, MessageStore store, FaultState fault, CollectorOptions options)
+    /// <summary>Null once the message is committed (or known already stored); a 503 when the database cannot take it.</summary>
+    private static async Task<IResult?> Refused(HttpContext ctx, IMessageStore store, IncomingMessage message)
+    {
+        try
+        {
+            await store.AddAsync(message);
+            return null;
+        }
+        catch (StoreUnavailableException e)
+        {
+            ctx.Response.Headers.RetryAfter = "1";
+            return Results.Text("not stored, try again: " + e.Message, statusCode: StatusCodes.Status503ServiceUnavailable);
+        }
+    }
+
+    private static async Task<IResult> AnswerConfig(HttpContext ctx, IMessageStore store, FaultState fault, CollectorOptions options)
     {
         var faulted = await ApplyFault(ctx, fault);
         if (faulted is not null)
@@ -98,7 +184,11 @@ public static class CollectorApp
         {
             return Results.BadRequest("request body is not JSON: " + e.Message);
         }
-        store.Add("config", gameId, 0, false, body!);
+        var refused = await Refused(ctx, store, new IncomingMessage("config", gameId, 0, false, body!, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), Dedupe: false));
+        if (refused is not null)
+        {
+            return refused;
+        }
         string answer;
         try
         {
@@ -203,6 +293,12 @@ public static class CollectorApp
                 return false;
             }
             var text = data.GetString()!;
+            var address = url.GetString()!;
+            if (text.Contains('\0', StringComparison.Ordinal) || address.Contains('\0', StringComparison.Ordinal))
+            {
+                problem = "Data and URL must not hold a NUL character";
+                return false;
+            }
             using (var inner = JsonDocument.Parse(text))
             {
                 if (inner.RootElement.ValueKind != JsonValueKind.Object)
@@ -211,7 +307,7 @@ public static class CollectorApp
                     return false;
                 }
             }
-            envelope = new Envelope(text, url.GetString()!, fc, sent.GetBoolean());
+            envelope = new Envelope(text, address, fc, sent.GetBoolean());
             return true;
         }
         catch (JsonException e)
@@ -219,9 +315,15 @@ public static class CollectorApp
             problem = "not JSON: " + e.Message;
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // A text that is not valid UTF-16 once unescaped (a lone surrogate) cannot be read as a string.
+            problem = "unreadable text: " + e.Message;
+            return false;
+        }
     }
 
-    private static string Page(MessageStore store)
+    private static string Page(IMessageStore store)
     {
         var sb = new StringBuilder();
         sb.Append("<!doctype html><html><head><meta charset=\"utf-8\"><title>Collector</title>")

@@ -1,14 +1,5 @@
 namespace Octoplay.Collector;
 
-public enum FaultMode
-{
-    None = 0,
-    Status500 = 1,
-    Delay = 2,
-    Reset = 3,
-    Unavailable = 4,
-}
-
 /// <summary>How the service misbehaves on purpose, for fault tests, and when it did.</summary>
 public sealed class FaultState
 {

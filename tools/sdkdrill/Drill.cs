@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Octoplay.Collector;
+using Octoplay.Collector.Storage;
 
 namespace Octoplay.SdkDrill;
 
@@ -232,6 +233,7 @@ internal static class Drill
                 Urls = "http://127.0.0.1:0",
                 DatabasePath = Path.Combine(Folder, "collector.db"),
                 ConfigFile = config,
+                TestControls = true,
             });
             collector.StartAsync().GetAwaiter().GetResult();
             Address = collector.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
@@ -243,7 +245,7 @@ internal static class Drill
 
         public FaultState Fault => collector.Services.GetRequiredService<FaultState>();
 
-        private MessageStore Store => collector.Services.GetRequiredService<MessageStore>();
+        private IMessageStore Store => collector.Services.GetRequiredService<IMessageStore>();
 
         public AppProcess Launch() => new(Path.Combine(Folder, "app"), Address);
 
@@ -259,7 +261,9 @@ internal static class Drill
         public Result Count(int sent)
         {
             var numbers = Numbers();
-            return new Result(sent, numbers.Distinct().Count(), numbers.Count - numbers.Distinct().Count(), "");
+            // The collector keeps one copy of a repeated envelope and counts the others.
+            var removed = (int)Store.DuplicateCount("ads");
+            return new Result(sent, numbers.Distinct().Count(), numbers.Count - numbers.Distinct().Count() + removed, "");
         }
 
         public bool WaitArrived(int count, TimeSpan timeout, int retention = 0)

@@ -2,9 +2,6 @@ using Octoplay.Engine;
 
 namespace Octoplay.UI;
 
-/// <summary>Receives an event sent through an <see cref="EventManager{T}"/>.</summary>
-public delegate void UiEventHandler(string eventId, object[] data);
-
 /// <summary>
 /// A scene's typed event channel. Each game derives its own and declares in <see cref="GetEventDataTypes"/>
 /// what each event carries. Events sent before the first frame wait and are delivered on it, in order, to

@@ -161,6 +161,3 @@ public static class SaveJson
         }
     }
 }
-
-/// <summary>Already-written JSON placed into a save tree as it stands.</summary>
-public sealed record RawJson(string Json);

@@ -3,16 +3,6 @@ using Octoplay.Engine;
 
 namespace Octoplay.UI;
 
-/// <summary>Something that keeps its own file with Block Puzzle's save manager.</summary>
-public interface ISaveable
-{
-    string SaveId { get; }
-
-    bool ShouldSave { get; set; }
-
-    Dictionary<string, object?> Save();
-}
-
 /// <summary>
 /// Block Puzzle's save manager: one JSON file per saveable under "SaveFiles" in the data folder, written
 /// atomically, optionally scrambled, on demand, every <see cref="SaveInterval"/> seconds, when the app goes
@@ -195,59 +185,4 @@ public sealed class SaveManager : SaveManagerBase<SaveManager>
     }
 
     protected override void SaveAll() => Save();
-}
-
-/// <summary>A scene singleton that keeps its own save file; call <see cref="InitSave"/> when it starts.</summary>
-public abstract class SaveableManager<T> : SingletonComponent<T>, ISaveable
-    where T : SaveableManager<T>
-{
-    public virtual bool ShouldSave
-    {
-        get => true;
-        set { }
-    }
-
-    public abstract string SaveId { get; }
-
-    public abstract Dictionary<string, object?> Save();
-
-    public virtual void LoadSaveData(bool exists, JsonNode? saveData) { }
-
-    public void InitSave()
-    {
-        var manager = SaveManager.Instance;
-        if (manager == null)
-        {
-            LoadSaveData(false, null);
-            return;
-        }
-        manager.Register(this);
-        var data = manager.LoadSave(this);
-        LoadSaveData(data != null, data);
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        var rt = Runtime;
-        var manager = SaveManager.Peek(rt);
-        manager?.Unregister(this);
-    }
-}
-
-/// <summary>A plain (non-component) object that keeps its own save file.</summary>
-public abstract class SaveableObject : ISaveable
-{
-    public bool ShouldSave { get; set; } = true;
-
-    public abstract string SaveId { get; }
-
-    public abstract int SaveVersion { get; }
-
-    public abstract Dictionary<string, object?> Save();
-
-    public void Register() => SaveManager.Instance?.Register(this);
-
-    /// <summary>Unregisters it, which saves it one last time.</summary>
-    public void Destroy() => SaveManager.Instance?.Unregister(this);
 }

@@ -3,14 +3,6 @@ using Octoplay.Engine;
 
 namespace Octoplay.UI;
 
-/// <summary>Something that keeps its part of Dot Connect's single save file.</summary>
-public interface ISaveableDOT
-{
-    string SaveId { get; }
-
-    Dictionary<string, object?> Save();
-}
-
 /// <summary>
 /// Dot Connect's save manager: one file ("save.json" in the data folder) with one member per registered
 /// saveable, read once per scene and written when the app goes to the background, quits or the scene closes.

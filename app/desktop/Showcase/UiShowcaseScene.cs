@@ -310,56 +310,6 @@ public static class UiShowcaseScene
     internal static ShapeSprite SpriteOf(int number) => RowSprites[number % 4];
 }
 
-/// <summary>A popup that asks the question it is shown with.</summary>
-public sealed class ChoicePopup : Popup
-{
-    public Text? Question { get; set; }
-
-    public override void OnShowing(object[] inData)
-    {
-        if (Question != null)
-        {
-            Question.Value = inData.Length > 0 && inData[0] is string q ? q : "";
-        }
-    }
-}
-
-/// <summary>The long list's screen: builds its list the first time it is set up.</summary>
-public sealed class RowListScreen : Screen
-{
-    public ScrollView View { get; set; } = null!;
-
-    public Text Tapped { get; set; } = null!;
-
-    public RecyclableListHandler<UiShowcaseScene.Row>? Handler { get; private set; }
-
-    public override void Initialize()
-    {
-        Handler = new RecyclableListHandler<UiShowcaseScene.Row>(UiShowcaseScene.MakeRows(UiShowcaseScene.RowCount), UiShowcaseScene.RowTemplate, View.Content!, View)
-        {
-            OnListItemClicked = row => Tapped.Value = "Tapped " + row.Label,
-        };
-        Handler.Setup();
-    }
-}
-
-/// <summary>The expandable list's screen.</summary>
-public sealed class FoldListScreen : Screen
-{
-    public ScrollView View { get; set; } = null!;
-
-    public ExpandableListHandler<UiShowcaseScene.Section>? Handler { get; private set; }
-
-    public override void Initialize()
-    {
-        var sections = Enumerable.Range(0, UiShowcaseScene.SectionCount)
-            .Select(i => new UiShowcaseScene.Section(i, "Section " + (i + 1), "The row grew to show this; the rows below made room."))
-            .ToList();
-        Handler = new ExpandableListHandler<UiShowcaseScene.Section>(sections, UiShowcaseScene.FoldTemplate, View.Content!, View, 0.3f);
-        Handler.Setup();
-    }
-}
-
 internal sealed class ShowcaseRowView : RecyclableListItem<UiShowcaseScene.Row>
 {
     private Text? label;
@@ -377,59 +327,6 @@ internal sealed class ShowcaseRowView : RecyclableListItem<UiShowcaseScene.Row>
         // Colour and shape both tell the rows apart.
         symbol!.Colour = UiShowcaseScene.LookOf(dataObject.Number).Colour;
         symbol.Sprite = UiShowcaseScene.SpriteOf(dataObject.Number);
-    }
-}
-
-internal sealed class ShowcaseFoldView : ExpandableListItem<UiShowcaseScene.Section>
-{
-    private const float ExtraHeight = 180;
-
-    private Text? title;
-    private Text? body;
-    private Image? arrow;
-
-    public override void Initialize(UiShowcaseScene.Section dataObject)
-    {
-        title = Owner.Find("Title")!.GetComponent<Text>();
-        body = Owner.Find("Body")!.GetComponent<Text>();
-        arrow = Owner.Find("Arrow")!.GetComponent<Image>();
-        Owner.GetComponent<Button>()!.Clicked += () =>
-        {
-            if (IsExpanded)
-            {
-                Collapse();
-            }
-            else
-            {
-                Expand(ExtraHeight);
-            }
-        };
-    }
-
-    public override void Setup(UiShowcaseScene.Section dataObject, bool isExpanded)
-    {
-        title!.Value = dataObject.Title;
-        body!.Value = dataObject.Body;
-        Follow();
-    }
-
-    // The details and the arrow follow the row's height as it opens and closes.
-    protected override void OnFrame() => Follow();
-
-    private void Follow()
-    {
-        if (body == null || arrow == null)
-        {
-            return;
-        }
-        var open = Math.Clamp((RectT.SizeDelta.Y - UiShowcaseScene.RowHeight) / ExtraHeight, 0, 1);
-        body.Alpha = open;
-        // Points right when closed, down when open; set only on change so a still list needs no redraw.
-        var turn = -90 - (90 * open);
-        if (arrow.Owner.LocalRotation != turn)
-        {
-            arrow.Owner.LocalRotation = turn;
-        }
     }
 }
 

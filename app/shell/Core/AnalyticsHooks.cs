@@ -4,42 +4,6 @@ using Octoplay.Sdk;
 
 namespace Octoplay.Shell;
 
-/// <summary>What the app needs from the analytics SDK; tests swap in a recorder.</summary>
-public interface IAnalyticsBackend
-{
-    bool InitComplete { get; }
-
-    void Init(ISdkHost host, SdkSettings settings);
-
-    ILog Log { get; }
-
-    void Pump();
-
-    void Background();
-
-    void Foreground();
-
-    void Quit();
-}
-
-/// <summary>The SDK itself.</summary>
-public sealed class VeltraAnalyticsBackend : IAnalyticsBackend
-{
-    public bool InitComplete => VeltraMain.InitComplete;
-
-    public void Init(ISdkHost host, SdkSettings settings) => VeltraMain.Init(host, settings);
-
-    public ILog Log => DWHLog.Log;
-
-    public void Pump() => VeltraMain.Pump();
-
-    public void Background() => VeltraMain.NotifyBackground();
-
-    public void Foreground() => VeltraMain.NotifyForeground();
-
-    public void Quit() => VeltraMain.NotifyQuit();
-}
-
 /// <summary>
 /// Every call the shell and the ads layer make into the analytics SDK. None of them raises: the game
 /// goes on whatever the SDK does.
@@ -108,16 +72,4 @@ public static class AnalyticsHooks
     }
 
     private static void Report(Exception e) => GameRuntime.Current?.Log.Error($"Analytics call failed: {e.Message}");
-}
-
-/// <summary>Ads shown by the ads layer, reported to analytics once the SDK has started.</summary>
-internal sealed class AdAnalyticsHook : IAdAnalytics
-{
-    public void AdShown(AdType type, string where)
-    {
-        if (AnalyticsHooks.InitComplete)
-        {
-            AnalyticsHooks.AdsLog(type, where);
-        }
-    }
 }

@@ -31,18 +31,3 @@ public static class BackgroundFit
         background.Size = Compute(screen.Width, screen.Height, size.X, size.Y, scaler?.MatchWidthOrHeight ?? 0);
     }
 }
-
-/// <summary>On wide screens (tablet-like, width/height at least 0.7) the canvas matches width and height equally.</summary>
-public sealed class ResolutionCanvasUI : Component
-{
-    public const float WideAspect = 0.7f;
-
-    protected override void OnCreated()
-    {
-        var scaler = GetComponent<CanvasScaler>();
-        if (scaler != null && Runtime.Screen.Aspect >= WideAspect)
-        {
-            scaler.MatchWidthOrHeight = 0.5f;
-        }
-    }
-}

@@ -13,37 +13,3 @@ namespace Octoplay.Shell;
 /// <param name="Pitch">One line the house ads use to advertise the game.</param>
 /// <param name="Build">Builds the game's scene.</param>
 public sealed record GameDescriptor(SceneName Scene, string Title, Rgba Accent, string Pitch, Action<GameRuntime, Scene> Build);
-
-/// <summary>The games registered on one runtime, in the menu's default order.</summary>
-public sealed class GameCatalogue
-{
-    private readonly List<GameDescriptor> _games = new();
-
-    public IReadOnlyList<GameDescriptor> Games => _games;
-
-    public GameDescriptor? Find(SceneName scene) => _games.Find(g => g.Scene == scene);
-
-    /// <summary>The runtime's catalogue, made empty on first use.</summary>
-    public static GameCatalogue Of(GameRuntime rt) => rt.Services.GetOrAdd(() => new GameCatalogue());
-
-    /// <summary>
-    /// Registers the game's scene and lists it for the menu and the house ads; a second descriptor for the same
-    /// scene replaces the first.
-    /// </summary>
-    public void Add(GameRuntime rt, GameDescriptor game)
-    {
-        ArgumentNullException.ThrowIfNull(game);
-        var build = game.Build;
-        rt.Scenes.Register(game.Scene.Name(), (r, s) => build(r, s));
-        AdCatalogue.Of(rt).Add(new AdCatalogue.Entry(game.Scene.Name(), game.Title, game.Accent, game.Pitch));
-        var at = _games.FindIndex(g => g.Scene == game.Scene);
-        if (at >= 0)
-        {
-            _games[at] = game;
-        }
-        else
-        {
-            _games.Add(game);
-        }
-    }
-}

@@ -8,10 +8,3 @@ namespace Octoplay.Shell;
 internal sealed partial class ShellJson : JsonSerializerContext
 {
 }
-
-/// <summary>The reminder file, indented so it can be read by eye.</summary>
-[JsonSourceGenerationOptions(WriteIndented = true)]
-[JsonSerializable(typeof(LocalNotifications.FileShape))]
-internal sealed partial class ShellIndentedJson : JsonSerializerContext
-{
-}

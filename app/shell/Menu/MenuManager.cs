@@ -6,7 +6,7 @@ namespace Octoplay.Shell;
 
 /// <summary>
 /// The game catalogue: menu music, the one-time privacy policy, buttons ordered by play count, a blink
-/// that moves between buttons every 5 s, the auto-scroll that the first touch stops, and settings.
+/// that moves between buttons every 5 s, one auto-scroll pass per app start, and settings.
 /// </summary>
 public sealed class MenuManager : Singleton<MenuManager>
 {
@@ -23,6 +23,10 @@ public sealed class MenuManager : Singleton<MenuManager>
     public SceneObject? popupPolicy;
     public Button? btnAcceptPolicy;
     public Tween? autoScrollTween;
+
+    /// <summary>How far the list's one auto-scroll pass goes down (0: the list fits, no pass) and how long each way takes.</summary>
+    public float autoScrollDistance;
+    public float autoScrollSeconds;
     public SceneObject? gameParent;
     public GameMenuButton[] listGame = [];
     public int randomCount;
@@ -114,12 +118,62 @@ public sealed class MenuManager : Singleton<MenuManager>
         {
             PressBtnCloseSettings();
         }
-        if (autoScrollTween != null && Runtime.Input.PointerPressedThisFrame(0))
-        {
-            Runtime.Tweens.Pause(AutoScrollId);
-            autoScrollTween = null;
-        }
+        AutoScroll();
     }
+
+    /// <summary>Calm seconds (nothing over the menu, no press) before the pass starts.</summary>
+    public const float AutoScrollCalm = 1.5f;
+
+    private float _calm;
+    private System.Numerics.Vector2 _listTop;
+
+    /// <summary>Whether this runtime's menu made its auto-scroll pass: once per app start, not once per visit.</summary>
+    private sealed class AutoScrollDone
+    {
+        public bool Started;
+    }
+
+    // The pass starts only when the list is in plain view; a press, a wheel turn, a popup or an ad ends it with the
+    // list at its top, so nothing is left half-scrolled and no card moves under the pointer.
+    private void AutoScroll()
+    {
+        var content = gameParent?.GetComponent<RectTransform>();
+        if (content == null || autoScrollDistance <= 0)
+        {
+            return;
+        }
+        var input = Runtime.Input;
+        var interrupted = input.PointerPressedThisFrame(0) || input.IsPointerDown(0) || input.WheelThisFrame != 0 || SomethingOver();
+        if (autoScrollTween != null)
+        {
+            if (interrupted)
+            {
+                Runtime.Tweens.Kill(AutoScrollId);
+                autoScrollTween = null;
+                content.AnchoredPosition = _listTop;
+            }
+            return;
+        }
+        var done = Runtime.Services.GetOrAdd(static () => new AutoScrollDone());
+        if (done.Started)
+        {
+            return;
+        }
+        _calm = interrupted ? 0 : _calm + Time.UnscaledDeltaTime;
+        if (_calm < AutoScrollCalm)
+        {
+            return;
+        }
+        done.Started = true;
+        _listTop = content.AnchoredPosition;
+        // One pass down and back shows every game; endless scrolling kept an idle menu redrawing for ever.
+        autoScrollTween = content.MoveTo(_listTop + new System.Numerics.Vector2(0, autoScrollDistance), autoScrollSeconds)
+            .SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).SetId(AutoScrollId);
+    }
+
+    private bool SomethingOver() =>
+        popupPolicy is { ActiveSelf: true } || popUpSettings is { ActiveSelf: true }
+        || MediationAdsManager.Instance?.Network is { IsShowingFullScreen: true };
 
     private IEnumerator Suggest()
     {

@@ -8,7 +8,9 @@ internal static class MenuSceneBuilder
 {
     private const float CardHeight = 200;
     private const float CardSpacing = 28;
-    private const float ListHeight = 1400;
+    // From under the title down to the banner strip, so the last card, scrolled fully, is above the banner.
+    private const float ListTop = 530;
+    private const float ListHeight = ListTop - BannerSafeArea.ReferenceFloor;
 
     /// <summary>The privacy policy as the player reads it, one line per row.</summary>
     public static readonly string[] PolicyLines =
@@ -50,7 +52,7 @@ internal static class MenuSceneBuilder
 
         // The game list.
         var list = UiFactory.CreateScrollView(root, "GameList", new Vector2(960, ListHeight), true, CardSpacing);
-        list.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -170);
+        list.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, ListTop - (ListHeight / 2));
         var content = list.Content!;
         menu.gameParent = content.Owner;
         var shown = 0;
@@ -67,9 +69,8 @@ internal static class MenuSceneBuilder
         var overflow = shown * CardHeight + Math.Max(0, shown - 1) * CardSpacing - ListHeight;
         if (overflow > 1)
         {
-            // One pass down and back shows every game; endless scrolling kept an idle menu redrawing for ever.
-            menu.autoScrollTween = content.MoveTo(new Vector2(0, overflow), 0.75f * shown)
-                .SetDelay(1.5f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).SetId(MenuManager.AutoScrollId);
+            menu.autoScrollDistance = overflow;
+            menu.autoScrollSeconds = 0.75f * shown;
         }
 
         menu.popUpSettings = SettingsPopup(root, menu);

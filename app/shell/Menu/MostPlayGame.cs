@@ -3,14 +3,6 @@ using Octoplay.Engine;
 
 namespace Octoplay.Shell;
 
-/// <summary>How often one game was played.</summary>
-public sealed class GameInfo
-{
-    public SceneName game { get; set; }
-
-    public int numOfTimesPlayed { get; set; }
-}
-
 /// <summary>Play counts, most played first, stored as JSON under "GameMostPlay".</summary>
 public sealed class MostPlayGame
 {
@@ -19,8 +11,9 @@ public sealed class MostPlayGame
     public string ToJson() => JsonSerializer.Serialize(this, ShellJson.Default.MostPlayGame);
 
     /// <summary>
-    /// Counts one play: the entry's count grows and it rises, in one pass toward the top, above every
-    /// entry whose count is not greater than its own. A game never played is appended.
+    /// Counts one play: the entry's count grows and it rises above every entry with a smaller count. Entries with
+    /// equal counts keep their order, so a card never trades places with a game the player did not play.
+    /// A game never played is appended.
     /// </summary>
     public void AddPlay(SceneName scene)
     {
@@ -31,12 +24,9 @@ public sealed class MostPlayGame
             return;
         }
         listGamePlay[p].numOfTimesPlayed++;
-        for (var q = p; q >= 1; q--)
+        for (var q = p; q >= 1 && listGamePlay[q].numOfTimesPlayed > listGamePlay[q - 1].numOfTimesPlayed; q--)
         {
-            if (listGamePlay[q].numOfTimesPlayed >= listGamePlay[q - 1].numOfTimesPlayed)
-            {
-                (listGamePlay[q], listGamePlay[q - 1]) = (listGamePlay[q - 1], listGamePlay[q]);
-            }
+            (listGamePlay[q], listGamePlay[q - 1]) = (listGamePlay[q - 1], listGamePlay[q]);
         }
     }
 

@@ -3,19 +3,6 @@ using Octoplay.Engine;
 
 namespace Octoplay.Shell;
 
-public enum ScrollUtilityType
-{
-    None = 0,
-    AutoRound = 1,
-}
-
-public enum ScrollAxis
-{
-    None = 0,
-    Horizontal = 1,
-    Vertical = 2,
-}
-
 /// <summary>A paged scroll list: pages snap into place, with optional previous/next buttons.</summary>
 public sealed class ScrollUtilities : Component
 {

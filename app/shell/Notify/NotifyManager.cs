@@ -58,18 +58,3 @@ public sealed class NotifyManager : SingletonDontDestroy<NotifyManager>, IToastP
 
     public void DisableFullScene() => fullScene?.SetActive(false);
 }
-
-/// <summary>One toast: a pill with a text.</summary>
-public sealed class ToastUI : Component
-{
-    public Text? txtContent;
-
-    public void Init(string content)
-    {
-        txtContent ??= Owner.GetComponentInChildren<Text>(true);
-        if (txtContent != null)
-        {
-            txtContent.Value = content;
-        }
-    }
-}

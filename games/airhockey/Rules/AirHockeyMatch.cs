@@ -1,43 +1,5 @@
 namespace Octoplay.Games.AirHockey.Rules;
 
-public enum GameState
-{
-    Playing = 0,
-    Scored = 1,
-    End = 2,
-}
-
-public enum WinState
-{
-    You = 0,
-    Red = 1,
-    Blue = 2,
-    Opponent = 3,
-}
-
-/// <summary>The computer's strength (each game keeps its own copy: games share no types).</summary>
-public enum LevelOfDifficult
-{
-    Easy = 0,
-    Medium = 1,
-    Hard = 2,
-}
-
-public enum PlayerPos
-{
-    Top = 0,
-    Bottom = 1,
-}
-
-/// <summary>What a goal did to the match.</summary>
-public enum GoalOutcome
-{
-    /// <summary>Not counted: the match was not being played (a goal during the freeze or after the end).</summary>
-    Ignored,
-    PlayOn,
-    Ended,
-}
-
 /// <summary>
 /// Score, clock and state of one match: first to 5 goals, or, once the 90 s are up, the next goal that
 /// leaves a leader (unless both still have 2 or fewer).

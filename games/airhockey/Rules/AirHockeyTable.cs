@@ -2,26 +2,6 @@ using System.Numerics;
 
 namespace Octoplay.Games.AirHockey.Rules;
 
-/// <summary>Which side of the table a wall is on (the end walls are Top and Bottom).</summary>
-public enum WallSide
-{
-    Top = 0,
-    Left = 1,
-    Right = 2,
-    Bottom = 3,
-}
-
-public enum ContactKind
-{
-    Wall,
-    Paddle,
-
-    /// <summary>The puck crossed a goal line between the posts; <see cref="TableContact.Goal"/> names the goal.</summary>
-    Goal,
-}
-
-public readonly record struct TableContact(ContactKind Kind, Vector2 Point, WallSide Wall, PlayerPos Paddle, PlayerPos Goal);
-
 /// <summary>
 /// The table, the puck and the two paddles, stepped exactly: the puck's path in a step is swept against every
 /// wall segment, post and moving paddle, and it bounces at the earliest contact, so no speed of puck or paddle

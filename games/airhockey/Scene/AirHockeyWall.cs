@@ -51,8 +51,3 @@ public sealed class AirHockeyWall : Component
         _ => Direction.Bottom,
     };
 }
-
-/// <summary>Marks the centre line.</summary>
-public sealed class MidLineCollider : Component
-{
-}

@@ -4,10 +4,6 @@ using System.Text.Json.Serialization;
 
 namespace Octoplay.Games.BlockPuzzle.Rules;
 
-/// <summary>What solving the active level changed, and what the completion popup is told.</summary>
-public readonly record struct LevelCompletion(
-    bool IsLastInPack, bool NewLevel, bool Gift, int PreviousCompleted, int Completed, int NumLevelsForGift, int NumCoinsPerGift);
-
 /// <summary>
 /// The player's Block Puzzle progress: the furthest solved level of each pack, each unsolved level's placements
 /// and hints, and the ad counters. Kept in the save file "game".

@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Octoplay.Games.BlockPuzzle.Rules;
 
-/// <summary>An integer rectangle in board cells.</summary>
-public readonly record struct CellRect(int X, int Y, int Width, int Height);
-
 /// <summary>
 /// One level file: a single line "timestamp,type,horizontal,rows,cols,cell,cell,...". Cell values 0 and 1 are a hole
 /// and a fixed block; every other value n marks the cells of one shape, placed where the solution puts it.

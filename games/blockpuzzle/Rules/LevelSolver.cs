@@ -2,12 +2,6 @@ using static Octoplay.Games.BlockPuzzle.Rules.LevelData;
 
 namespace Octoplay.Games.BlockPuzzle.Rules;
 
-/// <summary>Outcome of counting a level's solutions.</summary>
-/// <param name="Count">Exact covers found, at most the limit asked for.</param>
-/// <param name="Effort">Search nodes the count took.</param>
-/// <param name="Solutions">Kept solutions: for each, every shape's anchor cell in shape order.</param>
-public sealed record LevelCount(long Count, long Effort, IReadOnlyList<(int X, int Y)[]> Solutions);
-
 /// <summary>
 /// Counts the ways to place every shape of a level by translation under the placement rule so that each cell to be
 /// covered is covered once: one column per shape and per such cell, one row per fitting placement.

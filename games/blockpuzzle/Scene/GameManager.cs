@@ -7,23 +7,6 @@ using Octoplay.UI;
 
 namespace Octoplay.Games.BlockPuzzle;
 
-/// <summary>The scene's event channel.</summary>
-public sealed class GameEventManager : EventManager<GameEventManager>
-{
-    public const string BundleSelected = "BundleSelected";
-    public const string PackSelected = "PackSelected";
-    public const string LevelStarted = "LevelStarted";
-    public const string ActiveLevelCompleted = "ActiveLevelCompleted";
-
-    protected override Dictionary<string, Type[]> GetEventDataTypes() => new()
-    {
-        [BundleSelected] = [typeof(BundleInfo)],
-        [PackSelected] = [typeof(PackInfo)],
-        [LevelStarted] = [],
-        [ActiveLevelCompleted] = [],
-    };
-}
-
 /// <summary>
 /// The scene's controller: the catalogue, the level being played, every drop reported by the game area, completion,
 /// locks and each pack's furthest solved level, kept in the save file "game".

@@ -1,52 +1,5 @@
 namespace Octoplay.Games.BrickBreak.Rules;
 
-public enum CellKind : byte
-{
-    Empty,
-    Block,
-    Pickup,
-}
-
-/// <summary>One slot of a row: a numbered block, the extra-ball pickup, or nothing.</summary>
-public struct BoardCell
-{
-    public CellKind Kind;
-    public int Health;
-}
-
-/// <summary>A row of slots at a row position (0 = top, where rows enter).</summary>
-public sealed class BlockRow
-{
-    internal BlockRow(int slots) => Cells = new BoardCell[slots];
-
-    public int Position { get; internal set; }
-
-    /// <summary>The base number the row was filled with.</summary>
-    public int Base { get; internal set; }
-
-    public BoardCell[] Cells { get; }
-
-    public bool IsEmpty
-    {
-        get
-        {
-            foreach (var c in Cells)
-            {
-                if (c.Kind != CellKind.Empty)
-                {
-                    return false;
-                }
-            }
-            return true;
-        }
-    }
-
-    internal void Clear() => Array.Clear(Cells);
-}
-
-/// <summary>What a step down did.</summary>
-public readonly record struct MoveDownResult(bool GameOver, int RowsLeft);
-
 /// <summary>
 /// The field's rows, oldest (lowest) first, and the slot grid the balls collide with. Rows enter at position 0
 /// and step one position down per turn; a row reaching the bottom line leaves, and ends the game when it still

@@ -128,21 +128,8 @@ public sealed class ColorRingLastGameData
     private static bool IsColor(RingColor c) => c >= RingColor.None && c <= RingColor.White;
 }
 
-/// <summary>A checked saved game: score, the cells in board order, the waiting ring set, and whether the revive was used.</summary>
-public readonly record struct SavedGame(int Score, IReadOnlyList<RingSet> Cells, RingSet RingSpawn, bool Revived = false);
-
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(ColorRingLastGameData))]
 internal sealed partial class ColorRingJson : JsonSerializerContext
 {
-}
-
-/// <summary>Stored-preference keys of Color Ring.</summary>
-public static class ColorRingKeys
-{
-    /// <summary>Text: the saved game JSON.</summary>
-    public const string LastGame = "ColorRingLastGame";
-
-    /// <summary>Int: the best score.</summary>
-    public const string HighScore = "ColorRingHighScore";
 }

@@ -1,11 +1,5 @@
 namespace Octoplay.Games.DotConnect.Rules;
 
-/// <summary>How hard a level is for a person: forced steps taken, and guesses needed where none was forced.</summary>
-public readonly record struct LevelGrade(bool Solved, int Guesses, int ForcedMoves)
-{
-    public override string ToString() => Solved ? $"{Guesses} guesses, {ForcedMoves} forced" : "unsolved";
-}
-
 /// <summary>
 /// Solves a level the way a player does: grow lines from both dots, take forced moves first (a line end with one
 /// free way on; a free cell that only one line end can still reach), and guess only when stuck, counting the

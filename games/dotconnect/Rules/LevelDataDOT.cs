@@ -3,12 +3,6 @@ using System.Text.Json.Serialization;
 
 namespace Octoplay.Games.DotConnect.Rules;
 
-/// <summary>A level file as the pack lists it: a name for log lines and a way to read its text once.</summary>
-public sealed record LevelFile(string Name, Func<string?> Read)
-{
-    public static LevelFile FromText(string name, string text) => new(name, () => text);
-}
-
 /// <summary>
 /// One level: the first line of its file is the id, the rest one JSON object with "rows", "cols", "cells" and
 /// "line_coords". Parsed on first need, at most once.

@@ -3,59 +3,6 @@ using System.Text;
 
 namespace Octoplay.Games.DotConnect.Rules;
 
-/// <summary>What a generated pack should look like.</summary>
-public sealed record GeneratorOptions(int Rows, int Cols)
-{
-    /// <summary>Closed cells (blocks, kind 1) to scatter.</summary>
-    public int Blocks { get; init; }
-
-    /// <summary>Holes (blank, kind 2) cut into the outline, at the corners and edges.</summary>
-    public int Holes { get; init; }
-
-    public int MinLines { get; init; } = 3;
-
-    public int MaxLines { get; init; } = 12;
-}
-
-/// <summary>A level the generator made: its cells, its lines (first dot, path, second dot) and grade.</summary>
-public sealed record GeneratedLevel(int Rows, int Cols, int[] Kinds, List<List<int>> Lines, LevelGrade Grade)
-{
-    /// <summary>The level file text: the id line, then the JSON body.</summary>
-    public string ToFileText(string id)
-    {
-        var sb = new StringBuilder();
-        sb.Append(id).Append('\n');
-        sb.Append("{\"rows\":").Append(Rows.ToString(CultureInfo.InvariantCulture));
-        sb.Append(",\"cols\":").Append(Cols.ToString(CultureInfo.InvariantCulture));
-        sb.Append(",\"cells\":[");
-        for (var r = 0; r < Rows; r++)
-        {
-            sb.Append(r > 0 ? ",[" : "[");
-            for (var c = 0; c < Cols; c++)
-            {
-                sb.Append(c > 0 ? "," : "").Append(Kinds[(r * Cols) + c].ToString(CultureInfo.InvariantCulture));
-            }
-            sb.Append(']');
-        }
-        sb.Append("],\"line_coords\":[");
-        for (var i = 0; i < Lines.Count; i++)
-        {
-            sb.Append(i > 0 ? ",[" : "[");
-            for (var k = 0; k < Lines[i].Count; k++)
-            {
-                var cell = Lines[i][k];
-                sb.Append(k > 0 ? "," : "").Append((cell / Cols).ToString(CultureInfo.InvariantCulture))
-                    .Append(',').Append((cell % Cols).ToString(CultureInfo.InvariantCulture));
-            }
-            sb.Append(']');
-        }
-        sb.Append("]}\n");
-        return sb.ToString();
-    }
-
-    public PuzzleGrid ToPuzzle() => new(Rows, Cols, Kinds, Lines.ConvertAll(l => (l[0], l[^1])));
-}
-
 /// <summary>
 /// Makes levels with exactly one solution: cover the open cells with random paths of three cells or more that
 /// keep clear of themselves, put the dots at the path ends, and keep the result only when the solution counter

@@ -1,11 +1,5 @@
 namespace Octoplay.Games.DotConnect.Rules;
 
-public enum PackUnlockType
-{
-    None = 0,
-    Stars = 1,
-}
-
 /// <summary>A pack of levels; its level records are built on first request, skipping files that are not levels.</summary>
 public sealed class PackInfoDOT
 {
@@ -53,12 +47,4 @@ public sealed class PackInfoDOT
         }
         return list;
     }
-}
-
-/// <summary>A titled group of packs, paged through on the bundle screen.</summary>
-public sealed class BundleInfoDOT(string bundleName, IReadOnlyList<PackInfoDOT> packInfos)
-{
-    public string BundleName { get; set; } = bundleName;
-
-    public IReadOnlyList<PackInfoDOT> PackInfos { get; set; } = packInfos;
 }

@@ -3,9 +3,6 @@ using System.Text;
 
 namespace Octoplay.Games.DotConnect.Rules;
 
-/// <summary>What solving a level earned; <c>Status</c> is the level's status after it (1 once a star was ever earned).</summary>
-public readonly record struct LevelResult(bool EarnedStar, bool GiftHint, int Status);
-
 /// <summary>
 /// Stars, completed levels, locks and boards in progress. Stars, statuses and last completed levels only grow.
 /// </summary>

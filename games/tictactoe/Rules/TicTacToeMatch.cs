@@ -1,31 +1,5 @@
 namespace Octoplay.Games.TicTacToe.Rules;
 
-/// <summary>Result of a move attempt.</summary>
-/// <param name="Accepted">False when the move was ignored (taken cell, not that side's turn, game over).</param>
-/// <param name="State">The game state after the move.</param>
-/// <param name="Line">The winning line when the move won.</param>
-/// <param name="ComputerToMove">The computer should now start its (delayed) move.</param>
-public readonly record struct MoveResult(bool Accepted, EndGameState State, WinLine? Line, bool ComputerToMove)
-{
-    public static MoveResult Ignored(EndGameState state) => new(false, state, null, false);
-}
-
-public enum UndoOutcome
-{
-    /// <summary>Not allowed now (game over, simulated online opponent, computer's turn); nothing changed.</summary>
-    Skipped = 0,
-
-    /// <summary>Fewer than two moves on the board: only the undo allowance was used up.</summary>
-    NothingTakenBack = 1,
-
-    /// <summary>The last two moves were taken back; the same player moves again.</summary>
-    TookBack = 2,
-}
-
-/// <param name="Last">The last move taken back (valid with <see cref="UndoOutcome.TookBack"/>).</param>
-/// <param name="BeforeLast">The move before it.</param>
-public readonly record struct UndoResult(UndoOutcome Outcome, CellPos Last, CellPos BeforeLast);
-
 /// <summary>
 /// One game of Tic Tac Toe with its mode: the board, turns, judging, undo, the computer's move and the suggestion.
 /// The scene keeps its cells in step with <see cref="Board"/> and reacts to the results.

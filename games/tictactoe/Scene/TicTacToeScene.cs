@@ -343,15 +343,3 @@ public static class TicTacToeScene
 
     private static void Place(Button b, Vector2 at) => b.Owner.GetComponent<RectTransform>()!.AnchoredPosition = at;
 }
-
-/// <summary>Turns its object steadily while shown (the waiting screen's spinner), on unscaled time.</summary>
-public sealed class Spinner : Component
-{
-    public float DegreesPerSecond { get; set; } = 300f;
-
-    protected override void OnFrame()
-    {
-        Owner.LocalRotation -= DegreesPerSecond * Time.UnscaledDeltaTime;
-        Runtime.MarkVisualChanged();
-    }
-}

@@ -126,9 +126,3 @@ public sealed class XOCell : Component, IPointerDownHandler, IPointerUpHandler, 
         cell.spriteXO = TicTacToeSprites.Marks;
     });
 }
-
-/// <summary>Shared drawn pictures.</summary>
-public static class TicTacToeSprites
-{
-    public static readonly Sprite[] Marks = [new XOMarkSprite { Name = "X", Mark = Turn.X }, new XOMarkSprite { Name = "O", Mark = Turn.O }];
-}

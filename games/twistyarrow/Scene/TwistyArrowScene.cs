@@ -6,14 +6,6 @@ using Octoplay.Shell.Kit;
 
 namespace Octoplay.Games.TwistyArrow;
 
-/// <summary>The screen-wide area a tap shoots from (under the buttons and popups).</summary>
-public sealed class TapArea : Component, IPointerDownHandler
-{
-    public TwistyArrowManager Manager { get; internal set; } = null!;
-
-    public void OnPointerDown(PointerEvent e) => Manager.HandleLaunchArrow();
-}
-
 /// <summary>
 /// Builds the Twisty Arrow scene: the circle at the top, the bow and the remaining column at the bottom (above the
 /// banner), the level text, home and pause buttons, and the pause, revive, game-over and victory popups.

@@ -1,19 +1,5 @@
 namespace Octoplay.Games.Unblock.Rules;
 
-/// <summary>How a level button looks for the stored progress.</summary>
-public enum LevelButtonLook
-{
-    Done = 0,
-    Current = 1,
-    Locked = 2,
-}
-
-/// <summary>What clearing a level does to the level counter and the stored progress.</summary>
-/// <param name="CurrentLevel">The level the next button opens (unchanged after the last level).</param>
-/// <param name="StoredLevel">The value to store as the highest unlocked level (never lower than before).</param>
-/// <param name="ShowNext">Whether the win popup offers the next level.</param>
-public readonly record struct LevelClearOutcome(int CurrentLevel, int StoredLevel, bool ShowNext);
-
 /// <summary>Unlocking rules: level n can be started once n ≤ the highest unlocked level.</summary>
 public static class LevelProgress
 {

@@ -2,14 +2,6 @@ using static Octoplay.Games.Unblock.Rules.BlockOrientation;
 
 namespace Octoplay.Games.Unblock.Rules;
 
-/// <summary>Catalogue lists, in the order the level list uses them.</summary>
-public enum PuzzleDifficulty
-{
-    Easy = 0,
-    Medium = 1,
-    Hard = 2,
-}
-
 /// <summary>The built-in puzzles and the solver.</summary>
 public static partial class Puzzle
 {

@@ -16,7 +16,7 @@ internal sealed class SceneFixture : IDisposable
 {
     public SceneFixture(string? dataFolder = null, string fill = "always", int width = 540, int height = 960, string? resources = null)
     {
-        var settings = new Settings();
+        var settings = new Settings().Immediate();
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
         Host = new HeadlessHost(new HeadlessOptions { Settings = settings, DataFolder = dataFolder, Width = width, Height = height });
         AnalyticsHooks.Use(Runtime, new QuietAnalytics());

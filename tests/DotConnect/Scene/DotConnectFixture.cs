@@ -16,7 +16,7 @@ internal sealed class DotConnectFixture : IDisposable
 {
     public DotConnectFixture(string fill = "always", string? dataFolder = null, Action<string>? beforeBoot = null)
     {
-        var settings = new Settings();
+        var settings = new Settings().Immediate();
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
         Host = new HeadlessHost(new HeadlessOptions { Settings = settings, DataFolder = dataFolder });
         AnalyticsHooks.Use(Runtime, new QuietAnalytics());

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Octoplay.Collector;
+using Octoplay.Collector.Storage;
 
 namespace Octoplay.Tests.Sdk.Harness;
 
@@ -23,6 +24,7 @@ public sealed class CollectorServer : IDisposable
             Urls = "http://127.0.0.1:0",
             DatabasePath = Path.Combine(folder, "collector.db"),
             ConfigFile = ConfigFile,
+            TestControls = true,
         });
         app.StartAsync().GetAwaiter().GetResult();
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
@@ -33,7 +35,7 @@ public sealed class CollectorServer : IDisposable
 
     public string ConfigFile { get; }
 
-    public MessageStore Store => app.Services.GetRequiredService<MessageStore>();
+    public IMessageStore Store => app.Services.GetRequiredService<IMessageStore>();
 
     public FaultState Fault => app.Services.GetRequiredService<FaultState>();
 
@@ -44,6 +46,9 @@ public sealed class CollectorServer : IDisposable
         [.. Store.Latest(kind, 10_000).OrderBy(m => m.Id).Select(m => JsonDocument.Parse(m.Data).RootElement.Clone())];
 
     public List<StoredMessage> Raw(string kind) => [.. Store.Latest(kind, 10_000).OrderBy(m => m.Id)];
+
+    /// <summary>Envelopes of a kind that reached the collector: those stored and those it found already stored.</summary>
+    public long Arrived(string kind) => Raw(kind).Count + Store.DuplicateCount(kind);
 
     public void Dispose()
     {

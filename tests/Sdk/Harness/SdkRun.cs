@@ -11,6 +11,7 @@ public sealed class SdkRun : IDisposable
 {
     private readonly Func<CollectorServer, SdkSettings> settingsFor;
     private MainLoop main;
+    private int markers;
     private SdkContext sdk;
 
     private SdkRun(TestHost host, CollectorServer collector, Func<CollectorServer, SdkSettings> settingsFor, IEnumerable<Func<IVeltraInit>>? extraModules)
@@ -86,6 +87,20 @@ public sealed class SdkRun : IDisposable
     }
 
     public void WaitForInit() => Wait.Until(() => sdk.InitComplete, TimeSpan.FromSeconds(15), "SDK start-up");
+
+    /// <summary>
+    /// Records a funnel marker and waits until it arrives: the main queue is sent in order, so whatever
+    /// was queued before it has had its chance by then (a condition to wait on instead of a quiet period).
+    /// </summary>
+    public void SendMarkerAndWait()
+    {
+        var name = "marker_" + Interlocked.Increment(ref markers);
+        main.Run(() => DWHLog.Log.FunnelLog(0, name, "seen", 0));
+        Wait.Until(
+            () => Collector.Messages("funnel").Any(m => m.GetProperty("FunnelName").GetString() == name),
+            TimeSpan.FromSeconds(10),
+            "marker record " + name);
+    }
 
     public void Background() => main.Run(VeltraMain.NotifyBackground);
 

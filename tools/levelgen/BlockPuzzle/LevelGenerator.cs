@@ -5,15 +5,6 @@ using static Octoplay.Games.BlockPuzzle.Rules.LevelData;
 
 namespace Octoplay.LevelGen.BlockPuzzle;
 
-/// <summary>What kind of levels to make.</summary>
-/// <param name="MinPiece">Fewest cells per shape.</param>
-/// <param name="MaxPiece">Most cells per shape when the board is first cut up (merging may exceed it a little).</param>
-/// <param name="HoleChance">Chance that a board gets holes, fixed blocks or cut corners.</param>
-public sealed record GeneratorSettings(LevelType Type, HexagonOrientation Orientation, int MinPiece, int MaxPiece, double HoleChance = 0.5);
-
-/// <summary>A generated level and what it took.</summary>
-public sealed record GeneratedLevel(string Text, LevelData Level, int Grade, long Effort, int Attempts);
-
 /// <summary>
 /// Makes levels with exactly one solution: cut the board into random connected shapes, count the ways to place
 /// them, and while there are two, merge two neighbouring shapes that the second way moves; start over when that

@@ -1,0 +1,31 @@
+namespace Octoplay.Shell;
+
+public static class SharedNames
+{
+    /// <summary>The stored key of a preference (its enumerator name).</summary>
+    public static string Key(this PrefKey key) => key switch
+    {
+        PrefKey.SoundMusic => "SoundMusic",
+        PrefKey.ColorRingHighScore => "ColorRingHighScore",
+        PrefKey.ColorRingLastGame => "ColorRingLastGame",
+        PrefKey.TwistyArrowPlayerLevel => "TwistyArrowPlayerLevel",
+        PrefKey.GameMostPlay => "GameMostPlay",
+        _ => key.ToString(),
+    };
+
+    /// <summary>The registered scene name (its enumerator name), without allocating.</summary>
+    public static string Name(this SceneName scene) => scene switch
+    {
+        SceneName.LoadingScene => "LoadingScene",
+        SceneName.Menu => "Menu",
+        SceneName.AirHockey => "AirHockey",
+        SceneName.TicTacToe => "TicTacToe",
+        SceneName.BlockPuzzle => "BlockPuzzle",
+        SceneName.BrickBreak => "BrickBreak",
+        SceneName.ColorRing => "ColorRing",
+        SceneName.TwistyArrow => "TwistyArrow",
+        SceneName.DotConnect => "DotConnect",
+        SceneName.UnBlockMain => "UnBlockMain",
+        _ => scene.ToString(),
+    };
+}

@@ -1,0 +1,9 @@
+namespace Octoplay.Engine;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}

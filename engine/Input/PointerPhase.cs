@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Octoplay.Engine;
+
+public enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}

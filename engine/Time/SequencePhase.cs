@@ -1,0 +1,9 @@
+using System.Collections;
+
+namespace Octoplay.Engine;
+
+internal enum SequencePhase
+{
+    Frame,
+    EndOfFrame,
+}

@@ -1,0 +1,16 @@
+using System.Collections;
+
+namespace Octoplay.Engine;
+
+public static class Wait
+{
+    public static WaitSeconds Seconds(float s) => new(s);
+
+    public static WaitRealSeconds RealSeconds(float s) => new(s);
+
+    public static WaitEndOfFrame EndOfFrame => WaitEndOfFrame.Instance;
+
+    public static WaitUntil Until(Func<bool> condition) => new(condition);
+
+    public static WaitUntil While(Func<bool> condition) => new(() => !condition());
+}

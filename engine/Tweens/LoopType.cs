@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Octoplay.Engine;
+
+public enum LoopType
+{
+    /// <summary>Each loop starts again from the start value.</summary>
+    Restart,
+
+    /// <summary>Every other loop runs backwards.</summary>
+    Yoyo,
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Octoplay.Engine;
+
+/// <summary>Children left to right.</summary>
+public sealed class HorizontalLayoutGroup : LinearLayoutGroup
+{
+    protected override bool IsVertical => false;
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Octoplay.Engine;
+
+public enum ImageType
+{
+    Simple,
+    Filled,
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Octoplay.Engine;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

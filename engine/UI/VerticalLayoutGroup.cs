@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Octoplay.Engine;
+
+/// <summary>Children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    protected override bool IsVertical => true;
+}

@@ -1,0 +1,7 @@
+namespace Octoplay.Games.AirHockey.Rules;
+
+public enum PlayerPos
+{
+    Top = 0,
+    Bottom = 1,
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.BlockPuzzle.Rules;
+using Octoplay.Shell;
+using Octoplay.UI;
+
+namespace Octoplay.Games.BlockPuzzle;
+
+/// <summary>The board and tray, with reset and hint.</summary>
+public sealed class GameScreen : Screen
+{
+    public GameArea gameArea = null!;
+
+    private UiEventHandler? onLevelStarted;
+    private UiEventHandler? onLevelCompleted;
+
+    public override void Initialize()
+    {
+        gameArea.Initialize();
+        gameArea.ShapeDropped = (shape, cell) => GameManager.Instance?.SetShapePlaced(shape, cell);
+        gameArea.PlaySound = id => SoundManager.Instance?.Play(id);
+        onLevelStarted = (_, _) => SetupGameArea();
+        onLevelCompleted = (_, _) => gameArea.OnActiveLevelCompleted();
+        var events = GameEventManager.Instance;
+        events?.RegisterEventHandler(GameEventManager.LevelStarted, onLevelStarted);
+        events?.RegisterEventHandler(GameEventManager.ActiveLevelCompleted, onLevelCompleted);
+    }
+
+    public void SetupGameArea()
+    {
+        if (GameManager.Instance is { ActiveLevelData: { } level, ActiveLevelSaveData: { } record })
+        {
+            gameArea.SetupLevel(level, record);
+        }
+    }
+
+    public void OnResetClicked()
+    {
+        BlockPuzzleScene.Click();
+        var manager = GameManager.Instance;
+        if (manager is null)
+        {
+            return;
+        }
+        manager.ResetActiveLevel();
+        SetupGameArea();
+        GameExits.ShowInterstitial(null, ShellLinks.Replay);
+    }
+
+    public void OnHintClicked()
+    {
+        BlockPuzzleScene.Click();
+        if (GameManager.Instance?.ActiveLevelSaveData is null)
+        {
+            return;
+        }
+        GameExits.ShowRewarded(() =>
+        {
+            if (GameManager.Instance is { } manager && manager.TryUseHint(out int shapeIndex))
+            {
+                gameArea.DisplayHint(shapeIndex);
+            }
+        }, ShellLinks.Hint);
+    }
+}

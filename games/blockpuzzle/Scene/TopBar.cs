@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.BlockPuzzle.Rules;
+using Octoplay.Shell;
+using Octoplay.UI;
+
+namespace Octoplay.Games.BlockPuzzle;
+
+/// <summary>The bar above the screens: the back button and the header naming where the player is.</summary>
+public sealed class TopBar : Component
+{
+    public CanvasGroup backButton = null!;
+    public Text headerText = null!;
+
+    private BundleInfo? selectedBundleInfo;
+    private ScreenManager? screens;
+    private Action<string, string>? onSwitching;
+    private UiEventHandler? onBundle;
+    private UiEventHandler? onLevel;
+
+    protected override void OnStart()
+    {
+        backButton.Interactable = true;
+        screens = ScreenManager.Instance;
+        if (screens is not null)
+        {
+            onSwitching = Switching;
+            screens.OnSwitchingScreens += onSwitching;
+        }
+        var events = GameEventManager.Instance;
+        onBundle = (_, data) => selectedBundleInfo = data[0] as BundleInfo;
+        onLevel = (_, _) => LevelStarted();
+        events?.RegisterEventHandler(GameEventManager.BundleSelected, onBundle);
+        events?.RegisterEventHandler(GameEventManager.LevelStarted, onLevel);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (screens is not null && onSwitching is not null)
+        {
+            screens.OnSwitchingScreens -= onSwitching;
+        }
+    }
+
+    private void Switching(string from, string to)
+    {
+        _ = from;
+        backButton.Interactable = true;
+        var fade = UIAnimation.Alpha(backButton, 1, 0.35f);
+        fade.AnimationStyle = UIAnimation.Style.EaseOut;
+        fade.Play();
+        string? header = to switch
+        {
+            BlockPuzzleScene.MainScreenId => "",
+            BlockPuzzleScene.BundlesScreenId => "BUNDLES",
+            // No bundle announced yet: an empty header rather than a failure.
+            BlockPuzzleScene.LevelsScreenId => selectedBundleInfo?.bundleName ?? "",
+            _ => null,
+        };
+        if (header is not null)
+        {
+            UIAnimation.SwapText(headerText, header, 0.5f);
+        }
+    }
+
+    private void LevelStarted()
+    {
+        if (GameManager.Instance?.ActiveLevelData is not { } level)
+        {
+            return;
+        }
+        string header = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level.LevelIndex + 1);
+        if (ScreenManager.Instance?.CurrentScreenId != BlockPuzzleScene.GameScreenId)
+        {
+            UIAnimation.SwapText(headerText, header, 0.5f);
+        }
+        else
+        {
+            // A swap still running would put the old text back when it ends.
+            UIAnimation.DestroyAllAnimations(headerText.Owner);
+            headerText.Colour = headerText.Colour.WithAlpha(1);
+            headerText.Value = header;
+        }
+    }
+}

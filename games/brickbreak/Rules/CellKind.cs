@@ -1,0 +1,8 @@
+namespace Octoplay.Games.BrickBreak.Rules;
+
+public enum CellKind : byte
+{
+    Empty,
+    Block,
+    Pickup,
+}

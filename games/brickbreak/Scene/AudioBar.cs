@@ -1,0 +1,52 @@
+using Octoplay.Engine;
+using Octoplay.Games.BrickBreak.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.BrickBreak;
+
+/// <summary>A volume slider: applied while dragged, stored once when released.</summary>
+public sealed class AudioBar : Component, IPointerUpHandler
+{
+    public SliderType sliderType;
+    public Slider slider = null!;
+    public Image audioIcon = null!;
+    public SceneObject iconMude = null!;
+    public SoundManager sound = null!;
+    public Rgba colorMute = UiStyle.SwitchOff;
+    public Rgba colorOn = BrickLook.Accent;
+
+    public string Key => sliderType == SliderType.Effect ? SoundManager.VolumeEffectKey : SoundManager.VolumeMusicKey;
+
+    protected override void OnCreated()
+    {
+        slider.SetValueWithoutNotify(Math.Clamp(Runtime.Prefs.GetFloat(Key, 1), 0, 1));
+        slider.ValueChanged += Dragged;
+        UpdateIcon(slider.Value);
+    }
+
+    private void Dragged(float value)
+    {
+        value = Math.Clamp(value, 0, 1);
+        if (sliderType == SliderType.Effect)
+        {
+            sound.SetEffectVolume(value);
+        }
+        else
+        {
+            sound.SetBgmVolume(value);
+        }
+        UpdateIcon(value);
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        Runtime.Prefs.SetFloat(Key, Math.Clamp(slider.Value, 0, 1));
+        sound.PlayEffect(SoundList.sound_common_btn_in);
+    }
+
+    private void UpdateIcon(float value)
+    {
+        iconMude.SetActive(value <= 0);
+        audioIcon.Colour = value > 0 ? colorOn : colorMute;
+    }
+}

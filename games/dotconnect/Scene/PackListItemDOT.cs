@@ -1,0 +1,45 @@
+using System.Globalization;
+using System.Numerics;
+using Octoplay.Ads;
+using Octoplay.Engine;
+using Octoplay.Games.DotConnect.Rules;
+using Octoplay.UI;
+
+namespace Octoplay.Games.DotConnect;
+
+/// <summary>One pack on the bundle screen: name and description, progress count and bar, or a lock with the stars it needs.</summary>
+public sealed class PackListItemDOT : ClickableListItem
+{
+    public Text? nameText;
+    public Text? descriptionText;
+    public ProgressBar? progressBarContainer;
+    public SceneObject? lockIcon;
+
+    public void Setup(PackInfoDOT pack)
+    {
+        Owner.Name = "Pack_" + pack.packId;
+        if (nameText != null)
+        {
+            nameText.Value = pack.packName + ": " + pack.packDescription;
+        }
+        var gm = GameManagerDOT.Instance;
+        var locked = gm?.IsPackLocked(pack) ?? false;
+        lockIcon?.SetActive(locked);
+        progressBarContainer?.Owner.SetActive(!locked);
+        if (locked)
+        {
+            if (descriptionText != null)
+            {
+                descriptionText.Value = "Locked: " + pack.unlockStarsAmount.ToString(CultureInfo.InvariantCulture) + " stars to open";
+            }
+            return;
+        }
+        var c = gm?.GetNumCompletedLevels(pack) ?? 0;
+        var n = pack.LevelDatas.Count;
+        progressBarContainer?.SetProgress(n == 0 ? 0 : c / (float)n);
+        if (descriptionText != null)
+        {
+            descriptionText.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", c, n);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Octoplay.Ads;
+using Octoplay.Engine;
+using Octoplay.Games.DotConnect.Rules;
+using Octoplay.UI;
+
+namespace Octoplay.Games.DotConnect;
+
+/// <summary>The bar over every screen: a back button, the screen's header ("LEVEL 3" while playing) and the star total.</summary>
+public sealed class TopBarDOT : Component
+{
+    public CanvasGroup? backButton;
+    public Text? headerText;
+    public Text? starText;
+    public BundleInfoDOT? selectedBundleInfo;
+
+    protected override void OnStart()
+    {
+        if (backButton != null)
+        {
+            backButton.Alpha = 0;
+        }
+        var screens = ScreenManager.Instance;
+        if (screens != null)
+        {
+            var before = screens.OnSwitchingScreens;
+            screens.OnSwitchingScreens = (from, to) =>
+            {
+                before?.Invoke(from, to);
+                OnSwitchingScreens(from, to);
+            };
+        }
+        var events = GameEventManagerDOT.Instance;
+        events?.RegisterEventHandler(GameEventManagerDOT.BundleSelected, (_, data) => selectedBundleInfo = data[0] as BundleInfoDOT);
+        events?.RegisterEventHandler(GameEventManagerDOT.LevelStarted, (_, _) => OnLevelStarted());
+        events?.RegisterEventHandler(GameEventManagerDOT.StarsIncreased, (_, _) => UpdateStars());
+        UpdateStars();
+    }
+
+    private void OnSwitchingScreens(string from, string to)
+    {
+        var home = ScreenManager.Instance?.HomeScreenId ?? "main";
+        if ((from == home || to == home) && backButton != null)
+        {
+            var fade = UIAnimation.Alpha(backButton, 1, 0.35f);
+            fade.AnimationStyle = UIAnimation.Style.EaseOut;
+            fade.Play();
+        }
+        if (to is "main" or "bundles" or "pack_levels" && headerText != null)
+        {
+            UIAnimation.SwapText(headerText, "", 0.5f);
+        }
+        UpdateStars();
+    }
+
+    private void OnLevelStarted()
+    {
+        var level = GameManagerDOT.Instance?.ActiveLevelData;
+        if (level == null || headerText == null)
+        {
+            return;
+        }
+        var text = "LEVEL " + (level.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        if (ScreenManager.Instance?.CurrentScreenId != "game")
+        {
+            UIAnimation.SwapText(headerText, text, 0.5f);
+        }
+        else
+        {
+            headerText.Value = text;
+        }
+    }
+
+    private void UpdateStars()
+    {
+        if (starText != null && GameManagerDOT.Instance is { } gm)
+        {
+            starText.Value = gm.StarAmount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Octoplay.Games.TwistyArrow.Rules;
+
+public enum ArrowEventKind
+{
+    Stuck,
+    Hit,
+    Left,
+}

@@ -1,0 +1,6 @@
+namespace Octoplay.Games.TwistyArrow.Rules;
+
+public interface ITwistyArrowConfigService
+{
+    TwistyArrowConfig GetConfigByLevel(int level);
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.Unblock.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.Unblock;
+
+/// <summary>The paid hint: the rewarded ad, the search on a worker thread, then the arrow and ghost of each move.</summary>
+public sealed partial class GameController
+{
+    // ---- hint ----
+
+    /// <summary>True when a hint press would offer the ad: not in hint mode, no search running, nothing gliding.</summary>
+    public bool CanAskHint => !IsLevelCleared && _solver == null && Session.CanRequestHint;
+
+    public void OnClick_Hint()
+    {
+        if (!CanAskHint)
+        {
+            return;
+        }
+        GameExits.ShowRewarded(OnHintRewarded, ShellLinks.HintPlacement);
+    }
+
+    private void OnHintRewarded()
+    {
+        if (!IsAlive || !CanAskHint)
+        {
+            return;
+        }
+        StartSearch();
+    }
+
+    private void StartSearch()
+    {
+        if (Session.BeginHintSearch() is not { } request)
+        {
+            return;
+        }
+        _ticket = request.Ticket;
+        _solver = SearchOverride is { } search
+            ? BackgroundSolver.Start(request.Board, null, search)
+            : BackgroundSolver.Start(request.Board);
+        ui?.ShowSearching(true);
+        RefreshTexts();
+    }
+
+    private void PollSearch()
+    {
+        if (_solver is not { } solver || !solver.IsDone)
+        {
+            return;
+        }
+        _solver = null;
+        ui?.ShowSearching(false);
+        if (solver.Error is { } error)
+        {
+            Runtime.Log.Error($"Unblock: hint search failed: {error}");
+        }
+        switch (Session.CompleteHintSearch(_ticket, solver.Result))
+        {
+            case HintStartOutcome.Entered:
+                ShowHint();
+                break;
+            case HintStartOutcome.BoardChanged:
+                // Paid for: search again from the board as it stands.
+                StartSearch();
+                break;
+            case HintStartOutcome.NoSolution:
+                Runtime.Log.Info($"Unblock: level {currLevel} has no solution from here; no hint");
+                break;
+        }
+        RefreshTexts();
+    }
+
+    private void CancelSearch()
+    {
+        _solver?.Cancel();
+        _solver = null;
+        ui?.ShowSearching(false);
+    }
+
+    /// <summary>Shows the arrow on the hinted block and the ghost where it must go.</summary>
+    public void ShowHint()
+    {
+        if (!Session.HintMode)
+        {
+            HideHint();
+            return;
+        }
+        if (Session.CurrentHint is not { } hint || (uint)hint.BlockIndex >= (uint)gameObjs.Length)
+        {
+            return;
+        }
+        var block = gameObjs[hint.BlockIndex];
+        foreach (var b in gameObjs)
+        {
+            b.isthiscurrHintObj = b == block;
+        }
+        if (hintObj != null)
+        {
+            var ghost = hintObj.GetComponent<BlockView>()!;
+            ghost.Size = SizeOf(hint.To);
+            ghost.Colour = UnblockLook.ColourOf(hint.BlockIndex, hint.To);
+            hintObj.Position = GetBlockPosition(hint.To);
+            hintObj.SetActive(true);
+        }
+        if (HintArrow != null)
+        {
+            HintArrow.SetParent(block.Owner);
+            var size = SizeOf(hint.From);
+            HintArrow.LocalPosition = new Vector2(size.X * 0.5f, -size.Y * 0.5f);
+            HintArrow.LocalRotation = hint.Direction switch
+            {
+                HintArrowDirection.Up => 90f,
+                HintArrowDirection.Left => 180f,
+                HintArrowDirection.Down => 270f,
+                _ => 0f,
+            };
+            HintArrow.LocalScale = Vector2.One;
+            HintArrow.SetActive(true);
+        }
+        Runtime.MarkVisualChanged();
+    }
+
+    private void HideHint()
+    {
+        foreach (var b in gameObjs)
+        {
+            b.isthiscurrHintObj = false;
+        }
+        if (HintArrow != null)
+        {
+            HintArrow.SetParent(Owner);
+            HintArrow.SetActive(false);
+        }
+        hintObj?.SetActive(false);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Games.Unblock.Rules;
+using Octoplay.Shell;
+
+namespace Octoplay.Games.Unblock;
+
+/// <summary>Moves: drops, the win, undo, replay and the next level.</summary>
+public sealed partial class GameController
+{
+    // ---- moves ----
+
+    /// <summary>Whether block <paramref name="index"/> may start a drag now.</summary>
+    public bool CanDrag(int index) => !IsLevelCleared && _solver == null && _openPopups == 0 && Session.CanDrag(index);
+
+    /// <summary>A block's glide ended on its drop cell.</summary>
+    public void OnBlockLanded(BlockMovement block)
+    {
+        switch (Session.CompleteMove(block.thisblockId, block.previousBlock))
+        {
+            case MoveOutcome.None:
+                return;
+            case MoveOutcome.LevelCleared:
+                LevelClear(block);
+                return;
+            case MoveOutcome.HintAdvanced:
+            case MoveOutcome.HintKept:
+                ShowHint();
+                break;
+        }
+        RefreshTexts();
+    }
+
+    private void LevelClear(BlockMovement target)
+    {
+        IsLevelCleared = true;
+        ClearedLevel = currLevel;
+        HideHint();
+        var stored = StoredLevel;
+        var outcome = LevelProgress.Clear(currLevel, MaxLevel, stored);
+        currLevel = outcome.CurrentLevel;
+        if (outcome.StoredLevel > stored)
+        {
+            Runtime.Prefs.SetInt(LevelProgress.PrefKey, outcome.StoredLevel);
+            // On disk before the win popup shows: a kill right after the winning move keeps the level.
+            Runtime.Prefs.SaveNow();
+        }
+        ui?.SetTexts(ClearedLevel, Session.TotalMove);
+        ui?.ShowWin(outcome.ShowNext, ClearedLevel, Session.TotalMove);
+        SlideOut(target);
+    }
+
+    // The target carries on through the exit and fades; decoration only, the popup is already up.
+    private void SlideOut(BlockMovement target)
+    {
+        var o = target.Owner;
+        var view = o.GetComponent<BlockView>();
+        var from = o.Position;
+        var to = from + new Vector2(BoxSize * 2, 0);
+        Runtime.Tweens.Value(0f, 1f, 0.35f, t =>
+        {
+            o.Position = Vector2.Lerp(from, to, t);
+            if (view != null)
+            {
+                view.Alpha = 1 - t;
+            }
+        }).SetTarget(o);
+    }
+
+    /// <summary>Takes back the last move (ignored while a block glides).</summary>
+    public void Undo()
+    {
+        if (IsLevelCleared)
+        {
+            return;
+        }
+        var r = Session.Undo();
+        if (r.Outcome == UndoOutcome.Ignored)
+        {
+            return;
+        }
+        gameObjs[r.Index].Place(r.Block);
+        if (Session.HintMode)
+        {
+            ShowHint();
+        }
+        else
+        {
+            HideHint();
+        }
+        RefreshTexts();
+    }
+
+    public void OnClickUndo()
+    {
+        Undo();
+        GameExits.ShowInterstitial(null, ShellLinks.UndoPlacement);
+    }
+
+    public void OnClickRePlay()
+    {
+        StopAllSequences();
+        SetNewLevel(currLevel);
+        GameExits.ShowInterstitial(null, ShellLinks.ReplayPlacement);
+    }
+
+    /// <summary>The win popup's replay: the level just cleared, not the one the counter moved on to.</summary>
+    public void OnClickReplayCleared()
+    {
+        StopAllSequences();
+        SetNewLevel(IsLevelCleared ? ClearedLevel : currLevel);
+        ui?.HideWin();
+        GameExits.ShowInterstitial(null, ShellLinks.ReplayPlacement);
+    }
+
+    public void NextLevel()
+    {
+        if (IsLevelCleared && currLevel != ClearedLevel && LevelProgress.CanOpenNext(currLevel, MaxLevel))
+        {
+            SetNewLevel(currLevel);
+            ui?.HideWin();
+        }
+        GameExits.ShowInterstitial(null, ShellLinks.NextPlacement);
+    }
+}

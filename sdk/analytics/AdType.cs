@@ -1,0 +1,7 @@
+namespace Octoplay.Sdk;
+
+public enum AdType
+{
+    Interstitial = 0,
+    Reward = 1,
+}

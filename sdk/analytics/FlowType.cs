@@ -1,0 +1,7 @@
+namespace Octoplay.Sdk;
+
+public enum FlowType
+{
+    Source = 0,
+    Sink = 1,
+}

@@ -1,0 +1,7 @@
+namespace Octoplay.Sdk;
+
+public enum LevelStatus
+{
+    Fail = 0,
+    Pass = 1,
+}
