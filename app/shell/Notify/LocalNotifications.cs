@@ -57,7 +57,7 @@ public sealed class LocalNotifications
         if (!read.Whole || read.Root is not JsonObject)
         {
             var aside = FilePath + ".corrupt";
-            _log.Error($"Reminder file damaged; {_pending.Count} reminders kept, the file as it was set aside as {Path.GetFileName(aside)}");
+            _log.Error($"Reminder file unreadable past some point; {_pending.Count} reminders kept, the file as it was set aside as {Path.GetFileName(aside)}");
             try
             {
                 File.Copy(FilePath, aside, true);
