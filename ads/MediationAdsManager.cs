@@ -154,9 +154,8 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
 
     private int _failures;
 
-    public void ShowRewardedAds(Action? onRewardedComplete, Action<ShowAdsResult>? showAdsResult, string where, int level, bool showRewardInstead)
+    public void ShowRewardedAds(Action? onRewardedComplete, Action<ShowAdsResult>? showAdsResult, string where, bool showRewardInstead)
     {
-        _ = level;
         AdsCompleteEventTracking("af_rewarded_show", "reward");
         if (!HasConsent)
         {

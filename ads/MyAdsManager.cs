@@ -35,7 +35,7 @@ public static class MyAdsManager
             return;
         }
         LockAppOpen();
-        m.ShowRewardedAds(onCompleteCallBack, null, where, 0, showRewardInstead: false);
+        m.ShowRewardedAds(onCompleteCallBack, null, where, showRewardInstead: false);
     }
 
     public static bool IsInterReady() => MediationAdsManager.Instance?.IsInterstitialAdsAvailable() ?? false;

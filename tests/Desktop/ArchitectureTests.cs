@@ -47,10 +47,26 @@ public sealed class ArchitectureTests
         Assert.True(games.Length >= 8, "expected every game's assembly beside the exe");
         foreach (var g in games)
         {
-            var others = References(g).Where(r => r.StartsWith("Octoplay.Games.", StringComparison.Ordinal)).ToList();
+            var game = GameOf(g.GetName().Name!);
+            var others = References(g).Where(r => r.StartsWith("Octoplay.Games.", StringComparison.Ordinal) && GameOf(r) != game).ToList();
             Assert.True(others.Count == 0, $"{g.GetName().Name} references {string.Join(", ", others)}");
         }
     }
+
+    [Fact]
+    public void The_level_generator_builds_on_the_games_rules_only()
+    {
+        var root = RepoRoot();
+        var references = ProjectReferences(Path.Combine(root, "tools", "levelgen", "Octoplay.LevelGen.csproj"));
+        Assert.NotEmpty(references);
+        var rules = Path.DirectorySeparatorChar + "Rules" + Path.DirectorySeparatorChar;
+        Assert.All(references, r => Assert.Contains(rules, r, StringComparison.Ordinal));
+        // A rules project stands on the base library alone.
+        Assert.All(references, r => Assert.Empty(ProjectReferences(r)));
+    }
+
+    // "Octoplay.Games.DotConnect.Rules" belongs to the game "DotConnect".
+    private static string GameOf(string assembly) => assembly.Split('.')[2];
 
     [Fact]
     public void Only_the_desktop_tests_tools_and_benchmarks_reference_the_exe()

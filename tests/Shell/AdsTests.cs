@@ -210,7 +210,7 @@ public sealed class AdsTests
         s.Network.SetFill(0);
         s.Network.LoadRewardedVideo();
         s.Network.SetFill(1);
-        m.ShowRewardedAds(() => rewards++, null, "Fallback", 0, showRewardInstead: true);
+        m.ShowRewardedAds(() => rewards++, null, "Fallback", showRewardInstead: true);
         Assert.True(s.Host.IsShown("AdInterstitial"));
         s.Network.CloseFullScreen();
         s.Host.Frames(3);

@@ -151,12 +151,13 @@ public class MatchTests
         Assert.True(opening.Accepted);
         Assert.Equal(Turn.X, match.CurrentTurn);
 
-        // Choosing a mode afterwards always gives X the first move, so nobody is left waiting.
+        // Choosing a mode afterwards keeps whose turn it is; on the computer's turn it is told to move.
         match.Place(match.Board[0, 0] == Mark.Empty ? 0 : 1, 0);
         match.ResetForNewMode();
-        Assert.Equal(Turn.X, match.CurrentTurn);
-        Assert.False(match.ComputerToMove);
-        Assert.True(match.IsMyTurn);
+        Assert.Equal(Turn.O, match.CurrentTurn);
+        Assert.Empty(match.Moves);
+        Assert.True(match.ComputerToMove);
+        Assert.False(match.IsMyTurn);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Connections;
+using Octoplay.Collector.Dashboard;
 using Octoplay.Collector.Storage;
 
 namespace Octoplay.Collector;
@@ -53,7 +54,12 @@ public static class CollectorApp
         }
         app.MapPost(ConfigPath, (HttpContext ctx, IMessageStore store, FaultState fault) => AnswerConfig(ctx, store, fault, options));
         app.MapGet("/_api/messages", (string? kind, int? limit, IMessageStore store) => Results.Json(store.Latest(kind, limit ?? 100)));
-        app.MapGet("/", (IMessageStore store) => Results.Content(Page(store), "text/html; charset=utf-8"));
+        app.MapGet("/", (int? days, IMessageStore store) =>
+        {
+            var range = DashboardPage.Ranges.Contains(days ?? 0) ? days!.Value : DashboardPage.Ranges[0];
+            return Results.Content(DashboardPage.Render(store.Figures(range), range, store.Engine), "text/html; charset=utf-8");
+        });
+        app.MapGet("/messages", (IMessageStore store) => Results.Content(MessagesPage.Render(store), "text/html; charset=utf-8"));
         if (options.TestControls)
         {
             MapTestControls(app);
@@ -321,34 +327,6 @@ public static class CollectorApp
             problem = "unreadable text: " + e.Message;
             return false;
         }
-    }
-
-    private static string Page(IMessageStore store)
-    {
-        var sb = new StringBuilder();
-        sb.Append("<!doctype html><html><head><meta charset=\"utf-8\"><title>Collector</title>")
-            .Append("<style>body{font-family:sans-serif;margin:1em}td,th{border-bottom:1px solid #ddd;padding:2px 6px;font-size:12px;vertical-align:top}code{white-space:pre-wrap;word-break:break-all}</style>")
-            .Append("</head><body><h1>Latest messages</h1>");
-        foreach (var kind in Kinds.Append("config"))
-        {
-            var rows = store.Latest(kind, 20);
-            sb.Append("<h2>").Append(WebUtility.HtmlEncode(kind)).Append(" (").Append(rows.Count.ToString(CultureInfo.InvariantCulture)).Append(")</h2>");
-            if (rows.Count == 0)
-            {
-                continue;
-            }
-            sb.Append("<table><tr><th>#</th><th>arrived (UTC)</th><th>fails</th><th>data</th></tr>");
-            foreach (var r in rows)
-            {
-                var when = DateTimeOffset.FromUnixTimeMilliseconds(r.ArrivedUtcMs).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-                sb.Append("<tr><td>").Append(r.Id.ToString(CultureInfo.InvariantCulture))
-                    .Append("</td><td>").Append(when)
-                    .Append("</td><td>").Append(r.FailCount.ToString(CultureInfo.InvariantCulture))
-                    .Append("</td><td><code>").Append(WebUtility.HtmlEncode(r.Data)).Append("</code></td></tr>");
-            }
-            sb.Append("</table>");
-        }
-        return sb.Append("</body></html>").ToString();
     }
 
     public sealed record FaultRequest(string Mode, int? DelayMs);

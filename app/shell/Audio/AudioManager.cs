@@ -53,24 +53,6 @@ public sealed class AudioManager : SingletonDontDestroy<AudioManager>, ISoundPla
         Table = SoundPlayer.Open(this, sounds, out settings);
     }
 
-    public static void ImmediateVolumeDownBackgroundMusic()
-    {
-    }
-
-    public static void ImmediateVolumeUpBackgroundMusic()
-    {
-    }
-
-    public static void ImmediateVolumeDownSound()
-    {
-    }
-
-    public static void ImmediateVolumeUpSound()
-    {
-    }
-
-    public static void ImmediateVolumeDownSoundExc(SoundName soundName) => _ = soundName;
-
     /// <summary>Toggles all music; returns the new state (true = on).</summary>
     public bool SwitchMusicSetting(Image? icon)
     {

@@ -4,8 +4,5 @@ namespace Octoplay.Shell;
 public enum PrefKey
 {
     SoundMusic = 0,
-    ColorRingHighScore = 1,
-    ColorRingLastGame = 2,
-    TwistyArrowPlayerLevel = 3,
     GameMostPlay = 4,
 }

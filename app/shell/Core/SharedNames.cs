@@ -6,9 +6,6 @@ public static class SharedNames
     public static string Key(this PrefKey key) => key switch
     {
         PrefKey.SoundMusic => "SoundMusic",
-        PrefKey.ColorRingHighScore => "ColorRingHighScore",
-        PrefKey.ColorRingLastGame => "ColorRingLastGame",
-        PrefKey.TwistyArrowPlayerLevel => "TwistyArrowPlayerLevel",
         PrefKey.GameMostPlay => "GameMostPlay",
         _ => key.ToString(),
     };

@@ -37,22 +37,4 @@ public sealed class ColorRingAudioManager : Singleton<ColorRingAudioManager>, IS
     {
         Table = SoundPlayer.Open(this, sounds, out settings);
     }
-
-    public static void ImmediateVolumeDownBackgroundMusic()
-    {
-    }
-
-    public static void ImmediateVolumeUpBackgroundMusic()
-    {
-    }
-
-    public static void ImmediateVolumeDownSound()
-    {
-    }
-
-    public static void ImmediateVolumeUpSound()
-    {
-    }
-
-    public static void ImmediateVolumeDownSoundExc(SoundName soundName) => _ = soundName;
 }

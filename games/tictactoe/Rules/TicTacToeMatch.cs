@@ -99,12 +99,11 @@ public sealed class TicTacToeMatch
         }
     }
 
-    /// <summary>A new game for a freshly chosen mode: always X to move, so nobody is left waiting.</summary>
-    public void ResetForNewMode()
-    {
-        CurrentTurn = Turn.X;
-        ResetGame(false);
-    }
+    /// <summary>
+    /// A new game for a freshly chosen mode: whose turn it is stays as it was. When that is the computer's
+    /// (it won the last game), <see cref="ComputerToMove"/> tells the caller to start its move.
+    /// </summary>
+    public void ResetForNewMode() => ResetGame(false);
 
     /// <summary>
     /// Plays the side to move at (x, y) and judges the move. A person's move is ignored on the computer's turn;

@@ -141,7 +141,7 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
         RestartBoard();
     }
 
-    /// <summary>A new game for a freshly chosen mode: X to move, so nobody is left waiting.</summary>
+    /// <summary>A new game for a freshly chosen mode, the turn kept; the computer starts its move when the turn is its own.</summary>
     public void ResetForNewMode()
     {
         StopComputerMove();

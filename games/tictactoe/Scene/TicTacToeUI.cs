@@ -217,7 +217,6 @@ public sealed class TicTacToeUI : Component
         GameExits.PlayClick();
         Time.TimeScale = 1;
         Manager.SetFakePlayOnline(false);
-        Manager.ResetForNewMode();
         OnDifficultlyChange();
         GameExits.OpenPopup(popupSelectLevel);
         ShellLinks.LogModeChosen(ModeComputer);
@@ -260,6 +259,9 @@ public sealed class TicTacToeUI : Component
         GameExits.PlayClick();
         txtPlayer2.Value = "AI";
         Manager.SetLevelOfDifficult((LevelOfDifficult)Strength);
+        // The mode is chosen only with its strength: a new game from here, so closing the strength
+        // popup leaves the game under way alone.
+        Manager.ResetForNewMode();
         popupSelectMode.SetActive(false);
         popupSelectLevel.SetActive(false);
     }

@@ -95,15 +95,17 @@ public sealed class BlockMovement : Component
         {
             return;
         }
-        // A swipe across the block's axis leaves it where it is; short or slanted moves still follow along the axis.
-        var across = thisBlock.IsHorizontal
-            ? info.Direction is SwipeDirection.Up or SwipeDirection.Down
-            : info.Direction is SwipeDirection.Left or SwipeDirection.Right;
-        if (!across)
+        // Only a swipe along the block's axis moves it: not one across it, too short to have a direction
+        // (None) or too slanted to name one (Other).
+        if (Along(info.Direction))
         {
             Owner.Position = FollowPosition(info.WorldPosition);
         }
     }
+
+    private bool Along(SwipeDirection direction) => thisBlock.IsHorizontal
+        ? direction is SwipeDirection.Left or SwipeDirection.Right
+        : direction is SwipeDirection.Up or SwipeDirection.Down;
 
     // Computed from the whole displacement since the press, so it does not depend on how many events arrive.
     private Vector2 FollowPosition(Vector2 pointer) => thisBlock.IsHorizontal
@@ -118,7 +120,8 @@ public sealed class BlockMovement : Component
         }
         var now = Time.Time;
         var pointer = info.WorldPosition;
-        var p = FollowPosition(pointer);
+        // The release point counts only when the swipe ends along the axis; otherwise the block is where the drag left it.
+        var p = Along(info.Direction) ? FollowPosition(pointer) : Owner.Position;
         var horizontal = thisBlock.IsHorizontal;
         var d = horizontal ? pointer.X - startMousePos.X : pointer.Y - startMousePos.Y;
         speed = DragMath.Flick(d, now - startMouseTime);

@@ -68,7 +68,7 @@ public sealed class ModeSceneTests
     }
 
     [Fact]
-    public void Replay_hands_the_first_move_over_but_a_new_mode_always_starts_with_x()
+    public void Replay_hands_the_first_move_over_and_a_new_mode_keeps_the_turn()
     {
         using var s = new ScreenFixture();
         // X wins the top row; the replay then starts with O.
@@ -79,15 +79,35 @@ public sealed class ModeSceneTests
         Assert.Equal(Turn.O, s.Match.CurrentTurn);
         Assert.Equal(1f, s.UI.turnO.Alpha);
 
-        // Changing to the computer while O is to move: X still moves first, and nobody waits forever.
+        // Two players again while O is to move: O still moves first.
         s.Host.Click("BtnBackToSelectMode");
         Assert.Equal(0f, s.Runtime.Clock.TimeScale);
+        s.Host.Click("BtnPvP");
+        Assert.Equal(Turn.O, s.Match.CurrentTurn);
+        Assert.Equal(1f, s.UI.turnO.Alpha);
+
+        // The computer while O is to move: the computer opens, so nobody waits forever.
+        s.Host.Click("BtnBackToSelectMode");
         s.AgainstComputer(0);
-        Assert.Equal(Turn.X, s.Match.CurrentTurn);
-        Assert.False(s.Manager.ComputerMovePending);
-        s.Tap(0, 0);
+        Assert.Equal(Turn.O, s.Match.CurrentTurn);
+        Assert.True(s.Manager.ComputerMovePending);
         s.Host.Seconds(0.6f);
+        Assert.Single(s.Match.Moves);
+        Assert.Equal(Turn.X, s.Match.CurrentTurn);
+        s.Tap(s.Match.Moves[0] is { X: 0, Y: 0 } ? 1 : 0, 0);
         Assert.Equal(2, s.Match.Moves.Count);
+    }
+
+    [Fact]
+    public void Closing_the_strength_choice_leaves_the_game_under_way_alone()
+    {
+        using var s = new ScreenFixture();
+        s.TwoPlayers((0, 0), (1, 1));
+        s.Host.Click("BtnBackToSelectMode");
+        s.Host.Click("BtnPvE");
+        s.UI.DisablePopupSelectLevel();
+        Assert.Equal(2, s.Match.Moves.Count);
+        Assert.False(s.Match.PlayerWithBot);
     }
 
     [Fact]

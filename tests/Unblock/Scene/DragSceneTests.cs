@@ -1,4 +1,5 @@
 using System.Numerics;
+using Octoplay.Engine;
 using Octoplay.Games.Unblock;
 using Octoplay.Games.Unblock.Rules;
 
@@ -89,8 +90,8 @@ public sealed class DragSceneTests
             var at = Vector2.Lerp(from, to, (float)i / events);
             f.Host.PointerMove(at);
             f.Host.Frame();
-            // Within the drag threshold of the press nothing is dragged yet.
-            var followed = Vector2.Distance(at, from) < f.Runtime.Input.DragThreshold
+            // Until the swipe has a direction along the block's axis nothing is dragged yet.
+            var followed = f.Controller.Swipes!.DirectionOf(at - from) is not (SwipeDirection.Up or SwipeDirection.Down)
                 ? startY
                 : Math.Max(lowest, startY + (f.Runtime.ScreenToWorld(at).Y - pressWorld.Y));
             Assert.Equal(followed, block.Position.Y, 3);
@@ -120,6 +121,40 @@ public sealed class DragSceneTests
         f.DragBlock(3, new Vector2(0, 3), 3);
         f.DragBlock(3, new Vector2(0, -3), 3);
         Assert.Equal(walled, f.Session.Board.Blocks[3]);
+        Assert.Equal(0, f.Session.TotalMove);
+    }
+
+    [Theory]
+    // Slanted: neither axis dominates, so the swipe has no direction to follow.
+    [InlineData(1.2f, 1.2f)]
+    // Short: below the swipe's least distance, however long it is held.
+    [InlineData(0f, 0.1f)]
+    public void A_swipe_with_no_direction_or_a_slanted_one_does_not_move_the_block(float across, float along)
+    {
+        using var f = new ScreenFixture(storedLevel: Level);
+        f.Pick(Level);
+        var block = f.Block(Bar).Owner;
+        var start = block.Position;
+        var from = f.CentreOf(Bar);
+        var to = from + (new Vector2(-across, along) * f.CellPixels);
+        Assert.Equal(
+            across == 0 ? SwipeDirection.None : SwipeDirection.Other,
+            f.Controller.Swipes!.DirectionOf(to - from));
+
+        f.Host.FrameDuration = 0.1f;
+        f.Host.PointerDown(from);
+        f.Host.Frame();
+        for (var i = 1; i <= 10; i++)
+        {
+            f.Host.PointerMove(Vector2.Lerp(from, to, i / 10f));
+            f.Host.Frame();
+            Assert.Equal(start, block.Position);
+        }
+        f.Host.PointerUp(to);
+        f.Host.Frame();
+        f.Host.Seconds(DragMath.GlideSeconds + 0.05f);
+
+        Assert.Equal(start, block.Position);
         Assert.Equal(0, f.Session.TotalMove);
     }
 

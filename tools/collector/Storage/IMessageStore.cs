@@ -23,6 +23,9 @@ public interface IMessageStore : IDisposable
 
     List<RejectedEnvelope> LatestRejected(int limit);
 
+    /// <summary>The dashboard's figures for the last <paramref name="days"/> days, today included.</summary>
+    DashboardFigures Figures(int days);
+
     /// <summary>Empties every table (test controls only).</summary>
     void Clear();
 }

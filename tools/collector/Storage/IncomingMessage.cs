@@ -11,4 +11,7 @@ public sealed record IncomingMessage(string Kind, string Url, int FailCount, boo
 {
     /// <summary>First 16 bytes of the SHA-256 of the message text: the duplicate key together with the kind.</summary>
     public byte[] Digest { get; } = SHA256.HashData(Encoding.UTF8.GetBytes(Data))[..16];
+
+    /// <summary>What the dashboard counts from it (null when not an envelope or not readable).</summary>
+    public MessageFacts? Facts { get; } = Dedupe ? MessageFacts.Read(Kind, Data) : null;
 }

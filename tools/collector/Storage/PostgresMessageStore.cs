@@ -37,6 +37,7 @@ public sealed class PostgresMessageStore : SqlMessageStore
         CREATE TABLE daily_counts (day INTEGER NOT NULL, metric TEXT NOT NULL, item TEXT NOT NULL, value BIGINT NOT NULL, PRIMARY KEY (day, metric, item));
         CREATE TABLE rejections (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, arrived_ms BIGINT NOT NULL, kind TEXT NOT NULL, reason TEXT NOT NULL, excerpt TEXT NOT NULL);
         """,
+        Rollups.Schema,
     ];
 
     /// <summary>Accepts a postgres:// (or postgresql://) address or a key=value connection string.</summary>

@@ -16,6 +16,9 @@ public abstract class SqlMessageStore : IMessageStore
     public const long DuplicateWindowMs = 24L * 3600 * 1000;
 
     private const int ExcerptLength = 300;
+
+    /// <summary>The schema version that brought the dashboard's tables.</summary>
+    private const int RollupVersion = 2;
     private const long KeepRejected = 1000;
 
     private readonly Channel<Pending> queue;
@@ -100,6 +103,13 @@ public abstract class SqlMessageStore : IMessageStore
         return list;
     }
 
+    public DashboardFigures Figures(int days)
+    {
+        var latest = LatestRejected(10);
+        using var c = Open();
+        return Rollups.Read(c, Math.Clamp(days, 1, 366), DayOf(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()), latest);
+    }
+
     public void Clear()
     {
         using var c = Open();
@@ -128,7 +138,7 @@ public abstract class SqlMessageStore : IMessageStore
     }
 
     /// <summary>Every table a clear empties; engines with more tables add theirs.</summary>
-    protected virtual IEnumerable<string> ClearedTables => ["messages", "message_keys", "daily_counts", "rejections"];
+    protected virtual IEnumerable<string> ClearedTables => ["messages", "message_keys", "daily_counts", "rejections", .. Rollups.Tables];
 
     protected abstract DbConnection Open();
 
@@ -159,12 +169,45 @@ public abstract class SqlMessageStore : IMessageStore
         {
             Execute(c, t, Migrations[i]);
         }
+        if (current < RollupVersion && Migrations.Count >= RollupVersion)
+        {
+            Backfill(c, t);
+        }
         if (current < Migrations.Count)
         {
             Execute(c, t, "DELETE FROM schema_version");
             Execute(c, t, "INSERT INTO schema_version(version) VALUES (" + Migrations.Count.ToString(CultureInfo.InvariantCulture) + ")");
         }
         t.Commit();
+    }
+
+    /// <summary>Messages stored before the dashboard's tables existed are counted into them once, under the migration's lock.</summary>
+    private static void Backfill(DbConnection c, DbTransaction t)
+    {
+        long after = 0;
+        while (true)
+        {
+            var page = new List<(long Id, IncomingMessage Message)>();
+            using (var read = c.CreateCommand())
+            {
+                read.Transaction = t;
+                read.CommandText = "SELECT id, kind, arrived_utc_ms, url, fail_count, sent, data FROM messages WHERE id > @after AND kind <> 'config' ORDER BY id LIMIT 500";
+                Add(read, "@after", after);
+                using var r = read.ExecuteReader();
+                while (r.Read())
+                {
+                    page.Add((r.GetInt64(0), new IncomingMessage(r.GetString(1), r.GetString(3), r.GetInt32(4), r.GetInt32(5) != 0, r.GetString(6), r.GetInt64(2))));
+                }
+            }
+            if (page.Count == 0)
+            {
+                return;
+            }
+            after = page[^1].Id;
+            var counts = new SortedDictionary<(long Day, string Metric, string Item), long>();
+            Rollups.Write(c, t, [.. page.Select(p => p.Message)], counts);
+            AddCounts(c, t, counts);
+        }
     }
 
     protected static void Execute(DbConnection c, DbTransaction? t, string sql)
@@ -175,7 +218,7 @@ public abstract class SqlMessageStore : IMessageStore
         cmd.ExecuteNonQuery();
     }
 
-    protected static void Add(DbCommand cmd, string name, object value)
+    internal static void Add(DbCommand cmd, string name, object value)
     {
         var p = cmd.CreateParameter();
         p.ParameterName = name;
@@ -294,26 +337,22 @@ public abstract class SqlMessageStore : IMessageStore
         keep.Sort();
         InsertMessages(c, t, [.. keep.Select(i => batch[i].Message!)]);
 
-        var duplicates = new SortedDictionary<(long, string), long>();
+        var counts = new SortedDictionary<(long Day, string Metric, string Item), long>();
         for (var i = 0; i < batch.Count; i++)
         {
             if (batch[i].Message is { } m && outcomes[i] == StoreOutcome.Duplicate)
             {
-                var key = (m.ArrivedUtcMs / 86_400_000, m.Kind);
-                duplicates[key] = duplicates.GetValueOrDefault(key) + 1;
+                Count(counts, DayOf(m.ArrivedUtcMs), "duplicates", m.Kind, 1);
             }
         }
         var rejected = batch.Where(p => p.Rejected is not null).Select(p => p.Rejected!).ToList();
-        var rejectedByDay = new SortedDictionary<(long, string), long>();
         foreach (var r in rejected)
         {
-            var key = (r.ArrivedUtcMs / 86_400_000, r.Kind);
-            rejectedByDay[key] = rejectedByDay.GetValueOrDefault(key) + 1;
+            Count(counts, DayOf(r.ArrivedUtcMs), "rejected", r.Kind, 1);
         }
-        AddCounts(c, t, "duplicates", duplicates);
-        AddCounts(c, t, "rejected", rejectedByDay);
         InsertRejected(c, t, rejected);
-        WriteRollups(c, t, [.. keep.Select(i => batch[i].Message!)]);
+        Rollups.Write(c, t, [.. keep.Select(i => batch[i].Message!)], counts);
+        AddCounts(c, t, counts);
 
         if (nowMs >= nextPruneMs)
         {
@@ -328,11 +367,6 @@ public abstract class SqlMessageStore : IMessageStore
         }
         t.Commit();
         return outcomes;
-    }
-
-    /// <summary>Per-message figures kept beside the messages for the dashboard (nothing by default).</summary>
-    protected virtual void WriteRollups(DbConnection c, DbTransaction t, List<IncomingMessage> stored)
-    {
     }
 
     /// <summary>
@@ -398,10 +432,18 @@ public abstract class SqlMessageStore : IMessageStore
         cmd.ExecuteNonQuery();
     }
 
-    /// <summary>Adds to the per-day counters (days as UTC days since 1970) of each item, in key order.</summary>
-    protected static void AddCounts(DbConnection c, DbTransaction t, string metric, SortedDictionary<(long Day, string Item), long> counts)
+    internal static long DayOf(long utcMs) => utcMs / 86_400_000;
+
+    internal static void Count(SortedDictionary<(long Day, string Metric, string Item), long> counts, long day, string metric, string item, long by)
     {
-        var rows = counts.ToList();
+        var key = (day, metric, item);
+        counts[key] = counts.GetValueOrDefault(key) + by;
+    }
+
+    /// <summary>Adds to the per-day counters (days as UTC days since 1970), in key order so writers never deadlock.</summary>
+    private static void AddCounts(DbConnection c, DbTransaction t, SortedDictionary<(long Day, string Metric, string Item), long> counts)
+    {
+        var rows = counts.Where(kv => kv.Value != 0).ToList();
         if (rows.Count == 0)
         {
             return;
@@ -412,12 +454,12 @@ public abstract class SqlMessageStore : IMessageStore
         for (var i = 0; i < rows.Count; i++)
         {
             var n = i.ToString(CultureInfo.InvariantCulture);
-            sql.Append(i == 0 ? "" : ",").Append("(@d").Append(n).Append(",@m,@i").Append(n).Append(",@v").Append(n).Append(')');
+            sql.Append(i == 0 ? "" : ",").Append("(@d").Append(n).Append(",@m").Append(n).Append(",@i").Append(n).Append(",@v").Append(n).Append(')');
             Add(cmd, "@d" + n, rows[i].Key.Day);
+            Add(cmd, "@m" + n, rows[i].Key.Metric);
             Add(cmd, "@i" + n, rows[i].Key.Item);
             Add(cmd, "@v" + n, rows[i].Value);
         }
-        Add(cmd, "@m", metric);
         sql.Append(" ON CONFLICT (day, metric, item) DO UPDATE SET value = daily_counts.value + excluded.value");
         cmd.CommandText = sql.ToString();
         cmd.ExecuteNonQuery();

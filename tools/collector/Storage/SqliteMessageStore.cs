@@ -40,6 +40,7 @@ public sealed class SqliteMessageStore : SqlMessageStore
         CREATE TABLE daily_counts (day INTEGER NOT NULL, metric TEXT NOT NULL, item TEXT NOT NULL, value INTEGER NOT NULL, PRIMARY KEY (day, metric, item)) WITHOUT ROWID;
         CREATE TABLE rejections (id INTEGER PRIMARY KEY AUTOINCREMENT, arrived_ms INTEGER NOT NULL, kind TEXT NOT NULL, reason TEXT NOT NULL, excerpt TEXT NOT NULL);
         """,
+        Rollups.Schema,
     ];
 
     protected override DbConnection Open()
