@@ -186,7 +186,6 @@ public sealed class ColorRingGameManager : Singleton<ColorRingGameManager>, IApp
         {
             Supply.SetRing(spawn.Set);
         }
-        Preview.RefreshButton();
         HandleOutcome(spawn.Outcome);
     }
 

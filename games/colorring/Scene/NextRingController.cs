@@ -48,7 +48,8 @@ public sealed class NextRingController : Component
     public void Show()
     {
         Manager.PlayClick();
-        if (!Manager.CanPickUp || hasNextRing)
+        // A revealed set still waiting may be revealed again: another ad draws another set in its place.
+        if (!Manager.CanPickUp)
         {
             return;
         }
@@ -66,7 +67,6 @@ public sealed class NextRingController : Component
             ChangeRingImg(set);
             ring.SetActive(true);
             questionMark.SetActive(false);
-            RefreshButton();
         }
     }
 
@@ -111,15 +111,6 @@ public sealed class NextRingController : Component
         ring.LocalScale = new Vector2(RestScale, RestScale);
         ring.SetActive(false);
         questionMark.SetActive(true);
-        RefreshButton();
-    }
-
-    internal void RefreshButton()
-    {
-        if (ShowButton != null)
-        {
-            ShowButton.Interactable = !hasNextRing;
-        }
     }
 
     public void ChangeRingImg(RingSet arrayColor)

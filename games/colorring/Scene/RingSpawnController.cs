@@ -132,9 +132,10 @@ public sealed class RingSpawnController : Component, IPointerDownHandler, IDragH
         dragPointer = -1;
         MoveTo(e.Position);
         tmpCell = listCellInteract.Count > 0 ? GetNearest() : null;
-        Manager.DisableCellHint();
+        // A set that goes back keeps the hints on: they still tell where it fits, until the next placement.
         if (tmpCell != null && tmpCell.CanPlace(arrayCellColor))
         {
+            Manager.DisableCellHint();
             State = SupplyState.Snapping;
             glide = Rect.MoveTo(CellPosition(tmpCell), SnapSeconds).SetEase(Ease.Linear).OnComplete(Snapped);
         }

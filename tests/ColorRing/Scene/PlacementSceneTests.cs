@@ -62,6 +62,13 @@ public sealed class PlacementSceneTests
         Assert.Equal(RingSpawnController.SupplyState.Resting, s.Supply.State);
         Assert.Equal(s.Supply.startPos, s.Host.Get<Octoplay.Engine.RectTransform>("RingSpawn").AnchoredPosition);
         Assert.Equal(Json(board, spawn), s.Saved);
+        // The hints stay on until the next placement: every cell that can take the set still shows one.
+        Assert.Equal(s.Manager.Cells.Select(c => c.CanPlace(s.Game.CurrentSet)), s.Manager.Cells.Select(c => c.IsHinted));
+        Assert.Contains(s.Manager.Cells, c => c.IsHinted);
+
+        var free = Enumerable.Range(0, 9).First(k => s.Manager.Cells[k].CanPlace(s.Game.CurrentSet));
+        s.DragSupplyTo(s.CellPoint(free));
+        Assert.All(s.Manager.Cells, c => Assert.False(c.IsHinted));
     }
 
     [Fact]

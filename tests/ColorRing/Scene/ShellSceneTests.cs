@@ -57,6 +57,17 @@ public sealed class ShellSceneTests
         Assert.True(s.Host.IsShown("NextRing/Ring"));
         Assert.False(s.Host.IsShown("NextRing/QuestionMark"));
 
+        // While the revealed set waits, the preview can be revealed again: another ad, another draw.
+        s.Host.Click("BtnNextRing");
+        Assert.True(s.Network.IsShowingFullScreen);
+        s.Host.Seconds(5.2f);
+        s.Host.Click("AdRewardedClose");
+        s.Host.Frames(3);
+        Assert.True(s.Manager.Game.HasNextRing);
+        next = s.Manager.Game.NextSet;
+        Assert.Equal(next, s.Manager.Preview.arrayCellColor);
+        Assert.True(s.Host.IsShown("NextRing/Ring"));
+
         s.Host.Drag(s.Host.ScreenPointOf("RingSpawn"), s.Host.ScreenPointOf("Cell4"), steps: 6);
         s.Host.Frames(6);
         Assert.Equal(next, s.Manager.Game.CurrentSet);
