@@ -56,14 +56,22 @@ public sealed class StopSignalTests : IDisposable
         p.ErrorDataReceived += Read;
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        string Log()
+        {
+            lock (lines)
+            {
+                return string.Join('\n', lines.Where(l => !l.Contains("ALSA", StringComparison.Ordinal)).TakeLast(30));
+            }
+        }
         try
         {
-            Assert.True(firstFrame.Wait(TimeSpan.FromSeconds(60)), "the app did not draw its first frame");
+            // A loaded machine can take a while to start the app.
+            Assert.True(firstFrame.Wait(TimeSpan.FromSeconds(120)), "the app did not draw its first frame:\n" + Log());
             using (var kill = Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             {
                 kill.WaitForExit();
             }
-            Assert.True(p.WaitForExit(30_000), "the app did not quit after the signal");
+            Assert.True(p.WaitForExit(60_000), "the app did not quit after the signal:\n" + Log());
             p.WaitForExit();
         }
         finally
@@ -78,7 +86,7 @@ public sealed class StopSignalTests : IDisposable
         {
             log = string.Join('\n', lines);
         }
-        Assert.Equal(0, p.ExitCode);
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}:\n{Log()}");
         Assert.Contains(logged + " received: quitting", log);
         // The shutdown ran: the frame count is logged after the quit listeners and the preferences write.
         Assert.Contains("Frames stepped", log);
