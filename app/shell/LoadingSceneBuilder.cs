@@ -15,7 +15,8 @@ internal static class LoadingSceneBuilder
         var canvas = UiFactory.CreateCanvas(rt, "LoadingCanvas");
         canvas.Owner.AddComponent<ResolutionCanvasUI>();
         var bg = Background(canvas.Owner);
-        Brand(canvas.Owner, out _);
+        var subtitle = LoadingLine.For(GameCatalogue.Of(rt).Games.Count);
+        Brand(canvas.Owner, subtitle, out _);
         var boot = new SceneObject(rt, "Boot").AddComponent<LoadingScene>();
         boot.cvScaler = canvas.Scaler;
         boot.bgRect = bg;
@@ -27,7 +28,7 @@ internal static class LoadingSceneBuilder
         var overlay = UiFactory.CreateOverlay(rt, "LoadingOverlay", 800, loaderObj);
         overlay.AddComponent<ResolutionCanvasUI>();
         Background(overlay);
-        Brand(overlay, out var bar);
+        Brand(overlay, subtitle, out var bar);
         loader.bgLoadScene = overlay;
         loader.imgSlider = bar;
         loader.width_imgSlider = BarWidth;
@@ -61,10 +62,10 @@ internal static class LoadingSceneBuilder
         return bg.Rect;
     }
 
-    private static void Brand(SceneObject parent, out Image bar)
+    private static void Brand(SceneObject parent, string subtitle, out Image bar)
     {
         UiFactory.CreateLabel(parent, "Title", "Octoplay", UiStyle.TitleSize, new Vector2(900, 140), new Vector2(0, 200), bold: true);
-        UiFactory.CreateLabel(parent, "Subtitle", "Eight small games", UiStyle.BodySize, new Vector2(900, 70), new Vector2(0, 90), Palette.TextSecondary);
+        UiFactory.CreateLabel(parent, "Subtitle", subtitle, UiStyle.BodySize, new Vector2(900, 70), new Vector2(0, 90), Palette.TextSecondary);
         var track = UiFactory.CreatePanel(parent, "BarTrack", new Vector2(BarWidth + 16, 56), new Vector2(0, -160), Rgba.Hex("#3A4185"), 28);
         track.ShadowOffset = 0;
         var barRect = UiFactory.CreateRect(track.Owner, "imgSlider", new Vector2(SceneController.BarStart, 40), new Vector2(0, 0.5f), new Vector2(8, 0));

@@ -31,6 +31,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = options.Height,
             LogToConsole = options.LogToConsole,
             RethrowComponentErrors = options.RethrowComponentErrors,
+            AudioBackend = options.AudioBackend,
         });
         Renderer = new RecordingRenderer(options.Width, options.Height) { TextLog = new List<string>() };
         FrameDuration = options.FrameDuration;

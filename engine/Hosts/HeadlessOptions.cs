@@ -20,4 +20,7 @@ public sealed class HeadlessOptions
     public bool LogToConsole { get; init; }
 
     public bool RethrowComponentErrors { get; init; } = true;
+
+    /// <summary>Where the runtime's voices go; null plays into nothing (tests may record what would be heard).</summary>
+    public IAudioBackend? AudioBackend { get; init; }
 }

@@ -11,5 +11,10 @@ public static class AirHockeyEntry
         "Air Hockey",
         Rgba.Hex("#4FC3F7"),
         "Two paddles, one puck: first to five goals wins.",
-        AirHockeyScene.Build);
+        AirHockeyScene.Build)
+    {
+        // Played across the whole screen: the banner would cover the near goal.
+        ShowsBanner = false,
+        LogLabel = "AirHockey",
+    };
 }

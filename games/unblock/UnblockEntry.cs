@@ -7,7 +7,7 @@ namespace Octoplay.Games.Unblock;
 public static class UnblockEntry
 {
     public static readonly GameDescriptor Descriptor = new(
-        SceneName.UnBlockMain,
+        UnblockScene.Name,
         "Unblock",
         Rgba.Hex("#90A4AE"),
         "Slide the blocks aside and free the red one.",

@@ -89,8 +89,8 @@ public sealed class AotBuildTests
     {
         using (var host = new HeadlessHost(new HeadlessOptions { DataFolder = data }))
         {
-            host.Runtime.Scenes.Register(ColorRingEntry.Descriptor.Scene.ToString(), (rt, s) => ColorRingEntry.Descriptor.Build(rt, s));
-            host.Runtime.Scenes.Load(ColorRingEntry.Descriptor.Scene.ToString());
+            Octoplay.Shell.GameCatalogue.Of(host.Runtime).Add(host.Runtime, ColorRingEntry.Descriptor);
+            host.Runtime.Scenes.Load(ColorRingEntry.Descriptor.Id);
             host.Frames(20);
             host.Drag(host.ScreenPointOf("RingSpawn"), host.ScreenPointOf("Cell4"), steps: 8);
             host.Seconds(1.5f);

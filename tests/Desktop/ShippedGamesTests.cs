@@ -10,9 +10,9 @@ namespace Octoplay.Tests.Desktop;
 public class ShippedGamesTests
 {
     [Fact]
-    public void Every_shipped_game_has_its_own_scene_and_a_distinct_title()
+    public void Every_shipped_game_has_its_own_id_and_a_distinct_title()
     {
-        Assert.Equal(ShippedGames.All.Count, ShippedGames.All.Select(g => g.Scene).Distinct().Count());
+        Assert.Equal(ShippedGames.All.Count, ShippedGames.All.Select(g => g.Id).Distinct().Count());
         Assert.Equal(ShippedGames.All.Count, ShippedGames.All.Select(g => g.Title).Distinct().Count());
         Assert.DoesNotContain(ShippedGames.All, g => g.Scene is SceneName.LoadingScene or SceneName.Menu);
     }
@@ -26,7 +26,7 @@ public class ShippedGamesTests
         AnalyticsHooks.Use(host.Runtime, new QuietAnalytics());
         ShellApp.Register(host.Runtime, ShippedGames.All);
         host.Runtime.Scenes.Load(ShellApp.StartScene);
-        WaitFor(host, SceneName.Menu);
+        WaitFor(host, "Menu");
         host.Seconds(0.6f);
         if (host.IsShown("BtnAcceptPolicy"))
         {
@@ -34,18 +34,18 @@ public class ShippedGamesTests
         }
         foreach (var game in ShippedGames.All)
         {
-            host.Get<Button>("Btn" + game.Scene.Name()).Click();
-            WaitFor(host, game.Scene);
+            host.Get<Button>("Btn" + game.Id).Click();
+            WaitFor(host, game.Id);
             host.Seconds(1f);
             Assert.True(SceneController.Instance!.LoadSceneAsync(SceneName.Menu, false), game.Title + ": the way back was refused");
-            WaitFor(host, SceneName.Menu);
+            WaitFor(host, "Menu");
             host.Seconds(0.3f);
         }
     }
 
-    private static void WaitFor(HeadlessHost host, SceneName scene)
+    private static void WaitFor(HeadlessHost host, string scene)
     {
-        var reached = host.Until(() => !SceneController.IsNull && SceneController.Instance!.currentScene == scene && !SceneController.Instance.isLoading, 900);
+        var reached = host.Until(() => !SceneController.IsNull && SceneController.Instance!.CurrentId == scene && !SceneController.Instance.isLoading, 900);
         Assert.True(reached, $"{scene} not reached; in {host.Runtime.Scenes.Active?.Name}");
     }
 }

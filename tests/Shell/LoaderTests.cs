@@ -155,7 +155,7 @@ public sealed class LoaderTests
     [InlineData(SceneName.AirHockey, false)]
     [InlineData(SceneName.ColorRing, true)]
     [InlineData(SceneName.Menu, true)]
-    public void The_banner_is_hidden_only_in_air_hockey(SceneName scene, bool shown)
+    public void The_banner_is_hidden_only_in_a_game_whose_descriptor_hides_it(SceneName scene, bool shown)
     {
         using var s = new ShellHost(fill: "always", returning: true);
         s.ToMenu();

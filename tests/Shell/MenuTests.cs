@@ -28,7 +28,7 @@ public sealed class MenuTests
     {
         var record = new MostPlayGame { listGamePlay = before.Select(e => G(e.Item1, e.Item2)).ToList() };
         record.AddPlay(played);
-        Assert.Equal(after, record.listGamePlay.Select(e => (e.game, e.numOfTimesPlayed)).ToArray());
+        Assert.Equal(after, record.listGamePlay.Select(e => (e.game!.Value, e.numOfTimesPlayed)).ToArray());
     }
 
     [Fact]

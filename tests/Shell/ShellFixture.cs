@@ -116,7 +116,11 @@ public sealed class ShellHost : IDisposable
     public static GameDescriptor StandIn(SceneName game)
     {
         var name = game.Name();
-        return new GameDescriptor(game, name, UiStyle.Neutral, "A stand-in of " + name + ".", (rt, _) => new SceneObject(rt, name + "Root"));
+        // Air Hockey is played across the whole screen, so its descriptor hides the banner, as the real one does.
+        return new GameDescriptor(game, name, UiStyle.Neutral, "A stand-in of " + name + ".", (rt, _) => new SceneObject(rt, name + "Root"))
+        {
+            ShowsBanner = game != SceneName.AirHockey,
+        };
     }
 
     public HeadlessHost Host { get; }

@@ -4,8 +4,9 @@ using Octoplay.Engine;
 namespace Octoplay.UI;
 
 /// <summary>
-/// The sound players' shared work: a scene's sound list, the two switches, and a small set of audio
-/// sources under the player that are reused from play to play (no scene object per sound).
+/// The sound players' shared work: a scene's sound list, the game's two switches, and a small set of audio
+/// sources under the player that are reused from play to play (no scene object per sound). Every play also
+/// asks the runtime's <see cref="SoundService"/>, so the player's switches silence these scenes too.
 /// </summary>
 internal sealed class SoundPlayback
 {
@@ -18,6 +19,27 @@ internal sealed class SoundPlayback
     {
         this.host = host;
         this.tag = tag;
+        service = SoundService.Of(host.Runtime);
+        service.Follow(host, OnSwitched);
+    }
+
+    private readonly SoundService service;
+
+    private static SoundKind KindOf(SoundManager.SoundType type) => type == SoundManager.SoundType.Music ? SoundKind.Music : SoundKind.Effect;
+
+    // The player's switch silences this scene's sounds of the kind without touching the game's own saved switch;
+    // switched back on, the sounds that loop from the start come back where the game's switch lets them.
+    private void OnSwitched(SoundKind kind, bool on)
+    {
+        var type = kind == SoundKind.Music ? SoundManager.SoundType.Music : SoundManager.SoundType.SoundEffect;
+        if (!on)
+        {
+            Stop(type);
+        }
+        else if (type == SoundManager.SoundType.Music ? IsMusicOn : IsSoundEffectsOn)
+        {
+            PlayLoopingOnStart(type);
+        }
     }
 
     public List<SoundManager.SoundInfo> SoundInfos { get; } = new();
@@ -81,7 +103,7 @@ internal sealed class SoundPlayback
             host.Runtime.Log.Error($"[{tag}] There is no Sound Info with the given id: " + id);
             return;
         }
-        if (info.type == SoundManager.SoundType.SoundEffect ? !IsSoundEffectsOn : !IsMusicOn)
+        if ((info.type == SoundManager.SoundType.SoundEffect ? !IsSoundEffectsOn : !IsMusicOn) || !service.Allows(KindOf(info.type)))
         {
             return;
         }

@@ -67,10 +67,10 @@ public sealed class AudioManager : SingletonDontDestroy<AudioManager>, ISoundPla
         return ApplySwitch(SoundType.Sound, settings.sound, icon, spSoundOn, spSoundOff);
     }
 
-    // Every open sound table (the shell's and the running game's) follows a switch, and the new state is stored at once.
+    // Every sound player of the runtime (the shell's tables, the game's own players) follows the service; the new state is stored at once.
     private bool ApplySwitch(SoundType type, int value, Image? icon, Sprite? on, Sprite? off)
     {
-        SoundTables.Of(Runtime).Setup(type, value);
+        SoundService.Of(Runtime).Set(type == SoundType.Music ? SoundKind.Music : SoundKind.Effect, value == 1);
         SetIcon(icon, value == 1 ? on : off);
         Save();
         return value == 1;

@@ -9,8 +9,8 @@ namespace Octoplay.Shell;
 public static class SoundPlayer
 {
     /// <summary>
-    /// Makes the manager's table, warms its clips, applies the stored music and sound switches and lists the
-    /// table with the runtime's <see cref="SoundTables"/>, so later switches reach it too.
+    /// Makes the manager's table, warms its clips, applies the stored music and sound switches (through the
+    /// runtime's <see cref="SoundService"/>, which later switches reach it from) and lists the table with <see cref="SoundTables"/>.
     /// </summary>
     public static SoundTable Open(Component manager, Sound[] sounds, out GameSettings settings)
     {
@@ -21,8 +21,12 @@ public static class SoundPlayer
             s.clip?.Warm();
         }
         settings = GameSettings.Load(manager.Runtime.Prefs, manager.Runtime.Log);
-        table.Setup(SoundType.Music, settings.music);
-        table.Setup(SoundType.Sound, settings.sound);
+        var service = SoundService.Of(manager.Runtime);
+        service.Set(SoundKind.Music, settings.music != 0);
+        service.Set(SoundKind.Effect, settings.sound != 0);
+        table.Setup(SoundType.Music, service.Gain(SoundKind.Music));
+        table.Setup(SoundType.Sound, service.Gain(SoundKind.Effect));
+        service.Follow(manager, (kind, on) => table.Setup(kind == SoundKind.Music ? SoundType.Music : SoundType.Sound, on ? 1 : 0));
         return table;
     }
 

@@ -10,26 +10,28 @@ public sealed class GameCatalogue
 
     public IReadOnlyList<GameDescriptor> Games => _games;
 
-    public GameDescriptor? Find(SceneName scene) => _games.Find(g => g.Scene == scene);
+    public GameDescriptor? Find(string id) => _games.Find(g => g.Id == id);
+
+    public GameDescriptor? Find(SceneName scene) => Find(scene.Name());
 
     /// <summary>The runtime's catalogue, made empty on first use.</summary>
     public static GameCatalogue Of(GameRuntime rt) => rt.Services.GetOrAdd(() => new GameCatalogue());
 
     /// <summary>
     /// Registers the game's scene and lists it for the menu and the house ads; a second descriptor for the same
-    /// scene replaces the first. Every game scene carries the timed ad break.
+    /// id replaces the first. Building the scene first makes the game's <see cref="GameContext"/>; every game
+    /// scene carries the timed ad break.
     /// </summary>
     public void Add(GameRuntime rt, GameDescriptor game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var build = game.Build;
-        rt.Scenes.Register(game.Scene.Name(), (r, s) =>
+        rt.Scenes.Register(game.Id, (r, s) =>
         {
-            build(r, s);
+            game.Build(GameContext.Open(r, game), s);
             new SceneObject(r, "AdBreak").AddComponent<AdBreakCtr>();
         });
-        AdCatalogue.Of(rt).Add(new AdCatalogue.Entry(game.Scene.Name(), game.Title, game.Accent, game.Pitch));
-        var at = _games.FindIndex(g => g.Scene == game.Scene);
+        AdCatalogue.Of(rt).Add(new AdCatalogue.Entry(game.Id, game.Title, game.Accent, game.Pitch));
+        var at = _games.FindIndex(g => g.Id == game.Id);
         if (at >= 0)
         {
             _games[at] = game;

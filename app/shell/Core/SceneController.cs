@@ -22,12 +22,19 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
     public SceneObject? bgLoadScene;
     public Image? imgSlider;
     public bool isLoading;
+    /// <summary>The shared scene list's entry of the loaded scene; a game without one leaves the last named scene here.</summary>
     public SceneName currentScene = SceneName.LoadingScene;
     public float width_imgSlider = 707;
     public int sceneSessionTime;
 
-    /// <summary>Raised when a change has made its scene active (after the sound stop, before the banner).</summary>
+    /// <summary>The id (registered name) of the loaded scene: what the shell keys scenes and games by.</summary>
+    public string CurrentId { get; private set; } = SceneName.LoadingScene.Name();
+
+    /// <summary>Raised when a change has made a scene of the shared list active (after the sound stop, before the banner).</summary>
     public event Action<SceneName>? SceneChanged;
+
+    /// <summary>Raised with the id whenever a change has made its scene active, listed or not.</summary>
+    public event Action<string>? SceneIdChanged;
 
     /// <summary>The bar's width when the last activation was allowed (for checks of the loading look).</summary>
     public float BarWidthAtActivation { get; private set; }
@@ -40,23 +47,26 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
     /// Starts a change to <paramref name="scene"/>. Returns false, changing nothing, while another change
     /// runs or when the scene is not part of this build.
     /// </summary>
-    public bool LoadSceneAsync(SceneName scene, bool stopSoundOnComplete)
+    public bool LoadSceneAsync(SceneName scene, bool stopSoundOnComplete) => LoadSceneAsync(scene.Name(), stopSoundOnComplete);
+
+    /// <summary>The same for the scene registered as <paramref name="id"/> (a game's descriptor id).</summary>
+    public bool LoadSceneAsync(string id, bool stopSoundOnComplete)
     {
         if (isLoading)
         {
             return false;
         }
-        if (!Runtime.Scenes.IsRegistered(scene.Name()))
+        if (!Runtime.Scenes.IsRegistered(id))
         {
-            Runtime.Log.Error($"Scene '{scene.Name()}' is not part of this build; staying in {currentScene.Name()}");
+            Runtime.Log.Error($"Scene '{id}' is not part of this build; staying in {CurrentId}");
             return false;
         }
         isLoading = true;
-        StartSequence(Change(scene, stopSoundOnComplete, ++_loadGeneration), "load");
+        StartSequence(Change(id, stopSoundOnComplete, ++_loadGeneration), "load");
         return true;
     }
 
-    private IEnumerator Change(SceneName scene, bool stopSoundOnComplete, int generation)
+    private IEnumerator Change(string scene, bool stopSoundOnComplete, int generation)
     {
         SetBar(BarStart);
         bgLoadScene?.SetActive(true);
@@ -64,7 +74,7 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
 
         Guard(() => PlayTimeHook(scene), "play-time report");
 
-        var load = Runtime.Scenes.LoadAsync(scene.Name());
+        var load = Runtime.Scenes.LoadAsync(scene);
         load.AllowActivation = false;
         while (!load.IsDone)
         {
@@ -81,14 +91,19 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
             yield return null;
         }
 
-        var activated = Runtime.Scenes.Active?.Name == scene.Name();
+        var activated = Runtime.Scenes.Active?.Name == scene;
         if (load.Failed)
         {
-            Runtime.Log.Error($"Scene change to {scene.Name()} failed: {load.Error}");
+            Runtime.Log.Error($"Scene change to {scene} failed: {load.Error}");
         }
+        var listed = SharedNames.SceneOf(scene);
         if (activated)
         {
-            currentScene = scene;
+            CurrentId = scene;
+            if (listed != null)
+            {
+                currentScene = listed.Value;
+            }
         }
         if (stopSoundOnComplete)
         {
@@ -97,7 +112,11 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
         isLoading = false;
         if (activated)
         {
-            Guard(() => SceneChanged?.Invoke(scene), "scene change listener");
+            if (listed != null)
+            {
+                Guard(() => SceneChanged?.Invoke(listed.Value), "scene change listener");
+            }
+            Guard(() => SceneIdChanged?.Invoke(scene), "scene change listener");
         }
         Guard(() => BannerHook(scene), "banner");
 
@@ -118,11 +137,11 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
         }
     }
 
-    private void PlayTimeHook(SceneName scene)
+    private void PlayTimeHook(string scene)
     {
-        if (sceneSessionTime > 0 && AnalyticsHooks.InitComplete && scene != currentScene)
+        if (sceneSessionTime > 0 && AnalyticsHooks.InitComplete && scene != CurrentId)
         {
-            LogSessionSceneMode(currentScene);
+            LogSession(CurrentId);
         }
         _sessionCounter?.Stop();
         sceneSessionTime = 0;
@@ -141,20 +160,24 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
     }
 
     /// <summary>Reports the time spent in <paramref name="scene"/> (never for the loading scene) and stops the count.</summary>
-    public void LogSessionSceneMode(SceneName scene)
+    public void LogSessionSceneMode(SceneName scene) => LogSession(scene.Name());
+
+    /// <summary>The same for the scene registered as <paramref name="id"/>: its id is the report's game mode.</summary>
+    public void LogSession(string id)
     {
-        if (currentScene != SceneName.LoadingScene)
+        if (CurrentId != SceneName.LoadingScene.Name())
         {
-            AnalyticsHooks.SessionLog(sceneSessionTime, scene.Name());
+            AnalyticsHooks.SessionLog(sceneSessionTime, id);
         }
         _sessionCounter?.Stop();
         _sessionCounter = null;
         sceneSessionTime = 0;
     }
 
-    private static void BannerHook(SceneName scene)
+    // The game's descriptor says whether the banner shows; the shell's own scenes show it.
+    private void BannerHook(string scene)
     {
-        if (scene == SceneName.AirHockey)
+        if (GameCatalogue.Of(Runtime).Find(scene) is { ShowsBanner: false })
         {
             MyAdsManager.HideBaner();
         }

@@ -10,6 +10,22 @@ public static class SharedNames
         _ => key.ToString(),
     };
 
+    /// <summary>The entry of the shared scene list whose name is <paramref name="id"/>, or null for a game without one.</summary>
+    public static SceneName? SceneOf(string id) => id switch
+    {
+        "LoadingScene" => SceneName.LoadingScene,
+        "Menu" => SceneName.Menu,
+        "AirHockey" => SceneName.AirHockey,
+        "TicTacToe" => SceneName.TicTacToe,
+        "BlockPuzzle" => SceneName.BlockPuzzle,
+        "BrickBreak" => SceneName.BrickBreak,
+        "ColorRing" => SceneName.ColorRing,
+        "TwistyArrow" => SceneName.TwistyArrow,
+        "DotConnect" => SceneName.DotConnect,
+        "UnBlockMain" => SceneName.UnBlockMain,
+        _ => null,
+    };
+
     /// <summary>The registered scene name (its enumerator name), without allocating.</summary>
     public static string Name(this SceneName scene) => scene switch
     {

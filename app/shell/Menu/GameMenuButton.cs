@@ -7,6 +7,11 @@ public sealed class GameMenuButton : Component
 {
     public SceneName sceneName;
 
+    /// <summary>The game's descriptor id: what is loaded and counted (the shared list's name for a listed game).</summary>
+    public string gameId = "";
+
+    private string Id => gameId.Length > 0 ? gameId : sceneName.Name();
+
     protected override void OnCreated()
     {
         var b = GetComponent<Button>();
@@ -23,10 +28,10 @@ public sealed class GameMenuButton : Component
         var loader = SceneController.Instance;
         if (loader == null)
         {
-            Runtime.Log.Error("No scene loader: cannot open " + sceneName.Name());
+            Runtime.Log.Error("No scene loader: cannot open " + Id);
             return;
         }
-        if (loader.LoadSceneAsync(sceneName, true))
+        if (loader.LoadSceneAsync(Id, true))
         {
             AddPlay();
         }
@@ -35,7 +40,7 @@ public sealed class GameMenuButton : Component
     public void AddPlay()
     {
         var data = MostPlayGame.Load(Runtime.Prefs, Runtime.Log) ?? new MostPlayGame();
-        data.AddPlay(sceneName);
+        data.AddPlay(Id);
         SaveMostGamePlay(data);
     }
 

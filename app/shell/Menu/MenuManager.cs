@@ -103,7 +103,7 @@ public sealed class MenuManager : Singleton<MenuManager>
         {
             foreach (var b in listGame)
             {
-                if (b.sceneName == record.listGamePlay[i].game)
+                if (b.gameId == record.listGamePlay[i].Key)
                 {
                     b.Owner.SiblingIndex = i;
                 }

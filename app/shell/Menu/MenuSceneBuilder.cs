@@ -59,7 +59,7 @@ internal static class MenuSceneBuilder
         foreach (var game in GameCatalogue.Of(rt).Games)
         {
             shown++;
-            var card = GameCard(content.Owner, game.Scene, game.Title, game.Accent);
+            var card = GameCard(content.Owner, game, game.Title, game.Accent);
             menu.btnAnims.Add(card);
         }
         if (shown == 0)
@@ -79,9 +79,9 @@ internal static class MenuSceneBuilder
         settingsBtn.Clicked += menu.PressBtnSettings;
     }
 
-    private static StateAnimator GameCard(SceneObject parent, SceneName scene, string title, Rgba accent)
+    private static StateAnimator GameCard(SceneObject parent, GameDescriptor game, string title, Rgba accent)
     {
-        var button = UiFactory.CreateButton(parent, "Btn" + scene.Name(), "", accent, new Vector2(920, CardHeight));
+        var button = UiFactory.CreateButton(parent, "Btn" + game.Id, "", accent, new Vector2(920, CardHeight));
         var o = button.Owner;
         foreach (var part in new[] { "Edge", "Face" })
         {
@@ -106,7 +106,11 @@ internal static class MenuSceneBuilder
         glow.Sprite = new ShapeSprite { Kind = ShapeKind.RoundedRect, CornerRadius = 28, Thickness = 10 };
         glow.Colour = Rgba.White.WithAlpha(0);
         glow.RaycastTarget = false;
-        o.AddComponent<GameMenuButton>(g => g.sceneName = scene);
+        o.AddComponent<GameMenuButton>(g =>
+        {
+            g.gameId = game.Id;
+            g.sceneName = game.Scene ?? default;
+        });
         var anim = o.AddComponent<StateAnimator>();
         anim.Add(MenuManager.BlinkState, 1.2f, t =>
         {

@@ -15,12 +15,17 @@ public sealed class MostPlayGame
     /// equal counts keep their order, so a card never trades places with a game the player did not play.
     /// A game never played is appended.
     /// </summary>
-    public void AddPlay(SceneName scene)
+    public void AddPlay(SceneName scene) => AddPlay(scene.Name());
+
+    /// <summary>The same for the game registered as <paramref name="gameId"/>.</summary>
+    public void AddPlay(string gameId)
     {
-        var p = listGamePlay.FindIndex(e => e.game == scene);
+        var p = listGamePlay.FindIndex(e => e.Key == gameId);
         if (p < 0)
         {
-            listGamePlay.Add(new GameInfo { game = scene, numOfTimesPlayed = 1 });
+            var added = GameInfo.For(gameId);
+            added.numOfTimesPlayed = 1;
+            listGamePlay.Add(added);
             return;
         }
         listGamePlay[p].numOfTimesPlayed++;

@@ -192,7 +192,12 @@ public static class BrickBreakScene
         var choose = Label(area.Owner, "LblRocketChoose", "Pick a column", UiStyle.BodySize, true, BrickLook.Accent, new Vector2(0, ControlsY + 120));
         choose.Rect.Anchor = new Vector2(0.5f, 0);
         choose.Rect.AnchoredPosition = new Vector2(0, ControlsY + 120);
+        // A band behind the arrows whose opacity pulses while the chooser is shown.
+        var band = UiFactory.CreateImage(area.Owner, "RocketBack", BrickLook.Accent.WithAlpha(0.5f), new Vector2(BrickGeometry.SlotCount * 130, 150));
+        band.RaycastTarget = false;
+        chooser.backImage = band;
         chooser.arrow = new RectTransform[BrickGeometry.SlotCount];
+        chooser.arrowGroups = new CanvasGroup[BrickGeometry.SlotCount];
         for (var i = 0; i < BrickGeometry.SlotCount; i++)
         {
             var col = i;
@@ -202,6 +207,7 @@ public static class BrickBreakScene
             arrowIcon.Owner.LocalRotation = -90;
             b.Clicked += () => rocket.Click_Rocket_Area(col);
             chooser.arrow[i] = b.Owner.GetComponent<RectTransform>()!;
+            chooser.arrowGroups[i] = b.Owner.AddComponent<CanvasGroup>();
         }
         var cancel = IconButton(area.Owner, "BtnRocketCancel", IconKind.Close, new Vector2(0, ControlsY), 140);
         var cancelRect = cancel.Owner.GetComponent<RectTransform>()!;

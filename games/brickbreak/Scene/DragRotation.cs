@@ -14,12 +14,13 @@ public sealed class DragRotation : Component, IPointerDownHandler, IDragHandler,
 
     public void OnPointerDown(PointerEvent e)
     {
+        // Held from a locked moment, the press still shows the guide line once input unlocks.
+        player.guideLine.isClick = true;
         if (game.IsLock)
         {
             return;
         }
         isInteractable = true;
-        player.guideLine.isClick = true;
         AimAt(e.WorldPosition);
     }
 

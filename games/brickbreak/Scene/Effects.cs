@@ -29,6 +29,9 @@ public sealed class Effects : Component, IWorldDrawable
 
     public void Burst(Vector2 at, Rgba colour, int n) => Emit(at, colour, n, 3f, 0.5f);
 
+    /// <summary>Particles emitted since the scene started.</summary>
+    public int ParticlesEmitted { get; private set; }
+
     private void Emit(Vector2 at, Rgba colour, int n, float speed, float life)
     {
         var rnd = Runtime.Random;
@@ -46,6 +49,7 @@ public sealed class Effects : Component, IWorldDrawable
             _colour[k] = colour;
         }
         _lastBorn = now;
+        ParticlesEmitted += n;
         Runtime.MarkVisualChanged();
     }
 

@@ -64,6 +64,8 @@ public sealed class Player : Component, IWorldDrawable
         guideLine.SetLaunch(nextPosition, 0);
         ballMaxCount = ballCount = 1;
         ShowBallCount(ballCount);
+        _countFade?.Kill();
+        textBallCount.Colour = textBallCount.Colour.WithAlpha(1);
     }
 
     public void SetAim(float degrees)
@@ -118,7 +120,8 @@ public sealed class Player : Component, IWorldDrawable
                 ShowBallCount(ballCount);
                 if (!_field.IsStreaming)
                 {
-                    textBallCount.Value = "";
+                    // After the last ball the count fades out rather than blinking off.
+                    FadeBallCount(0, BallCountFadeDelay);
                 }
                 break;
             case FieldEventKind.Bounce:
@@ -193,8 +196,15 @@ public sealed class Player : Component, IWorldDrawable
         _shooting = false;
         ballCount = ballMaxCount;
         ShowBallCount(ballCount);
+        FadeBallCount(1, 0);
         _flyStart = Time.Time;
         _flySeconds = isContinue ? 0.15f : 0.1f;
+        // Each collected pickup flies to the launcher with its own sound and sparkle.
+        for (var i = 0; i < addBallBlock.Count; i++)
+        {
+            game.sound.PlayEffect(SoundList.sound_play_sfx_ball_comback);
+            effects.Burst(PickupPosition(i, _flyStart), BrickLook.Pickup, PickupGetParticles);
+        }
         yield return Wait.Seconds(0.15f);
         var n = addBallBlock.Count;
         if (n > 0)
@@ -218,6 +228,33 @@ public sealed class Player : Component, IWorldDrawable
 
     private float _flyStart = -1;
     private float _flySeconds;
+    private Tween? _countFade;
+
+    /// <summary>Seconds after the last ball before its count fades out, and the fade's length both ways.</summary>
+    public const float BallCountFadeDelay = 0.035f;
+
+    public const float BallCountFadeSeconds = 0.1f;
+
+    public const int PickupGetParticles = 6;
+
+    private void FadeBallCount(float alpha, float delay)
+    {
+        _countFade?.Kill();
+        var from = textBallCount.Colour.A;
+        _countFade = Runtime.Tweens.Value(from, alpha, BallCountFadeSeconds, a => textBallCount.Colour = textBallCount.Colour.WithAlpha(a))
+            .SetEase(Ease.OutCubic)
+            .SetDelay(delay)
+            .SetTarget(textBallCount.Owner);
+    }
+
+    // Where a collected pickup is as it falls to the launcher line, before it flies.
+    private Vector2 PickupPosition(int i, float now)
+    {
+        var from = addBallBlock[i];
+        var fall = MathF.Max(0.05f, (from.Y - BrickGeometry.LaunchY) * 0.1f);
+        var t = Math.Clamp((now - _pickupTimes[i]) / fall, 0, 1);
+        return new Vector2(from.X, from.Y + ((BrickGeometry.LaunchY - from.Y) * t * t * t));
+    }
 
     private void ShowBallCount(int n)
     {
@@ -275,10 +312,7 @@ public sealed class Player : Component, IWorldDrawable
         var now = ctx.Runtime.Clock.Time;
         for (var i = 0; i < addBallBlock.Count; i++)
         {
-            var from = addBallBlock[i];
-            var fall = MathF.Max(0.05f, (from.Y - BrickGeometry.LaunchY) * 0.1f);
-            var t = Math.Clamp((now - _pickupTimes[i]) / fall, 0, 1);
-            var p = new Vector2(from.X, from.Y + ((BrickGeometry.LaunchY - from.Y) * t * t * t));
+            var p = PickupPosition(i, now);
             if (_flyStart >= 0)
             {
                 var f = Math.Clamp((now - _flyStart) / _flySeconds, 0, 1);

@@ -14,6 +14,8 @@ public sealed class PopupPause : Component
     public Text textScore = null!;
     public bool isOn;
 
+    public const float FadeSeconds = 0.15f;
+
     public void UIReset()
     {
         canvasGroup.Alpha = 0;
@@ -32,7 +34,8 @@ public sealed class PopupPause : Component
         textScore.Value = game.playManager.score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Owner.SetActive(true);
         Runtime.Tweens.KillTarget(canvasGroup);
-        canvasGroup.FadeTo(1, 0.15f).SetEase(Ease.OutCubic).SetUnscaledTime();
+        canvasGroup.Interactable = true;
+        canvasGroup.FadeTo(1, FadeSeconds).SetEase(Ease.OutCubic).SetUnscaledTime();
         GameExits.ZoomIn(panel);
     }
 
@@ -47,8 +50,9 @@ public sealed class PopupPause : Component
         game.sound.PlayEffect(SoundList.sound_common_btn_in);
         Time.TimeScale = game.ui.isSpeedUp ? CtrUI.SpeedUpScale : 1;
         Runtime.Tweens.KillTarget(canvasGroup);
-        canvasGroup.Alpha = 0;
-        Owner.SetActive(false);
+        // Fades out, on unscaled time like the way in; its buttons take no press meanwhile.
+        canvasGroup.Interactable = false;
+        canvasGroup.FadeTo(0, FadeSeconds).SetEase(Ease.OutCubic).SetUnscaledTime().OnComplete(() => Owner.SetActive(false));
         GameExits.ShowInterstitial(null, ShellLinks.Resume);
     }
 

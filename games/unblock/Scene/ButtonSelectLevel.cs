@@ -32,7 +32,11 @@ public sealed class ButtonSelectLevel : Component
     {
         if (GetComponent<Button>() is { } b)
         {
-            b.Clicked += () => _click?.Invoke();
+            b.Clicked += () =>
+            {
+                GameContext.Of(Runtime).Sound.Click();
+                _click?.Invoke();
+            };
         }
     }
 

@@ -20,9 +20,10 @@ public static class UnblockScene
     /// <summary>Registers the game on its own (scene, menu card, house ad), as the exe's list does; for tests and benchmarks.</summary>
     public static void Register(GameRuntime rt) => GameCatalogue.Of(rt).Add(rt, UnblockEntry.Descriptor);
 
-    public static void Build(GameRuntime rt, Scene scene)
+    public static void Build(GameContext context, Scene scene)
     {
         _ = scene;
+        var rt = context.Runtime;
         var bgCanvas = UiFactory.CreateCanvas(rt, "UnblockBackground", -100, CanvasMode.Camera);
         ScreenKit.Background(bgCanvas.Owner, stretch: true);
 
@@ -63,6 +64,7 @@ public static class UnblockScene
 
         var popups = UiFactory.CreateCanvas(rt, "UnblockPopups", 20);
         BuildWin(popups.Owner, controller, ui);
+        context.Sound.ClickOn(hud.Owner, levels.Owner, popups.Owner);
     }
 
     private static void BuildHud(SceneObject hud, GameController controller, UIUnblockLevel ui)

@@ -119,8 +119,16 @@ public sealed class PopupSceneTests
         Assert.Equal(0f, s.Runtime.Clock.TimeScale);
         Assert.True(s.Host.IsShown("PopupPause"));
         s.Host.Click("BtnResume");
-        Assert.False(s.Host.IsShown("PopupPause"));
         Assert.Equal(3f, s.Runtime.Clock.TimeScale);
+        // The popup fades out over 0.15 s of real time, taking no press meanwhile, then hides.
+        var pause = s.Runtime.FindFirst<PopupPause>()!;
+        Assert.True(s.Host.IsShown("PopupPause"));
+        Assert.False(pause.canvasGroup.Interactable);
+        s.Host.Seconds(PopupPause.FadeSeconds / 2);
+        Assert.InRange(pause.canvasGroup.Alpha, 0.01f, 0.99f);
+        s.Host.Seconds((PopupPause.FadeSeconds / 2) + 0.05f);
+        Assert.False(s.Host.IsShown("PopupPause"));
+        Assert.Equal(0f, pause.canvasGroup.Alpha);
         Assert.True(s.Game.ui.isSpeedUp);
         s.UntilReady();
         Assert.Equal(1f, s.Runtime.Clock.TimeScale);
@@ -136,8 +144,9 @@ public sealed class PopupSceneTests
         s.Host.Frames(5);
         Assert.True(s.Host.IsShown("PopupPause"));
         s.Host.Back();
-        Assert.False(s.Host.IsShown("PopupPause"));
         Assert.Equal(1f, s.Runtime.Clock.TimeScale);
+        s.Host.Seconds(PopupPause.FadeSeconds + 0.05f);
+        Assert.False(s.Host.IsShown("PopupPause"));
     }
 
     [Fact]
@@ -186,7 +195,33 @@ public sealed class PopupSceneTests
         Assert.Equal(made, sound.ClipsMade);
         Assert.Same(sound.Clip(SoundList.sound_play_sfx_addball), sound.Clip(SoundList.sound_play_sfx_addball));
         Assert.Null(sound.Clip("no_such_sound"));
+
+        // A name of the list with no sound of its own plays nothing and is told about once.
+        sound.PlayEffect(SoundList.sound_play_sfx_pause);
+        sound.PlayEffect(SoundList.sound_play_sfx_pause);
+        Assert.Null(sound.Clip(SoundList.sound_play_sfx_pause));
+        Assert.Single(s.Runtime.Log.Recent, e => e.Message.Contains("no sound for \"sound_play_sfx_pause\"", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.5f, 0.75f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1.5f, 0.75f)]
+    [InlineData(2f, 0.5f)]
+    [InlineData(3f, 1f)]
+    public void The_rocket_chooser_backdrop_pulses_between_half_and_full_opacity(float t, float expected) =>
+        Assert.Equal(expected, RocketArea.BackOpacity(t), 3);
+
+    [Theory]
+    // Seven arrows: the last starts at once, the first 1.2 s later; each is at 0.75 after 0.35 s of its own.
+    [InlineData(0.35f, 6, 0.75f)]
+    [InlineData(0.7f, 6, 1f)]
+    [InlineData(0.35f, 0, 1f)]
+    [InlineData(1.55f, 0, 0.75f)]
+    [InlineData(0.175f, 6, 0.875f)]
+    public void The_rocket_chooser_arrows_blink_by_opacity_from_the_last_to_the_first(float t, int arrow, float expected) =>
+        Assert.Equal(expected, RocketArea.ArrowOpacity(t, arrow, 7), 3);
 
     [Fact]
     public void The_rocket_charges_after_a_turn_arms_after_the_ad_and_breaks_a_column()
@@ -203,6 +238,12 @@ public sealed class PopupSceneTests
         s.WatchRewarded();
         Assert.True(s.Host.IsShown("RocketArea"));
         Assert.False(rocket.isRocketReady);
+        // While shown, the arrows blink by opacity at their size, over a pulsing backdrop.
+        var chooser = s.Runtime.FindFirst<RocketArea>()!;
+        s.Host.Seconds(0.35f);
+        Assert.InRange(chooser.arrowGroups[^1].Alpha, 0.74f, 0.8f);
+        Assert.All(chooser.arrow, a => Assert.Equal(Vector2.One, a.Owner.LocalScale));
+        Assert.InRange(chooser.backImage!.Colour.A, 0.5f, 0.7f);
         s.Host.Click("BtnRocketColumn2");
         Assert.False(s.Host.IsShown("RocketArea"));
         s.Host.Seconds(1.1f);

@@ -98,16 +98,70 @@ public sealed class TurnSceneTests
         Assert.True(s.Game.isAllClear);
     }
 
-    [Fact]
-    public void A_collected_pickup_becomes_an_extra_ball_for_the_next_shot()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collected_pickup_becomes_an_extra_ball_for_the_next_shot_and_flies_back_with_its_sound_and_sparkle(bool pickup)
     {
         using var s = new ScreenFixture();
-        s.Layout((5, [default, default, default, Pickup]));
+        // A far block keeps the field from being cleared, which would call the balls back.
+        s.Layout((1, [Block(999)]), (5, [default, default, default, pickup ? Pickup : default]));
+        var comebacks = s.Game.sound.TimesAsked(SoundList.sound_play_sfx_ball_comback);
         s.Shoot(new Vector2(0, 2));
+        var particles = s.Game.effects.ParticlesEmitted;
         s.UntilReady();
-        Assert.Equal(2, s.Player.ballMaxCount);
-        Assert.Equal("x2", s.Player.textBallCount.Value);
-        Assert.Equal("+1", s.Player.textGetBallCount.Value);
+        Assert.Equal(pickup ? 2 : 1, s.Player.ballMaxCount);
+        Assert.Equal(pickup ? "x2" : "x1", s.Player.textBallCount.Value);
+        if (pickup)
+        {
+            Assert.Equal("+1", s.Player.textGetBallCount.Value);
+        }
+        // Landing and gathering each sound once; the pickup's flight adds a sound of its own.
+        Assert.Equal(pickup ? 3 : 2, s.Game.sound.TimesAsked(SoundList.sound_play_sfx_ball_comback) - comebacks);
+        // More particles than the collection burst alone (8): the flight has its own.
+        Assert.Equal(pickup ? 8 + Player.PickupGetParticles : 0, s.Game.effects.ParticlesEmitted - particles);
+    }
+
+    [Fact]
+    public void The_ball_count_fades_out_after_the_last_ball_and_back_in_when_the_balls_gather()
+    {
+        using var s = new ScreenFixture();
+        s.Layout((0, [Block(50)]));
+        var text = s.Player.textBallCount;
+        s.ShootAngle(0);
+        Assert.True(s.Host.Until(() => s.Player.IsShooting && !s.Player.Field.IsStreaming, 60), "the ball was not fired");
+        // Still shown as the last ball leaves; fading, not blinking off.
+        Assert.Equal("x0", text.Value);
+        s.Host.Frames(3);
+        Assert.InRange(text.Colour.A, 0.01f, 0.99f);
+        s.Host.Seconds(Player.BallCountFadeSeconds);
+        Assert.Equal(0f, text.Colour.A);
+
+        Assert.True(s.Host.Until(() => !s.Player.IsShooting, 3000), "the ball did not come back");
+        Assert.InRange(text.Colour.A, 0f, 0.99f);
+        s.UntilReady();
+        Assert.Equal(1f, text.Colour.A);
+        Assert.Equal("x1", text.Value);
+    }
+
+    [Fact]
+    public void A_press_held_from_a_locked_moment_shows_the_guide_line_once_input_unlocks()
+    {
+        using var s = new ScreenFixture();
+        s.Layout((0, [Block(50)]));
+        s.ShootAngle(0);
+        Assert.True(s.Game.IsLock);
+        var launch = s.Player.nextPosition;
+        s.Host.PointerDown(s.Runtime.WorldToScreen(launch + new Vector2(-1, 2)));
+        s.Host.Frame();
+        s.UntilReady();
+        s.Host.Frames(2);
+        Assert.True(s.Player.guideLine.Points.Length >= 2, "no guide line while the press is held");
+        s.Host.PointerUp(s.Runtime.WorldToScreen(launch + new Vector2(-1, 2)));
+        s.Host.Frames(2);
+        Assert.True(s.Player.guideLine.Points.IsEmpty);
+        // The press began while locked, so its release fires nothing.
+        Assert.False(s.Player.IsShooting);
     }
 
     [Fact]

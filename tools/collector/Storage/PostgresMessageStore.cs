@@ -38,6 +38,7 @@ public sealed class PostgresMessageStore : SqlMessageStore
         CREATE TABLE rejections (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, arrived_ms BIGINT NOT NULL, kind TEXT NOT NULL, reason TEXT NOT NULL, excerpt TEXT NOT NULL);
         """,
         Rollups.Schema,
+        Rollups.ShardedCounters,
     ];
 
     /// <summary>Accepts a postgres:// (or postgresql://) address or a key=value connection string.</summary>
@@ -70,6 +71,9 @@ public sealed class PostgresMessageStore : SqlMessageStore
         }
         return b.ConnectionString;
     }
+
+    // Several processes share the counters; each writes its own rows of them.
+    protected override int Shard { get; } = Random.Shared.Next(64);
 
     protected override DbConnection Open() => source.OpenConnection();
 

@@ -22,10 +22,25 @@ internal static class Rollups
         CREATE TABLE session_lengths (day INTEGER NOT NULL, seconds BIGINT NOT NULL, sessions BIGINT NOT NULL, PRIMARY KEY (day, seconds));
         """;
 
+    /// <summary>
+    /// Counters split by writer: each process adds to rows of its own shard, so processes on one database do not
+    /// queue behind each other's locks on the busiest rows (today's counts); readers add the shards up.
+    /// </summary>
+    public const string ShardedCounters = """
+        CREATE TABLE daily_counts_sharded (day INTEGER NOT NULL, metric TEXT NOT NULL, item TEXT NOT NULL, shard INTEGER NOT NULL, value BIGINT NOT NULL, PRIMARY KEY (day, metric, item, shard));
+        INSERT INTO daily_counts_sharded SELECT day, metric, item, 0, value FROM daily_counts;
+        DROP TABLE daily_counts;
+        ALTER TABLE daily_counts_sharded RENAME TO daily_counts;
+        CREATE TABLE session_lengths_sharded (day INTEGER NOT NULL, seconds BIGINT NOT NULL, shard INTEGER NOT NULL, sessions BIGINT NOT NULL, PRIMARY KEY (day, seconds, shard));
+        INSERT INTO session_lengths_sharded SELECT day, seconds, 0, sessions FROM session_lengths;
+        DROP TABLE session_lengths;
+        ALTER TABLE session_lengths_sharded RENAME TO session_lengths;
+        """;
+
     /// <summary>Retention days the dashboard shows.</summary>
     private static readonly int[] RetentionDays = [1, 7];
 
-    public static void Write(DbConnection c, DbTransaction t, List<IncomingMessage> stored, SortedDictionary<(long Day, string Metric, string Item), long> counts)
+    public static void Write(DbConnection c, DbTransaction t, List<IncomingMessage> stored, SortedDictionary<(long Day, string Metric, string Item), long> counts, int shard)
     {
         var facts = stored.Where(m => m.Facts is not null).Select(m => (Day: SqlMessageStore.DayOf(m.ArrivedUtcMs), F: m.Facts!)).ToList();
         if (facts.Count == 0)
@@ -58,7 +73,7 @@ internal static class Rollups
             SqlMessageStore.Count(counts, returned[key], "retained", key.Item2.ToString(CultureInfo.InvariantCulture), 1);
         }
 
-        WriteSessions(c, t, facts, counts);
+        WriteSessions(c, t, facts, counts, shard);
         foreach (var (day, f) in facts)
         {
             if (f.GameMode is { } mode && mode != MessageFacts.TotalTimeMode)
@@ -73,7 +88,7 @@ internal static class Rollups
     }
 
     /// <summary>A session is one app run of one device; its length is the sum of the scene times it reported.</summary>
-    private static void WriteSessions(DbConnection c, DbTransaction t, List<(long Day, MessageFacts F)> facts, SortedDictionary<(long Day, string Metric, string Item), long> counts)
+    private static void WriteSessions(DbConnection c, DbTransaction t, List<(long Day, MessageFacts F)> facts, SortedDictionary<(long Day, string Metric, string Item), long> counts, int shard)
     {
         var parts = facts.Where(x => x.F.SessionId is not null)
             .GroupBy(x => (x.F.DeviceId!, x.F.SessionId!.Value))
@@ -101,8 +116,8 @@ internal static class Rollups
             }
             lengths[(day, seconds)] = lengths.GetValueOrDefault((day, seconds)) + 1;
         }
-        var changed = lengths.Where(kv => kv.Value != 0).Select(kv => new object[] { kv.Key.Day, kv.Key.Seconds, kv.Value });
-        foreach (var unused in Upsert(c, t, "session_lengths(day, seconds, sessions)", changed, "(day, seconds) DO UPDATE SET sessions = session_lengths.sessions + excluded.sessions"))
+        var changed = lengths.Where(kv => kv.Value != 0).Select(kv => new object[] { kv.Key.Day, kv.Key.Seconds, shard, kv.Value });
+        foreach (var unused in Upsert(c, t, "session_lengths(day, seconds, shard, sessions)", changed, "(day, seconds, shard) DO UPDATE SET sessions = session_lengths.sessions + excluded.sessions"))
         {
         }
     }
@@ -204,7 +219,7 @@ internal static class Rollups
         var medians = new double?[n];
         using (var cmd = c.CreateCommand())
         {
-            cmd.CommandText = "SELECT day, seconds, sessions FROM session_lengths WHERE day >= @a AND day <= @b AND sessions > 0 ORDER BY day, seconds";
+            cmd.CommandText = "SELECT day, seconds, SUM(sessions) FROM session_lengths WHERE day >= @a AND day <= @b GROUP BY day, seconds HAVING SUM(sessions) > 0 ORDER BY day, seconds";
             SqlMessageStore.Add(cmd, "@a", first);
             SqlMessageStore.Add(cmd, "@b", today);
             using var r = cmd.ExecuteReader();
@@ -219,7 +234,7 @@ internal static class Rollups
                     histogram.Clear();
                 }
                 day = d;
-                histogram.Add((r.GetInt64(1), r.GetInt64(2)));
+                histogram.Add((r.GetInt64(1), Convert.ToInt64(r.GetValue(2), CultureInfo.InvariantCulture)));
             }
             if (histogram.Count > 0)
             {

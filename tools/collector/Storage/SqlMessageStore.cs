@@ -154,6 +154,9 @@ public abstract class SqlMessageStore : IMessageStore
     {
     }
 
+    /// <summary>This writer's rows of the shared counters (see <see cref="Rollups.ShardedCounters"/>).</summary>
+    protected virtual int Shard => 0;
+
     /// <summary>Creates the schema or brings it up to date; call from the engine's constructor.</summary>
     protected void Migrate()
     {
@@ -205,8 +208,8 @@ public abstract class SqlMessageStore : IMessageStore
             }
             after = page[^1].Id;
             var counts = new SortedDictionary<(long Day, string Metric, string Item), long>();
-            Rollups.Write(c, t, [.. page.Select(p => p.Message)], counts);
-            AddCounts(c, t, counts);
+            Rollups.Write(c, t, [.. page.Select(p => p.Message)], counts, 0);
+            AddCounts(c, t, counts, 0);
         }
     }
 
@@ -351,8 +354,8 @@ public abstract class SqlMessageStore : IMessageStore
             Count(counts, DayOf(r.ArrivedUtcMs), "rejected", r.Kind, 1);
         }
         InsertRejected(c, t, rejected);
-        Rollups.Write(c, t, [.. keep.Select(i => batch[i].Message!)], counts);
-        AddCounts(c, t, counts);
+        Rollups.Write(c, t, [.. keep.Select(i => batch[i].Message!)], counts, Shard);
+        AddCounts(c, t, counts, Shard);
 
         if (nowMs >= nextPruneMs)
         {
@@ -441,7 +444,7 @@ public abstract class SqlMessageStore : IMessageStore
     }
 
     /// <summary>Adds to the per-day counters (days as UTC days since 1970), in key order so writers never deadlock.</summary>
-    private static void AddCounts(DbConnection c, DbTransaction t, SortedDictionary<(long Day, string Metric, string Item), long> counts)
+    private static void AddCounts(DbConnection c, DbTransaction t, SortedDictionary<(long Day, string Metric, string Item), long> counts, int shard)
     {
         var rows = counts.Where(kv => kv.Value != 0).ToList();
         if (rows.Count == 0)
@@ -450,17 +453,18 @@ public abstract class SqlMessageStore : IMessageStore
         }
         using var cmd = c.CreateCommand();
         cmd.Transaction = t;
-        var sql = new StringBuilder("INSERT INTO daily_counts(day, metric, item, value) VALUES ");
+        var sql = new StringBuilder("INSERT INTO daily_counts(day, metric, item, shard, value) VALUES ");
         for (var i = 0; i < rows.Count; i++)
         {
             var n = i.ToString(CultureInfo.InvariantCulture);
-            sql.Append(i == 0 ? "" : ",").Append("(@d").Append(n).Append(",@m").Append(n).Append(",@i").Append(n).Append(",@v").Append(n).Append(')');
+            sql.Append(i == 0 ? "" : ",").Append("(@d").Append(n).Append(",@m").Append(n).Append(",@i").Append(n).Append(",@shard,@v").Append(n).Append(')');
             Add(cmd, "@d" + n, rows[i].Key.Day);
             Add(cmd, "@m" + n, rows[i].Key.Metric);
             Add(cmd, "@i" + n, rows[i].Key.Item);
             Add(cmd, "@v" + n, rows[i].Value);
         }
-        sql.Append(" ON CONFLICT (day, metric, item) DO UPDATE SET value = daily_counts.value + excluded.value");
+        Add(cmd, "@shard", shard);
+        sql.Append(" ON CONFLICT (day, metric, item, shard) DO UPDATE SET value = daily_counts.value + excluded.value");
         cmd.CommandText = sql.ToString();
         cmd.ExecuteNonQuery();
     }

@@ -41,6 +41,7 @@ public sealed class SqliteMessageStore : SqlMessageStore
         CREATE TABLE rejections (id INTEGER PRIMARY KEY AUTOINCREMENT, arrived_ms INTEGER NOT NULL, kind TEXT NOT NULL, reason TEXT NOT NULL, excerpt TEXT NOT NULL);
         """,
         Rollups.Schema,
+        Rollups.ShardedCounters,
     ];
 
     protected override DbConnection Open()

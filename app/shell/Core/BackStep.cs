@@ -1,0 +1,57 @@
+using Octoplay.Engine;
+
+namespace Octoplay.Shell;
+
+/// <summary>
+/// A game's one way back, for Escape and the device's back button alike: close the top popup that shows, else
+/// take the screen's own back step, else leave for the menu. A game routes its back key here by giving its
+/// screen step (<see cref="UseScreenStep"/>); popups are listed as they are built.
+/// </summary>
+public sealed class BackStep
+{
+    private readonly GameContext _context;
+    private readonly List<(SceneObject Popup, Action Close)> _popups = new();
+    private Func<bool>? _screenStep;
+
+    internal BackStep(GameContext context) => _context = context;
+
+    /// <summary>Whether the back key goes through this step (set once the game gives its screen step).</summary>
+    public bool Routed { get; private set; }
+
+    /// <summary>Lists a popup: while it shows (the last listed first), the back key runs <paramref name="close"/>.</summary>
+    public void Popup(SceneObject popup, Action close)
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        ArgumentNullException.ThrowIfNull(close);
+        _popups.Add((popup, close));
+    }
+
+    /// <summary>
+    /// Routes the back key here. <paramref name="screenStep"/> does the screen's own step and returns true, or
+    /// returns false where the screen has none, and the game leaves for the menu.
+    /// </summary>
+    public void UseScreenStep(Func<bool> screenStep)
+    {
+        _screenStep = screenStep;
+        Routed = true;
+    }
+
+    /// <summary>One press of the back key.</summary>
+    public void Press()
+    {
+        for (var i = _popups.Count - 1; i >= 0; i--)
+        {
+            var (popup, close) = _popups[i];
+            if (!popup.IsDestroyed && popup.ActiveInHierarchy)
+            {
+                close();
+                return;
+            }
+        }
+        if (_screenStep?.Invoke() == true)
+        {
+            return;
+        }
+        _context.LeaveForMenu();
+    }
+}

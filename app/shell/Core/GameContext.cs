@@ -1,0 +1,110 @@
+using Octoplay.Ads;
+using Octoplay.Engine;
+using Octoplay.Sdk;
+
+namespace Octoplay.Shell;
+
+/// <summary>
+/// What the shell hands a game when its scene is built: its sounds, its back step, its ads, its log label and
+/// save location, and the hooks a game's pause, statistics and how-to-play card hang on. One per built scene;
+/// components find it with <see cref="Of"/>.
+/// </summary>
+public sealed class GameContext
+{
+    private readonly GameContextHost _host;
+
+    private GameContext(GameRuntime rt, GameDescriptor game)
+    {
+        Runtime = rt;
+        Game = game;
+        Sound = new GameSound(rt);
+        Back = new BackStep(this);
+        _host = new SceneObject(rt, "GameContext").AddComponent<GameContextHost>(h => h.Context = this);
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public GameDescriptor Game { get; }
+
+    public string Id => Game.Id;
+
+    /// <summary>How the log names the game.</summary>
+    public string LogLabel => Game.LogLabel;
+
+    /// <summary>The folder the game's saved files live in.</summary>
+    public string SaveFolder => Runtime.App.DataFolder;
+
+    /// <summary>The game's sounds, through the one sound service (the player's switches and the device).</summary>
+    public GameSound Sound { get; }
+
+    /// <summary>Escape and the back button.</summary>
+    public BackStep Back { get; }
+
+    /// <summary>Where the game records its plays; kept in memory until a statistics screen stores it.</summary>
+    public IGameStatistics Statistics { get; set; } = new GameStatistics();
+
+    /// <summary>The game's how-to-play card, when it has one.</summary>
+    public HowToPlayCard? HowToPlay { get; set; }
+
+    /// <summary>The window lost focus: a game that runs on time pauses.</summary>
+    public event Action? FocusLost;
+
+    /// <summary>The window has focus again.</summary>
+    public event Action? FocusReturned;
+
+    /// <summary>A full-screen ad covers the game: game time stops.</summary>
+    public event Action? AdTimeStopped;
+
+    /// <summary>The full-screen ad closed.</summary>
+    public event Action? AdTimeResumed;
+
+    /// <summary>True while a full-screen ad covers the game.</summary>
+    public bool AdShowing => MediationAdsManager.Instance?.Network.IsShowingFullScreen ?? false;
+
+    /// <summary>The context of the scene being built or running; a scene opened on its own gets a plain one.</summary>
+    public static GameContext Of(GameRuntime rt)
+    {
+        var held = rt.Services.Find<GameContext>();
+        if (held != null && held._host.IsAlive)
+        {
+            return held;
+        }
+        var id = rt.Scenes.Active?.Name ?? "Game";
+        return Open(rt, GameCatalogue.Of(rt).Find(id) ?? new GameDescriptor(id, id, Rgba.White, "", static (_, _) => { }));
+    }
+
+    /// <summary>Makes the context of a scene being built: the shell's sounds are there even for a scene opened on its own.</summary>
+    internal static GameContext Open(GameRuntime rt, GameDescriptor game)
+    {
+        AudioManager.EnsureExists(rt);
+        var context = new GameContext(rt, game);
+        rt.Services.Set(context);
+        return context;
+    }
+
+    /// <summary>
+    /// Back to the menu, after an interstitial at <paramref name="placement"/> when one is given, the remote
+    /// setting asks for one and one is ready.
+    /// </summary>
+    public void LeaveForMenu(AdPlacement? placement = null) =>
+        GameExits.BackToMenu(placement != null, placement?.Name ?? "", LogLabel);
+
+    /// <summary>The game's back button: a click, normal time again, then <see cref="LeaveForMenu"/>.</summary>
+    public void PressHome(AdPlacement placement, bool showAds = true)
+    {
+        Sound.Click();
+        Runtime.Clock.TimeScale = 1;
+        LeaveForMenu(showAds ? placement : null);
+    }
+
+    public void ShowInterstitial(AdPlacement placement, Action? onClosed = null) => MyAdsManager.ShowInterstitialAds(onClosed, 0, placement.Name);
+
+    public void ShowRewarded(AdPlacement placement, Action? onReward) => MyAdsManager.ShowRewardedAds(onReward, 0, placement.Name);
+
+    /// <summary>Whether the remote setting asks for an interstitial on the way back to the menu.</summary>
+    public static bool InterstitialOnWayBack => GameConfig.isShowInterBackToMenu;
+
+    internal void RaiseFocus(bool hasFocus) => (hasFocus ? FocusReturned : FocusLost)?.Invoke();
+
+    internal void RaiseAdTime(bool stopped) => (stopped ? AdTimeStopped : AdTimeResumed)?.Invoke();
+}
