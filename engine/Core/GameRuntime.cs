@@ -93,6 +93,13 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Set when something visible changed since the last draw; the desktop host skips still frames.</summary>
     public bool NeedsRedraw { get; internal set; } = true;
 
+    /// <summary>
+    /// Set by a game's scene while a round is being played. The desktop host then draws every frame in which
+    /// something moves; without it, after a while without input, moving decoration is drawn at a lower rate.
+    /// Cleared when a scene unloads, so a game that forgets it leaves nothing behind.
+    /// </summary>
+    public bool InPlay { get; set; }
+
     internal int HierarchyVersion { get; private set; }
 
     public void MarkVisualChanged() => NeedsRedraw = true;

@@ -18,7 +18,8 @@ public sealed class DesktopHost : IDisposable
     private static readonly long SafetyRedrawTicks = Stopwatch.Frequency * 5;
 
     // After a while without input, decoration (menu blinks, loops) redraws at a lower rate: a software
-    // rasteriser spends a few milliseconds of CPU on every frame, and nobody is interacting.
+    // rasteriser spends a few milliseconds of CPU on every frame, and nobody is interacting. A game in play
+    // (GameRuntime.InPlay) is watched even without input, so it keeps the full rate.
     private static readonly long IdleAfterTicks = Stopwatch.Frequency * 5;
     private static readonly long IdleDrawIntervalTicks = Stopwatch.Frequency / 20;
 
@@ -85,6 +86,9 @@ public sealed class DesktopHost : IDisposable
     public long FramesStepped { get; private set; }
 
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames with a change that waited for the lower idle rate (decoration without input, outside play).</summary>
+    public long FramesHeldAtIdleRate { get; private set; }
 
     /// <summary>Raised once per frame after the runtime stepped (measurement hooks, tools).</summary>
     public event Action<DesktopHost>? AfterStep;
@@ -199,10 +203,11 @@ public sealed class DesktopHost : IDisposable
         {
             _lastInput = now;
         }
-        else if (draw && !_forceRedraw && !shotDue && now - _lastInput > IdleAfterTicks && now - _lastDraw < IdleDrawIntervalTicks)
+        else if (draw && !_forceRedraw && !shotDue && !Runtime.InPlay && now - _lastInput > IdleAfterTicks && now - _lastDraw < IdleDrawIntervalTicks)
         {
             // The change stays pending (NeedsRedraw is only cleared by a draw) and is drawn at the idle rate.
             draw = false;
+            FramesHeldAtIdleRate++;
         }
         if (draw)
         {

@@ -111,6 +111,7 @@ public sealed class SceneManager
             }
             _rt.FlushDestroyed();
             old.IsLoaded = false;
+            _rt.InPlay = false;
             try
             {
                 SceneUnloaded?.Invoke(old);

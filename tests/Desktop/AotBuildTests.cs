@@ -17,6 +17,12 @@ public sealed class AotFactAttribute : FactAttribute
 {
     public const string ExeVariable = "OCTOPLAY_AOT_EXE";
 
+    /// <summary>
+    /// A file the publish writes when it ends ("ok" or its failure), so CI can publish beside the tests:
+    /// the native tests wait for it instead of the whole test run waiting for the publish.
+    /// </summary>
+    public const string DoneVariable = "OCTOPLAY_AOT_DONE";
+
     public AotFactAttribute()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ExeVariable)))
@@ -32,7 +38,25 @@ public sealed class AotFactAttribute : FactAttribute
 
 public sealed class AotBuildTests
 {
-    private static string Exe => Environment.GetEnvironmentVariable(AotFactAttribute.ExeVariable)!;
+    private static string Exe
+    {
+        get
+        {
+            var done = Environment.GetEnvironmentVariable(AotFactAttribute.DoneVariable);
+            if (!string.IsNullOrEmpty(done))
+            {
+                var waited = Stopwatch.StartNew();
+                while (!File.Exists(done))
+                {
+                    Assert.True(waited.Elapsed < TimeSpan.FromMinutes(15), "the native publish did not end within 15 minutes");
+                    Thread.Sleep(200);
+                }
+                var outcome = File.ReadAllText(done).Trim();
+                Assert.True(outcome == "ok", "the native publish failed: " + outcome);
+            }
+            return Environment.GetEnvironmentVariable(AotFactAttribute.ExeVariable)!;
+        }
+    }
 
     [AotFact]
     public void The_native_build_reads_the_game_the_jit_build_stored()

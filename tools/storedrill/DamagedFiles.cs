@@ -100,7 +100,7 @@ public static class DamagedFiles
         };
         foreach (var game in Octoplay.Desktop.ShippedGames.All)
         {
-            player.Open(game.Scene);
+            player.Open(game.Id);
             player.Host.Seconds(1);
             player.BackToMenu();
         }

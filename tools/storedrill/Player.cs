@@ -41,19 +41,22 @@ public sealed class Player : IDisposable
 
     public GameRuntime Runtime => Host.Runtime;
 
-    public void WaitFor(SceneName scene)
+    public void WaitFor(SceneName scene) => WaitFor(scene.Name());
+
+    /// <summary>Runs frames until the scene of that id is in and the loader is done.</summary>
+    public void WaitFor(string id)
     {
-        if (!Host.Until(() => !SceneController.IsNull && SceneController.Instance!.currentScene == scene && !SceneController.Instance.isLoading, 900))
+        if (!Host.Until(() => !SceneController.IsNull && !SceneController.Instance!.isLoading && Runtime.Scenes.Active?.Name == id, 900))
         {
-            throw new InvalidOperationException($"{scene} not reached; in {Runtime.Scenes.Active?.Name}");
+            throw new InvalidOperationException($"{id} not reached; in {Runtime.Scenes.Active?.Name}");
         }
     }
 
-    /// <summary>Opens a game from the menu; an app-open ad over it is closed.</summary>
-    public void Open(SceneName scene)
+    /// <summary>Opens a game from the menu by its card; an app-open ad over it is closed.</summary>
+    public void Open(string id)
     {
-        Host.Get<Button>("Btn" + scene.Name()).Click();
-        WaitFor(scene);
+        Host.Get<Button>("Btn" + id).Click();
+        WaitFor(id);
         Host.Until(() => !Host.IsShown("LoadingOverlay"), 120);
         Host.Seconds(0.7f);
         var ads = SimulatedAdNetwork.For(Runtime);
@@ -72,11 +75,11 @@ public sealed class Player : IDisposable
         Host.Seconds(0.3f);
     }
 
-    public static SceneName SceneOf(string game) => game switch
+    public static string SceneOf(string game) => game switch
     {
-        "dotconnect" => SceneName.DotConnect,
-        "blockpuzzle" => SceneName.BlockPuzzle,
-        "unblock" => SceneName.UnBlockMain,
+        "dotconnect" => SceneName.DotConnect.Name(),
+        "blockpuzzle" => SceneName.BlockPuzzle.Name(),
+        "unblock" => SceneName.UnBlockMain.Name(),
         _ => throw new ArgumentException("unknown game " + game),
     };
 

@@ -77,6 +77,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     protected override void OnFrame()
     {
+        // A level in progress is watched, not decoration: the host draws it at the full rate.
+        Runtime.InPlay = !popupHandler.AnyOpen && !ShellLinks.AdShowing() && !_round.Defeated;
         var input = Runtime.Input;
         if (input.BackPressedThisFrame)
         {

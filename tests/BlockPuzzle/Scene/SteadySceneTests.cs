@@ -77,6 +77,7 @@ public sealed class SteadySceneTests
 
 #if DEBUG
     [Fact]
+    [Trait("Checks", "DebugBuild")]
     public void The_screenshot_key_without_a_window_writes_nothing()
     {
         using var f = new SceneFixture();

@@ -47,6 +47,7 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    [Trait("Checks", "DebugBuild")]
     public void Dragging_a_shape_keeps_frames_short()
     {
         // Our own frame loop, as the engine benchmark runs it: step and draw timed without the 60 Hz pacing.

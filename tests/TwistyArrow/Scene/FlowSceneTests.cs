@@ -250,6 +250,22 @@ public sealed class FlowSceneTests
     }
 
     [Fact]
+    public void A_level_is_in_play_until_a_popup_covers_it_or_it_is_lost()
+    {
+        using var s = new ScreenFixture(storedLevel: 3);
+        s.Host.Frame();
+        Assert.True(s.Host.Runtime.InPlay);
+        s.Host.Click("BtnPause");
+        s.Host.Frame();
+        Assert.False(s.Host.Runtime.InPlay);
+        s.Host.Back();
+        s.Host.Frame();
+        Assert.True(s.Host.Runtime.InPlay);
+        s.LoseLevel("RevivePopup");
+        Assert.False(s.Host.Runtime.InPlay);
+    }
+
+    [Fact]
     public void Escape_on_the_revive_popup_declines_it()
     {
         using var s = new ScreenFixture(storedLevel: 3);
