@@ -30,7 +30,11 @@ public sealed class StopSignalTests : IDisposable
     private void StopWith(string signal, string logged)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Octoplay.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        // Started as from a terminal: a test run in a background job inherits SIGINT ignored, and a process keeps
+        // a signal ignored at its start ignored (as it should), so the disposition is put back first.
+        var psi = new ProcessStartInfo("env") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add("--default-signal=INT,TERM");
+        psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(app);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(_dir);
