@@ -9,4 +9,7 @@ namespace Octoplay.Ads;
 public interface IAdAnalytics
 {
     void AdShown(AdType type, string where);
+
+    /// <summary>An attribution event of the ad SDKs (its name and its "af_type"), kept as a record for the operator.</summary>
+    void Attribution(string nameEvent, string adType);
 }

@@ -144,6 +144,7 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
     {
         // Kept before the show: a failure reported during the show still finds it.
         _onInterstitialClosed = onClosed;
+        _interstitialOpen = true;
         var failedBefore = _failures;
         Network.ShowInterstitial(where);
         if (_failures == failedBefore)
@@ -153,6 +154,9 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
     }
 
     private int _failures;
+
+    // An interstitial on screen: its close is counted once, however often the SDK reports it.
+    private bool _interstitialOpen;
 
     public void ShowRewardedAds(Action? onRewardedComplete, Action<ShowAdsResult>? showAdsResult, string where, bool showRewardInstead)
     {
@@ -187,8 +191,11 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
         }
     }
 
-    public void AdsCompleteEventTracking(string nameEvent, string ad_type) =>
+    public void AdsCompleteEventTracking(string nameEvent, string ad_type)
+    {
         Runtime.Log.Info($"Attribution event '{nameEvent}' af_type={ad_type}");
+        Runtime.Services.Find<IAdAnalytics>()?.Attribution(nameEvent, ad_type);
+    }
 
     private void OnInterstitialOpened() => Runtime.Log.Debug("Interstitial opened");
 
@@ -196,13 +203,18 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
     {
         Network.LoadInterstitial();
         RunOnce(ref _onInterstitialClosed, "interstitial close");
-        AdsCompleteEventTracking("af_inters_displayed ", "interstitial");
+        if (_interstitialOpen)
+        {
+            _interstitialOpen = false;
+            AdsCompleteEventTracking("af_inters_displayed ", "interstitial");
+        }
         AfterFullScreenAd();
     }
 
     private void OnInterstitialShowFailed(string error)
     {
         _failures++;
+        _interstitialOpen = false;
         Runtime.Log.Warning($"Interstitial failed to show: {error}");
         Network.LoadInterstitial();
         // The caller goes on as after a closed ad (a back button still loads the menu).

@@ -10,6 +10,7 @@ using Xunit;
 namespace Octoplay.Tests.Desktop;
 
 /// <summary>The shipped app in a real wide window (letterboxed) with a banner showing, Color Ring open.</summary>
+[Collection(RunsAlone.Name)]
 public class BannerWindowTests
 {
     [WindowFact]

@@ -1,6 +1,7 @@
 using Octoplay.Desktop;
 using Octoplay.Desktop.Showcase;
 using Octoplay.Engine;
+using Octoplay.TestSupport;
 using Xunit;
 
 namespace Octoplay.Tests.Desktop;

@@ -185,11 +185,7 @@ public sealed class UiShowcaseFrameTests
                 try
                 {
                     Assert.Equal((540, 960), (image.Width, image.Height));
-                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-                    var want = colour;
-                    Assert.True(
-                        Math.Abs(c.R - (want.R * 255)) < 12 && Math.Abs(c.G - (want.G * 255)) < 12 && Math.Abs(c.B - (want.B * 255)) < 12,
-                        $"{screen}: pixel ({x}, {y}) is {c.R},{c.G},{c.B}, not {want.ToHex()}");
+                    Pixels.AssertNear(colour, Pixels.At(image, x, y), $"{screen}: pixel ({x}, {y})", 12);
                 }
                 finally
                 {

@@ -44,21 +44,8 @@ public sealed class WindowShowcaseTests(ITestOutputHelper output) : IDisposable
         try
         {
             Assert.True(image.Width > 0, "screenshot could not be read");
-            var seen = new HashSet<int>();
-            var same = 0;
-            for (var y = y0; y < y0 + h; y++)
-            {
-                for (var x = x0; x < x0 + w; x++)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                    if (Math.Abs(c.R - probe.R) <= 2 && Math.Abs(c.G - probe.G) <= 2 && Math.Abs(c.B - probe.B) <= 2)
-                    {
-                        same++;
-                    }
-                }
-            }
-            return (seen.Count, same / (double)(w * h));
+            var region = Pixels.Sample(image, x0, y0, x0 + w, y0 + h, step: 1, matches: c => Pixels.Near(c, probe, 3));
+            return (region.Distinct, region.Matching / (double)(w * h));
         }
         finally
         {

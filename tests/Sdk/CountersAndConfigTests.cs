@@ -2,6 +2,7 @@ using System.Text.Json;
 using Octoplay.Collector;
 using Octoplay.Sdk;
 using Octoplay.Tests.Sdk.Harness;
+using Octoplay.TestSupport;
 using Xunit;
 
 namespace Octoplay.Tests.Sdk;
@@ -86,7 +87,7 @@ public sealed class RetentionAndPlayTimeTests : IDisposable
     }
 }
 
-[Collection(ClassWideSettings.Name)]
+[Collection(RunsAlone.Name)]
 public sealed class RemoteConfigTests : IDisposable
 {
     private const string Answer = """

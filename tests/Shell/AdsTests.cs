@@ -72,6 +72,8 @@ public sealed class AdsTests
         s.Network.RaiseInterstitialClosed();
         Assert.Equal(1, runs);
         Assert.True(s.Runtime.Log.Contains("Attribution event 'af_inters_displayed '"));
+        // The attribution events reach analytics as records, not only the log.
+        Assert.Equal([("af_inters_show", "interstitial"), ("af_inters_displayed ", "interstitial")], s.Analytics.Actions);
     }
 
     [Fact]
@@ -93,6 +95,9 @@ public sealed class AdsTests
         s.Host.Frames(3);
         Assert.Equal(1, rewards);
         Assert.Equal(2, s.Analytics.Ads.Count(a => a.Type == AdType.Reward));
+        Assert.Equal(
+            [("af_rewarded_show", "reward"), ("af_rewarded_displayed", "reward"), ("af_rewarded_show", "reward"), ("af_rewarded_displayed", "reward")],
+            s.Analytics.Actions);
     }
 
     [Theory]

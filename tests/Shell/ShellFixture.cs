@@ -37,9 +37,9 @@ public sealed class FakeAnalytics : IAnalyticsBackend, ILog
     {
     }
 
-    public void ActionLog(string? from, string? to, int time, int priority)
-    {
-    }
+    public List<(string From, string To)> Actions { get; } = new();
+
+    public void ActionLog(string? from, string? to, int time, int priority) => Actions.Add((from ?? "", to ?? ""));
 
     public void ActionLog(string? from, string? to, TimeSpan time, int priority)
     {

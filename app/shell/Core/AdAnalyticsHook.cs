@@ -14,4 +14,12 @@ internal sealed class AdAnalyticsHook : IAdAnalytics
             AnalyticsHooks.AdsLog(type, where);
         }
     }
+
+    public void Attribution(string nameEvent, string adType)
+    {
+        if (AnalyticsHooks.InitComplete)
+        {
+            AnalyticsHooks.AttributionLog(nameEvent, adType);
+        }
+    }
 }

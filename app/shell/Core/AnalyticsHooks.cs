@@ -40,6 +40,9 @@ public static class AnalyticsHooks
 
     public static void AdsLog(AdType type, string where) => Guard(() => Backend.Log.AdsLog(1, type, where));
 
+    /// <summary>An ad attribution event as an action record: from its name to its type, no duration.</summary>
+    public static void AttributionLog(string nameEvent, string adType) => Guard(() => Backend.Log.ActionLog(nameEvent, adType, 0, 0));
+
     // Called every frame: no delegate per call, so a steady frame allocates nothing.
     public static void Pump()
     {

@@ -14,6 +14,7 @@ namespace Octoplay.Tests.BlockPuzzle.Scene;
 /// Block Puzzle in a real window (Xvfb in CI): every screen is drawn with a variety of colours, and dragging a
 /// shape keeps frames short. With BLOCKPUZZLE_SCREENS set, the screenshots are kept in that folder.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public sealed class WindowSceneTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Screens => ["main", "bundles", "pack_levels", "game-square", "game-triangle", "game-hexv", "game-hexh", "complete"];
@@ -28,16 +29,8 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
             try
             {
                 Assert.Equal((540, 960), (image.Width, image.Height));
-                var colours = new HashSet<int>();
-                for (int y = 40; y < 900; y += 6)
-                {
-                    for (int x = 10; x < 530; x += 6)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        colours.Add((c.R >> 4) << 8 | (c.G >> 4) << 4 | (c.B >> 4));
-                    }
-                }
-                Assert.True(colours.Count >= 8, $"{screen}: only {colours.Count} colours drawn");
+                var colours = Pixels.Sample(image, 10, 40, 530, 900, step: 6, keepBits: 4).Distinct;
+                Assert.True(colours >= 8, $"{screen}: only {colours} colours drawn");
             }
             finally
             {

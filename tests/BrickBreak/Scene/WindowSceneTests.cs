@@ -10,6 +10,7 @@ using Xunit.Abstractions;
 namespace Octoplay.Tests.BrickBreak.Scene;
 
 /// <summary>The shell and Brick Break in a real window (Xvfb in CI), driven by pointer events.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class WindowSceneTests(ITestOutputHelper output)
 {
     [WindowFact]
@@ -19,10 +20,7 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
             (script, image) =>
             {
                 // A block of the first row: its face is drawn in the band colour of number 1.
-                var c = Raylib.GetImageColor(image, script.ProbeX, script.ProbeY);
-                var expect = BrickLook.BlockBands[0];
-                Assert.True(Math.Abs(c.R - (expect.R * 255)) < 40 && Math.Abs(c.G - (expect.G * 255)) < 40 && Math.Abs(c.B - (expect.B * 255)) < 40,
-                    $"no block drawn at ({script.ProbeX},{script.ProbeY}): {c.R},{c.G},{c.B}");
+                Pixels.AssertNear(BrickLook.BlockBands[0], Pixels.At(image, script.ProbeX, script.ProbeY), $"block at ({script.ProbeX},{script.ProbeY})");
             });
 
     /// <summary>Opens Brick Break, waits for the first row, drags up from the launcher and releases.</summary>

@@ -1,6 +1,7 @@
 using Octoplay.Games.ColorRing;
 using Octoplay.Sdk;
 using Octoplay.Shell;
+using Octoplay.TestSupport;
 using Xunit;
 
 namespace Octoplay.Tests.ColorRing.Scene;

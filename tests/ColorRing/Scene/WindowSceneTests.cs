@@ -22,27 +22,10 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
             (script, image) =>
             {
                 // The board's area: panel, cells, slot guides and rings, mostly not bare background.
-                var colours = new HashSet<int>();
-                int samples = 0, bare = 0;
-                for (var y = 200; y < 680; y += 2)
-                {
-                    for (var x = 30; x < 510; x += 2)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        colours.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                        samples++;
-                        if (Math.Abs(c.R - 0x1B) <= 6 && Math.Abs(c.G - 0x1F) <= 6 && Math.Abs(c.B - 0x3B) <= 6)
-                        {
-                            bare++;
-                        }
-                    }
-                }
-                Assert.True(colours.Count >= 5, $"the board area shows only {colours.Count} colours");
-                Assert.True(bare < samples / 10, $"{bare} of {samples} board pixels are bare background");
-                var placed = Raylib.GetImageColor(image, script.ProbeX, script.ProbeY);
-                var expect = script.ProbeColour;
-                Assert.True(Math.Abs(placed.R - expect.R) < 40 && Math.Abs(placed.G - expect.G) < 40 && Math.Abs(placed.B - expect.B) < 40,
-                    $"placed ring not drawn at ({script.ProbeX},{script.ProbeY}): {placed.R},{placed.G},{placed.B}");
+                var board = Pixels.Sample(image, 30, 200, 510, 680, matches: c => Pixels.Near(c, Pixels.Background, 7));
+                Assert.True(board.Distinct >= 5, $"the board area shows only {board.Distinct} colours");
+                Assert.True(board.Matching < board.Samples / 10, $"{board.Matching} of {board.Samples} board pixels are bare background");
+                Pixels.AssertNear(script.ProbeColour, Pixels.At(image, script.ProbeX, script.ProbeY), $"placed ring at ({script.ProbeX},{script.ProbeY})");
             });
 
     /// <summary>Plays the steps one frame at a time: accept the policy, open Color Ring, drag the set onto the middle cell.</summary>

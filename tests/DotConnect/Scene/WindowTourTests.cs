@@ -10,10 +10,9 @@ namespace Octoplay.Tests.DotConnect.Scene;
 /// Each screen in a real window (Xvfb in CI): the scene driven by clicks and drags until the screen is up, then a
 /// screenshot, checked for what must be drawn. DOTCONNECT_SCREENS names a folder to keep the pictures in.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public sealed class WindowTourTests
 {
-    private static readonly Rgba Background = Rgba.Hex("#1B1F3B");
-
     [WindowFact]
     public void Home_screen() => Tour("home", [], (host, image) => AssertShowsColour(image, "BtnPlay", DotConnectLook.Accent, host));
 
@@ -34,7 +33,7 @@ public sealed class WindowTourTests
             var p = first.EndCell1.cellPos;
             // The top of the dot, above its number.
             var cell = grid.CurrentCellSize * host.Runtime.Screen.Width / 1080f;
-            AssertNear(DotConnectLook.LineColor(0), Pixel(image, grid.ScreenPointOf(p.row, p.col) - new Vector2(0, cell * 0.27f)), "first line's dot");
+            Pixels.AssertNear(DotConnectLook.LineColor(0), Pixels.At(image, grid.ScreenPointOf(p.row, p.col) - new Vector2(0, cell * 0.27f)), "first line's dot");
         });
 
     [WindowFact]
@@ -179,15 +178,7 @@ public sealed class WindowTourTests
         var c = r.ScreenCenter;
         // Off centre, clear of the label.
         var at = c + new Vector2(r.CanvasRect.Width * across * host.Runtime.Screen.Width / 1080f, 0);
-        AssertNear(colour, Pixel(image, at), element);
-        Assert.False(Near(Background, Pixel(image, at), 10), element + " is not drawn");
+        Pixels.AssertNear(colour, Pixels.At(image, at), element);
+        Assert.False(Pixels.Near(Pixels.At(image, at), Pixels.Background, 10), element + " is not drawn");
     }
-
-    private static Color Pixel(Raylib_cs.Image image, Vector2 at) => Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
-
-    private static bool Near(Rgba expect, Color got, int tolerance = 40) =>
-        Math.Abs(got.R - (expect.R * 255)) < tolerance && Math.Abs(got.G - (expect.G * 255)) < tolerance && Math.Abs(got.B - (expect.B * 255)) < tolerance;
-
-    private static void AssertNear(Rgba expect, Color got, string what) =>
-        Assert.True(Near(expect, got), $"{what}: expected about {expect}, drawn {got.R},{got.G},{got.B}");
 }

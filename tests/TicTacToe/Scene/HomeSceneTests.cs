@@ -1,5 +1,6 @@
 using Octoplay.Engine;
 using Octoplay.Sdk;
+using Octoplay.TestSupport;
 
 namespace Octoplay.Tests.TicTacToe.Scene;
 

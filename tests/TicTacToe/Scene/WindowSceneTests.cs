@@ -20,32 +20,15 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
             {
                 // The board: panel, nine cell tiles and two marks; the tile colour covers much of it.
                 var cellTile = Rgba.Hex("#343A7A");
-                int samples = 0, tiles = 0;
-                var colours = new HashSet<int>();
-                for (var y = script.BoardTop; y < script.BoardBottom; y += 2)
-                {
-                    for (var x = script.BoardLeft; x < script.BoardRight; x += 2)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        colours.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                        samples++;
-                        if (Near(c, cellTile, 10))
-                        {
-                            tiles++;
-                        }
-                    }
-                }
-                Assert.True(colours.Count >= 5, $"the board shows only {colours.Count} colours");
-                Assert.True(tiles > samples / 3, $"only {tiles} of {samples} board pixels are cell tiles");
+                var board = Pixels.Sample(image, script.BoardLeft, script.BoardTop, script.BoardRight, script.BoardBottom,
+                    matches: c => Pixels.Near(c, cellTile, 10));
+                Assert.True(board.Distinct >= 5, $"the board shows only {board.Distinct} colours");
+                Assert.True(board.Matching > board.Samples / 3, $"only {board.Matching} of {board.Samples} board pixels are cell tiles");
                 foreach (var (x, y, colour, what) in script.Probes)
                 {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    Assert.True(Near(c, colour, 40), $"{what} not drawn at ({x},{y}): {c.R},{c.G},{c.B}");
+                    Pixels.AssertNear(colour, Pixels.At(image, x, y), $"{what} at ({x},{y})");
                 }
             });
-
-    private static bool Near(Color c, Rgba e, int tolerance) =>
-        Math.Abs(c.R - (e.R * 255)) < tolerance && Math.Abs(c.G - (e.G * 255)) < tolerance && Math.Abs(c.B - (e.B * 255)) < tolerance;
 
     /// <summary>Plays the steps one frame at a time: open Tic Tac Toe, pick 3x3 against the computer, play the centre.</summary>
     private sealed class Script(DesktopHost host) : ShellWindowScript(host, "BtnTicTacToe")

@@ -11,6 +11,7 @@ using Xunit.Abstractions;
 namespace Octoplay.Tests.TwistyArrow.Scene;
 
 /// <summary>The shell and Twisty Arrow in a real window (Xvfb in CI), played by clicks.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class WindowSceneTests(ITestOutputHelper output)
 {
     private static void Register(GameRuntime rt) => GameCatalogue.Of(rt).Add(rt, TwistyArrowEntry.Descriptor);
@@ -24,13 +25,10 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
                 // Each stuck arrow's badge shows its tint where the arrow is drawn.
                 foreach (var (x, y, colour) in script.Badges)
                 {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    Assert.True(Math.Abs(c.R - colour.R) < 50 && Math.Abs(c.G - colour.G) < 50 && Math.Abs(c.B - colour.B) < 50,
-                        $"badge at ({x},{y}) drawn {c.R},{c.G},{c.B}, expected about {colour.R},{colour.G},{colour.B}");
+                    Pixels.AssertNear(colour, Pixels.At(image, x, y), $"badge at ({x},{y})", 50);
                 }
                 // The circle's body at its centre ring.
-                var body = Raylib.GetImageColor(image, script.CircleX + 60, script.CircleY);
-                Assert.False(Math.Abs(body.R - 0x1B) <= 8 && Math.Abs(body.G - 0x1F) <= 8 && Math.Abs(body.B - 0x3B) <= 8, "no circle drawn");
+                Assert.False(Pixels.Near(Pixels.At(image, script.CircleX + 60, script.CircleY), Pixels.Background, 9), "no circle drawn");
             });
 
     [WindowFact]

@@ -19,32 +19,13 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
             (script, image) =>
             {
                 // The board: frame, wells and blocks, hardly any bare background inside it.
-                var colours = new HashSet<int>();
-                int samples = 0, bare = 0;
-                for (var y = script.BoardTop; y < script.BoardBottom; y += 2)
-                {
-                    for (var x = script.BoardLeft; x < script.BoardRight; x += 2)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        colours.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                        samples++;
-                        if (Math.Abs(c.R - 0x1B) <= 6 && Math.Abs(c.G - 0x1F) <= 6 && Math.Abs(c.B - 0x3B) <= 6)
-                        {
-                            bare++;
-                        }
-                    }
-                }
-                Assert.True(colours.Count >= 6, $"the board area shows only {colours.Count} colours");
-                Assert.True(bare < samples / 20, $"{bare} of {samples} board pixels are bare background");
-                AssertNear(ToColor(UnblockLook.Target), Raylib.GetImageColor(image, script.TargetX, script.TargetY), "target block");
-                AssertNear(ToColor(UnblockLook.ColourOf(5, script.MovedBlock)), Raylib.GetImageColor(image, script.MovedX, script.MovedY), "moved block at its new cell");
+                var board = Pixels.Sample(image, script.BoardLeft, script.BoardTop, script.BoardRight, script.BoardBottom,
+                    matches: c => Pixels.Near(c, Pixels.Background, 7));
+                Assert.True(board.Distinct >= 6, $"the board area shows only {board.Distinct} colours");
+                Assert.True(board.Matching < board.Samples / 20, $"{board.Matching} of {board.Samples} board pixels are bare background");
+                Pixels.AssertNear(Pixels.ToColor(UnblockLook.Target), Pixels.At(image, script.TargetX, script.TargetY), "target block");
+                Pixels.AssertNear(Pixels.ToColor(UnblockLook.ColourOf(5, script.MovedBlock)), Pixels.At(image, script.MovedX, script.MovedY), "moved block at its new cell");
             });
-
-    private static Color ToColor(Rgba c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255);
-
-    private static void AssertNear(Color expect, Color got, string what) =>
-        Assert.True(Math.Abs(got.R - expect.R) < 40 && Math.Abs(got.G - expect.G) < 40 && Math.Abs(got.B - expect.B) < 40,
-            $"{what}: expected about {expect.R},{expect.G},{expect.B}, drawn {got.R},{got.G},{got.B}");
 
     /// <summary>Plays the steps one frame at a time: open Unblock, pick level 1, drag block 5 down.</summary>
     private sealed class Script(DesktopHost host) : ShellWindowScript(host, "BtnUnBlockMain")
