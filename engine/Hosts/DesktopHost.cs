@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly bool[] _touchDown = new bool[MaxTouch];
     private readonly Vector2[] _touchPos = new Vector2[MaxTouch];
     private RaylibRenderer? _renderer;
+    private FrameCache? _cache;
     private FontSet? _fonts;
     private PlayArea _area;
     private bool _windowOpen;
@@ -86,6 +87,18 @@ public sealed class DesktopHost : IDisposable
     public long FramesStepped { get; private set; }
 
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames whose draw calls matched the last frame's, so nothing was drawn or swapped.</summary>
+    public long FramesUnchanged { get; private set; }
+
+    /// <summary>
+    /// The setting that keeps the last frame and redraws only what changed (on by default; "false" draws every
+    /// frame in full, straight to the window).
+    /// </summary>
+    public const string FrameCacheSetting = "render.frameCache";
+
+    /// <summary>Null when frames are drawn in full (see <see cref="FrameCacheSetting"/>) or the window is not open.</summary>
+    public FrameCache? Cache => _cache;
 
     /// <summary>Frames with a change that waited for the lower idle rate (decoration without input, outside play).</summary>
     public long FramesHeldAtIdleRate { get; private set; }
@@ -153,6 +166,10 @@ public sealed class DesktopHost : IDisposable
         _windowWidth = Raylib.GetScreenWidth();
         _windowHeight = Raylib.GetScreenHeight();
         _renderer = new RaylibRenderer(_fonts!, _area.Width, _area.Height);
+        if (Runtime.Settings.GetBool(FrameCacheSetting, true))
+        {
+            _cache = new FrameCache(_fonts!, _area.Width, _area.Height);
+        }
         _fonts = null;
         ApplyLayout();
     }
@@ -196,9 +213,12 @@ public sealed class DesktopHost : IDisposable
         var shotDue = _screenshotPending && (seconds >= Options.ScreenshotAfter || _quit);
         // Waiting sequences (counters, timers) change nothing visible until they set a property, and every
         // visible property marks the runtime for a redraw, so they do not keep a still screen drawing.
+        if (now - _lastDraw > SafetyRedrawTicks)
+        {
+            _forceRedraw = true;
+        }
         var draw = !_minimised && (Runtime.NeedsRedraw || _forceRedraw || hadInput || shotDue
-            || Runtime.Tweens.AnyRunning
-            || now - _lastDraw > SafetyRedrawTicks);
+            || Runtime.Tweens.AnyRunning);
         if (hadInput)
         {
             _lastInput = now;
@@ -209,9 +229,8 @@ public sealed class DesktopHost : IDisposable
             draw = false;
             FramesHeldAtIdleRate++;
         }
-        if (draw)
+        if (draw && DrawFrame(shotDue))
         {
-            DrawFrame(shotDue);
             _lastDraw = now;
         }
         else
@@ -222,11 +241,28 @@ public sealed class DesktopHost : IDisposable
         WaitForNextFrame();
     }
 
-    private void DrawFrame(bool screenshot)
+    /// <summary>Draws the frame; false when it turned out to show nothing new (no swap was needed).</summary>
+    private bool DrawFrame(bool screenshot)
     {
+        var full = _forceRedraw;
         _forceRedraw = false;
-        Raylib.BeginDrawing();
-        Runtime.Draw(_renderer!);
+        if (_cache != null)
+        {
+            // Recorded first: the calls that differ from the last frame say what part of it to redraw.
+            Runtime.Draw(_cache.Record(_area.Width, _area.Height));
+            if (!_cache.Prepare(full) && !screenshot)
+            {
+                FramesUnchanged++;
+                return false;
+            }
+            Raylib.BeginDrawing();
+            _cache.Present(_renderer!, new Vector2(_area.X, _area.Y), mayProbe: !screenshot);
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            Runtime.Draw(_renderer!);
+        }
         if (screenshot)
         {
             // Read the back buffer before it is swapped away.
@@ -242,6 +278,7 @@ public sealed class DesktopHost : IDisposable
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Runtime.Log.Info($"First frame drawn ({sinceStart.TotalMilliseconds:F0} ms after start)");
         }
+        return true;
     }
 
     private void WriteScreenshot(string path)
@@ -438,6 +475,8 @@ public sealed class DesktopHost : IDisposable
         Runtime.Log.Info($"Frames stepped {FramesStepped}, drawn {FramesDrawn}");
         Runtime.NotifyQuit();
         Runtime.Dispose();
+        _cache?.Dispose();
+        _cache = null;
         _renderer?.Dispose();
         _renderer = null;
         Raylib.CloseWindow();

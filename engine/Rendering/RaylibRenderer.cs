@@ -19,6 +19,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RectF[] _clips = new RectF[MaxClipDepth];
     private Vector2[] _stroke = new Vector2[256];
     private int _clipDepth;
+    // What clips are met with: the play area, or the one region a partial redraw repaints.
+    private RectF _base;
     /// <summary>Largest radius in pixels drawn from the disc texture (it is not magnified beyond this).</summary>
     private static readonly float DiscRadius = DiscAtlas.MaxRadius;
 
@@ -60,7 +62,25 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToColor(clear));
         _clipDepth = 0;
-        ApplyScissor(new RectF(0, 0, Width, Height));
+        _base = new RectF(0, 0, Width, Height);
+        ApplyScissor(_base);
+    }
+
+    /// <summary>
+    /// Begins a frame that repaints only <paramref name="region"/> (play-area pixels) of what is already drawn:
+    /// the region is cleared and every clip stays inside it.
+    /// </summary>
+    public void BeginRegion(Rgba clear, RectF region)
+    {
+        DrawCalls = 0;
+        _batch.ResetCounters();
+        EnsureDisc();
+        Rlgl.DisableBackfaceCulling();
+        _clipDepth = 0;
+        _base = region;
+        ApplyScissor(_base);
+        // A clear honours the scissor, so it clears the region alone.
+        Raylib.ClearBackground(ToColor(clear));
     }
 
     public void End()
@@ -88,7 +108,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PushClip(RectF screenRect)
     {
-        var current = _clipDepth > 0 ? _clips[_clipDepth - 1] : new RectF(0, 0, Width, Height);
+        var current = _clipDepth > 0 ? _clips[Math.Min(_clipDepth, MaxClipDepth) - 1] : _base;
         var x0 = MathF.Max(current.X, screenRect.X);
         var y0 = MathF.Max(current.Y, screenRect.Y);
         var x1 = MathF.Min(current.XMax, screenRect.XMax);
@@ -109,11 +129,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         _clipDepth--;
-        ApplyScissor(_clipDepth > 0 ? _clips[Math.Min(_clipDepth, MaxClipDepth) - 1] : new RectF(0, 0, Width, Height));
+        ApplyScissor(_clipDepth > 0 ? _clips[Math.Min(_clipDepth, MaxClipDepth) - 1] : _base);
     }
 
     /// <summary>The clip rectangle now in force, in play-area pixels.</summary>
-    public RectF CurrentClip => _clipDepth > 0 ? _clips[Math.Min(_clipDepth, MaxClipDepth) - 1] : new RectF(0, 0, Width, Height);
+    public RectF CurrentClip => _clipDepth > 0 ? _clips[Math.Min(_clipDepth, MaxClipDepth) - 1] : _base;
 
     private void ApplyScissor(RectF r)
     {

@@ -110,6 +110,51 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_goal_soon_after_a_replay_gets_its_whole_freeze()
+    {
+        using var f = new TableFixture();
+        f.TwoPlayers();
+        f.Manager.AddBottomPlayerScore();
+        f.Host.Seconds(0.5f);
+        f.Host.Click("BtnPause");
+        f.Host.Click("BtnReplay");
+        // A goal 0.5 s into the replay: a freeze left over from the old goal would end it 1 s later.
+        f.Manager.AddBottomPlayerScore();
+        Assert.Equal(GameState.Scored, f.Manager.gameState);
+        f.Host.Seconds(f.Manager.timeScored - 0.2f);
+        Assert.Equal(GameState.Scored, f.Manager.gameState);
+        f.Host.Seconds(0.3f);
+        Assert.Equal(GameState.Playing, f.Manager.gameState);
+    }
+
+    [Fact]
+    public void After_a_touch_the_computer_holds_still_for_one_physics_step_only()
+    {
+        // One frame is one physics step.
+        using var f = new TableFixture(frame: 0.02f);
+        f.Host.Click("BtnPvE");
+        f.Host.Click("BtnPlayWithBot");
+        f.ShootUp();
+        // Moving, with the puck well away so no real touch comes in between.
+        Assert.True(f.Host.Until(() => Vector2.Distance(f.Puck, f.Top) > 1.5f && MovedInOneStep(f), 600), "the computer paddle never moved");
+
+        var computer = f.Manager.topPlayer!;
+        computer.OnHitBall(f.Top);
+        var held = f.Top;
+        f.Host.Frame();
+        Assert.Equal(held, f.Top);
+        // The pause is used up: the next step chases again.
+        Assert.True(computer.timer < 0, "the computer still pauses after one physics step");
+    }
+
+    private static bool MovedInOneStep(TableFixture f)
+    {
+        var before = f.Top;
+        f.Host.Frame();
+        return Vector2.Distance(before, f.Top) > 1e-4f;
+    }
+
+    [Fact]
     public void A_held_paddle_keeps_going_to_a_still_pointer_and_stops_at_its_half()
     {
         using var f = new TableFixture();

@@ -134,13 +134,18 @@ public class ProgressTests
         Assert.Contains(log, l => l.Contains("p_0") && l.Contains("3 entries for 2 shapes"));
     }
 
-    [Fact]
-    public void The_save_file_round_trips_with_invariant_numbers_in_any_culture()
+    [Theory]
+    [InlineData("de-DE")]
+    // These write a minus as U+2212, so a culture-bound -1 would no longer read back.
+    [InlineData("sv-SE")]
+    [InlineData("nb-NO")]
+    [InlineData("fi-FI")]
+    public void The_save_file_round_trips_with_invariant_numbers_in_any_culture(string culture)
     {
         var before = CultureInfo.CurrentCulture;
         try
         {
-            CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+            CultureInfo.CurrentCulture = new CultureInfo(culture);
             var progress = GameProgress.New(7, 1766671234567);
             progress.unlockedPacks.Add("square-1");
             progress.CompleteLevel(Level(2, "square-1"), 30, 25, 50);

@@ -1,0 +1,12 @@
+namespace Octoplay.Engine;
+
+/// <summary>What a recorded draw call does.</summary>
+internal enum DrawOp : byte
+{
+    Shape,
+    Text,
+    Polyline,
+    Convex,
+    PushClip,
+    PopClip,
+}
