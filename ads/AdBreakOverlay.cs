@@ -48,7 +48,7 @@ public sealed class AdBreakOverlay : Component
             UiFactory.CreateDim(_view);
             UiFactory.CreatePanel(_view, "AdBreakPanel", new System.Numerics.Vector2(760, 300), System.Numerics.Vector2.Zero);
             UiFactory.CreateLabel(_view, "AdBreakText", "Ad break", UiStyle.HeadingSize, new System.Numerics.Vector2(700, 120), new System.Numerics.Vector2(0, 40), bold: true);
-            UiFactory.CreateLabel(_view, "AdBreakHint", "A short ad, then back to the game", UiStyle.CaptionSize, new System.Numerics.Vector2(700, 80), new System.Numerics.Vector2(0, -60), UiStyle.Secondary);
+            UiFactory.CreateLabel(_view, "AdBreakHint", "A short ad, then back to the game", UiStyle.CaptionSize, new System.Numerics.Vector2(700, 80), new System.Numerics.Vector2(0, -60), Palette.TextSecondary);
         }
     }
 }

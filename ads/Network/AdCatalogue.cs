@@ -11,7 +11,7 @@ public sealed class AdCatalogue
     public readonly record struct Entry(string Scene, string Title, Rgba Accent, string Pitch);
 
     /// <summary>Advertised when no game is registered: the app itself.</summary>
-    public static readonly Entry House = new("Menu", "Octoplay", UiStyle.Neutral, "Eight small games in one menu.");
+    public static readonly Entry House = new("Menu", "Octoplay", Palette.Neutral, "Eight small games in one menu.");
 
     private readonly List<Entry> _games = new();
 

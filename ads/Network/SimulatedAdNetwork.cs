@@ -269,12 +269,12 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
         {
             _card = UiFactory.CreateStretched(_overlay, name).Owner;
             UiFactory.CreateBackground(_card, "AdBackdrop").RaycastTarget = true;
-            UiFactory.CreateLabel(_card, "AdTag", kind == CardKind.AppOpen ? "Ad · Welcome back" : "Ad", UiStyle.CaptionSize, new Vector2(420, 60), new Vector2(-290, 860), UiStyle.Secondary, align: TextAlign.Left);
+            UiFactory.CreateLabel(_card, "AdTag", kind == CardKind.AppOpen ? "Ad · Welcome back" : "Ad", UiStyle.CaptionSize, new Vector2(420, 60), new Vector2(-290, 860), Palette.TextSecondary, align: TextAlign.Left);
             var art = UiFactory.CreatePanel(_card, "AdArt", new Vector2(560, 560), new Vector2(0, 330), game.Accent, 280);
             UiFactory.CreateLabel(art.Owner, "AdArtTitle", Initials(game.Title), 200, new Vector2(500, 300), Vector2.Zero, bold: true);
             UiFactory.CreateLabel(_card, "AdTitle", game.Title, UiStyle.TitleSize, new Vector2(960, 140), new Vector2(0, -60), bold: true);
-            UiFactory.CreateLabel(_card, "AdPitch", game.Pitch, UiStyle.BodySize, new Vector2(960, 120), new Vector2(0, -180), UiStyle.Secondary);
-            UiFactory.CreateLabel(_card, "AdWhere", "Free in the Octoplay menu", UiStyle.CaptionSize, new Vector2(960, 60), new Vector2(0, -270), UiStyle.Secondary);
+            UiFactory.CreateLabel(_card, "AdPitch", game.Pitch, UiStyle.BodySize, new Vector2(960, 120), new Vector2(0, -180), Palette.TextSecondary);
+            UiFactory.CreateLabel(_card, "AdWhere", "Free in the Octoplay menu", UiStyle.CaptionSize, new Vector2(960, 60), new Vector2(0, -270), Palette.TextSecondary);
             _countdown = kind == CardKind.Rewarded
                 ? UiFactory.CreateLabel(_card, "AdRewardCountdown", "", UiStyle.HeadingSize, new Vector2(960, 100), new Vector2(0, -420), bold: true)
                 : null;
@@ -285,7 +285,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
                 _ => "AppOpenClose",
             };
             var closeText = kind == CardKind.AppOpen ? "Continue" : kind == CardKind.Rewarded ? "Skip" : "Close";
-            _closeButton = UiFactory.CreateButton(_card, closeName, closeText, UiStyle.Neutral, new Vector2(420, 140), new Vector2(0, -640));
+            _closeButton = UiFactory.CreateButton(_card, closeName, closeText, Palette.Neutral, new Vector2(420, 140), new Vector2(0, -640));
             _closeLabel = _closeButton.Owner.Find("Label")!.GetComponent<Text>();
             _closeButton.Clicked += CloseCard;
         }
@@ -431,7 +431,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
             _bannerText = t;
             ShowInBanner(game);
             t.FontSize = UiStyle.CaptionSize;
-            t.Colour = UiStyle.Secondary;
+            t.Colour = Palette.TextSecondary;
             t.Alignment = TextAlign.Left;
             _banner = canvas;
         }

@@ -17,6 +17,7 @@ public sealed partial class GameRuntime : IDisposable
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<SceneObject> _modals = new();
     private readonly List<Component> _destroyComponentQueue = new();
     private readonly List<SceneObject> _pendingCreation = new();
     private readonly List<IAppStateListener> _appListeners = new();
@@ -92,6 +93,54 @@ public sealed partial class GameRuntime : IDisposable
 
     /// <summary>Set when something visible changed since the last draw; the desktop host skips still frames.</summary>
     public bool NeedsRedraw { get; internal set; } = true;
+
+    /// <summary>
+    /// Shows <paramref name="layer"/> as modal until it is hidden or destroyed: meanwhile the state animations of
+    /// everything outside it hold where they are (nobody sees them under it, and each of their frames is a
+    /// redraw) and go on when it closes. What lies inside it animates as usual; logic and sequences run on.
+    /// </summary>
+    public void OpenModal(SceneObject layer)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        _modals.Remove(layer);
+        _modals.Add(layer);
+    }
+
+    /// <summary>The modal layer opened last that is still shown, or null.</summary>
+    public SceneObject? Modal
+    {
+        get
+        {
+            for (var i = _modals.Count - 1; i >= 0; i--)
+            {
+                var m = _modals[i];
+                if (!m.IsDestroyed && m.ActiveInHierarchy)
+                {
+                    return m;
+                }
+                _modals.RemoveAt(i);
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Whether <paramref name="o"/> lies outside the modal layer now shown, so its animations wait.</summary>
+    public bool UnderModal(SceneObject o)
+    {
+        var modal = Modal;
+        if (modal == null)
+        {
+            return false;
+        }
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p == modal)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>
     /// Set by a game's scene while a round is being played. The desktop host then draws every frame in which

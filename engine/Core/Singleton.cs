@@ -30,11 +30,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     protected internal sealed override void OnDestroyed()
     {
-        var slot = SingletonSlot<T>.Of(Runtime);
-        if (slot.Value == this)
-        {
-            slot.Value = null;
-        }
+        SingletonSlot<T>.Of(Runtime).Release((T)this);
         OnInstanceDestroyed();
     }
 

@@ -121,7 +121,7 @@ public sealed class StateAnimator : Component
 
     protected internal override void OnFrame()
     {
-        if (!_running || _current == null)
+        if (!_running || _current == null || Runtime.UnderModal(Owner))
         {
             return;
         }

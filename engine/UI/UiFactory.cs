@@ -53,8 +53,8 @@ public static class UiFactory
     public static Image CreateBackground(SceneObject parent, string name = "Background")
     {
         var img = CreateStretched(parent, name).Owner.AddComponent<Image>();
-        img.Sprite = new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = UiStyle.BackgroundBottom };
-        img.Colour = UiStyle.BackgroundTop;
+        img.Sprite = new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = Palette.BackgroundBottom };
+        img.Colour = Palette.BackgroundTop;
         img.RaycastTarget = false;
         return img;
     }
@@ -63,14 +63,14 @@ public static class UiFactory
     public static Image CreateDim(SceneObject parent, string name = "Dim")
     {
         var img = CreateStretched(parent, name).Owner.AddComponent<Image>();
-        img.Colour = UiStyle.Overlay;
+        img.Colour = Palette.Dim;
         return img;
     }
 
     /// <summary>A panel placed at <paramref name="position"/>, in the panel colour unless given another.</summary>
     public static Image CreatePanel(SceneObject parent, string name, Vector2 size, Vector2 position, Rgba? colour = null, float radius = UiStyle.PanelRadius)
     {
-        var img = CreateImage(parent, name, colour ?? UiStyle.Panel, size, ShapeSprite.RoundedRect(radius));
+        var img = CreateImage(parent, name, colour ?? Palette.Panel, size, ShapeSprite.RoundedRect(radius));
         img.Rect.AnchoredPosition = position;
         img.ShadowOffset = UiStyle.PanelShadow;
         return img;
@@ -109,7 +109,7 @@ public static class UiFactory
     /// <summary>A panel: rounded corners, panel colour and a soft shadow.</summary>
     public static Image CreatePanel(SceneObject parent, string name, Vector2 size)
     {
-        var img = CreateImage(parent, name, UiStyle.Panel, size, ShapeSprite.RoundedRect(UiStyle.PanelRadius));
+        var img = CreateImage(parent, name, Palette.Panel, size, ShapeSprite.RoundedRect(UiStyle.PanelRadius));
         img.ShadowOffset = UiStyle.PanelShadow;
         return img;
     }
@@ -121,7 +121,7 @@ public static class UiFactory
         t.Value = value;
         t.FontSize = fontSize;
         t.Bold = bold;
-        t.Colour = colour ?? UiStyle.Title;
+        t.Colour = colour ?? Palette.TextMain;
         return t;
     }
 
@@ -138,7 +138,7 @@ public static class UiFactory
         edge.RaycastTarget = false;
         var face = CreateImage(root, "Face", colour, s, pill);
         face.RaycastTarget = false;
-        CreateText(root, "Label", label, UiStyle.ButtonTextSize, true, UiStyle.Title, new Vector2(s.X - 60, s.Y));
+        CreateText(root, "Label", label, UiStyle.ButtonTextSize, true, Palette.TextMain, new Vector2(s.X - 60, s.Y));
         var button = root.AddComponent<Button>();
         button.TargetGraphic = face;
         button.PressedChanged += pressed => edge.Enabled = !pressed;
@@ -167,11 +167,11 @@ public static class UiFactory
         var toggle = root.AddComponent<Toggle>();
         toggle.Background = track;
         toggle.OnColour = onColour;
-        toggle.OffColour = UiStyle.SwitchOff;
+        toggle.OffColour = Palette.SwitchOff;
         toggle.Knob = knob.Rect;
         toggle.KnobOffPosition = new Vector2(-travel, 0);
         toggle.KnobOnPosition = new Vector2(travel, 0);
-        track.Colour = isOn ? onColour : UiStyle.SwitchOff;
+        track.Colour = isOn ? onColour : Palette.SwitchOff;
         knob.Rect.AnchoredPosition = isOn ? toggle.KnobOnPosition : toggle.KnobOffPosition;
         toggle.SetIsOnWithoutNotify(isOn);
         return toggle;
@@ -185,7 +185,7 @@ public static class UiFactory
         var root = CreateRect(parent, name, new Vector2(width, height)).Owner;
         // The whole strip takes presses, not only the thin track.
         root.AddComponent<Image>().Colour = Rgba.Clear;
-        var track = CreateImage(root, "Track", UiStyle.SwitchOff, new Vector2(width, trackHeight), ShapeSprite.RoundedRect(trackHeight * 0.5f));
+        var track = CreateImage(root, "Track", Palette.SwitchOff, new Vector2(width, trackHeight), ShapeSprite.RoundedRect(trackHeight * 0.5f));
         track.RaycastTarget = false;
         var fillArea = CreateRect(root, "Fill Area", new Vector2(width, trackHeight));
         var fill = CreateImage(fillArea.Owner, "Fill", colour, Vector2.Zero, ShapeSprite.RoundedRect(trackHeight * 0.5f));

@@ -170,7 +170,7 @@ public sealed class UiShowcaseFrameTests
                 // The progress bar's fill, a list row's blue circle, an open section's panel.
                 ("main", 150, 580, Rgba.Hex("#F06292")),
                 ("list", 70, 184, Rgba.Hex("#4FC3F7")),
-                ("expand", 270, 330, UiStyle.Panel),
+                ("expand", 270, 330, Palette.Panel),
             })
             {
                 var shot = Path.Combine(dir, screen + ".png");

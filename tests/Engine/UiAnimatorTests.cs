@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Octoplay.Engine;
 using Xunit;
 
@@ -47,6 +48,33 @@ public sealed class UiAnimatorTests
         Assert.False(anim.IsPlaying);
 
         Assert.Throws<ArgumentException>(() => anim.Play("missing"));
+    }
+
+    [Fact]
+    public void Animations_under_a_modal_layer_hold_until_it_closes_while_its_own_play()
+    {
+        StateAnimator? below = null;
+        StateAnimator? inside = null;
+        SceneObject? layer = null;
+        using var ui = new UiFixture(c =>
+        {
+            below = UiFactory.CreateImage(c, "Card", Rgba.White, new Vector2(100, 100)).Owner.AddComponent<StateAnimator>();
+            layer = UiFactory.CreateImage(c, "Popup", Rgba.Black, new Vector2(500, 500)).Owner;
+            inside = UiFactory.CreateImage(layer, "Button", Rgba.White, new Vector2(100, 100)).Owner.AddComponent<StateAnimator>();
+        });
+        below!.Add("blink", 1f, _ => { });
+        inside!.Add("blink", 1f, _ => { });
+        ui.Runtime.OpenModal(layer!);
+        below.Play("blink");
+        inside.Play("blink");
+        ui.Host.Seconds(0.5f);
+        Assert.Equal(0f, below.NormalizedTime);
+        Assert.Equal(0.5f, inside.NormalizedTime, 1);
+
+        layer!.SetActive(false);
+        ui.Host.Seconds(0.5f);
+        Assert.Null(ui.Runtime.Modal);
+        Assert.Equal(0.5f, below.NormalizedTime, 1);
     }
 
     private static IEnumerator Waiter()

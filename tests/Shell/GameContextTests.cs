@@ -10,7 +10,7 @@ public sealed class GameContextTests
     private const string Ninth = "Ninth";
 
     // A ninth game: a screen with one popup; its back step says "screen" once, then has none.
-    private static GameDescriptor NinthGame(Action<GameContext>? built = null) => new(Ninth, "Ninth game", UiStyle.Neutral, "A ninth game.", (context, _) =>
+    private static GameDescriptor NinthGame(Action<GameContext>? built = null) => new(Ninth, "Ninth game", Palette.Neutral, "A ninth game.", (context, _) =>
     {
         var popup = new SceneObject(context.Runtime, "NinthPopup");
         popup.SetActive(false);

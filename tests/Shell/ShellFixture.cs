@@ -117,7 +117,7 @@ public sealed class ShellHost : IDisposable
     {
         var name = game.Name();
         // Air Hockey is played across the whole screen, so its descriptor hides the banner, as the real one does.
-        return new GameDescriptor(game, name, UiStyle.Neutral, "A stand-in of " + name + ".", (rt, _) => new SceneObject(rt, name + "Root"))
+        return new GameDescriptor(game, name, Palette.Neutral, "A stand-in of " + name + ".", (rt, _) => new SceneObject(rt, name + "Root"))
         {
             ShowsBanner = game != SceneName.AirHockey,
         };

@@ -86,24 +86,25 @@ internal static class IdleBenchmarks
         _appArgs = appArgs;
         var bare = Measure("bare", "-", 2.5f, "");
         var spin = Measure("bare-spin", "-", 2.5f, "");
-        Row("bare polling window", bare, bare);
-        Row("bare turning disc at 20 Hz", spin, bare);
+        Row("bare polling window", bare, bare, bare);
+        Row("bare turning disc at 20 Hz", spin, bare, bare);
         var accepted = Directory.CreateTempSubdirectory("octoplay-idle").FullName;
         SeedAcceptedPolicy(accepted);
-        Row("menu after Accept", Measure(app, "-", 4f, accepted), bare);
+        Row("menu after Accept", Measure(app, "-", 4f, accepted), bare, bare);
         var popup = Measure(app, "-", 3f, Directory.CreateTempSubdirectory("octoplay-idle").FullName);
-        Row("menu with the privacy popup open", popup, bare);
+        Row("menu with the privacy popup open", popup, bare, bare);
         foreach (var game in Octoplay.Desktop.ShippedGames.All)
         {
             var name = game.Id;
             var r = Measure(app, name, 2.5f, Directory.CreateTempSubdirectory("octoplay-idle").FullName);
-            Row($"{name}, still", r, name == "TwistyArrow" ? spin : bare);
+            Row($"{name}, still", r, name == "TwistyArrow" ? spin : bare, bare);
         }
     }
 
-    private static void Row(string what, IdleResult r, IdleResult floor) =>
+    /// <summary>A table row: CPU against its floor, memory and threads against the bare polling window.</summary>
+    private static void Row(string what, IdleResult r, IdleResult floor, IdleResult bare) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {what} | {r.CoreShare:P2} | {floor.CoreShare:P2} | {r.CoreShare / floor.CoreShare:F1} | {r.RssKiB / 1024.0:F0} MiB ({r.RssKiB / (double)floor.RssKiB:F2}x) | {r.Threads} (bare + {r.Threads - floor.Threads}) | {LoadAverage()} |"));
+            $"| {what} | {r.CoreShare:P2} | {floor.CoreShare:P2} | {r.CoreShare / floor.CoreShare:F1} | {r.RssKiB / 1024.0:F0} MiB ({r.RssKiB / (double)bare.RssKiB:F2}x) | {r.Threads} (bare + {r.Threads - bare.Threads}) | {LoadAverage()} |"));
 
     private static string LoadAverage() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
 

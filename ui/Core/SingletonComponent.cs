@@ -3,9 +3,9 @@ using Octoplay.Engine;
 namespace Octoplay.UI;
 
 /// <summary>
-/// A component of which a scene holds one. The instance is kept per runtime (not in a static), so several
-/// runtimes can run side by side in tests. Subclasses that override <see cref="OnCreated"/> or
-/// <see cref="OnDestroyed"/> call the base first.
+/// A component of which a scene holds one, kept in the runtime's <see cref="SingletonSlot{T}"/> like every
+/// singleton: the first one set stays (a later one is told and not used), and a miss is looked up in the scene.
+/// Subclasses that override <see cref="OnCreated"/> or <see cref="OnDestroyed"/> call the base first.
 /// </summary>
 public abstract class SingletonComponent<T> : Component
     where T : SingletonComponent<T>
@@ -28,7 +28,7 @@ public abstract class SingletonComponent<T> : Component
                 found = rt.FindFirst<T>();
                 if (found != null)
                 {
-                    Singletons.Of(rt).Set(typeof(T), found);
+                    SingletonSlot<T>.Of(rt).Value = found;
                     found.Initialize();
                 }
             }
@@ -50,19 +50,17 @@ public abstract class SingletonComponent<T> : Component
     /// <summary>The instance without searching or warning; a removed one counts as none.</summary>
     internal static T? Peek(GameRuntime rt)
     {
-        var map = Singletons.Of(rt);
-        var set = map.Get(typeof(T)) as T;
-        if (set != null && !set.IsAlive)
+        var slot = SingletonSlot<T>.Of(rt);
+        if (slot.Value != null && !slot.Value.IsAlive)
         {
-            map.Clear(typeof(T), set);
-            set = null;
+            slot.Value = null;
         }
-        return set;
+        return slot.Value;
     }
 
     protected override void OnCreated() => SetInstance();
 
-    protected override void OnDestroyed() => Singletons.Of(Runtime).Clear(typeof(T), this);
+    protected override void OnDestroyed() => SingletonSlot<T>.Of(Runtime).Release((T)this);
 
     /// <summary>Makes this the instance unless another live one is set.</summary>
     public bool SetInstance()
@@ -73,7 +71,7 @@ public abstract class SingletonComponent<T> : Component
             Runtime.Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).Name);
             return false;
         }
-        Singletons.Of(Runtime).Set(typeof(T), this);
+        SingletonSlot<T>.Of(Runtime).Value = (T)this;
         Initialize();
         return true;
     }

@@ -27,9 +27,9 @@ public static class UiShowcaseScene
 
     public static void Build(GameRuntime rt)
     {
-        rt.ClearColour = UiStyle.BackgroundTop;
+        rt.ClearColour = Palette.BackgroundTop;
         var back = UiFactory.CreateCanvas(rt, "Background", -100, CanvasMode.Camera, 0.5f);
-        var gradient = UiFactory.CreateImage(back.Owner, "Gradient", UiStyle.BackgroundTop, Vector2.Zero, new ShapeSprite { Kind = ShapeKind.Rect, GradientBottom = UiStyle.BackgroundBottom });
+        var gradient = UiFactory.CreateImage(back.Owner, "Gradient", Palette.BackgroundTop, Vector2.Zero, new ShapeSprite { Kind = ShapeKind.Rect, GradientBottom = Palette.BackgroundBottom });
         gradient.Rect.Stretch();
         gradient.RaycastTarget = false;
 
@@ -72,7 +72,7 @@ public static class UiShowcaseScene
 
     private static Text Caption(SceneObject parent, string name, string text, float y, float size = UiStyle.BodySize, Rgba? colour = null)
     {
-        var t = UiFactory.CreateText(parent, name, text, size, false, colour ?? UiStyle.Secondary, new Vector2(980, size * 1.5f));
+        var t = UiFactory.CreateText(parent, name, text, size, false, colour ?? Palette.TextSecondary, new Vector2(980, size * 1.5f));
         t.Rect.AnchoredPosition = new Vector2(0, y);
         return t;
     }
@@ -113,7 +113,7 @@ public static class UiShowcaseScene
         Caption(o, "Intro", "Screens, popups, lists and widgets of the UI framework", 720, UiStyle.CaptionSize);
         Pill(o, "Btn_list", "Long list (fade)", 560, Accent).Clicked += () => screens.Show("list");
         Pill(o, "Btn_expand", "Expandable list (swipe)", 390, Rgba.Hex("#4DD0E1")).Clicked += () => screens.Show("expand");
-        var result = Caption(o, "PopupResult", "Popup result: none yet", 90, UiStyle.BodySize, UiStyle.Title);
+        var result = Caption(o, "PopupResult", "Popup result: none yet", 90, UiStyle.BodySize, Palette.TextMain);
         Pill(o, "Btn_popup", "Open popup", 220, Rgba.Hex("#FF8A65")).Clicked += () =>
             popups.Show("choice", ["Keep the new layout?"], (cancelled, data) =>
                 result.Value = cancelled ? "Popup result: cancelled" : "Popup result: " + data[0]);
@@ -126,7 +126,7 @@ public static class UiShowcaseScene
         heading.Rect.AnchoredPosition = new Vector2(0, 360);
 
         // Progress bar: a 60-wide stub at 0 %, the whole track at 100 %.
-        var track = UiFactory.CreateImage(p, "BarTrack", UiStyle.SwitchOff, new Vector2(860, 56), ShapeSprite.RoundedRect(28));
+        var track = UiFactory.CreateImage(p, "BarTrack", Palette.SwitchOff, new Vector2(860, 56), ShapeSprite.RoundedRect(28));
         track.RaycastTarget = false;
         track.Rect.AnchoredPosition = new Vector2(0, 230);
         var fill = UiFactory.CreateImage(track.Owner, "BarFill", Accent, new Vector2(60, 56), ShapeSprite.RoundedRect(28));
@@ -143,7 +143,7 @@ public static class UiShowcaseScene
         percent.Rect.AnchoredPosition = new Vector2(-240, -60);
 
         var toggle = BuildToggle(p, new Vector2(240, 0));
-        var toggleText = UiFactory.CreateText(p, "ToggleState", "Sound on", UiStyle.CaptionSize, false, UiStyle.Secondary, new Vector2(400, 50));
+        var toggleText = UiFactory.CreateText(p, "ToggleState", "Sound on", UiStyle.CaptionSize, false, Palette.TextSecondary, new Vector2(400, 50));
         toggleText.Rect.AnchoredPosition = new Vector2(240, -120);
         toggle.OnValueChanged = on => toggleText.Value = on ? "Sound on" : "Sound off";
 
@@ -168,7 +168,7 @@ public static class UiShowcaseScene
         const float size = 300;
         var root = UiFactory.CreateRect(parent, "Ring", new Vector2(size, size));
         root.AnchoredPosition = at;
-        var bed = UiFactory.CreateImage(root.Owner, "RingTrack", UiStyle.SwitchOff, new Vector2(size, size), ShapeSprite.Ring(36));
+        var bed = UiFactory.CreateImage(root.Owner, "RingTrack", Palette.SwitchOff, new Vector2(size, size), ShapeSprite.Ring(36));
         bed.RaycastTarget = false;
         // Each half ring turns inside a clip over its own half of the ring.
         RectTransform Half(string name, float clipX, bool left)
@@ -196,12 +196,12 @@ public static class UiShowcaseScene
 
     private static ToggleSlider BuildToggle(SceneObject parent, Vector2 at)
     {
-        var track = UiFactory.CreateImage(parent, "Toggle", UiStyle.SwitchOff, new Vector2(300, 120), ShapeSprite.RoundedRect(60));
+        var track = UiFactory.CreateImage(parent, "Toggle", Palette.SwitchOff, new Vector2(300, 120), ShapeSprite.RoundedRect(60));
         track.Rect.AnchoredPosition = at;
         var area = UiFactory.CreateRect(track.Owner, "SlideArea", new Vector2(180, 120));
         var on = UiFactory.CreateText(track.Owner, "OnText", "ON", UiStyle.CaptionSize, true, size: new Vector2(100, 60));
         on.Rect.AnchoredPosition = new Vector2(-80, 0);
-        var off = UiFactory.CreateText(track.Owner, "OffText", "OFF", UiStyle.CaptionSize, true, UiStyle.Secondary, new Vector2(100, 60));
+        var off = UiFactory.CreateText(track.Owner, "OffText", "OFF", UiStyle.CaptionSize, true, Palette.TextSecondary, new Vector2(100, 60));
         off.Rect.AnchoredPosition = new Vector2(80, 0);
         var handle = UiFactory.CreateImage(area.Owner, "Handle", Rgba.White, new Vector2(100, 100), ShapeSprite.Circle);
         handle.RaycastTarget = false;
@@ -228,7 +228,7 @@ public static class UiShowcaseScene
     private static void BuildList(RowListScreen screen)
     {
         screen.View = ListArea(screen, "RowList", "10,000 rows: drag or flick; tap a row");
-        screen.Tapped = Caption(screen.Owner, "Tapped", "", -830, UiStyle.CaptionSize, UiStyle.Title);
+        screen.Tapped = Caption(screen.Owner, "Tapped", "", -830, UiStyle.CaptionSize, Palette.TextMain);
     }
 
     private static void BuildFolds(FoldListScreen screen) =>
@@ -239,11 +239,11 @@ public static class UiShowcaseScene
         var o = new SceneObject(canvas.Runtime, "Popup_choice", canvas);
         o.AddComponent<RectTransform>().Stretch();
         // The dimmed backdrop also keeps taps from reaching the screen below.
-        o.AddComponent<Image>().Colour = UiStyle.Overlay;
+        o.AddComponent<Image>().Colour = Palette.Dim;
         var panel = UiFactory.CreatePanel(o, "Panel", new Vector2(860, 640));
         var heading = UiFactory.CreateText(panel.Owner, "Heading", "A question", UiStyle.HeadingSize, true);
         heading.Rect.AnchoredPosition = new Vector2(0, 220);
-        var question = UiFactory.CreateText(panel.Owner, "Question", "", UiStyle.BodySize, false, UiStyle.Secondary, new Vector2(760, 120));
+        var question = UiFactory.CreateText(panel.Owner, "Question", "", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(760, 120));
         question.Rect.AnchoredPosition = new Vector2(0, 90);
         var popup = o.AddComponent<ChoicePopup>();
         popup.Question = question;
@@ -259,7 +259,7 @@ public static class UiShowcaseScene
     {
         o.AddComponent<RectTransform>().SizeDelta = new Vector2(960, RowHeight);
         o.AddComponent<Image>().Sprite = ShapeSprite.RoundedRect(UiStyle.CardRadius);
-        o.GetComponent<Image>()!.Colour = UiStyle.Panel;
+        o.GetComponent<Image>()!.Colour = Palette.Panel;
         o.AddComponent<Button>();
         var symbol = UiFactory.CreateImage(o, "Symbol", Rgba.White, new Vector2(70, 70), ShapeSprite.Circle);
         symbol.RaycastTarget = false;
@@ -277,17 +277,17 @@ public static class UiShowcaseScene
     {
         o.AddComponent<RectTransform>().SizeDelta = new Vector2(960, RowHeight);
         o.AddComponent<Image>().Sprite = ShapeSprite.RoundedRect(UiStyle.CardRadius);
-        o.GetComponent<Image>()!.Colour = UiStyle.Panel;
+        o.GetComponent<Image>()!.Colour = Palette.Panel;
         o.AddComponent<Button>();
         var title = UiFactory.CreateText(o, "Title", "", UiStyle.BodySize, true, size: new Vector2(820, 60));
         title.Alignment = TextAlign.Left;
         title.Rect.Anchor = new Vector2(0.5f, 1);
         title.Rect.AnchoredPosition = new Vector2(0, -RowHeight / 2);
-        var arrow = UiFactory.CreateImage(o, "Arrow", UiStyle.Secondary, new Vector2(44, 44), ShapeSprite.Of(ShapeKind.Triangle));
+        var arrow = UiFactory.CreateImage(o, "Arrow", Palette.TextSecondary, new Vector2(44, 44), ShapeSprite.Of(ShapeKind.Triangle));
         arrow.RaycastTarget = false;
         arrow.Rect.Anchor = new Vector2(1, 1);
         arrow.Rect.AnchoredPosition = new Vector2(-70, -RowHeight / 2);
-        var body = UiFactory.CreateText(o, "Body", "", UiStyle.BodySize, false, UiStyle.Secondary, new Vector2(820, 120));
+        var body = UiFactory.CreateText(o, "Body", "", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(820, 120));
         body.Alignment = TextAlign.TopLeft;
         body.Rect.Anchor = new Vector2(0.5f, 1);
         body.Rect.Pivot = new Vector2(0.5f, 1);

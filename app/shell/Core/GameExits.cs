@@ -81,6 +81,8 @@ public static class GameExits
     public static void OpenPopup(SceneObject popup, bool restartZoom = true)
     {
         popup.SetActive(true);
+        // What it covers holds its animations until it closes.
+        popup.Runtime.OpenModal(popup);
         var panel = popup.Find("Panel");
         if (panel != null)
         {

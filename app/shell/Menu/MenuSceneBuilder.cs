@@ -151,7 +151,7 @@ internal static class MenuSceneBuilder
         var r = UiFactory.CreateRect(panel, "Btn" + what, new Vector2(300, 140), new Vector2(0.5f, 0.5f), new Vector2(200, y));
         var face = r.Owner.AddComponent<Image>();
         face.Sprite = ShapeSprite.RoundedRect(70);
-        face.Colour = UiStyle.Neutral;
+        face.Colour = Palette.Neutral;
         icon = UiFactory.CreateRect(r.Owner, "Img" + what, new Vector2(90, 90), new Vector2(0.5f, 0.5f), new Vector2(-70, 0)).Owner.AddComponent<Image>();
         icon.Sprite = IconSprite.Of(what == "Music" ? IconKind.Music : IconKind.Sound);
         icon.RaycastTarget = false;

@@ -156,7 +156,7 @@ public static class BlockPuzzleScene
         button.TargetGraphic = card;
         var name = UiFactory.CreateLabel(o, "TxtName", "", UiStyle.HeadingSize * 0.8f, new Vector2(820, 70), new Vector2(0, 60), Palette.TextMain, bold: true, align: TextAlign.Left);
         var description = UiFactory.CreateLabel(o, "TxtDescription", "", UiStyle.CaptionSize, new Vector2(820, 50), new Vector2(0, 0), Palette.TextSecondary, align: TextAlign.Left);
-        var fillArea = UiFactory.CreateImage(o, "ProgressBar", UiStyle.SwitchOff, new Vector2(620, 28), ShapeSprite.RoundedRect(14));
+        var fillArea = UiFactory.CreateImage(o, "ProgressBar", Palette.SwitchOff, new Vector2(620, 28), ShapeSprite.RoundedRect(14));
         fillArea.RaycastTarget = false;
         fillArea.Rect.AnchoredPosition = new Vector2(-100, -60);
         var bar = UiFactory.CreateImage(fillArea.Owner, "Bar", BlockPuzzleLook.Accent, new Vector2(60, 28), ShapeSprite.RoundedRect(14));
@@ -203,7 +203,7 @@ public static class BlockPuzzleScene
         o.AddComponent<RectTransform>().SizeDelta = size;
         var card = o.AddComponent<Image>();
         card.Sprite = ShapeSprite.RoundedRect(UiStyle.CardRadius);
-        card.Colour = UiStyle.Neutral;
+        card.Colour = Palette.Neutral;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = card;
         var number = UiFactory.CreateLabel(o, "TxtNumber", "", 60, new Vector2(150, 90), new Vector2(0, 18), Palette.TextMain, bold: true);

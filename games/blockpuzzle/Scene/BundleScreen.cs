@@ -24,18 +24,17 @@ public sealed class BundleScreen : Screen
     private readonly List<ObjectPool> packListPools = [];
     private int previousBundleIndex = -1;
     private int currentBundleIndex;
-    private bool isAnimatingContainers;
     private RectTransform packListContainerClone = null!;
-    private bool firstIsActive = true;
+    private PackPager? pager;
     private bool initialized;
 
-    public RectTransform ActivePackListContainer => firstIsActive ? packListContainer : packListContainerClone;
+    public RectTransform ActivePackListContainer => pager?.Active ?? packListContainer;
 
-    public RectTransform NonActivePackListContainer => firstIsActive ? packListContainerClone : packListContainer;
+    public RectTransform NonActivePackListContainer => pager?.NonActive ?? packListContainerClone;
 
     public int CurrentBundleIndex => currentBundleIndex;
 
-    public bool IsAnimatingContainers => isAnimatingContainers;
+    public bool IsAnimatingContainers => pager?.IsAnimating ?? false;
 
     public override void Initialize()
     {
@@ -49,6 +48,7 @@ public sealed class BundleScreen : Screen
         packListContainerClone.AnchorMin = packListContainer.AnchorMin;
         packListContainerClone.AnchorMax = packListContainer.AnchorMax;
         packListContainerClone.Pivot = packListContainer.Pivot;
+        pager = new PackPager(packListContainer, packListContainerClone);
         var bundles = GameManager.Instance?.BundleInfos ?? [];
         foreach (var _ in bundles)
         {
@@ -85,7 +85,7 @@ public sealed class BundleScreen : Screen
     {
         var count = GameManager.Instance?.BundleInfos.Count ?? 0;
         int to = currentBundleIndex + step;
-        if (isAnimatingContainers || to < 0 || to >= count)
+        if (!(pager?.CanTurn(currentBundleIndex, to, count) ?? false))
         {
             return;
         }
@@ -102,7 +102,7 @@ public sealed class BundleScreen : Screen
             bundleText.Value = "";
             return;
         }
-        var target = animate ? NonActivePackListContainer : ActivePackListContainer;
+        var target = pager?.Target(animate) ?? packListContainer;
         ObjectPool.ReturnChildObjectsToPool(target.Owner);
         var bundle = bundles[currentBundleIndex];
         leftBundleButton.Interactable = currentBundleIndex > 0;
@@ -131,32 +131,15 @@ public sealed class BundleScreen : Screen
         target.SizeDelta = target.SizeDelta with { Y = bundle.packInfos.Count * (ItemHeight + ItemSpacing) };
         packListScrollView.Content = target;
         target.AnchoredPosition = target.AnchoredPosition with { Y = 0 };
-        if (animate)
+        if (animate && pager != null)
         {
-            packListScrollView.Enabled = false;
-            isAnimatingContainers = true;
-            float w = RectT.Width;
-            bool fromLeft = previousBundleIndex > currentBundleIndex;
-            var active = ActivePackListContainer;
-            var outgoing = UIAnimation.PositionX(active, 0, fromLeft ? w : -w, SlideSeconds);
-            outgoing.AnimationStyle = UIAnimation.Style.EaseOut;
-            outgoing.Play();
-            var incoming = UIAnimation.PositionX(target, fromLeft ? -w : w, 0, SlideSeconds);
-            incoming.AnimationStyle = UIAnimation.Style.EaseOut;
-            incoming.StartOnFirstFrame = true;
-            incoming.OnAnimationFinished = _ =>
-            {
-                packListScrollView.Enabled = true;
-                isAnimatingContainers = false;
-            };
-            incoming.Play();
+            pager.Slide(previousBundleIndex > currentBundleIndex, RectT.Width, SlideSeconds, packListScrollView);
         }
         else
         {
             target.AnchoredPosition = target.AnchoredPosition with { X = 0 };
             NonActivePackListContainer.AnchoredPosition = NonActivePackListContainer.AnchoredPosition with { X = RectT.Width * 2 };
         }
-        firstIsActive = target == packListContainer;
     }
 
     private void OnPackItemSelected(int index, object? data)

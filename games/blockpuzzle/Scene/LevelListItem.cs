@@ -29,12 +29,12 @@ public sealed class LevelListItem : RecyclableListItem<LevelData>
         {
             image.Sprite = sprIcons[2];
             levelNumberText.Value = "";
-            card.Colour = UiStyle.SwitchOff;
+            card.Colour = Palette.SwitchOff;
         }
         else
         {
             image.Sprite = sprIcons[1];
-            card.Colour = UiStyle.Neutral;
+            card.Colour = Palette.Neutral;
         }
     }
 }

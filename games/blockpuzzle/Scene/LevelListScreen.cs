@@ -39,18 +39,7 @@ public sealed class LevelListScreen : Screen
     {
         currentPackInfo = pack;
         packNameText.Value = pack.packName;
-        if (levelListHandler is null)
-        {
-            levelListHandler = new RecyclableListHandler<LevelData>(pack.LevelDatas, levelListItemTemplate, levelListContainer, levelListScrollView)
-            {
-                OnListItemClicked = OnLevelListItemClicked,
-            };
-            levelListHandler.Setup();
-        }
-        else
-        {
-            levelListHandler.UpdateDataObjects(pack.LevelDatas);
-        }
+        LevelPackList.Show(ref levelListHandler, pack.LevelDatas, levelListItemTemplate, levelListContainer, levelListScrollView, OnLevelListItemClicked);
     }
 
     public override void OnShowing() => levelListHandler?.Refresh();

@@ -22,7 +22,7 @@ public sealed class PackListItem : ClickableListItem
         var manager = GameManager.Instance;
         int done = manager?.GetNumCompletedLevels(pack) ?? 0;
         int total = pack.LevelDatas.Count;
-        progressBarContainer.SetProgress(total == 0 ? 0 : (float)done / total);
-        progressText.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", done, total);
+        progressBarContainer.SetProgress(PackProgress.Fraction(done, total));
+        progressText.Value = PackProgress.Caption(done, total);
     }
 }

@@ -12,7 +12,7 @@ public sealed class AudioBar : Component, IPointerUpHandler
     public Image audioIcon = null!;
     public SceneObject iconMude = null!;
     public SoundManager sound = null!;
-    public Rgba colorMute = UiStyle.SwitchOff;
+    public Rgba colorMute = Palette.SwitchOff;
     public Rgba colorOn = BrickLook.Accent;
 
     public string Key => sliderType == SliderType.Effect ? SoundManager.VolumeEffectKey : SoundManager.VolumeMusicKey;

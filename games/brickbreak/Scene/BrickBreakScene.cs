@@ -202,7 +202,7 @@ public static class BrickBreakScene
         {
             var col = i;
             var b = UiFactory.CreateButton(area.Owner, "BtnRocketColumn" + i, "", BrickLook.Accent, new Vector2(120, 120));
-            var arrowIcon = UiFactory.CreateImage(b.Owner, "Icon", UiStyle.BackgroundTop, new Vector2(60, 60), IconSprite.Of(IconKind.Back));
+            var arrowIcon = UiFactory.CreateImage(b.Owner, "Icon", Palette.BackgroundTop, new Vector2(60, 60), IconSprite.Of(IconKind.Back));
             arrowIcon.RaycastTarget = false;
             arrowIcon.Owner.LocalRotation = -90;
             b.Clicked += () => rocket.Click_Rocket_Area(col);
@@ -347,8 +347,8 @@ public static class BrickBreakScene
         var b = UiFactory.CreateButton(parent, name, "", BrickLook.Accent, new Vector2(size, size));
         var r = b.Owner.GetComponent<RectTransform>()!;
         var face = b.Owner.Find("Face")!.GetComponent<Image>()!;
-        face.Colour = UiStyle.SwitchOff;
-        b.Owner.Find("Edge")!.GetComponent<Image>()!.Colour = UiStyle.EdgeOf(UiStyle.SwitchOff);
+        face.Colour = Palette.SwitchOff;
+        b.Owner.Find("Edge")!.GetComponent<Image>()!.Colour = UiStyle.EdgeOf(Palette.SwitchOff);
         if (parent.GetComponent<Canvas>() != null)
         {
             r.Anchor = new Vector2(0.5f, top ? 1 : 0);
@@ -365,7 +365,7 @@ public static class BrickBreakScene
         var r = parent.GetComponent<RectTransform>()!;
         mark.Rect.AnchoredPosition = new Vector2((r.Width * 0.5f) - 12, (r.Height * 0.5f) - 12);
         mark.RaycastTarget = false;
-        var play = UiFactory.CreateImage(mark.Owner, "Play", UiStyle.BackgroundTop, new Vector2(26, 26), IconSprite.Of(IconKind.Play));
+        var play = UiFactory.CreateImage(mark.Owner, "Play", Palette.BackgroundTop, new Vector2(26, 26), IconSprite.Of(IconKind.Play));
         play.RaycastTarget = false;
     }
 }

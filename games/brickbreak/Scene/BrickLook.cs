@@ -7,17 +7,17 @@ internal static class BrickLook
 {
     public static readonly Rgba Accent = Rgba.Hex("#FFD54F");
     public static readonly Rgba AccentDark = Rgba.Hex("#C9A227");
-    public static readonly Rgba BackgroundTop = UiStyle.BackgroundTop;
-    public static readonly Rgba BackgroundBottom = UiStyle.BackgroundBottom;
+    public static readonly Rgba BackgroundTop = Palette.BackgroundTop;
+    public static readonly Rgba BackgroundBottom = Palette.BackgroundBottom;
     public static readonly Rgba FieldFill = new(0, 0, 0, 0.22f);
     public static readonly Rgba Wall = Rgba.Hex("#3B4284");
     public static readonly Rgba FloorLine = Rgba.Hex("#FFD54F").WithAlpha(0.5f);
     public static readonly Rgba Ball = Rgba.Hex("#FFFFFF");
     public static readonly Rgba Pickup = Rgba.Hex("#69F0AE");
     public static readonly Rgba Guide = new(1, 1, 1, 0.75f);
-    public static readonly Rgba TextMain = UiStyle.Title;
-    public static readonly Rgba TextSecondary = UiStyle.Secondary;
-    public static readonly Rgba Dim = UiStyle.Overlay;
+    public static readonly Rgba TextMain = Palette.TextMain;
+    public static readonly Rgba TextSecondary = Palette.TextSecondary;
+    public static readonly Rgba Dim = Palette.Dim;
 
     /// <summary>Block artwork by number band (a band per five): warmer as numbers grow; the number is always drawn.</summary>
     public static readonly Rgba[] BlockBands =

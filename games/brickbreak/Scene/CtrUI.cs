@@ -85,8 +85,8 @@ public sealed class CtrUI : Component
 
     public void SetupBtnSpeed()
     {
-        btnSpeedFace.Colour = isSpeedUp ? BrickLook.Accent : UiStyle.SwitchOff;
-        btnSpeedIcon.Colour = isSpeedUp ? UiStyle.BackgroundTop : BrickLook.TextMain;
+        btnSpeedFace.Colour = isSpeedUp ? BrickLook.Accent : Palette.SwitchOff;
+        btnSpeedIcon.Colour = isSpeedUp ? Palette.BackgroundTop : BrickLook.TextMain;
     }
 
     public void Click_Pause()

@@ -11,8 +11,7 @@ namespace Octoplay.Games.DotConnect;
 public sealed class BundleScreenDOT : Screen
 {
     private readonly List<ObjectPool> packListPools = [];
-    private bool isAnimatingContainers;
-    private bool firstIsActive = true;
+    private PackPager? pager;
 
     public Text? bundleText;
     public Button? leftBundleButton;
@@ -25,11 +24,11 @@ public sealed class BundleScreenDOT : Screen
     public int previousBundleIndex = -1;
     public int currentBundleIndex;
 
-    public bool IsAnimatingContainers => isAnimatingContainers;
+    public bool IsAnimatingContainers => pager?.IsAnimating ?? false;
 
-    public RectTransform ActivePackListContainer => firstIsActive ? packListContainer! : packListContainerClone!;
+    public RectTransform ActivePackListContainer => pager?.Active ?? packListContainer!;
 
-    public RectTransform NonActivePackListContainer => firstIsActive ? packListContainerClone! : packListContainer!;
+    public RectTransform NonActivePackListContainer => pager?.NonActive ?? packListContainerClone!;
 
     private static IReadOnlyList<BundleInfoDOT> Bundles => GameManagerDOT.Instance?.BundleInfos ?? [];
 
@@ -49,7 +48,7 @@ public sealed class BundleScreenDOT : Screen
             rightBundleButton.Clicked += OnRightButtonClicked;
         }
         SetBundleIndex(0);
-        firstIsActive = true;
+        pager = new PackPager(packListContainer!, packListContainerClone!);
         packListContainerClone!.Owner.SetActive(false);
     }
 
@@ -94,7 +93,7 @@ public sealed class BundleScreenDOT : Screen
         var bundle = Bundles[currentBundleIndex];
         var pool = packListPools[currentBundleIndex];
         pool.ReturnAllObjectsToPool();
-        var target = animate ? NonActivePackListContainer : ActivePackListContainer;
+        var target = pager?.Target(animate) ?? packListContainer!;
         target.Owner.SetActive(true);
         if (bundleText != null)
         {
@@ -124,34 +123,9 @@ public sealed class BundleScreenDOT : Screen
             packListScrollView.StopMovement();
         }
         target.AnchoredPosition = target.AnchoredPosition with { Y = 0 };
-        if (animate)
+        if (animate && pager != null)
         {
-            var active = ActivePackListContainer;
-            var w = RectT.Width;
-            var lower = currentBundleIndex < previousBundleIndex;
-            isAnimatingContainers = true;
-            if (packListScrollView != null)
-            {
-                packListScrollView.Enabled = false;
-            }
-            var outgoing = UIAnimation.PositionX(active, 0, lower ? w : -w, 0.5f);
-            outgoing.AnimationStyle = UIAnimation.Style.EaseOut;
-            outgoing.StartOnFirstFrame = true;
-            outgoing.OnAnimationFinished = o => o.SetActive(false);
-            outgoing.Play();
-            var incoming = UIAnimation.PositionX(target, lower ? -w : w, 0, 0.5f);
-            incoming.AnimationStyle = UIAnimation.Style.EaseOut;
-            incoming.StartOnFirstFrame = true;
-            incoming.OnAnimationFinished = _ =>
-            {
-                if (packListScrollView != null)
-                {
-                    packListScrollView.Enabled = true;
-                }
-                isAnimatingContainers = false;
-            };
-            incoming.Play();
-            firstIsActive = !firstIsActive;
+            pager.Slide(currentBundleIndex < previousBundleIndex, RectT.Width, 0.5f, packListScrollView, outgoingAtOnce: true, outgoingDone: o => o.SetActive(false));
         }
         else
         {
@@ -166,7 +140,7 @@ public sealed class BundleScreenDOT : Screen
     private void Page(int step)
     {
         var next = currentBundleIndex + step;
-        if (isAnimatingContainers || next < 0 || next >= Bundles.Count)
+        if (!(pager?.CanTurn(currentBundleIndex, next, Bundles.Count) ?? false))
         {
             return;
         }

@@ -40,18 +40,7 @@ public sealed class LevelListScreenDOT : Screen
         {
             packNameText.Value = pack.packName;
         }
-        if (levelListHandler == null)
-        {
-            levelListHandler = new RecyclableListHandler<LevelDataDOT>(pack.LevelDatas, levelListItemTemplate!, levelListContainer!, levelListScrollView!)
-            {
-                OnListItemClicked = OnLevelListItemClicked,
-            };
-            levelListHandler.Setup();
-        }
-        else
-        {
-            levelListHandler.UpdateDataObjects(pack.LevelDatas);
-        }
+        LevelPackList.Show(ref levelListHandler, pack.LevelDatas, levelListItemTemplate!, levelListContainer!, levelListScrollView!, OnLevelListItemClicked);
     }
 
     private void OnLevelListItemClicked(LevelDataDOT level)

@@ -36,10 +36,10 @@ public sealed class PackListItemDOT : ClickableListItem
         }
         var c = gm?.GetNumCompletedLevels(pack) ?? 0;
         var n = pack.LevelDatas.Count;
-        progressBarContainer?.SetProgress(n == 0 ? 0 : c / (float)n);
+        progressBarContainer?.SetProgress(PackProgress.Fraction(c, n));
         if (descriptionText != null)
         {
-            descriptionText.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", c, n);
+            descriptionText.Value = PackProgress.Caption(c, n);
         }
     }
 }

@@ -9,7 +9,7 @@ public static class UnblockLook
     public static readonly Rgba Accent = Rgba.Hex("#90A4AE");
     public static readonly Rgba AccentDark = Rgba.Hex("#607D8B");
 
-    public static readonly Rgba BoardFrame = UiStyle.Panel;
+    public static readonly Rgba BoardFrame = Palette.Panel;
     public static readonly Rgba BoardWell = Rgba.Hex("#1E2249");
     public static readonly Rgba BoardCell = Rgba.Hex("#272C5E");
 
