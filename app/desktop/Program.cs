@@ -17,12 +17,14 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        // Without a sound device this falls back to silent playback; the games behave the same. The device
-        // opens on a worker while the window opens.
-        using var host = new DesktopHost(options, new DeferredAudioBackend(() => RaylibAudioBackend.CreateOrSilent()));
+        // Without a sound device this falls back to silent playback; the games behave the same.
+        using var host = new DesktopHost(options, OpenSound(() => RaylibAudioBackend.CreateOrSilent()));
         AppScenes.Registrations.Add(rt => Octoplay.Shell.ShellApp.Register(rt, ShippedGames.All));
         AppScenes.StartScene = Octoplay.Shell.ShellApp.StartScene;
         AppScenes.Register(host.Runtime);
         return host.Run(options.Scene ?? AppScenes.StartScene);
     }
+
+    /// <summary>The sound device opens on a worker, so the window opens meanwhile (opening it can take a second).</summary>
+    public static IAudioBackend OpenSound(Func<IAudioBackend> open) => new DeferredAudioBackend(open);
 }

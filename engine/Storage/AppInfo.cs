@@ -35,6 +35,9 @@ public sealed class AppInfo
 
     public string DeviceModel { get; init; } = Environment.OSVersion.VersionString;
 
+    /// <summary>The device can vibrate: no desktop can, so controls for it are left out there.</summary>
+    public bool HasHaptics { get; set; }
+
     public string Language { get; init; } = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
 
     /// <summary>A random identifier made on first use and kept in the data folder.</summary>

@@ -33,6 +33,16 @@ public sealed class Clock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// Holds game time while it says so, whatever the time scale: scaled time, physics and scaled waits stand still
+    /// (a full-screen ad covers the game). Asked at the start of every frame, so the first frame under the cover is
+    /// already held; kept apart from the time scale, which the game itself sets for its pauses.
+    /// </summary>
+    public Func<bool>? HoldWhile { get; set; }
+
+    /// <summary>Whether this frame's game time is held.</summary>
+    public bool Held { get; private set; }
+
     public float TimeScale
     {
         get => _timeScale;
@@ -48,7 +58,8 @@ public sealed class Clock
         UnscaledDeltaTime = unscaled;
         UnscaledTime += unscaled;
         RealTime += unscaled;
-        FrameDelta = MathF.Min(unscaled, MaximumDeltaTime) * _timeScale;
+        Held = HoldWhile?.Invoke() ?? false;
+        FrameDelta = Held ? 0 : MathF.Min(unscaled, MaximumDeltaTime) * _timeScale;
         Time += FrameDelta;
         _accumulator += FrameDelta;
     }

@@ -129,4 +129,68 @@ public sealed class ComputerPaddleTests
             Assert.InRange(p.Y, Min.Y, Max.Y);
         }
     }
+
+    [Fact]
+    public void A_puck_kept_near_the_paddle_makes_it_back_off_after_two_seconds_and_short_breaks_do_not_count()
+    {
+        var watch = new PinWatch();
+        var paddle = new System.Numerics.Vector2(0, 3);
+        var near = paddle + new System.Numerics.Vector2(0.7f, 0);
+        var far = paddle + new System.Numerics.Vector2(2f, 0);
+        // Touching, with a one-step break every tenth step: only the time near counts.
+        var steps = 0;
+        var nearSteps = 0;
+        for (; steps < 1000; steps++)
+        {
+            var p = steps % 10 == 9 ? far : near;
+            nearSteps += p == near ? 1 : 0;
+            if (watch.Step(paddle, p, 0.6f, 0.02f))
+            {
+                break;
+            }
+        }
+        Assert.InRange(nearSteps * 0.02f, PinWatch.HoldLimit - 0.05f, PinWatch.HoldLimit + 0.05f);
+        var back = 0;
+        while (watch.Step(paddle, near, 0.6f, 0.02f))
+        {
+            back++;
+        }
+        Assert.InRange(back * 0.02f, PinWatch.BackOffSeconds - 0.05f, PinWatch.BackOffSeconds + 0.05f);
+
+        // A real break starts the count again; a touch against a wall backs off at once.
+        var fresh = new PinWatch();
+        for (var i = 0; i < 90; i++)
+        {
+            Assert.False(fresh.Step(paddle, near, 0.6f, 0.02f));
+        }
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.False(fresh.Step(paddle, far, 0.6f, 0.02f));
+        }
+        for (var i = 0; i < 90; i++)
+        {
+            Assert.False(fresh.Step(paddle, near, 0.6f, 0.02f));
+        }
+        fresh.Touched(puckAgainstWall: false);
+        Assert.False(fresh.Step(paddle, far, 0.6f, 0.02f));
+        fresh.Touched(puckAgainstWall: true);
+        Assert.True(fresh.Step(paddle, far, 0.6f, 0.02f));
+    }
+
+    [Theory]
+    [InlineData(90, "1:30")]
+    [InlineData(61, "1:01")]
+    [InlineData(9, "0:09")]
+    [InlineData(1, "0:01")]
+    [InlineData(0, "Overtime")]
+    public void The_clock_reads_minutes_and_seconds(int secondsLeft, string expected)
+    {
+        var m = new AirHockeyMatch();
+        for (var i = secondsLeft; i < AirHockeyMatch.TimeGame; i++)
+        {
+            m.TickSecond();
+        }
+        Assert.Equal(expected, m.ClockText());
+        Assert.StartsWith(secondsLeft > 0 ? "First to 5" : "Time!", m.RuleText());
+    }
 }

@@ -193,7 +193,8 @@ public sealed class SceneTests
             f.Host.Click("BtnPvE");
             f.Host.Click("BtnPlayWithBot");
             f.ShootUp();
-            f.Host.Seconds(3f);
+            // Before the puck has been held long enough for the computer to back off (the shot's length differs).
+            f.Host.Seconds(1f);
             return f.Top;
         }
         var slow = RunAt(1f / 30f);
@@ -204,19 +205,31 @@ public sealed class SceneTests
     [Fact]
     public void A_seeded_match_with_the_same_inputs_plays_the_same()
     {
-        (Vector2, Vector2, string) Play()
+        // Where puck and computer paddle are every quarter second after one strike, and the score at the end.
+        List<string> Play(float strikeX)
         {
             using var f = new TableFixture();
             f.Host.Click("BtnPvE");
             f.Host.Click("BtnPlayWithBot");
-            for (var i = 0; i < 4; i++)
+            var to = f.Runtime.WorldToScreen(new Vector2(strikeX, -0.5f));
+            f.Host.PointerDown(f.Runtime.WorldToScreen(f.Bottom));
+            f.Host.Frame();
+            f.Host.PointerMove(to);
+            f.Host.Frames(20);
+            f.Host.PointerUp(to);
+            var seen = new List<string>();
+            for (var q = 0; q < 16; q++)
             {
-                f.ShootUp();
-                f.Host.Seconds(1f);
+                f.Host.Seconds(0.25f);
+                seen.Add($"{f.Puck} {f.Top}");
             }
-            return (f.Puck, f.Top, f.Host.TextOf("txtBottomPlayerScore") + ":" + f.Host.TextOf("txtTopPlayerScore"));
+            seen.Add(f.Host.TextOf("txtBottomPlayerScore") + ":" + f.Host.TextOf("txtTopPlayerScore"));
+            return seen;
         }
-        Assert.Equal(Play(), Play());
+        var match = Play(0);
+        Assert.Equal(match, Play(0));
+        // A strike off the middle, another match: the outcome follows the input, not only the seed.
+        Assert.NotEqual(match, Play(0.2f));
     }
 
     [Fact]
@@ -253,6 +266,7 @@ public sealed class SceneTests
         }
         Assert.True(f.Host.IsShown("WinPanel"));
         Assert.Equal("Opponent Win", f.Host.TextOf("txtWinState"));
+        Assert.Equal("You 0 - 5 CPU", f.Host.TextOf("txtFinalScore"));
         Assert.Equal(0, f.Runtime.Clock.TimeScale);
         f.Host.Click("BtnWinReplay");
         Assert.False(f.Host.IsShown("WinPanel"));
@@ -286,8 +300,96 @@ public sealed class SceneTests
         f.Host.Click("BtnPlayWithBot");
         f.ShootUp();
         f.Host.Frames(120);
+        // The host's own record of drawn texts copies every text that changed (the clock, each second).
+        f.Host.Renderer.TextLog = null;
         var before = GC.GetAllocatedBytesForCurrentThread();
         f.Host.Frames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Starts a match against the computer and leaves the puck at rest in the computer's top-left corner.</summary>
+    private static TableFixture PuckInTheComputersCorner(int strength)
+    {
+        var f = new TableFixture();
+        f.Host.Click("BtnPvE");
+        f.Host.Get<Slider>("sliderDificulty").Value = strength;
+        f.Host.Click("BtnPlayWithBot");
+        var t = f.Manager.Table;
+        t.PuckPosition = new Vector2(-t.HalfWidth + t.PuckRadius + 0.01f, t.HalfHeight - t.PuckRadius - 0.01f);
+        t.PuckVelocity = Vector2.Zero;
+        return f;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_computer_never_holds_the_puck_against_a_wall_for_more_than_two_seconds(int strength)
+    {
+        using var f = PuckInTheComputersCorner(strength);
+        var reach = AirHockeyLook.PaddleRadius + AirHockeyLook.PuckRadius + PinWatch.Near;
+        var held = 0f;
+        var longest = 0f;
+        var leftTheCorner = false;
+        var corner = f.Manager.Table.PuckPosition;
+        // Until the puck is in play elsewhere (or a goal, even the computer's own, ends the rally).
+        for (var i = 0; i < 60 * 20 && f.Manager.IsPlaying(); i++)
+        {
+            f.Host.Frame();
+            held = Vector2.Distance(f.Puck, f.Top) < reach ? held + (1f / 60f) : 0;
+            longest = MathF.Max(longest, held);
+            leftTheCorner |= Vector2.Distance(f.Puck, corner) > 1.5f;
+        }
+        Assert.True(longest <= PinWatch.HoldLimit + 0.1f, $"held {longest:F2} s");
+        Assert.True(leftTheCorner, $"the puck stayed in the corner at {f.Puck}");
+    }
+
+    [Fact]
+    public void The_puck_never_goes_faster_than_a_player_can_follow()
+    {
+        using var f = new TableFixture();
+        f.TwoPlayers();
+        var fastest = 0f;
+        for (var i = 0; i < 6; i++)
+        {
+            f.ShootUp();
+            for (var k = 0; k < 30; k++)
+            {
+                f.Host.Frame();
+                fastest = MathF.Max(fastest, f.Manager.Table.PuckVelocity.Length());
+            }
+        }
+        Assert.InRange(fastest, AirHockeyLook.MaxPuckSpeed * 0.5f, AirHockeyLook.MaxPuckSpeed + 1e-3f);
+    }
+
+    [Fact]
+    public void The_keyboard_paddle_is_as_fast_as_the_pointer_paddle()
+    {
+        using var f = new TableFixture();
+        f.TwoPlayers();
+        var start = f.Top;
+        f.Host.KeyDown(GameKey.Left);
+        f.Host.Seconds(0.08f);
+        f.Host.KeyUp(GameKey.Left);
+        var keys = start.X - f.Top.X;
+        var pointer = f.Manager.bottomPlayer!.speed * 0.08f;
+        Assert.True(keys >= pointer * 0.7f, $"keys moved {keys:F2}, a dragged paddle {pointer:F2}");
+    }
+
+    [Fact]
+    public void The_clock_and_the_rule_after_it_are_shown()
+    {
+        using var f = new TableFixture();
+        f.TwoPlayers();
+        Assert.Equal("1:30", f.Host.TextOf("txtClock"));
+        f.Host.Seconds(1.05f);
+        Assert.Equal("1:29", f.Host.TextOf("txtClock"));
+        f.Host.Click("BtnPause");
+        Assert.Contains("First to 5, or ahead on 3+ at a goal after 1:30", f.Host.DrawnTexts);
+        f.Host.Click("BtnResume");
+        f.Host.Seconds(89.5f);
+        Assert.Equal("Overtime", f.Host.TextOf("txtClock"));
+        f.Host.Click("BtnPause");
+        Assert.Contains("Time! A goal that leaves a leader on 3+ ends it", f.Host.DrawnTexts);
     }
 }

@@ -1,13 +1,11 @@
-using System.Diagnostics;
 using CsCheck;
 using Octoplay.Games.ColorRing.Rules;
 using Xunit;
-using Xunit.Abstractions;
 using static Octoplay.Tests.ColorRing.Fixture;
 
 namespace Octoplay.Tests.ColorRing;
 
-public class PropertyTests(ITestOutputHelper output)
+public class PropertyTests
 {
     private static readonly Gen<(int Seed, int StartScore)> Games =
         Gen.Select(Gen.Int, Gen.OneOf(0, 0, 0, 240, 490, 740, 990, 1500));
@@ -30,34 +28,6 @@ public class PropertyTests(ITestOutputHelper output)
         Assert.Contains(stats, s => s.FinalScore >= 1000);
         Assert.Contains(stats, s => s.FinalScore < 250);
         Assert.True(stats.Sum(s => s.CollectAlls) > 0);
-    }
-
-    [Fact]
-    public void Throughput_of_the_random_game_driver()
-    {
-        for (int i = 0; i < 200; i++)
-        {
-            RandomGameDriver.Play(i);
-        }
-        (double bare, double perPlacement) = Measure(() => null);
-        (double checkedRate, _) = Measure(() => new InvariantChecker());
-        output.WriteLine($"random games per second: {bare:F0} (with invariant checks {checkedRate:F0}); {perPlacement:F0} placements per second");
-    }
-
-    private static (double Games, double Placements) Measure(Func<RandomGameDriver.IObserver?> observer)
-    {
-        var sw = Stopwatch.StartNew();
-        int games = 0;
-        long placements = 0;
-        while (sw.ElapsedMilliseconds < 1_500)
-        {
-            RandomGameDriver.Stats s = RandomGameDriver.Play(10_000 + games, observer: observer());
-            Assert.True(s.Ended);
-            placements += s.Placements;
-            games++;
-        }
-        double seconds = sw.Elapsed.TotalSeconds;
-        return (games / seconds, placements / seconds);
     }
 
     private sealed class InvariantChecker : RandomGameDriver.IObserver

@@ -159,6 +159,9 @@ public sealed class LoaderTests
     {
         using var s = new ShellHost(fill: "always", returning: true);
         s.ToMenu();
+        // The welcome-back card of the launch goes first: game time stands still under it.
+        s.Host.Until(() => s.Network.IsShowingFullScreen, 60);
+        s.Network.CloseFullScreen();
         Assert.True(s.Network.IsBannerShown);
         s.Loader.LoadSceneAsync(SceneName.AirHockey, false);
         s.WaitFor(SceneName.AirHockey);

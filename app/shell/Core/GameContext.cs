@@ -58,8 +58,10 @@ public sealed class GameContext
     /// <summary>The full-screen ad closed.</summary>
     public event Action? AdTimeResumed;
 
-    /// <summary>True while a full-screen ad covers the game.</summary>
-    public bool AdShowing => MediationAdsManager.Instance?.Network.IsShowingFullScreen ?? false;
+    /// <summary>True while a full-screen ad covers the game, or the ad break's notice that comes before one.</summary>
+    // Asked every frame: a scene without the ads layer (one opened on its own) must not search for it each time.
+    public bool AdShowing => (!MediationAdsManager.IsNull && MediationAdsManager.Instance!.Network.IsShowingFullScreen)
+        || (AdBreakCtr.Instance?.AnimatorBreak?.IsPlaying ?? false);
 
     /// <summary>The context of the scene being built or running; a scene opened on its own gets a plain one.</summary>
     public static GameContext Of(GameRuntime rt)

@@ -7,7 +7,16 @@ internal sealed class GameContextHost : Component, IAppStateListener
 {
     private bool _adShowing;
 
+    private Func<bool>? _hold;
+
     public GameContext Context { get; set; } = null!;
+
+    // Every game's time stops under a full-screen ad, whether or not it listens for it.
+    protected override void OnCreated()
+    {
+        _hold = () => Context.AdShowing;
+        Runtime.Clock.HoldWhile = _hold;
+    }
 
     protected override void OnFrame()
     {
@@ -20,6 +29,14 @@ internal sealed class GameContextHost : Component, IAppStateListener
         {
             _adShowing = showing;
             Context.RaiseAdTime(showing);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Runtime.Clock.HoldWhile == _hold)
+        {
+            Runtime.Clock.HoldWhile = null;
         }
     }
 

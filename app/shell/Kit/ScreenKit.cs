@@ -82,6 +82,25 @@ public static class ScreenKit
         return (dim.Owner, panel.Owner);
     }
 
+    public const string LeaveQuestion = "Leave this game?";
+
+    /// <summary>
+    /// The question Escape asks in a game in progress that has no pause popup: "Stay" closes it, "Leave" closes it
+    /// and runs <paramref name="leave"/>. Built hidden; the game opens it with <see cref="GameExits.OpenPopup"/>.
+    /// </summary>
+    public static SceneObject LeavePrompt(SceneObject parent, Action leave, string name = "PopupLeave")
+    {
+        var (popup, panel) = Popup(parent, name, new Vector2(820, 620), LeaveQuestion);
+        UiFactory.CreateLabel(panel, "TxtLeave", "This game is not finished.", UiStyle.BodySize, new Vector2(720, 70), new Vector2(0, 80), Palette.TextSecondary);
+        PillButton(panel, "BtnStay", "Stay", Palette.Neutral, new Vector2(-190, -150), new Vector2(340, 140)).Clicked += () => popup.SetActive(false);
+        PillButton(panel, "BtnLeave", "Leave", Palette.SecondaryButton, new Vector2(190, -150), new Vector2(340, 140)).Clicked += () =>
+        {
+            popup.SetActive(false);
+            leave();
+        };
+        return popup;
+    }
+
     /// <summary>
     /// A game's settings popup: close, music and sound switches (bound to the shell's audio), Replay and Home.
     /// Returns the popup and the call that shows the stored switch states, for the game to run as it opens.

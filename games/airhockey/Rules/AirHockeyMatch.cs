@@ -96,4 +96,22 @@ public sealed class AirHockeyMatch
         }
         return scorer != other && !(scorer <= 2 && other <= 2);
     }
+
+    // Made once: the clock changes every second of play and a frame allocates nothing.
+    private static readonly string[] ClockTexts = Enumerable.Range(0, TimeGame + 1)
+        .Select(t => (t / 60).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture))
+        .ToArray();
+
+    private static readonly string RuleInTime = "First to " + WinningScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", or ahead on 3+ at a goal after 1:30";
+
+    /// <summary>The clock as the player reads it: "1:30" down to "0:01", then "Overtime".</summary>
+    public string ClockText() => Timer > 0 ? ClockTexts[Math.Min(Timer, TimeGame)] : "Overtime";
+
+    /// <summary>What ends the match from now on.</summary>
+    public string RuleText() => Timer > 0 ? RuleInTime : "Time! A goal that leaves a leader on 3+ ends it";
+
+    /// <summary>The final score, bottom player first: "You 5 - 3 CPU" or "Blue 5 - 3 Red".</summary>
+    public string FinalScore() =>
+        (TopIsComputer ? "You " : "Blue ") + BottomScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + " - "
+        + TopScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + (TopIsComputer ? " CPU" : " Red");
 }

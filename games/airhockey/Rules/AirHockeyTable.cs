@@ -62,6 +62,12 @@ public sealed class AirHockeyTable
     /// <summary>The puck's speed is multiplied by this after every paddle bounce.</summary>
     public float PaddleBounceFactor { get; init; } = 0.9f;
 
+    /// <summary>
+    /// Fastest the puck leaves a step, units per second, so a player can follow it; within a step it keeps the speed
+    /// its bounces give it, so a paddle that is faster than the cap still strikes rather than carries it.
+    /// </summary>
+    public float MaxPuckSpeed { get; init; } = float.PositiveInfinity;
+
     /// <summary>Air drag of the puck, per second.</summary>
     public float LinearDamping { get; init; } = 0.15f;
 
@@ -176,8 +182,8 @@ public sealed class AirHockeyTable
             }
             if (contact == MaxContactsPerStep)
             {
-                // A puck wedged between many contacts stops for the rest of the step rather than slip through.
-                v = Vector2.Zero;
+                // A puck wedged between many contacts stops for the rest of the step rather than slip through; it keeps
+                // its last bounce, so once the paddle moves off it comes out of the corner instead of resting there.
                 break;
             }
             if (hit < 100)
@@ -208,7 +214,8 @@ public sealed class AirHockeyTable
         // A paddle that ends its move on the puck pushes it clear; a puck with no room (against a wall) holds the paddle back.
         Separate(ref q, ref v, b0, ub, t0, ut);
         PuckPosition = q;
-        PuckVelocity = v;
+        var speed = v.Length();
+        PuckVelocity = speed > MaxPuckSpeed ? v * (MaxPuckSpeed / speed) : v;
     }
 
     /// <summary>Where each paddle may be (its own half); a paddle held back by the puck stays inside it.</summary>

@@ -23,6 +23,7 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
     public AirHockeyBall? ball;
     public Text? txtBottomPlayerScore;
     public Text? txtTopPlayerScore;
+    public Text? txtClock;
     public float timeScored = 1.5f;
     public LevelOfDifficult difficulty = LevelOfDifficult.Medium;
 
@@ -35,6 +36,7 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
     {
         PuckRadius = AirHockeyLook.PuckRadius,
         PaddleRadius = AirHockeyLook.PaddleRadius,
+        MaxPuckSpeed = AirHockeyLook.MaxPuckSpeed,
     };
 
     public int bottomPlayerScore => Match.BottomScore;
@@ -107,6 +109,7 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
         {
             _stepsIntoSecond = 0;
             _counting = Match.TickSecond();
+            ShowClock();
         }
     }
 
@@ -130,8 +133,22 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
         }
     }
 
+    // Redrawn once a second at most: the texts change only when the clock ticks.
+    private void ShowClock()
+    {
+        if (txtClock != null)
+        {
+            txtClock.Value = Match.ClockText();
+        }
+        if (ui?.txtRule is { } rule)
+        {
+            rule.Value = Match.RuleText();
+        }
+    }
+
     private void ShowScores()
     {
+        ShowClock();
         if (txtBottomPlayerScore != null)
         {
             txtBottomPlayerScore.Value = Match.BottomScore.ToString(CultureInfo.InvariantCulture);

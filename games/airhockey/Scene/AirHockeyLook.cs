@@ -23,6 +23,9 @@ public static class AirHockeyLook
     public const float PaddleRadius = 0.38f;
     public const float PaddleHome = 3f;
 
+    /// <summary>The puck's top speed, units per second: about a third of the table's length in a tenth of a second at most.</summary>
+    public const float MaxPuckSpeed = 10f;
+
     /// <summary>Strength names, icons' colours and backgrounds, by strength.</summary>
     public static readonly string[] StrengthNames = ["Easy", "Medium", "Hard"];
     public static readonly Rgba[] StrengthColours = [Rgba.Hex("#66BB6A"), Rgba.Hex("#FFCA28"), Rgba.Hex("#EF5350")];

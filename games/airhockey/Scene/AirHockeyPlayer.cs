@@ -15,9 +15,6 @@ public sealed class AirHockeyPlayer : Component
     public PlayerPos playerPos;
     public float speed = 20f;
 
-    /// <summary>Speed of the keyboard-driven paddle, units per second.</summary>
-    public float keyboardSpeed = 9f;
-
     public ParticleBurst? hitFx;
     public SceneObject? minPos;
     public SceneObject? maxPos;
@@ -34,6 +31,7 @@ public sealed class AirHockeyPlayer : Component
     public WorldText? label;
 
     private int _pointer = -1;
+    private readonly PinWatch _pin = new();
 
     public Vector2 Position
     {
@@ -77,6 +75,7 @@ public sealed class AirHockeyPlayer : Component
         drag = false;
         _pointer = -1;
         timer = 0.15f;
+        _pin.Reset();
         Position = startPos;
         var table = AirHockeyGameManager.Instance.Table;
         if (playerPos == PlayerPos.Bottom)
@@ -145,13 +144,20 @@ public sealed class AirHockeyPlayer : Component
         if (isBot)
         {
             var gm = AirHockeyGameManager.Instance;
+            var table = gm.Table;
+            // Watched on every step of play, the pause after a touch included.
+            var backOff = ballTarget != null && gm.IsPlaying() && _pin.Step(here, table.PuckPosition, table.PuckRadius + table.PaddleRadius, dt);
             if (ballTarget == null || !gm.IsPlaying() || timer >= 0)
             {
                 // After a touch it skips one physics step; the count runs on the fixed step.
                 timer -= 1;
                 return here;
             }
-            return ComputerPaddle.Chase(here, gm.Table.PuckPosition, startPos, min, max, speed, dt);
+            if (backOff)
+            {
+                return ComputerPaddle.Clamp(ComputerPaddle.MoveTowards(here, startPos, speed * dt), min, max);
+            }
+            return ComputerPaddle.Chase(here, table.PuckPosition, startPos, min, max, speed, dt);
         }
         if (drag)
         {
@@ -161,7 +167,8 @@ public sealed class AirHockeyPlayer : Component
         var dir = playerPos == PlayerPos.Top ? KeyDirection() : Vector2.Zero;
         if (dir != Vector2.Zero)
         {
-            return ComputerPaddle.Clamp(here + (Vector2.Normalize(dir) * keyboardSpeed * dt), min, max);
+            // As fast as a dragged paddle: two players on one table get the same paddle.
+            return ComputerPaddle.Clamp(here + (Vector2.Normalize(dir) * speed * dt), min, max);
         }
         return here;
     }
@@ -178,6 +185,15 @@ public sealed class AirHockeyPlayer : Component
     public void OnHitBall(Vector2 point)
     {
         timer = 0.15f;
+        if (isBot)
+        {
+            var table = AirHockeyGameManager.Instance.Table;
+            var puck = table.PuckPosition;
+            var margin = table.PuckRadius + 0.15f;
+            var againstWall = MathF.Abs(puck.X) > table.HalfWidth - margin || MathF.Abs(puck.Y) > table.HalfHeight - margin;
+            var touching = Vector2.Distance(puck, Position) < table.PuckRadius + table.PaddleRadius + 0.1f;
+            _pin.Touched(againstWall && touching);
+        }
         if (hitFx != null)
         {
             hitFx.Emit(8, point);

@@ -51,6 +51,9 @@ public static class AirHockeyScene
         ScreenKit.IconButton(hud.Owner, "BtnPause", IconKind.Pause, AirHockeyLook.Accent, new Vector2(-450, 900), 100).Clicked += ui.PressBtnPause;
         manager.txtTopPlayerScore = Score(hud.Owner, "txtTopPlayerScore", AirHockeyLook.Red, 110);
         manager.txtBottomPlayerScore = Score(hud.Owner, "txtBottomPlayerScore", AirHockeyLook.Blue, -110);
+        // Above the table, right of the goal; the rule it runs by is in the pause panel.
+        manager.txtClock = UiFactory.CreateLabel(hud.Owner, "txtClock", manager.Match.ClockText(), UiStyle.BodySize, new Vector2(300, 70), new Vector2(370, 905), Palette.TextMain, bold: true);
+        manager.txtClock.RaycastTarget = false;
 
         var popups = UiFactory.CreateCanvas(rt, "AirHockeyPopups", 10);
         ui.levelIcons = [IconSprite.Of(IconKind.Star), IconSprite.Of(IconKind.Star), IconSprite.Of(IconKind.Star)];
@@ -213,6 +216,7 @@ public static class AirHockeyScene
     private static void BuildPause(SceneObject canvas, AirHockeyUI ui)
     {
         var (popup, panel) = ScreenKit.Popup(canvas, "PausePanel", new Vector2(840, 1180), "Paused");
+        ui.txtRule = UiFactory.CreateLabel(panel, "txtRule", new AirHockeyMatch().RuleText(), UiStyle.CaptionSize, new Vector2(780, 50), new Vector2(0, 410), Palette.TextSecondary);
         ScreenKit.PillButton(panel, "BtnResume", "Resume", AirHockeyLook.Accent, new Vector2(0, 300)).Clicked += ui.ClosePausePanel;
         ScreenKit.PillButton(panel, "BtnReplay", "Replay", AirHockeyLook.Accent, new Vector2(0, 130)).Clicked += () => ui.PressBtnReplay(true);
         UiFactory.CreateLabel(panel, "TxtStrength", "Play the computer", UiStyle.CaptionSize, new Vector2(700, 50), new Vector2(0, 0), Palette.TextSecondary);
@@ -235,8 +239,9 @@ public static class AirHockeyScene
         ui.imgBgTxtWin = strip;
         // Dark text reads on every strength colour of the strip behind it.
         ui.txtWinState = UiFactory.CreateLabel(panel, "txtWinState", "", UiStyle.HeadingSize, new Vector2(680, 110), new Vector2(0, 330), Palette.BackgroundTop, bold: true);
-        var icon = UiFactory.CreateImage(panel, "imgWin", Palette.Gold, new Vector2(220, 220), IconSprite.Of(IconKind.Star));
-        icon.Rect.AnchoredPosition = new Vector2(0, 90);
+        var icon = UiFactory.CreateImage(panel, "imgWin", Palette.Gold, new Vector2(160, 160), IconSprite.Of(IconKind.Star));
+        icon.Rect.AnchoredPosition = new Vector2(0, 150);
+        ui.txtFinalScore = UiFactory.CreateLabel(panel, "txtFinalScore", "", UiStyle.HeadingSize, new Vector2(700, 90), new Vector2(0, -10), Palette.TextMain, bold: true);
         icon.RaycastTarget = false;
         ui.imgWin = icon;
         ScreenKit.PillButton(panel, "BtnWinReplay", "Replay", AirHockeyLook.Accent, new Vector2(0, -150)).Clicked += () => ui.PressBtnReplay(true);

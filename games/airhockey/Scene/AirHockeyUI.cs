@@ -19,6 +19,10 @@ public sealed class AirHockeyUI : Component
     public Slider? sliderDificulty;
     public Text? txtDifficulty;
     public Text? txtWinState;
+    public Text? txtFinalScore;
+
+    /// <summary>What ends the match, in the pause panel.</summary>
+    public Text? txtRule;
     public Image? imgLevel;
     public Image? imgLevelBg;
     public Image? imgWin;
@@ -123,6 +127,10 @@ public sealed class AirHockeyUI : Component
         if (txtWinState != null)
         {
             txtWinState.Value = text;
+        }
+        if (txtFinalScore != null)
+        {
+            txtFinalScore.Value = Manager.Match.FinalScore();
         }
         if (imgWin != null)
         {

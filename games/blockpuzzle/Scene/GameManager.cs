@@ -179,11 +179,6 @@ public sealed class GameManager : SaveableManager<GameManager>
             Runtime.Log.Error("[GameManager] TryUseHint | Level data is null");
             return false;
         }
-        bool found = GameProgress.TryUseHint(level, record, Runtime.Random, out shapeIndex, out int candidates);
-        if (found)
-        {
-            Runtime.Log.Info("countt______" + candidates.ToString(CultureInfo.InvariantCulture));
-        }
-        return found;
+        return GameProgress.TryUseHint(level, record, Runtime.Random, out shapeIndex, out _);
     }
 }

@@ -253,10 +253,13 @@ public static class BrickBreakScene
         popup.textBest = Label(panel, "TxtPauseBest", "0", 64, true, BrickLook.Accent, new Vector2(180, 405));
         VolumeRow(panel, "Effect", SliderType.Effect, IconKind.Sound, 260, sound);
         VolumeRow(panel, "Music", SliderType.Music, IconKind.Music, 120, sound);
-        Label(panel, "LblHaptics", "Vibration", UiStyle.BodySize, false, BrickLook.TextMain, new Vector2(-150, -10));
-        var toggle = UiFactory.CreateToggle(panel, "SwitchHaptics", true, Rgba.Hex("#16958E"));
-        toggle.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(220, -10);
-        toggle.Owner.AddComponent<Switch>().toggle = toggle;
+        if (panel.Runtime.App.HasHaptics)
+        {
+            Label(panel, "LblHaptics", "Vibration", UiStyle.BodySize, false, BrickLook.TextMain, new Vector2(-150, -10));
+            var toggle = UiFactory.CreateToggle(panel, "SwitchHaptics", true, Rgba.Hex("#16958E"));
+            toggle.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(220, -10);
+            toggle.Owner.AddComponent<Switch>().toggle = toggle;
+        }
 
         var resume = UiFactory.CreateButton(panel, "BtnResume", "Resume", BrickLook.Accent, new Vector2(560, 130));
         resume.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -170);

@@ -334,6 +334,7 @@ public static class TicTacToeScene
             ui.ClosePopupSettings, () => ui.PressBtnReplay(false), () => ui.PressBtnBack(true));
         ui.SettingsOpened += showState;
         ui.popupSettings = popup;
+        ui.popupLeave = ScreenKit.LeavePrompt(parent, () => ui.PressBtnBack(true));
     }
 
     // ---- pieces ----

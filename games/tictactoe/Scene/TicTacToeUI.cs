@@ -42,6 +42,9 @@ public sealed class TicTacToeUI : Component
 
     public SceneObject popupSettings { get; internal set; } = null!;
 
+    /// <summary>"Leave this game?", asked by Escape while a game is in progress.</summary>
+    public SceneObject? popupLeave { get; internal set; }
+
     public SceneObject winPanel { get; internal set; } = null!;
 
     public SceneObject btnUndo { get; internal set; } = null!;
@@ -107,14 +110,19 @@ public sealed class TicTacToeUI : Component
 
     protected override void OnCreated() => GameExits.EnsureAudio(Runtime);
 
-    // Back closes the top popup (a result goes back to the mode choice), else goes home.
+    // Back closes the top popup (a result goes back to the mode choice); in a game in progress it asks before
+    // leaving, else goes home.
     protected override void OnFrame()
     {
         if (popupWaitingOpponent.ActiveSelf || !Runtime.Input.ConsumeBack())
         {
             return;
         }
-        if (popupSettings.ActiveSelf)
+        if (popupLeave is { ActiveSelf: true })
+        {
+            popupLeave.SetActive(false);
+        }
+        else if (popupSettings.ActiveSelf)
         {
             ClosePopupSettings();
         }
@@ -125,6 +133,10 @@ public sealed class TicTacToeUI : Component
         else if (winPanel.ActiveSelf)
         {
             PressBtnBackToSelectMode();
+        }
+        else if (popupLeave != null && !popupSelectMode.ActiveSelf && Manager.Match.Moves.Count > 0 && !Manager.Match.IsOver)
+        {
+            GameExits.OpenPopup(popupLeave);
         }
         else
         {

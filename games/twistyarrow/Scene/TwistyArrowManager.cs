@@ -90,7 +90,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         }
     }
 
-    // Escape closes the top popup, otherwise goes home.
+    // Escape closes the top popup; in play it pauses (the pause popup has Home), so a level is never dropped.
     private void Back()
     {
         if (ShellLinks.AdShowing())
@@ -109,9 +109,13 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             PressNextLevelBtn();
         }
-        else
+        else if (popupHandler.AnyOpen)
         {
             PressBackHomeBtn(true);
+        }
+        else
+        {
+            PressPauseGameBtn();
         }
     }
 

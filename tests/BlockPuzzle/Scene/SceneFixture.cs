@@ -33,6 +33,11 @@ internal sealed class SceneFixture : IDisposable
         {
             Host.Click("BtnAcceptPolicy");
         }
+        // A second launch opens with a welcome-back card; the game's time would stand still under it.
+        if (Network.IsShowingFullScreen)
+        {
+            Network.CloseFullScreen();
+        }
         Host.Get<Button>("BtnBlockPuzzle").Click();
         WaitFor(SceneName.BlockPuzzle);
         Host.Seconds(0.7f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.BrickBreak;
 using Octoplay.Games.BrickBreak.Rules;
+using Octoplay.Shell;
 using Xunit;
 using static Octoplay.Tests.BrickBreak.Scene.ScreenFixture;
 
@@ -171,10 +172,22 @@ public sealed class PopupSceneTests
     }
 
     [Fact]
-    public void The_haptics_switch_flips_the_stored_setting()
+    public void The_haptics_switch_shows_only_where_haptics_exist_and_flips_the_stored_setting()
     {
         using var s = new ScreenFixture();
         s.Host.Click("BtnPause");
+        Assert.Null(s.Host.Find("SwitchHaptics"));
+        Assert.DoesNotContain("Vibration", s.Host.DrawnTexts);
+
+        s.Host.Click("BtnResume");
+        s.Runtime.App.HasHaptics = true;
+        s.Loader.LoadSceneAsync(SceneName.Menu, false);
+        s.WaitFor(SceneName.Menu);
+        s.Loader.LoadSceneAsync(SceneName.BrickBreak, false);
+        s.WaitFor(SceneName.BrickBreak);
+        Assert.True(s.Host.Until(() => !s.Game.IsLock, 120));
+        s.Host.Click("BtnPause");
+        Assert.Contains("Vibration", s.Host.DrawnTexts);
         s.Host.Click("SwitchHaptics");
         Assert.True(s.Runtime.Prefs.GetBool(Switch.HapticOffKey));
         s.Host.Click("SwitchHaptics");

@@ -53,17 +53,20 @@ public sealed class TurnSceneTests
     [Fact]
     public void The_same_seed_and_the_same_drags_give_the_same_game()
     {
-        static (int, int, float) Play()
+        static (int, int, float) Play(float[] angles)
         {
             using var s = new ScreenFixture();
-            foreach (var a in new[] { 30f, -50f, 10f })
+            foreach (var a in angles)
             {
                 s.ShootAngle(a);
                 s.UntilReady();
             }
             return (s.Game.playManager.score, s.Player.ballMaxCount, s.Player.nextPosition.X);
         }
-        Assert.Equal(Play(), Play());
+        var game = Play([30f, -50f, 10f]);
+        Assert.Equal(game, Play([30f, -50f, 10f]));
+        // Other drags give another game: the outcome follows the input, not only the seed.
+        Assert.NotEqual(game, Play([-60f, 45f, -15f]));
     }
 
     [Fact]
@@ -96,6 +99,24 @@ public sealed class TurnSceneTests
         s.Host.Seconds(0.6f);
         Assert.Equal("110", s.Host.TextOf("TxtScore"));
         Assert.True(s.Game.isAllClear);
+    }
+
+    [Fact]
+    public void During_a_lucky_effect_the_all_clear_bonus_counts_at_once_and_its_banner_waits()
+    {
+        using var s = new ScreenFixture();
+        s.Layout((5, [default, default, default, Block(1)]));
+        s.Shoot(new Vector2(0, 2));
+        var texts = s.Game.ui._ComboEffectText;
+        texts.Lucky();
+        Assert.True(s.Host.Until(() => s.Board.IsAllClear, 300));
+        Assert.True(texts.isLucky, "the lucky effect ended before the field was cleared");
+        // The block's 10 and the bonus's 100, while the banner waits for the lucky effect to end.
+        Assert.Equal(110, s.Game.turnScore);
+        Assert.False(s.Host.IsShown("AllClearBanner"));
+        Assert.True(s.Host.Until(() => s.Host.IsShown("AllClearBanner"), 120));
+        Assert.False(texts.isLucky);
+        Assert.Equal("+100", s.Host.TextOf("TxtAllClear"));
     }
 
     [Theory]

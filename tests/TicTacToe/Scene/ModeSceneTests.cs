@@ -164,14 +164,35 @@ public sealed class BackKeySceneTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Back_on_the_mode_choice_or_while_playing_goes_home(bool playing)
+    public void Back_on_the_mode_choice_or_before_the_first_move_goes_home(bool modeChosen)
     {
         using var s = new ScreenFixture();
-        if (playing)
+        if (modeChosen)
         {
             s.Host.Click("BtnPvP");
         }
         s.Host.Back();
+        s.WaitFor(SceneName.Menu);
+    }
+
+    [Fact]
+    public void Back_in_a_game_in_progress_asks_before_leaving()
+    {
+        using var s = new ScreenFixture();
+        s.Host.Click("BtnPvP");
+        s.Tap(0, 0);
+        s.Host.Back();
+        Assert.True(s.Host.IsShown("PopupLeave"));
+        Assert.Contains("Leave this game?", s.Host.DrawnTexts);
+        // Escape again is "Stay"; the move is still there.
+        s.Host.Back();
+        Assert.False(s.Host.IsShown("PopupLeave"));
+        Assert.Single(s.Manager.Match.Moves);
+        s.Host.Back();
+        s.Host.Click("BtnStay");
+        Assert.Equal(SceneName.TicTacToe, s.Loader.currentScene);
+        s.Host.Back();
+        s.Host.Click("BtnLeave");
         s.WaitFor(SceneName.Menu);
     }
 }

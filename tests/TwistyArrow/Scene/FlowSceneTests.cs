@@ -292,10 +292,9 @@ public sealed class FlowSceneTests
     [Fact]
     public void The_same_seed_and_shot_frames_give_the_same_game()
     {
-        static List<string> Play()
+        static List<string> Play(int[] gaps)
         {
             using var s = new ScreenFixture(storedLevel: 12, seed: 99);
-            int[] gaps = [10, 30, 31, 45, 20, 5, 60, 25, 25, 40, 18, 33];
             foreach (var g in gaps)
             {
                 s.Host.Frames(g);
@@ -306,7 +305,11 @@ public sealed class FlowSceneTests
             return [.. f.Stuck.Select(a => $"{a.Number}@{a.LocalAngle:F6}"), $"defeated={s.Manager().defeated}", $"angle={f.CircleAngle:F6}"];
         }
 
-        Assert.Equal(Play(), Play());
+        int[] gaps = [10, 30, 31, 45, 20, 5, 60, 25, 25, 40, 18, 33];
+        var game = Play(gaps);
+        Assert.Equal(game, Play(gaps));
+        // Shots at other frames stick elsewhere: the outcome follows the input, not only the seed.
+        Assert.NotEqual(game, Play([17, 22, 38, 41, 27, 9, 51, 29, 21, 44, 13, 36]));
     }
 
     [Fact]

@@ -44,11 +44,16 @@ public sealed class ShellSceneTests
     }
 
     [Fact]
-    public void Escape_on_the_playing_screen_goes_home()
+    public void Escape_on_the_playing_screen_pauses_and_never_drops_the_level()
     {
         using var s = new ShellScreenFixture("never");
         s.Host.Back();
-        s.WaitFor(SceneName.Menu);
+        Assert.True(s.Host.IsShown("PausePopup"));
+        Assert.Equal(0, s.Runtime.Clock.TimeScale);
+        s.Host.Back();
+        Assert.False(s.Host.IsShown("PausePopup"));
+        Assert.Equal(1, s.Runtime.Clock.TimeScale);
+        Assert.Equal(SceneName.TwistyArrow.Name(), s.Runtime.Scenes.Active?.Name);
     }
 
     [Fact]

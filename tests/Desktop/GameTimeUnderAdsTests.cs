@@ -1,0 +1,83 @@
+using System.Numerics;
+using Octoplay.Ads;
+using Octoplay.Desktop;
+using Octoplay.Engine;
+using Octoplay.Shell;
+using Octoplay.TestSupport;
+using Xunit;
+
+namespace Octoplay.Tests.Desktop;
+
+public sealed class GameTimeUnderAdsTests
+{
+    public static TheoryData<string> Games => new(ShippedGames.All.Select(g => g.Id));
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void Game_time_stands_still_while_a_full_screen_ad_shows(string game)
+    {
+        var settings = new Settings().Immediate();
+        settings.Set(SimulatedAdNetwork.FillSetting, "always");
+        using var host = new HeadlessHost(new HeadlessOptions { Settings = settings });
+        AnalyticsHooks.Use(host.Runtime, new QuietAnalytics());
+        ShellApp.Register(host.Runtime, ShippedGames.All);
+        host.Runtime.Prefs.SetInt(MenuManager.PolicyKey, 1);
+        host.Runtime.Scenes.Load(ShellApp.StartScene);
+        var network = SimulatedAdNetwork.For(host.Runtime);
+        Assert.True(host.Until(() => network.IsShowingFullScreen, 600), "no welcome-back card at launch");
+        network.CloseFullScreen();
+        WaitFor(host, "Menu");
+        host.Seconds(3.1f);
+        host.Get<Button>("Btn" + game).Click();
+        WaitFor(host, game);
+        // Whatever the game does with a held key keeps going while time runs (Air Hockey's keyboard paddle after
+        // its mode is chosen, a falling or turning piece in others).
+        host.Find("BtnPvP")?.GetComponent<Button>()?.Click();
+        host.KeyDown(GameKey.Left);
+        host.Seconds(1.5f);
+
+        var clock = host.Runtime.Clock;
+        var timeBefore = clock.Time;
+        var before = Snapshot(host.Runtime);
+        network.PacingSeconds = 0;
+        MyAdsManager.ShowInterstitialAds(null, 0, "Test");
+        Assert.True(network.IsShowingFullScreen, game + ": no interstitial");
+        host.Seconds(20);
+        Assert.Equal(timeBefore, clock.Time, 0.05f);
+        var under = Snapshot(host.Runtime);
+        Assert.Equal(before.Count, under.Count);
+        for (var i = 0; i < before.Count; i++)
+        {
+            Assert.True(Vector2.Distance(before[i].Position, under[i].Position) < 0.05f && MathF.Abs(before[i].Rotation - under[i].Rotation) < 1f,
+                $"{game}: {before[i].Name} moved under the ad from {before[i].Position} / {before[i].Rotation} to {under[i].Position} / {under[i].Rotation}");
+        }
+        network.CloseFullScreen();
+        host.Seconds(0.5f);
+        Assert.True(clock.Time > timeBefore + 0.3f, game + ": time did not run again after the ad");
+    }
+
+    // Where every object of the game's scene is, in hierarchy order.
+    private static List<(string Name, Vector2 Position, float Rotation)> Snapshot(GameRuntime rt)
+    {
+        var list = new List<(string, Vector2, float)>();
+        void Walk(SceneObject o)
+        {
+            list.Add((o.Name, o.Position, o.LocalRotation));
+            foreach (var c in o.Children)
+            {
+                Walk(c);
+            }
+        }
+        foreach (var root in rt.Scenes.Active!.Roots)
+        {
+            Walk(root);
+        }
+        return list;
+    }
+
+    private static void WaitFor(HeadlessHost host, string scene)
+    {
+        var reached = host.Until(() => !SceneController.IsNull && SceneController.Instance!.CurrentId == scene && !SceneController.Instance.isLoading, 900);
+        Assert.True(reached, $"{scene} not reached; in {host.Runtime.Scenes.Active?.Name}");
+    }
+}
