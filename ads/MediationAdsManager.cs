@@ -14,6 +14,9 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
 
     private static readonly WaitEndOfFrame EndOfFrame = Wait.EndOfFrame;
 
+    /// <summary>What a player hears after closing a rewarded video before its end.</summary>
+    public const string SkippedToast = "Video skipped: nothing was given";
+
     private Action? _onInterstitialClosed;
     private RewardShow? _reward;
     private bool _started;
@@ -269,6 +272,11 @@ public sealed class MediationAdsManager : SingletonDontDestroy<MediationAdsManag
         if (show.Earned)
         {
             Deliver(show);
+        }
+        else if (show.Callback != null)
+        {
+            // Said aloud, or a player who skipped waits for a hint, a rocket or a revive that never comes.
+            Runtime.FindFirst<IToastPresenter>()?.ShowToast(SkippedToast);
         }
         if (_reward == show)
         {

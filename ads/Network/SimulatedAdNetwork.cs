@@ -271,7 +271,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
             UiFactory.CreateBackground(_card, "AdBackdrop").RaycastTarget = true;
             UiFactory.CreateLabel(_card, "AdTag", kind == CardKind.AppOpen ? "Ad · Welcome back" : "Ad", UiStyle.CaptionSize, new Vector2(420, 60), new Vector2(-290, 860), Palette.TextSecondary, align: TextAlign.Left);
             var art = UiFactory.CreatePanel(_card, "AdArt", new Vector2(560, 560), new Vector2(0, 330), game.Accent, 280);
-            UiFactory.CreateLabel(art.Owner, "AdArtTitle", Initials(game.Title), 200, new Vector2(500, 300), Vector2.Zero, bold: true);
+            UiFactory.CreateLabel(art.Owner, "AdArtTitle", Initials(game.Title), 200, new Vector2(500, 300), Vector2.Zero, Palette.TextOn(game.Accent), bold: true);
             UiFactory.CreateLabel(_card, "AdTitle", game.Title, UiStyle.TitleSize, new Vector2(960, 140), new Vector2(0, -60), bold: true);
             UiFactory.CreateLabel(_card, "AdPitch", game.Pitch, UiStyle.BodySize, new Vector2(960, 120), new Vector2(0, -180), Palette.TextSecondary);
             UiFactory.CreateLabel(_card, "AdWhere", "Free in the Octoplay menu", UiStyle.CaptionSize, new Vector2(960, 60), new Vector2(0, -270), Palette.TextSecondary);

@@ -64,6 +64,7 @@ public sealed class DesktopHost : IDisposable
             LogToConsole = true,
             AudioBackend = audio,
         });
+        Runtime.Services.Set<IClipboard>(new RaylibClipboard());
         settings.LoadFile(Path.Combine(Runtime.App.DataFolder, "settings.txt"), Runtime.Log);
         foreach (var kv in options.Settings)
         {

@@ -31,4 +31,11 @@ public static class Palette
 
     /// <summary>Agreeing buttons (accept the policy).</summary>
     public static readonly Rgba Confirm = Rgba.Hex("#66BB6A");
+
+    /// <summary>Text on a light accent (the navy of the background).</summary>
+    public static readonly Rgba DarkText = BackgroundTop;
+
+    /// <summary>White or dark text, whichever reads better on <paramref name="fill"/>.</summary>
+    public static Rgba TextOn(Rgba fill) =>
+        TextContrast.RatioOf(TextMain, fill) >= TextContrast.RatioOf(DarkText, fill) ? TextMain : DarkText;
 }

@@ -138,7 +138,7 @@ public static class UiFactory
         edge.RaycastTarget = false;
         var face = CreateImage(root, "Face", colour, s, pill);
         face.RaycastTarget = false;
-        CreateText(root, "Label", label, UiStyle.ButtonTextSize, true, Palette.TextMain, new Vector2(s.X - 60, s.Y));
+        CreateText(root, "Label", label, UiStyle.ButtonTextSize, true, Palette.TextOn(colour), new Vector2(s.X - 60, s.Y));
         var button = root.AddComponent<Button>();
         button.TargetGraphic = face;
         button.PressedChanged += pressed => edge.Enabled = !pressed;

@@ -124,7 +124,7 @@ public class LineBoardTests
     }
 
     [Fact]
-    public void Hints_count_as_moves_and_survive_a_reset()
+    public void Hints_count_as_moves_and_a_reset_clears_them_with_the_rest()
     {
         var (board, _, record) = Open(Stripes(), seed: 3);
         Drag(board, (0, 0), (0, 2));
@@ -136,10 +136,11 @@ public class LineBoardTests
         Assert.Equal(2, record.numMoves);
         Assert.True(board.Look(board.Lines[hinted].EndCell1.cellPos.row, board.Lines[hinted].EndCell1.cellPos.col).Hint);
         Assert.True(board.ResetBoard());
-        Assert.Equal(1, record.numMoves);
-        Assert.True(board.Lines[hinted].IsConnected);
-        Assert.Equal(3, board.Lines[hinted].PathCount);
-        Assert.Equal(1, board.Lines.Count(l => l.PathCount > 0));
+        Assert.Equal(0, record.numMoves);
+        Assert.Empty(record.hintLineIndices);
+        Assert.False(board.Lines[hinted].IsConnected);
+        Assert.Equal(0, board.Lines.Count(l => l.PathCount > 0));
+        Assert.False(board.Look(board.Lines[hinted].EndCell1.cellPos.row, board.Lines[hinted].EndCell1.cellPos.col).Hint);
         Assert.False(board.CanUndo);
     }
 

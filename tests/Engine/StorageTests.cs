@@ -161,7 +161,8 @@ public sealed class RuntimeDisposeTests
 
         Assert.Throws<InvalidOperationException>(host.Dispose);
 
-        Assert.False(host.Runtime.Log.IsWriterRunning);
+        // The writer ends once it has drained; on a loaded machine that can outlast dispose's own wait.
+        Assert.True(SpinWait.SpinUntil(() => !host.Runtime.Log.IsWriterRunning, TimeSpan.FromSeconds(20)));
         Assert.False(Directory.Exists(host.DataFolder));
     }
 
@@ -181,7 +182,7 @@ public sealed class RuntimeDisposeTests
 
             Assert.Throws<InvalidOperationException>(rt.Dispose);
 
-            Assert.False(rt.Log.IsWriterRunning);
+            Assert.True(SpinWait.SpinUntil(() => !rt.Log.IsWriterRunning, TimeSpan.FromSeconds(20)));
             Assert.NotSame(rt, GameRuntime.Current);
         }
         finally

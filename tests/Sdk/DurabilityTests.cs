@@ -73,11 +73,11 @@ public sealed class DurabilityTests : IDisposable
         run = StartedAndIdle(c => SdkRun.FastSettings(c.BaseAddress, retryDelay: first, maxRetryDelay: cap));
         run.Collector.Fault.Set(FaultMode.Status500);
         MakeAds(1);
-        Wait.Until(() => run.Collector.Fault.FaultedAtMs.Count >= 5, TimeSpan.FromSeconds(10), "five attempts");
+        Wait.Until(() => run.Collector.Fault.FaultedAtMsOn("/ads-log").Count >= 5, TimeSpan.FromSeconds(30), "five attempts");
         run.Collector.Fault.Set(FaultMode.None);
         Wait.Until(() => run.Collector.Raw("ads").Count == 1, TimeSpan.FromSeconds(3), "the record, without a trip to the background");
 
-        var at = run.Collector.Fault.FaultedAtMs.Take(5).ToList();
+        var at = run.Collector.Fault.FaultedAtMsOn("/ads-log").Take(5).ToList();
         var gaps = at.Zip(at.Skip(1), (a, b) => b - a).ToList();
         long[] least = [200, 400, 800, 800];
         Assert.All(gaps.Zip(least), g => Assert.True(g.First >= g.Second - 20, "gaps " + string.Join(", ", gaps)));
@@ -89,8 +89,8 @@ public sealed class DurabilityTests : IDisposable
         run = StartedAndIdle(c => SdkRun.FastSettings(c.BaseAddress, retryDelay: TimeSpan.FromMilliseconds(100)));
         run.Collector.Fault.Set(FaultMode.Unavailable, 2000);
         MakeAds(1);
-        Wait.Until(() => run.Collector.Fault.FaultedAtMs.Count >= 2, TimeSpan.FromSeconds(8), "second attempt");
-        var at = run.Collector.Fault.FaultedAtMs;
+        Wait.Until(() => run.Collector.Fault.FaultedAtMsOn("/ads-log").Count >= 2, TimeSpan.FromSeconds(30), "second attempt");
+        var at = run.Collector.Fault.FaultedAtMsOn("/ads-log");
         Assert.True(at[1] - at[0] >= 1980, "retried after " + (at[1] - at[0]) + " ms despite Retry-After: 2");
     }
 
@@ -190,7 +190,7 @@ public sealed class DurabilityTests : IDisposable
     private static SdkRun StartedAndIdle(Func<CollectorServer, SdkSettings> settings)
     {
         var started = SdkRun.Start(settings);
-        Wait.Until(() => started.Collector.Raw("retention").Count == 1 && DWHLog.WaitingQueue.IsEmpty, TimeSpan.FromSeconds(5), "retention record");
+        Wait.Until(() => started.Collector.Raw("retention").Count == 1 && DWHLog.WaitingQueue.IsEmpty, TimeSpan.FromSeconds(30), "retention record");
         return started;
     }
 

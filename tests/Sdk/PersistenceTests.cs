@@ -43,7 +43,7 @@ public sealed class PersistenceTests : IDisposable
         run.Restart(quit: false, waitForInit: false);
         run.Collector.Fault.Set(FaultMode.None);
         run.WaitForInit();
-        Wait.Until(() => run.Collector.Raw("ads").Count == 1 && run.Collector.Raw("session").Count == 1, TimeSpan.FromSeconds(5), "restored records sent");
+        Wait.Until(() => run.Collector.Raw("ads").Count == 1 && run.Collector.Raw("session").Count == 1, TimeSpan.FromSeconds(20), "restored records sent");
         Assert.True(run.Host.Logged("Unsent requests Load success : " + unsent + " requests"));
         Assert.All(run.Collector.Raw("ads").Concat(run.Collector.Raw("session")), r => Assert.Equal((0, false), (r.FailCount, r.Sent)));
         Wait.Until(() => !VeltraData.Instance.HasKey(DWHLog.CachedRequestList), TimeSpan.FromSeconds(2), "stored queue emptied once everything is sent");

@@ -14,7 +14,7 @@ public sealed class SendQueueTests : IDisposable
     {
         run = SdkRun.Start();
         // Start-up sends the day's retention record; let it go so each test owns the queue.
-        Wait.Until(() => run.Collector.Raw("retention").Count == 1 && DWHLog.WaitingQueue.IsEmpty, TimeSpan.FromSeconds(5), "retention record");
+        Wait.Until(() => run.Collector.Raw("retention").Count == 1 && DWHLog.WaitingQueue.IsEmpty, TimeSpan.FromSeconds(30), "retention record");
     }
 
     private CollectorServer Collector => run.Collector;

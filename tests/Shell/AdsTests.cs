@@ -86,6 +86,9 @@ public sealed class AdsTests
         s.Host.Click("AdRewardedClose");
         s.Host.Frames(3);
         Assert.Equal(0, rewards);
+        // The player is told that the skip gave nothing.
+        Assert.Contains(s.Runtime.FindAll<ToastUI>(), t => t.Owner.ActiveInHierarchy && t.txtContent!.Value == MediationAdsManager.SkippedToast);
+        s.Host.Seconds(3);
 
         MyAdsManager.ShowRewardedAds(() => rewards++, 0, "Test_Hint");
         s.Host.Seconds(5.1f);
@@ -94,6 +97,7 @@ public sealed class AdsTests
         s.Host.Click("AdRewardedClose");
         s.Host.Frames(3);
         Assert.Equal(1, rewards);
+        Assert.DoesNotContain(s.Runtime.FindAll<ToastUI>(), t => t.Owner.ActiveInHierarchy && t.txtContent!.Value == MediationAdsManager.SkippedToast);
         Assert.Equal(2, s.Analytics.Ads.Count(a => a.Type == AdType.Reward));
         Assert.Equal(
             [("af_rewarded_show", "reward"), ("af_rewarded_displayed", "reward"), ("af_rewarded_show", "reward"), ("af_rewarded_displayed", "reward")],

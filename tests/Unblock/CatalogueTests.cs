@@ -13,10 +13,6 @@ public class CatalogueTests
         Assert.Equal(easy[14..17], Puzzle.MediumPuzzles());
         Assert.Equal(easy[17..20], Puzzle.HardPuzzles());
         Assert.Equal([20, 3, 3], new[] { PuzzleDifficulty.Easy, PuzzleDifficulty.Medium, PuzzleDifficulty.Hard }.Select(Puzzle.Count));
-        Assert.Equal(easy[2], easy[5]);
-        Assert.Equal(easy[6], easy[10]);
-        Assert.NotEqual(easy[3], easy[9]);
-        Assert.Equal(easy[3].Blocks.OrderBy(b => b.ToString()), easy[9].Blocks.OrderBy(b => b.ToString()));
     }
 
     [Fact]

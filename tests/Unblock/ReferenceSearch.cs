@@ -13,7 +13,10 @@ internal static class ReferenceSearch
 
     public static int ReachableCount(Board start) => Run(start).Reachable;
 
-    private static (int Distance, int Reachable) Run(Board start)
+    /// <summary>Every position reachable from the start, the walk carrying on past solved ones.</summary>
+    public static int WholeSetCount(Board start) => Run(start, stopAtGoal: false).Reachable;
+
+    private static (int Distance, int Reachable) Run(Board start, bool stopAtGoal = true)
     {
         Block[] shape = start.Blocks;
         int n = shape.Length;
@@ -25,7 +28,7 @@ internal static class ReferenceSearch
         {
             int[] pos = queue.Dequeue();
             int d = depth[Key(pos)];
-            if (shape[0].IsHorizontal && pos[0] == 5)
+            if (stopAtGoal && shape[0].IsHorizontal && pos[0] == 5)
             {
                 return (d, depth.Count);
             }

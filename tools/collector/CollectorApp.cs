@@ -212,7 +212,7 @@ public static class CollectorApp
     {
         if (fault.Mode != FaultMode.None)
         {
-            fault.Count();
+            fault.Count(ctx.Request.Path.Value ?? "");
         }
         switch (fault.Mode)
         {

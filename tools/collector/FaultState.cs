@@ -4,7 +4,7 @@ namespace Octoplay.Collector;
 public sealed class FaultState
 {
     private readonly object gate = new();
-    private readonly List<long> faultedAtMs = [];
+    private readonly List<(long AtMs, string Path)> faulted = [];
     private volatile Setting current = new(FaultMode.None, 0);
 
     public FaultMode Mode => current.Mode;
@@ -19,18 +19,28 @@ public sealed class FaultState
         {
             lock (gate)
             {
-                return [.. faultedAtMs];
+                return [.. faulted.Select(f => f.AtMs)];
             }
+        }
+    }
+
+    /// <summary>Arrival times (UTC ms) of the faulted requests to one path: a configuration fetch or another
+    /// kind's send that happens to arrive meanwhile is not an attempt of the record a test watches.</summary>
+    public IReadOnlyList<long> FaultedAtMsOn(string path)
+    {
+        lock (gate)
+        {
+            return [.. faulted.Where(f => f.Path == path).Select(f => f.AtMs)];
         }
     }
 
     public void Set(FaultMode mode, int delayMs = 7000) => current = new Setting(mode, Math.Clamp(delayMs, 0, 600_000));
 
-    internal void Count()
+    internal void Count(string path)
     {
         lock (gate)
         {
-            faultedAtMs.Add(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            faulted.Add((DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), path));
         }
     }
 

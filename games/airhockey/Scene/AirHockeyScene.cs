@@ -159,7 +159,8 @@ public static class AirHockeyScene
 
     private static Text Score(SceneObject hud, string name, Rgba colour, float y)
     {
-        var t = UiFactory.CreateLabel(hud, name, "0", 110, new Vector2(200, 140), new Vector2(360, y), colour.WithAlpha(0.85f), bold: true);
+        // Lightened so the red score reads on the dark table too.
+        var t = UiFactory.CreateLabel(hud, name, "0", 110, new Vector2(200, 140), new Vector2(360, y), Rgba.Lerp(colour, Rgba.White, 0.35f), bold: true);
         t.RaycastTarget = false;
         return t;
     }

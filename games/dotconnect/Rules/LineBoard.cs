@@ -663,12 +663,10 @@ public sealed class LineBoard
                 claims[r, c] = null;
             }
         }
+        // A reset clears the board completely, hint lines too: the player asked for an empty board.
+        Record.hintLineIndices.Clear();
+        Array.Clear(hinted);
         DrawLines();
-        foreach (var h in Record.hintLineIndices)
-        {
-            ShowLineForHint(h);
-            DrawLines();
-        }
         Record.placedLineSegments = CurrentPositions();
         SyncConnectedPairs();
         ClearUndo(level);

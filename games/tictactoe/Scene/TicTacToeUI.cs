@@ -261,6 +261,8 @@ public sealed class TicTacToeUI : Component
         var v = Strength;
         imgLevel.Sprite = levelIcons[v];
         imgLevelBg.Colour = levelBGSprites[v];
+        imgLevel.Colour = Palette.TextOn(levelBGSprites[v]);
+        txtDifficulty.Colour = Palette.TextOn(levelBGSprites[v]);
         txtDifficulty.Value = ((LevelOfDifficult)v).ToString();
     }
 
@@ -299,8 +301,9 @@ public sealed class TicTacToeUI : Component
 
     public void SetTurn(Turn turn)
     {
-        turnX.Alpha = turn == Turn.X ? 1f : 0.1f;
-        turnO.Alpha = turn == Turn.O ? 1f : 0.1f;
+        // The waiting player's card fades but its name stays readable.
+        turnX.Alpha = turn == Turn.X ? 1f : 0.55f;
+        turnO.Alpha = turn == Turn.O ? 1f : 0.55f;
     }
 
     public void ActiveUndo(bool canUndo, bool watchAds)

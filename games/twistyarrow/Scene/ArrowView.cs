@@ -67,7 +67,8 @@ public sealed class ArrowView : Component, IWorldDrawable
         var badge = p + (up * BadgeAt);
         Shape(r, ctx, ShapeKind.Ellipse, badge, new Vector2(BadgeSize + 0.06f) * ppu, 0, dark);
         Shape(r, ctx, ShapeKind.Ellipse, badge, new Vector2(BadgeSize) * ppu, 0, _colour);
-        var px = 0.24f * ppu;
+        // At least 24 px in the default window: the number reads at 3:1 on every arrow colour.
+        var px = 0.26f * ppu;
         var m = r.MeasureText(_number, px, true);
         r.DrawText(_number, ctx.ToScreen(badge) - (m * 0.5f), px, TwistyArrowLook.NumberOn(_colour), true);
     }

@@ -34,7 +34,8 @@ public sealed class TwistyArrowCircle : Component
         back.Size = new Vector2(0.36f);
         back.SortingOrder = 1;
         var text = new SceneObject(parent.Runtime, "Number", o).AddComponent<WorldText>();
-        text.FontSize = 0.24f;
+        // 24 px or more in the default window, so the number reads at 3:1 on every circle colour.
+        text.FontSize = 0.26f;
         text.Bold = true;
         text.SortingOrder = 2;
         var c = o.AddComponent<TwistyArrowCircle>();

@@ -21,18 +21,18 @@ public static partial class Puzzle
         [B(2, 1, 2, H), B(1, 3, 3, V), B(1, 4, 3, V), B(3, 0, 2, H), B(3, 2, 2, V), B(4, 1, 2, V), B(5, 2, 2, H)],
         // 5: shortest 15
         [B(2, 2, 2, H), B(0, 1, 3, V), B(0, 4, 3, V), B(5, 0, 3, H), B(3, 2, 2, V), B(4, 3, 2, V), B(3, 3, 2, H), B(1, 5, 2, V), B(3, 5, 2, V)],
-        // 6: shortest 15
-        [B(2, 0, 2, H), B(0, 0, 2, V), B(0, 1, 2, V), B(0, 2, 2, H), B(0, 4, 2, H), B(1, 4, 2, H), B(3, 0, 3, H), B(5, 0, 2, H), B(5, 2, 2, H), B(4, 4, 2, V), B(4, 5, 2, V), B(2, 4, 2, V), B(2, 5, 2, V), B(2, 3, 3, V)],
+        // 6: shortest 15 (a new board: this place held a repeat of 3)
+        [B(2, 2, 2, H), B(5, 3, 2, H), B(1, 2, 2, H), B(3, 5, 2, V), B(3, 0, 2, H), B(5, 1, 2, H), B(1, 0, 2, V), B(4, 3, 2, H), B(1, 5, 2, V), B(0, 3, 3, H), B(1, 4, 3, V), B(3, 2, 2, V), B(0, 0, 2, H)],
         // 7: shortest 15
         [B(2, 0, 2, H), B(0, 3, 3, V), B(1, 2, 2, V), B(1, 5, 2, V), B(3, 5, 2, V), B(4, 1, 2, V), B(4, 2, 2, H), B(5, 2, 2, H), B(5, 4, 2, H)],
         // 8: shortest 16
         [B(2, 0, 2, H), B(0, 0, 2, V), B(0, 1, 2, H), B(0, 3, 2, H), B(1, 4, 3, V), B(1, 5, 2, V), B(3, 0, 3, H), B(4, 2, 2, V), B(5, 3, 3, H)],
         // 9: shortest 20
         [B(2, 1, 2, H), B(0, 4, 3, V), B(5, 2, 3, H), B(2, 0, 2, V), B(3, 4, 2, H), B(4, 0, 2, V), B(0, 0, 2, H), B(4, 1, 2, V), B(0, 3, 2, V), B(2, 3, 2, V), B(4, 2, 2, H)],
-        // 10: shortest 16
-        [B(2, 1, 2, H), B(1, 3, 3, V), B(1, 4, 3, V), B(3, 2, 2, V), B(4, 1, 2, V), B(3, 0, 2, H), B(5, 2, 2, H)],
-        // 11: shortest 15
-        [B(2, 0, 2, H), B(0, 3, 3, V), B(1, 2, 2, V), B(1, 5, 2, V), B(3, 5, 2, V), B(4, 1, 2, V), B(4, 2, 2, H), B(5, 2, 2, H), B(5, 4, 2, H)],
+        // 10: shortest 16 (a new board: this place held a repeat of 4)
+        [B(2, 0, 2, H), B(5, 2, 3, H), B(1, 1, 2, H), B(3, 5, 2, V), B(0, 4, 3, V), B(0, 2, 2, H), B(4, 1, 2, H), B(3, 0, 2, H), B(0, 0, 2, V), B(3, 3, 2, H), B(0, 5, 2, V), B(2, 2, 2, V)],
+        // 11: shortest 15 (a new board: this place held a repeat of 7)
+        [B(2, 0, 2, H), B(5, 1, 3, H), B(0, 4, 3, V), B(2, 5, 2, V), B(3, 3, 2, H), B(3, 1, 2, V), B(0, 3, 2, V), B(1, 2, 2, V), B(4, 4, 2, H), B(3, 2, 2, V), B(4, 0, 2, V)],
         // 12: shortest 18
         [B(2, 2, 2, H), B(1, 4, 3, V), B(0, 1, 3, V), B(3, 3, 2, V), B(1, 5, 2, V), B(5, 1, 3, H), B(3, 0, 2, H), B(1, 2, 2, H), B(4, 4, 2, H)],
         // 13: shortest 8
@@ -52,6 +52,9 @@ public static partial class Puzzle
         // 20: shortest 23
         [B(2, 0, 2, H), B(0, 0, 2, V), B(0, 3, 2, V), B(0, 4, 2, H), B(1, 1, 2, H), B(1, 4, 3, V), B(2, 3, 2, V), B(3, 0, 3, H), B(3, 5, 2, V), B(4, 2, 2, V), B(4, 3, 2, H), B(5, 0, 2, H)],
     ];
+
+    /// <summary>The optimal move count of each Easy puzzle, in order.</summary>
+    internal static readonly int[] EasyShortest = [18, 14, 15, 16, 15, 15, 15, 16, 20, 16, 15, 18, 8, 19, 18, 25, 22, 34, 26, 23];
 
     private static readonly int[] MediumIndices = [14, 15, 16];
     private static readonly int[] HardIndices = [17, 18, 19];

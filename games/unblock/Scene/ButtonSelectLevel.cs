@@ -20,6 +20,7 @@ public sealed class ButtonSelectLevel : Component
     public SceneObject? btnLock;
     public SceneObject? doneMark;
     public GameController.Difficulty difficulty;
+    public int pack;
     public int level;
     public int levelDisplay;
     public SceneObject? group;
@@ -46,7 +47,7 @@ public sealed class ButtonSelectLevel : Component
         this.level = level;
         this.levelDisplay = levelDisplay;
         this.group = group;
-        var c = Runtime.Prefs.GetInt(LevelProgress.PrefKey);
+        var c = Runtime.Prefs.GetInt(LevelPacks.All[pack].ProgressKey);
         btnLock?.SetActive(false);
         Look = LevelProgress.LookOf(levelDisplay, c);
         var text = levelDisplay.ToString(CultureInfo.InvariantCulture);
@@ -68,6 +69,7 @@ public sealed class ButtonSelectLevel : Component
         if (txtLevel != null)
         {
             txtLevel.Value = text;
+            txtLevel.Colour = Palette.TextOn(colour);
         }
         if (face != null)
         {
@@ -84,6 +86,7 @@ public sealed class ButtonSelectLevel : Component
     private void Start()
     {
         Controller.currDifficulty = difficulty;
+        Controller.currPack = pack;
         Controller.SetNewLevel(level);
         group?.SetActive(false);
     }

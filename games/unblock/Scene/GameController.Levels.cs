@@ -11,8 +11,9 @@ public sealed partial class GameController
     // ---- levels ----
 
     /// <summary>A fresh copy of catalogue board <paramref name="levelno"/> (0-based) of the current difficulty.</summary>
-    public Board? GetPuzzle(int levelno) =>
-        Puzzle.TryGetPuzzle((PuzzleDifficulty)currDifficulty, levelno, out var board) ? board : null;
+    public Board? GetPuzzle(int levelno) => currDifficulty == Difficulty.Easy
+        ? Pack.TryGet(levelno, out var fromPack) ? fromPack : null
+        : Puzzle.TryGetPuzzle((PuzzleDifficulty)currDifficulty, levelno, out var board) ? board : null;
 
     /// <summary>Starts level <paramref name="LevelNo"/> (1-based) of the current difficulty.</summary>
 #pragma warning disable IDE1006 // the name the design gives
@@ -25,6 +26,7 @@ public sealed partial class GameController
             return;
         }
         CancelSearch();
+        EndDaily();
         currLevel = LevelNo;
         IsLevelCleared = false;
         HideHint();

@@ -36,12 +36,18 @@ public sealed partial class GameController
         IsLevelCleared = true;
         ClearedLevel = currLevel;
         HideHint();
+        if (DailyDay is { } day)
+        {
+            DailyClear(day);
+            SlideOut(target);
+            return;
+        }
         var stored = StoredLevel;
         var outcome = LevelProgress.Clear(currLevel, MaxLevel, stored);
         currLevel = outcome.CurrentLevel;
         if (outcome.StoredLevel > stored)
         {
-            Runtime.Prefs.SetInt(LevelProgress.PrefKey, outcome.StoredLevel);
+            Runtime.Prefs.SetInt(ProgressKey, outcome.StoredLevel);
             // On disk before the win popup shows: a kill right after the winning move keeps the level.
             Runtime.Prefs.SaveNow();
         }
@@ -100,7 +106,10 @@ public sealed partial class GameController
     public void OnClickRePlay()
     {
         StopAllSequences();
-        SetNewLevel(currLevel);
+        if (!RestartDaily())
+        {
+            SetNewLevel(currLevel);
+        }
         GameExits.ShowInterstitial(null, ShellLinks.ReplayPlacement);
     }
 
@@ -108,7 +117,10 @@ public sealed partial class GameController
     public void OnClickReplayCleared()
     {
         StopAllSequences();
-        SetNewLevel(IsLevelCleared ? ClearedLevel : currLevel);
+        if (!RestartDaily())
+        {
+            SetNewLevel(IsLevelCleared ? ClearedLevel : currLevel);
+        }
         ui?.HideWin();
         GameExits.ShowInterstitial(null, ShellLinks.ReplayPlacement);
     }

@@ -36,6 +36,9 @@ public sealed partial class GameController : Singleton<GameController>
 
     public Difficulty currDifficulty = Difficulty.Easy;
 
+    /// <summary>The pack the Easy levels come from (index of <see cref="LevelPacks.All"/>; 0 is the catalogue).</summary>
+    public int currPack;
+
     public UIUnblockLevel? ui;
 
     public SceneObject? HintArrow;
@@ -62,7 +65,9 @@ public sealed partial class GameController : Singleton<GameController>
 
     public bool HintMode => Session.HintMode;
 
-    public int MaxLevel => Puzzle.Count((PuzzleDifficulty)currDifficulty);
+    public int MaxLevel => currDifficulty == Difficulty.Easy ? Pack.Count : Puzzle.Count((PuzzleDifficulty)currDifficulty);
+
+    public LevelPack Pack => LevelPacks.All[Math.Clamp(currPack, 0, LevelPacks.All.Count - 1)];
 
     /// <summary>The win popup is up for <see cref="ClearedLevel"/>.</summary>
     public bool IsLevelCleared { get; private set; }
@@ -75,7 +80,10 @@ public sealed partial class GameController : Singleton<GameController>
     /// <summary>The running search, for tests that must see it end.</summary>
     public BackgroundSolver? RunningSearch => _solver;
 
-    public int StoredLevel => Runtime.Prefs.GetInt(LevelProgress.PrefKey);
+    public int StoredLevel => Runtime.Prefs.GetInt(ProgressKey);
+
+    /// <summary>The stored progress of what is played: the pack's, or the original key for the other lists.</summary>
+    private string ProgressKey => currDifficulty == Difficulty.Easy ? Pack.ProgressKey : LevelProgress.PrefKey;
 
     /// <summary>Replaces the hint search (tests hold it open to see the frame loop carry on).</summary>
     internal Func<Board, CancellationToken, BoardSolution?>? SearchOverride { get; set; }
@@ -107,11 +115,13 @@ public sealed partial class GameController : Singleton<GameController>
         BoxSize = boxSize / 100f;
         LeftTopPositon = LeftTopPos;
         SetNewLevel(currLevel);
+        WarmDaily();
     }
 
     protected override void OnFrame()
     {
         PollSearch();
+        PollDaily();
         if (Runtime.Input.ConsumeBack())
         {
             if (ui?.levelGroup is { ActiveSelf: true })
@@ -146,5 +156,15 @@ public sealed partial class GameController : Singleton<GameController>
         }
     }
 
-    private void RefreshTexts() => ui?.SetTexts(currLevel, Session.TotalMove);
+    private void RefreshTexts()
+    {
+        if (DailyDay is { } day)
+        {
+            ui?.SetDailyTexts(day, Session.TotalMove);
+        }
+        else
+        {
+            ui?.SetTexts(currLevel, Session.TotalMove);
+        }
+    }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.Unblock.Rules;
 using Octoplay.Shell;
+using Octoplay.Shell.Daily;
 
 namespace Octoplay.Games.Unblock;
 
@@ -27,13 +28,23 @@ public sealed class UIUnblockLevel : Component
     public Text? txtWinMove;
     public SceneObject? searching;
     public SceneObject? searchingSpinner;
+    public Text? txtPack;
+    public Text? txtPackInfo;
+    public Text? txtDailyState;
+    public Text? txtDailyStreak;
+    public SceneObject? dailySpinner;
+    public SceneObject? btnCopyResult;
+    public Text? txtCopyResult;
 
     public GameController Controller { get; set; } = null!;
 
     public List<ButtonSelectLevel> listBtnLevel { get; } = [];
 
     /// <summary>Pixels between level buttons on the reference canvas.</summary>
-    public Vector2 ButtonPitch { get; set; } = new(230, 230);
+    public Vector2 ButtonPitch { get; set; } = new(176, 146);
+
+    /// <summary>Index of the pack the list shows (of <see cref="LevelPacks.All"/>).</summary>
+    public int ShownPack { get; private set; }
 
     protected override void OnStart()
     {
@@ -42,19 +53,123 @@ public sealed class UIUnblockLevel : Component
             Runtime.Log.Warning("Unblock: the level list has no button template or container");
             return;
         }
-        const int columns = 4;
-        for (var level = 1; level <= numLevel; level++)
+        const int columns = 5;
+        // One button per level of the largest pack; a smaller pack hides the rest.
+        var buttons = LevelPacks.All.Max(p => p.Count);
+        for (var level = 1; level <= buttons; level++)
         {
             var o = buttonSelectTemplates.Instantiate(Runtime, levelParrent, null, 0);
             o.Name = "BtnLevel" + level.ToString(CultureInfo.InvariantCulture);
             int col = (level - 1) % columns, row = (level - 1) / columns;
-            o.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2((col - 1.5f) * ButtonPitch.X, -row * ButtonPitch.Y);
+            o.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2((col - ((columns - 1) / 2f)) * ButtonPitch.X, -row * ButtonPitch.Y);
             var button = o.GetComponent<ButtonSelectLevel>()!;
             button.Controller = Controller;
-            button.ShowInfo(GameController.Difficulty.Easy, level, level, levelGroup);
             listBtnLevel.Add(button);
         }
+        ShowPack(Controller.currPack);
+        RefreshDaily();
     }
+
+    /// <summary>The Daily card: today's state and the streaks.</summary>
+    public void RefreshDaily()
+    {
+        var record = Controller.DailyRecord;
+        var today = Controller.Today;
+        if (txtDailyState != null)
+        {
+            txtDailyState.Value = DailyCalendar.DateOf(today).DayOfWeek.ToString() + " " + DailyCalendar.Format(today)
+                + (record.IsSolved(today) ? " · solved" : "");
+        }
+        if (txtDailyStreak != null)
+        {
+            txtDailyStreak.Value = string.Create(CultureInfo.InvariantCulture,
+                $"Streak {record.StreakOn(today)} · best {record.BestStreak}");
+        }
+    }
+
+    public void ShowDailySpinner(bool on)
+    {
+        if (dailySpinner != null && dailySpinner.ActiveSelf != on)
+        {
+            dailySpinner.SetActive(on);
+        }
+    }
+
+    public void SetDailyTexts(int day, int moves)
+    {
+        _shownLevel = -1;
+        if (txtLevel != null)
+        {
+            txtLevel.Value = "Daily " + DailyCalendar.Format(day);
+        }
+        if (txtMove != null && moves != _shownMoves)
+        {
+            _shownMoves = moves;
+            txtMove.Value = moves.ToString(CultureInfo.InvariantCulture) + " : Move";
+        }
+    }
+
+    public void ShowDailyWin(int day, int moves, int par, int streak, int best)
+    {
+        SetDailyTexts(day, moves);
+        ShowWin(false, 0, moves);
+        if (txtWinLevel != null)
+        {
+            txtWinLevel.Value = "Daily " + DailyCalendar.Format(day);
+        }
+        if (txtWinMove != null)
+        {
+            txtWinMove.Value = string.Create(CultureInfo.InvariantCulture,
+                $"{moves} moves · par {par} · streak {streak} (best {best})");
+        }
+        btnCopyResult?.SetActive(true);
+        if (txtCopyResult != null)
+        {
+            txtCopyResult.Value = "Copy result";
+        }
+    }
+
+    public void ShowCopied()
+    {
+        if (txtCopyResult != null)
+        {
+            txtCopyResult.Value = "Copied";
+        }
+    }
+
+    /// <summary>Shows the levels of pack <paramref name="index"/> with their locks from that pack's progress.</summary>
+    public void ShowPack(int index)
+    {
+        var packs = LevelPacks.All;
+        ShownPack = Math.Clamp(index, 0, packs.Count - 1);
+        var pack = packs[ShownPack];
+        var unlocked = LevelProgress.Normalize(Runtime.Prefs.GetInt(pack.ProgressKey));
+        for (var i = 0; i < listBtnLevel.Count; i++)
+        {
+            var button = listBtnLevel[i];
+            var inPack = i < pack.Count;
+            button.Owner.SetActive(inPack);
+            if (inPack)
+            {
+                button.pack = ShownPack;
+                button.ShowInfo(GameController.Difficulty.Easy, i + 1, i + 1, levelGroup);
+            }
+        }
+        if (txtPack != null)
+        {
+            txtPack.Value = pack.Title;
+        }
+        if (txtPackInfo != null)
+        {
+            var cleared = Math.Min(pack.Count, unlocked - 1);
+            txtPackInfo.Value = string.Create(CultureInfo.InvariantCulture,
+                $"{pack.MinMoves}–{pack.MaxMoves} moves · {cleared}/{pack.Count} cleared");
+        }
+    }
+
+    public void OnPreviousPack() => ShowPack((ShownPack + LevelPacks.All.Count - 1) % LevelPacks.All.Count);
+
+    public void OnNextPack() => ShowPack((ShownPack + 1) % LevelPacks.All.Count);
 
     protected override void OnFrame()
     {
@@ -62,15 +177,19 @@ public sealed class UIUnblockLevel : Component
         {
             searchingSpinner.LocalRotation = -(float)(Time.UnscaledTime * 360.0 % 360.0);
         }
+        if (dailySpinner is { ActiveInHierarchy: true })
+        {
+            dailySpinner.LocalRotation = -(float)(Time.UnscaledTime * 360.0 % 360.0);
+            Runtime.MarkVisualChanged();
+        }
     }
 
     /// <summary>Back to the level list: the buttons are refreshed so newly unlocked levels open.</summary>
     public void OnBackToLevel()
     {
-        for (var i = 0; i < listBtnLevel.Count; i++)
-        {
-            listBtnLevel[i].ShowInfo(GameController.Difficulty.Easy, i + 1, i + 1, levelGroup);
-        }
+        Controller.LeaveDaily();
+        ShowPack(Controller.currPack);
+        RefreshDaily();
         HideWin();
         levelGroup?.SetActive(true);
     }
@@ -94,6 +213,7 @@ public sealed class UIUnblockLevel : Component
     public void ShowWin(bool showNext, int level, int moves)
     {
         btnNextLevel?.SetActive(showNext);
+        btnCopyResult?.SetActive(false);
         if (txtWinLevel != null)
         {
             txtWinLevel.Value = "Level : " + level.ToString(CultureInfo.InvariantCulture);

@@ -116,25 +116,56 @@ public static class UnblockScene
         var g = group.Owner;
         g.AddComponent<PopUp>().Controller = controller;
         var title = UiFactory.CreateText(g, "TxtTitle", "Unblock", UiStyle.TitleSize, true, Palette.TextMain, new Vector2(800, 140));
-        title.Rect.AnchoredPosition = new Vector2(0, 700);
-        var sub = UiFactory.CreateText(g, "TxtSubtitle", "Choose a level", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(800, 70));
-        sub.Rect.AnchoredPosition = new Vector2(0, 590);
+        title.Rect.AnchoredPosition = new Vector2(0, 800);
         var home = IconButton(g, "BtnLevelHome", IconKind.Home, new Vector2(-420, 840));
         home.Clicked += ui.OnBackToHome;
-        var grid = UiFactory.CreateRect(g, "LevelGrid", new Vector2(920, 1150));
-        grid.AnchoredPosition = new Vector2(0, 420);
+        BuildDailyCard(g, controller, ui);
+        // The pack the list shows, with arrows to the others.
+        ui.txtPack = UiFactory.CreateText(g, "TxtPack", "", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(600, 90));
+        ui.txtPack.Rect.AnchoredPosition = new Vector2(0, 510);
+        ui.txtPackInfo = UiFactory.CreateText(g, "TxtPackInfo", "", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(700, 60));
+        ui.txtPackInfo.Rect.AnchoredPosition = new Vector2(0, 445);
+        var previous = IconButton(g, "BtnPackPrevious", IconKind.Back, new Vector2(-400, 485), 120);
+        previous.Clicked += ui.OnPreviousPack;
+        var next = IconButton(g, "BtnPackNext", IconKind.Play, new Vector2(400, 485), 120);
+        next.Clicked += ui.OnNextPack;
+        var grid = UiFactory.CreateRect(g, "LevelGrid", new Vector2(920, 1200));
+        grid.AnchoredPosition = new Vector2(0, 405);
         grid.Pivot = new Vector2(0.5f, 1f);
         var parent = UiFactory.CreateRect(grid.Owner, "Levels", Vector2.Zero);
         parent.Anchor = new Vector2(0.5f, 1f);
-        parent.AnchoredPosition = new Vector2(0, -110);
+        parent.AnchoredPosition = new Vector2(0, -75);
         ui.levelParrent = parent.Owner;
         ui.levelGroup = g;
         ui.buttonSelectTemplates = new Template("ButtonSelectLevel", BuildLevelButton);
     }
 
+    // The daily board's card: the whole card is the button; a spinner turns while the board is still being made.
+    private static void BuildDailyCard(SceneObject parent, GameController controller, UIUnblockLevel ui)
+    {
+        var card = UiFactory.CreateButton(parent, "BtnDaily", "", UnblockLook.LevelCurrent, new Vector2(900, 150), new Vector2(0, 650));
+        card.Clicked += controller.OnClickDaily;
+        var title = UiFactory.CreateText(card.Owner, "TxtDailyTitle", "Daily", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(300, 90));
+        title.Rect.AnchoredPosition = new Vector2(-280, 0);
+        title.RaycastTarget = false;
+        ui.txtDailyState = UiFactory.CreateText(card.Owner, "TxtDailyState", "", UiStyle.BodySize, true, Palette.TextMain, new Vector2(480, 56));
+        ui.txtDailyState.Rect.AnchoredPosition = new Vector2(120, 26);
+        ui.txtDailyState.RaycastTarget = false;
+        ui.txtDailyStreak = UiFactory.CreateText(card.Owner, "TxtDailyStreak", "", UiStyle.BodySize, false, Palette.TextMain, new Vector2(480, 56));
+        ui.txtDailyStreak.Rect.AnchoredPosition = new Vector2(120, -30);
+        ui.txtDailyStreak.RaycastTarget = false;
+        var spinner = UiFactory.CreateImage(card.Owner, "DailySpinner", Palette.TextMain, new Vector2(64, 64), ShapeSprite.Ring(9));
+        spinner.Type = ImageType.Filled;
+        spinner.FillAmount = 0.3f;
+        spinner.RaycastTarget = false;
+        spinner.Rect.AnchoredPosition = new Vector2(390, 0);
+        spinner.Owner.SetActive(false);
+        ui.dailySpinner = spinner.Owner;
+    }
+
     private static void BuildLevelButton(SceneObject root)
     {
-        var size = new Vector2(190, 190);
+        var size = new Vector2(136, 136);
         var r = root.AddComponent<RectTransform>();
         r.SizeDelta = size;
         root.AddComponent<Image>().Colour = Rgba.Clear;
@@ -144,12 +175,12 @@ public static class UnblockScene
         edge.RaycastTarget = false;
         var face = UiFactory.CreateImage(root, "Face", UnblockLook.LevelLocked, size, shape);
         face.RaycastTarget = false;
-        var text = UiFactory.CreateText(root, "TxtLevel", "", 72, true, Palette.TextMain, size);
-        var lockIcon = UiFactory.CreateImage(root, "Lock", Palette.TextSecondary.WithAlpha(0.7f), new Vector2(80, 80), IconSprite.Of(IconKind.Lock));
+        var text = UiFactory.CreateText(root, "TxtLevel", "", 60, true, Palette.TextMain, size);
+        var lockIcon = UiFactory.CreateImage(root, "Lock", Palette.TextSecondary.WithAlpha(0.7f), new Vector2(64, 64), IconSprite.Of(IconKind.Lock));
         lockIcon.RaycastTarget = false;
-        var done = UiFactory.CreateImage(root, "Done", Palette.TextMain, new Vector2(44, 44), IconSprite.Of(IconKind.Check));
+        var done = UiFactory.CreateImage(root, "Done", Palette.TextMain, new Vector2(36, 36), IconSprite.Of(IconKind.Check));
         done.RaycastTarget = false;
-        done.Rect.AnchoredPosition = new Vector2(58, -58);
+        done.Rect.AnchoredPosition = new Vector2(46, -46);
         var button = root.AddComponent<Button>();
         button.TargetGraphic = face;
         button.PressedChanged += pressed => edge.Enabled = !pressed;
@@ -179,6 +210,12 @@ public static class UnblockScene
         var next = ScreenKit.PillButton(panel, "BtnNextLevel", "Next", UnblockLook.Accent, new Vector2(0, -110));
         next.Clicked += controller.NextLevel;
         ui.btnNextLevel = next.Owner;
+        // In Next's place after a daily board.
+        var copy = ScreenKit.PillButton(panel, "BtnCopyResult", "Copy result", UnblockLook.Accent, new Vector2(0, -110));
+        copy.Clicked += controller.OnClickCopyResult;
+        ui.btnCopyResult = copy.Owner;
+        ui.txtCopyResult = copy.Owner.Find("Label")?.GetComponent<Text>();
+        copy.Owner.SetActive(false);
         var levels = ScreenKit.PillButton(panel, "BtnWinLevels", "Levels", Palette.SecondaryButton, new Vector2(0, -280));
         levels.Clicked += ui.OnBackToLevel;
         var home = IconButton(panel, "BtnWinHome", IconKind.Home, new Vector2(-140, -440));

@@ -55,7 +55,7 @@ public sealed class ModeSceneTests
 
         s.Tap(1, 1);
         Assert.Equal("X", s.Manager.mattrix(1, 1).Value);
-        Assert.Equal(0.1f, s.UI.turnX.Alpha);
+        Assert.Equal(0.55f, s.UI.turnX.Alpha);
         // Taps during the computer's turn are ignored.
         s.Tap(0, 0);
         s.Host.Seconds(delay - 0.1f);

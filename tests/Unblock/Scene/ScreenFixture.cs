@@ -8,9 +8,10 @@ namespace Octoplay.Tests.Unblock.Scene;
 /// <summary>The Unblock scene on its own in a headless host, optionally with stored progress.</summary>
 internal sealed class ScreenFixture : IDisposable
 {
-    public ScreenFixture(int? storedLevel = null)
+    public ScreenFixture(int? storedLevel = null, Action<GameRuntime>? prepare = null)
     {
         Host = new HeadlessHost();
+        prepare?.Invoke(Host.Runtime);
         if (storedLevel is int s)
         {
             Runtime.Prefs.SetInt(LevelProgress.PrefKey, s);
