@@ -16,7 +16,7 @@ public class DailyTests
     [InlineData("2027-01-07", 3, "1d20985885d75207")]
     [InlineData("2027-01-08", 4, "b4aa3d40070d9609")]
     [InlineData("2027-01-09", 5, "2a1c78eb16f781d8")]
-    [InlineData("2027-01-10", 6, "4c224a2682f7a373")]
+    [InlineData("2027-01-10", 6, "cf5faa7fe900dfd4")]
     [InlineData("2031-07-15", 1, "bb68eda067795ab5")]
     public void A_date_gives_the_same_board_on_every_machine_with_its_optimum_known(string date, int difficulty, string digest)
     {

@@ -7,7 +7,7 @@ public class PackTests
 {
     private static readonly (string Id, int Min, int Max)[] Ranges =
     [
-        ("beginner", 4, 8), ("easy", 9, 14), ("medium", 15, 21), ("hard", 22, 25),
+        ("beginner", 4, 8), ("easy", 9, 14), ("medium", 15, 21), ("hard", 22, 25), ("veryhard", 26, 29), ("expert", 30, 200),
     ];
 
     public static TheoryData<string, int> Boards()
@@ -40,6 +40,8 @@ public class PackTests
             // Graded: never a board with fewer moves after one with more.
             Assert.Equal(pack.Entries.Select(e => e.Moves).Order(), pack.Entries.Select(e => e.Moves));
         }
+
+        Assert.InRange(packs[^1].Entries[^1].Moves, 40, 200);
     }
 
     [Theory]

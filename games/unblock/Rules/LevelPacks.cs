@@ -15,6 +15,8 @@ public static class LevelPacks
         ("easy", "Easy"),
         ("medium", "Medium"),
         ("hard", "Hard"),
+        ("veryhard", "Very hard"),
+        ("expert", "Expert"),
     ];
 
     private static readonly Lazy<IReadOnlyList<LevelPack>> Loaded = new(Load);

@@ -65,6 +65,8 @@ public sealed class BlockMovement : Component
         Swipes.SwipeEnded -= _onEnd;
     }
 
+    private readonly DragTrail _trail = new();
+
     private void OnSwipeStart(SwipeInfo info)
     {
         // A block still gliding finishes its move first.
@@ -81,6 +83,7 @@ public sealed class BlockMovement : Component
         currPos = Owner.Position;
         startMouseTime = Time.Time;
         startMousePos = Runtime.ScreenToWorld(info.StartPosition);
+        _trail.Start(startMouseTime, thisBlock.IsHorizontal ? startMousePos.X : startMousePos.Y);
         var m = Controller.Session.MovementOf(thisblockId);
         var c = C;
         Left = currPos.X - (c * m.Left);
@@ -101,6 +104,7 @@ public sealed class BlockMovement : Component
         {
             Owner.Position = FollowPosition(info.WorldPosition);
         }
+        _trail.Add(Time.Time, thisBlock.IsHorizontal ? info.WorldPosition.X : info.WorldPosition.Y);
     }
 
     private bool Along(SwipeDirection direction) => thisBlock.IsHorizontal
@@ -123,12 +127,17 @@ public sealed class BlockMovement : Component
         // The release point counts only when the swipe ends along the axis; otherwise the block is where the drag left it.
         var p = Along(info.Direction) ? FollowPosition(pointer) : Owner.Position;
         var horizontal = thisBlock.IsHorizontal;
-        var d = horizontal ? pointer.X - startMousePos.X : pointer.Y - startMousePos.Y;
-        speed = DragMath.Flick(d, now - startMouseTime);
+        // The flick follows the speed of the drag's last moments, not its average.
+        speed = _trail.Speed(now, horizontal ? pointer.X : pointer.Y) / DragMath.FlickDivisor;
         var drop = horizontal
             ? DragMath.Clamp(p.X + speed, Left, Right)
             : DragMath.Clamp(p.Y + speed, Down, Up);
         var k = DragMath.DropCell(horizontal ? startPos.X : startPos.Y, drop, C);
+        // The red block let go against the exit with its way out free slides out: that is what the player meant.
+        if (thisblockId == 0 && horizontal && k == DragMath.MaxCell - 1 && Right >= startPos.X + (DragMath.MaxCell * C) - 1e-3f)
+        {
+            k = DragMath.MaxCell;
+        }
         swipeStartPos = p;
         Owner.Position = p;
         LerpStart = true;

@@ -97,6 +97,23 @@ public sealed class DailySceneTests
         Assert.Equal("Daily 2027-01-01", f.Host.TextOf("TxtLevel"));
     }
 
+    [Fact]
+    public void The_red_block_let_go_against_the_exit_with_its_way_free_slides_out()
+    {
+        var twoCells = Fixtures.Parse("(2,2,2,H) (0,0,2,V)");
+        using var f = new ScreenFixture(prepare: rt =>
+        {
+            WallClock.Of(rt).UtcNow = () => NewYear;
+            DailyCache.Of(rt).Get(GameController.DailyGame, Day, _ => new DailyBoard(twoCells, 1, 10));
+        });
+        f.Host.Click("BtnDaily");
+        WaitForBoard(f);
+        // A slow drag of two cells: the block stops at the edge, where the exit is.
+        f.DragBlock(0, new Vector2(2, 0), 60);
+        f.Host.Seconds(0.5f);
+        Assert.True(f.Controller.IsLevelCleared, $"the red block stopped at {f.Session.Board.Blocks[0]}");
+    }
+
     /// <summary>The scene on <paramref name="now"/>, with one-move boards for the day before, of and after New Year in the cache.</summary>
     private static ScreenFixture Daily(DateTime now, ManualResetEventSlim? gate = null) =>
         new(prepare: rt =>

@@ -59,6 +59,22 @@ public sealed class DragSceneTests
         Assert.Equal(moves, f.Session.UndoList.Count);
     }
 
+    [Fact]
+    public void A_quick_drag_that_stops_on_its_cell_before_the_release_lands_there()
+    {
+        using var f = new ScreenFixture(storedLevel: Level);
+        f.Pick(Level);
+        var from = f.CentreOf(Bar);
+        var to = from + new Vector2(0, f.CellPixels);
+        // One cell in three frames, then the finger rests on the cell for 0.12 s: the average speed would carry
+        // the block a cell further, the speed at the end does not.
+        f.Host.Drag(from, to, 3, release: false);
+        f.Host.Seconds(0.12f);
+        f.Host.PointerUp(to);
+        f.Host.Seconds(DragMath.GlideSeconds + 0.05f);
+        Assert.Equal(new Block(BlockOrientation.Orientation.Vertical, 1, 5, 3), f.Session.Board.Blocks[Bar]);
+    }
+
     [Theory]
     [InlineData(2, 1.0, 0.5, 1)]
     [InlineData(10, 1.0, 0.5, 1)]

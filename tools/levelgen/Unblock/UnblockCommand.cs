@@ -88,24 +88,45 @@ public static class UnblockCommand
     }
 
     /// <summary>
-    /// <c>levelgen unblock-join --out DIR FILE...</c>: one pack of the boards of several pack files (runs made apart,
-    /// such as a pack's hardest boards climbed to on their own), easiest first.
+    /// <c>levelgen unblock-join --out DIR --count N FILE...</c>: one pack of the boards of several pack files (runs made
+    /// apart, such as a pack's hardest boards climbed to on their own): the first N distinct puzzles read, easiest first.
     /// </summary>
     public static int Join(string[] args, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
-        if (args.Length < 3 || args[0] != "--out" || args.Skip(2).Any(f => !File.Exists(f)))
+        if (args.Length < 5 || args[0] != "--out" || args[2] != "--count" || !Number(args[3], out int count) || count < 1
+            || args.Skip(4).Any(f => !File.Exists(f)))
         {
-            errors.WriteLine("usage: levelgen unblock-join --out DIR FILE...   (existing pack files)");
+            errors.WriteLine("usage: levelgen unblock-join --out DIR --count N FILE...   (existing pack files)");
             return 2;
         }
 
-        var entries = args.Skip(2).SelectMany(f => LevelPackText.Parse(File.ReadAllText(f)))
-            .Select((e, i) => (e, i)).OrderBy(p => p.e.Moves).ThenBy(p => p.e.Reachable).ThenBy(p => p.i).Select(p => p.e).ToList();
+        string[] files = args[4..];
+
+        // Runs made apart may hold one puzzle twice (the same set of positions): the first one read is kept.
+        var taken = new HashSet<ulong>();
+        var unique = new List<PackEntry>();
+        foreach (PackEntry e in files.SelectMany(f => LevelPackText.Parse(File.ReadAllText(f))))
+        {
+            if (unique.Count == count || taken.Contains(BoardKey.Of(e.Board)))
+            {
+                continue;
+            }
+
+            PositionSpace space = PositionSpace.Explore(e.Board, int.MaxValue)!;
+            for (int k = 0; k < space.Count; k++)
+            {
+                taken.Add(BoardKey.Of(space.BoardAt(k)));
+            }
+
+            unique.Add(e);
+        }
+
+        var entries = unique.Select((e, i) => (e, i)).OrderBy(p => p.e.Moves).ThenBy(p => p.e.Reachable).ThenBy(p => p.i).Select(p => p.e).ToList();
         Directory.CreateDirectory(args[1]);
-        string header = "levelgen unblock-join of " + string.Join(", ", args.Skip(2).Select(f => Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(f)))));
+        string header = "levelgen unblock-join of " + string.Join(", ", files.Select(f => Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(f)))));
         File.WriteAllText(Path.Combine(args[1], "levels.txt"), LevelPackText.Format(header, entries));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"wrote {entries.Count} boards to {args[1]}: moves {entries[0].Moves}-{entries[^1].Moves}"));

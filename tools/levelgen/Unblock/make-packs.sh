@@ -12,4 +12,11 @@ gen unblock --count 40 --min-moves 9 --max-moves 14 --seed 402 --out $out/easy -
 gen unblock --count 40 --min-moves 15 --max-moves 21 --seed 403 --out $out/medium --exclude $out/beginner/levels.txt,$out/easy/levels.txt
 short=$out/beginner/levels.txt,$out/easy/levels.txt,$out/medium/levels.txt
 gen unblock --count 40 --min-moves 22 --max-moves 25 --seed 404 --out $out/hard --deepest --jobs 4 --exclude $short
+gen unblock --count 40 --min-moves 26 --max-moves 29 --seed 407 --out $out/veryhard --deepest --jobs 8 --exclude $short,$out/hard/levels.txt
+# Expert: two boards of 40 moves and more (the slowest to find: minutes each), then boards of 30 to 39 from two runs,
+# 40 distinct puzzles in all.
+gen unblock --count 2 --min-moves 40 --max-moves 60 --seed 406 --out $tmp/expert-40 --deepest --jobs 6 --exclude $short
+gen unblock --count 30 --min-moves 30 --max-moves 39 --seed 405 --out $tmp/expert-30 --deepest --jobs 6 --exclude $short
+gen unblock --count 11 --min-moves 30 --max-moves 39 --seed 408 --out $tmp/expert-30b --deepest --jobs 10 --exclude $short
+gen unblock-join --out $out/expert --count 40 $tmp/expert-40/levels.txt $tmp/expert-30/levels.txt $tmp/expert-30b/levels.txt
 rm -r "$tmp"
