@@ -9,6 +9,7 @@ public class SoundStartTests
     public void The_app_opens_the_sound_device_on_a_worker_and_goes_on_while_it_opens()
     {
         using var release = new ManualResetEventSlim();
+        using var opening = new ManualResetEventSlim();
         var finished = false;
         var caller = Environment.CurrentManagedThreadId;
         var openedOn = caller;
@@ -16,9 +17,11 @@ public class SoundStartTests
 
         using var sound = Octoplay.Desktop.Program.OpenSound(() =>
         {
-            openedOn = Environment.CurrentManagedThreadId;
-            // Held until the caller has gone on; a device opened on the caller's thread waits here in vain.
-            release.Wait(TimeSpan.FromSeconds(3));
+            Volatile.Write(ref openedOn, Environment.CurrentManagedThreadId);
+            opening.Set();
+            // Held until the caller has gone on; a device opened on the caller's thread waits here in vain
+            // (long enough that a slow caller on a loaded machine is not taken for one that waited).
+            release.Wait(TimeSpan.FromSeconds(30));
             Volatile.Write(ref finished, true);
             return device;
         });
@@ -26,8 +29,10 @@ public class SoundStartTests
         release.Set();
 
         Assert.True(wentOnWhileOpening, "the caller waited for the device");
-        Assert.NotEqual(caller, openedOn);
-        Assert.True(SpinWait.SpinUntil(() => sound.IsAvailable, TimeSpan.FromSeconds(10)));
+        // The worker may not have started yet on a loaded machine: its thread is known once it opens.
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(30)), "the device was never opened");
+        Assert.NotEqual(caller, Volatile.Read(ref openedOn));
+        Assert.True(SpinWait.SpinUntil(() => sound.IsAvailable, TimeSpan.FromSeconds(30)));
     }
 
     private sealed class CountingOpen : IAudioBackend

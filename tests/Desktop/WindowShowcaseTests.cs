@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Octoplay.Desktop.Showcase;
+using Octoplay.Engine;
 using Octoplay.TestSupport;
 using Raylib_cs;
 using Xunit;
@@ -88,15 +90,31 @@ public sealed class WindowShowcaseTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void A_still_scene_is_not_redrawn_every_frame()
     {
-        var (code, log) = RunApp("--scene", "ShowcaseStill", "--quit-after", "1.5");
-        Assert.Equal(0, code);
-        var line = log.Split('\n').First(l => l.Contains("Frames stepped", StringComparison.Ordinal));
-        var numbers = System.Text.RegularExpressions.Regex.Matches(line, @"\d+").Select(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        var (stepped, drawn) = (numbers[^2], numbers[^1]);
-        // About 90 steps at 60 Hz; a loaded machine steps fewer, but stepping must go on while nothing is drawn.
-        Assert.InRange(stepped, 30, 100);
-        // The first frame, perhaps one more on a focus or size change.
-        Assert.InRange(drawn, 1, 4);
+        // Counted in steps rather than seconds: on a loaded machine the first frames alone can take seconds.
+        const int steps = 90;
+        using var host = new DesktopHost(new DesktopOptions { DataDir = Path.Combine(_dir, "data"), QuitAfter = 120, Seed = 1 });
+        ShowcaseScene.Register(host.Runtime);
+        var paced = new Stopwatch();
+        host.AfterStep += h =>
+        {
+            if (h.FramesStepped == 1)
+            {
+                paced.Start();
+            }
+            if (h.FramesStepped == steps)
+            {
+                paced.Stop();
+                h.RequestQuit();
+            }
+        };
+        Assert.Equal(0, host.Run(ShowcaseScene.StillName));
+        output.WriteLine($"{host.FramesStepped} steps in {paced.Elapsed.TotalSeconds:F2} s, {host.FramesDrawn} drawn");
+
+        Assert.Equal(steps, host.FramesStepped);
+        // Stepping is paced at 60 a second (a little more allowed), not spun while nothing is drawn.
+        Assert.True(paced.Elapsed.TotalSeconds >= (steps - 1) / 66.0, $"{steps} steps in {paced.Elapsed.TotalSeconds:F2} s");
+        // The first frame, perhaps one more on a focus or size change, and the host's safety redraw every 5 s.
+        Assert.InRange(host.FramesDrawn, 1, 4 + (int)(paced.Elapsed.TotalSeconds / 5));
     }
 
     [WindowFact]

@@ -17,16 +17,38 @@ public sealed class AudioBar : Component, IPointerUpHandler
 
     public string Key => sliderType == SliderType.Effect ? SoundManager.VolumeEffectKey : SoundManager.VolumeMusicKey;
 
+    private SoundKind Kind => sliderType == SliderType.Effect ? SoundKind.Effect : SoundKind.Music;
+
     protected override void OnCreated()
     {
-        slider.SetValueWithoutNotify(Math.Clamp(Runtime.Prefs.GetFloat(Key, 1), 0, 1));
         slider.ValueChanged += Dragged;
-        UpdateIcon(slider.Value);
+        ShowState();
+    }
+
+    // Shown each time the popup opens: with the player's switch off the slider is at 0 and the icon muted, not at
+    // the game's stored volume.
+    protected override void OnEnabled() => ShowState();
+
+    private void ShowState()
+    {
+        if (slider == null)
+        {
+            return;
+        }
+        var value = SoundService.Of(Runtime).Allows(Kind) ? Math.Clamp(Runtime.Prefs.GetFloat(Key, 1), 0, 1) : 0;
+        slider.SetValueWithoutNotify(value);
+        UpdateIcon(value);
     }
 
     private void Dragged(float value)
     {
         value = Math.Clamp(value, 0, 1);
+        // Raising a slider whose switch is off turns that sound on again.
+        var service = SoundService.Of(Runtime);
+        if (value > 0 && !service.Allows(Kind))
+        {
+            service.Set(Kind, true);
+        }
         if (sliderType == SliderType.Effect)
         {
             sound.SetEffectVolume(value);

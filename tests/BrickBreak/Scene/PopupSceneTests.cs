@@ -172,6 +172,23 @@ public sealed class PopupSceneTests
     }
 
     [Fact]
+    public void The_music_slider_shows_the_players_switch_and_raising_it_turns_music_on()
+    {
+        using var s = new ScreenFixture();
+        var service = SoundService.Of(s.Runtime);
+        service.Set(SoundKind.Music, false);
+        s.Host.Click("BtnPause");
+        Assert.Equal(0f, s.Host.Get<Slider>("SliderMusic").Value);
+        Assert.True(s.Host.Find("IconMusic/Mute")!.ActiveSelf);
+        Assert.Equal(1f, s.Host.Get<Slider>("SliderEffect").Value);
+
+        s.Host.Get<Slider>("SliderMusic").Value = 0.5f;
+        s.Host.Frame();
+        Assert.True(service.MusicOn);
+        Assert.False(s.Host.Find("IconMusic/Mute")!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_haptics_switch_shows_only_where_haptics_exist_and_flips_the_stored_setting()
     {
         using var s = new ScreenFixture();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Octoplay.Engine;
 using Octoplay.Games.BrickBreak;
 using Octoplay.Games.BrickBreak.Rules;
 using Octoplay.Shell;
@@ -19,11 +20,11 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
             script => Assert.True(script.Fired, "no shot was fired: " + script.Trace),
             (script, image) =>
             {
-                // A block of the first row: its face is drawn in the band colour of number 1.
-                Pixels.AssertNear(BrickLook.BlockBands[0], Pixels.At(image, script.ProbeX, script.ProbeY), $"block at ({script.ProbeX},{script.ProbeY})");
+                // A block on the field: its face is drawn in the band colour of its number.
+                Pixels.AssertNear(script.ProbeBand, Pixels.At(image, script.ProbeX, script.ProbeY), $"block at ({script.ProbeX},{script.ProbeY})");
             });
 
-    /// <summary>Opens Brick Break, waits for the first row, drags up from the launcher and releases.</summary>
+    /// <summary>Opens Brick Break, waits for the first row, drags up from the launcher, releases and probes a block.</summary>
     private sealed class Script(Octoplay.Engine.DesktopHost host) : ShellWindowScript(host, "BtnBrickBreak")
     {
         private int _step;
@@ -33,6 +34,8 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
         public int ProbeX { get; private set; }
 
         public int ProbeY { get; private set; }
+
+        public Rgba ProbeBand { get; private set; }
 
         protected override void StepGame(SceneController? loader)
         {
@@ -62,19 +65,63 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
                 case 5:
                     Fired = game!.player.IsShooting;
                     Trace += $"fired={Fired};";
-                    var row = game.ctrBlock.Board.RowAt(0)!;
-                    var slot = Array.FindIndex(row.Cells, c => c.Kind == CellKind.Block);
-                    var p = Rt.WorldToScreen(BrickGeometry.SlotCentre(slot, 0) + new Vector2(0.28f, -0.12f));
-                    ProbeX = (int)(p.X + Host.Area.X);
-                    ProbeY = (int)(p.Y + Host.Area.Y);
                     Delay = 20;
                     Phase = 6;
                     break;
                 case 6:
+                    // The probe is chosen on the frame the screenshot shows: on a loaded machine the frames are
+                    // long, so the balls may have broken a block chosen earlier or a turn may be ending.
+                    if (!FindProbe(game!))
+                    {
+                        break;
+                    }
                     Host.RequestQuit();
                     Phase = 7;
                     break;
             }
+        }
+
+        /// <summary>A block at rest in a row already in place, with no ball over the probed point.</summary>
+        private bool FindProbe(CtrGame game)
+        {
+            if (game.IsChangingTurn)
+            {
+                return false;
+            }
+            foreach (var group in game.ctrBlock.blockGroups)
+            {
+                if (group.Row is not { } row || group.Owner.Position.Y != BrickGeometry.RowY(group.id))
+                {
+                    continue;
+                }
+                for (var slot = 0; slot < row.Cells.Length; slot++)
+                {
+                    var cell = row.Cells[slot];
+                    var point = BrickGeometry.SlotCentre(slot, group.id) + new Vector2(0.28f, -0.12f);
+                    if (cell.Kind != CellKind.Block || BallNear(game, point))
+                    {
+                        continue;
+                    }
+                    var p = Rt.WorldToScreen(point);
+                    ProbeX = (int)(p.X + Host.Area.X);
+                    ProbeY = (int)(p.Y + Host.Area.Y);
+                    ProbeBand = BrickLook.BlockBands[BrickRules.SpriteIndex(cell.Health, BrickLook.BlockBands.Length)];
+                    return true;
+                }
+            }
+            return false;
+        }
+
+        private static bool BallNear(CtrGame game, Vector2 point)
+        {
+            foreach (var ball in game.player.Field.Balls)
+            {
+                if (Vector2.Distance(ball.Position, point) < BrickGeometry.BallRadius * 3)
+                {
+                    return true;
+                }
+            }
+            return false;
         }
     }
 }
