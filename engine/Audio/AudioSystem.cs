@@ -13,11 +13,10 @@ public sealed class AudioSystem : IDisposable
     private float _masterVolume = 1;
     private bool _disposed;
 
-    internal AudioSystem(IAudioBackend backend)
+    internal AudioSystem(GameRuntime rt, IAudioBackend backend)
     {
         Backend = backend;
-        // Built inside the runtime's constructor, which has already made itself current.
-        _rt = GameRuntime.Current;
+        _rt = rt;
     }
 
     public IAudioBackend Backend { get; }

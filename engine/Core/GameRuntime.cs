@@ -11,7 +11,7 @@ public sealed partial class GameRuntime : IDisposable
 {
     [ThreadStatic]
     private static GameRuntime? _threadCurrent;
-    private static GameRuntime? _current;
+    private int _seeds;
 
     private readonly List<Component> _live = new();
     private readonly List<Component> _toStart = new();
@@ -27,7 +27,6 @@ public sealed partial class GameRuntime : IDisposable
     public GameRuntime(RuntimeOptions options)
     {
         Options = options;
-        _current = this;
         _threadCurrent = this;
         Log = new EngineLog(options.LogToConsole ? Console.Error : null, options.App.DataFolder, options.LogFileName);
         App = options.App;
@@ -39,14 +38,20 @@ public sealed partial class GameRuntime : IDisposable
         Tweens = new TweenRunner(this);
         Input = new InputSystem(this);
         Physics = new PhysicsWorld(this);
-        Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
+        Audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend());
         Prefs = new PrefStore(Path.Combine(App.DataFolder, "prefs.json"), Log);
         Camera = new Camera2D();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
     }
 
-    /// <summary>The runtime of the current thread, or the last one created (for class-wide lookups).</summary>
-    public static GameRuntime? Current => _threadCurrent ?? _current;
+    /// <summary>
+    /// The runtime that was made or last stepped on this thread (for class-wide lookups); never one of another
+    /// thread, so runtimes side by side each find their own.
+    /// </summary>
+    public static GameRuntime? Current => _threadCurrent;
+
+    /// <summary>A fresh seed for an effect's own random source: 1, 2, 3, ... per runtime, so seeds do not depend on what else ran in the process.</summary>
+    public int NextSeed() => Interlocked.Increment(ref _seeds);
 
     public RuntimeOptions Options { get; }
 
@@ -160,11 +165,7 @@ public sealed partial class GameRuntime : IDisposable
     }
 
     /// <summary>Makes this runtime the ambient one for class-wide lookups on this thread.</summary>
-    public void MakeCurrent()
-    {
-        _current = this;
-        _threadCurrent = this;
-    }
+    public void MakeCurrent() => _threadCurrent = this;
 
     // ---- construction batching ----
 
@@ -654,10 +655,6 @@ public sealed partial class GameRuntime : IDisposable
         finally
         {
             Log.Dispose();
-            if (_current == this)
-            {
-                _current = null;
-            }
             if (_threadCurrent == this)
             {
                 _threadCurrent = null;

@@ -11,5 +11,8 @@ public static class BlockPuzzleEntry
         "Block Puzzle",
         Rgba.Hex("#AED581"),
         "Fit every piece of the tray into the grid.",
-        BlockPuzzleScene.Build);
+        BlockPuzzleScene.Build)
+    {
+        LogLabel = "BlockPuzzle",
+    };
 }

@@ -1,13 +1,14 @@
+using Octoplay.Shell;
+
 namespace Octoplay.Games.BlockPuzzle;
 
-/// <summary>The game's ad placements (the calls go through the shell's GameExits).</summary>
+/// <summary>Block Puzzle's ad placements.</summary>
 public static class ShellLinks
 {
-    public const string BackToMenu = "back_blockPuzzle";
-    public const string Replay = "replay_blockPuzzle";
-    public const string Hint = "hint_blockPuzzle";
-    public const string CompleteNext = "complete_next_blockPuzzle";
-    public const string CompleteLevels = "complete_levels_blockPuzzle";
-    public const string CompleteBundles = "complete_bundles_blockPuzzle";
-    public const string GameLabel = "BlockPuzzle";
+    public static readonly AdPlacement BackToMenu = new("back_blockPuzzle");
+    public static readonly AdPlacement Replay = new("replay_blockPuzzle");
+    public static readonly AdPlacement Hint = new("hint_blockPuzzle");
+    public static readonly AdPlacement CompleteNext = new("complete_next_blockPuzzle");
+    public static readonly AdPlacement CompleteLevels = new("complete_levels_blockPuzzle");
+    public static readonly AdPlacement CompleteBundles = new("complete_bundles_blockPuzzle");
 }

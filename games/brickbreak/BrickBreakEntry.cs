@@ -11,7 +11,10 @@ public static class BrickBreakEntry
         "Brick Break",
         Rgba.Hex("#FFD54F"),
         "Aim, fire a stream of balls and clear the numbered blocks.",
-        Build);
+        Build)
+    {
+        LogLabel = "BrickBreak",
+    };
 
     private static void Build(GameRuntime rt, Scene scene) => BrickBreakScene.Build(rt, scene);
 }

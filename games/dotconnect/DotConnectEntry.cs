@@ -11,5 +11,8 @@ public static class DotConnectEntry
         "Dot Connect",
         Rgba.Hex("#F06292"),
         "Join the dots of each colour and fill the whole board.",
-        DotConnectScene.Build);
+        DotConnectScene.Build)
+    {
+        LogLabel = "DotConnect",
+    };
 }

@@ -6,7 +6,7 @@ using System.Text.Json;
 namespace Octoplay.Sdk;
 
 /// <summary>Marks a field that the remote configuration may set. Only marked fields are ever written.</summary>
-[AttributeUsage(AttributeTargets.Field)]
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class RemoteSettingAttribute : Attribute
 {
 }

@@ -5,20 +5,20 @@ using System.Text.Json;
 
 namespace Octoplay.Sdk;
 
-/// <summary>Applying received values: each to the settings field of its name, converted to the field type.</summary>
+/// <summary>Applying received values: each to the setting (field or property) of its name, converted to its type.</summary>
 public abstract partial class VeltraConfig
 {
     private static void Apply(ConfigState state, IReadOnlyList<ReceiveConfigObject> values, string running)
     {
         foreach (var (config, type) in state.Instances)
         {
-            var fields = SettingsOf(type);
+            var settings = SettingsOf(type);
             foreach (var value in values)
             {
-                if (value.Name is not null && fields.TryGetValue(value.Name, out var field)
-                    && TryConvert(value.Value, field.FieldType, out var converted))
+                if (value.Name is not null && settings.TryGetValue(value.Name, out var setting)
+                    && TryConvert(value.Value, setting.Type, out var converted))
                 {
-                    field.SetValue(field.IsStatic ? null : config, converted);
+                    setting.Set(config, converted);
                 }
             }
         }
@@ -26,14 +26,22 @@ public abstract partial class VeltraConfig
         state.Ab = new AbState(running, testing);
     }
 
-    private static Dictionary<string, FieldInfo> SettingsOf(ConfigClass type)
+    private static Dictionary<string, (Type Type, Action<VeltraConfig, object?> Set)> SettingsOf(ConfigClass type)
     {
-        var result = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-        foreach (var f in type.Type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy))
+        var result = new Dictionary<string, (Type, Action<VeltraConfig, object?>)>(StringComparer.Ordinal);
+        const BindingFlags members = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+        foreach (var f in type.Type.GetFields(members))
         {
             if (!f.IsInitOnly && !f.IsLiteral && f.IsDefined(typeof(RemoteSettingAttribute)))
             {
-                result.TryAdd(f.Name, f);
+                result.TryAdd(f.Name, (f.FieldType, (config, v) => f.SetValue(f.IsStatic ? null : config, v)));
+            }
+        }
+        foreach (var p in type.Type.GetProperties(members))
+        {
+            if (p.SetMethod is { IsPublic: true } set && p.IsDefined(typeof(RemoteSettingAttribute)))
+            {
+                result.TryAdd(p.Name, (p.PropertyType, (config, v) => p.SetValue(set.IsStatic ? null : config, v)));
             }
         }
         return result;

@@ -41,7 +41,7 @@ public abstract partial class VeltraConfig : IVeltraInit
     internal static bool Inited => State.Inited;
 
     /// <summary>Adds an app configuration class; call before <see cref="VeltraMain.Init"/>.</summary>
-    public static void Register<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>()
+    public static void Register<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] T>()
         where T : VeltraConfig, new()
     {
         lock (ConfigTypes)
@@ -170,21 +170,21 @@ public abstract partial class VeltraConfig : IVeltraInit
         public static readonly AbState None = new("", []);
     }
 
-    /// <summary>A configuration class: how to make one, and its type with the public fields kept for the settings lookup.</summary>
+    /// <summary>A configuration class: how to make one, and its type with the public fields and properties kept for the settings lookup.</summary>
     internal sealed class ConfigClass
     {
-        private ConfigClass([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type, Func<VeltraConfig> create)
+        private ConfigClass([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] Type type, Func<VeltraConfig> create)
         {
             Type = type;
             Create = create;
         }
 
-        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)]
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)]
         public Type Type { get; }
 
         public Func<VeltraConfig> Create { get; }
 
-        public static ConfigClass Of<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>()
+        public static ConfigClass Of<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] T>()
             where T : VeltraConfig, new() => new(typeof(T), () => new T());
     }
 }

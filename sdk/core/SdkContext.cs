@@ -23,6 +23,10 @@ public sealed class SdkContext : IDisposable
     internal volatile string PersistentDataPath = "";
     internal volatile string StreamingAssetsPath = "";
 
+    // The app's remote settings (GameConfig).
+    internal volatile float TimeBetweenShowAdBreak = GameConfig.DefaultTimeBetweenShowAdBreak;
+    internal volatile bool IsShowInterBackToMenu;
+
     // Logging.
     internal volatile bool EnableLog = true;
     internal volatile bool Verbose;

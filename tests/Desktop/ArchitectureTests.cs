@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Xunit;
 
@@ -86,6 +87,33 @@ public sealed class ArchitectureTests
         Assert.True(offenders.Count == 0, "references the exe: " + string.Join(", ", offenders));
         // Nothing the exe ships references it back.
         Assert.Empty(Ours.Value.Where(a => References(a).Contains("Octoplay")).Select(a => a.GetName().Name));
+    }
+
+    // The Parts' shared types list the games the app started with; nothing else in the shell may.
+    private static readonly string[] SharedTypes = ["SceneName.cs", "PrefKey.cs", "SharedNames.cs"];
+
+    [Fact]
+    public void Shell_code_outside_the_shared_types_names_no_game()
+    {
+        var root = RepoRoot();
+        var names = GameNames.Of(Octoplay.Desktop.ShippedGames.All);
+        var files = Directory.EnumerateFiles(Path.Combine(root, "app", "shell"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .Where(f => !SharedTypes.Contains(Path.GetFileName(f)))
+            .ToList();
+        Assert.True(files.Count > 20, "no shell sources found under " + root);
+        var faults = files.SelectMany(f => GameNames.Find(Path.GetRelativePath(root, f), File.ReadAllText(f), names)).ToList();
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    [Fact]
+    public void The_check_finds_a_game_named_in_shell_code()
+    {
+        var names = GameNames.Of(Octoplay.Desktop.ShippedGames.All);
+        Assert.Single(GameNames.Find("a.cs", "if (scene == SceneName.AirHockey)\n{\n    MyAdsManager.HideBaner();\n}", names));
+        Assert.Single(GameNames.Find("b.cs", "Label(\"Play Color Ring\");", names));
+        Assert.Single(GameNames.Find("c.cs", "using Octoplay.Games.Unblock;", names));
+        Assert.Empty(GameNames.Find("d.cs", "var key = PrefKey.ColorRingHighScore; // a shared entry, not the game", names));
     }
 
     private static IEnumerable<string> References(Assembly a) => a.GetReferencedAssemblies().Select(r => r.Name!);
@@ -330,5 +358,42 @@ internal static class DependencyCheck
             t = t.GetGenericTypeDefinition();
         }
         found.Add(t);
+    }
+}
+
+/// <summary>The words that name a game in code: its id, its title, its enumerator in the shared scene list, the games' namespace.</summary>
+internal static class GameNames
+{
+    public static Regex Of(IEnumerable<Octoplay.Shell.GameDescriptor> games)
+    {
+        var words = new HashSet<string>(StringComparer.Ordinal) { "Octoplay.Games" };
+        foreach (var g in games)
+        {
+            words.Add(g.Id);
+            words.Add(g.Title);
+            words.Add(g.Title.Replace(" ", "", StringComparison.Ordinal));
+        }
+        foreach (var scene in Enum.GetNames<Octoplay.Shell.SceneName>())
+        {
+            if (scene is not ("LoadingScene" or "Menu"))
+            {
+                words.Add(scene);
+            }
+        }
+        return new Regex(@"\b(" + string.Join("|", words.OrderByDescending(w => w.Length).Select(Regex.Escape)) + @")\b", RegexOptions.CultureInvariant);
+    }
+
+    /// <summary>One line per line of <paramref name="text"/> that names a game.</summary>
+    public static IEnumerable<string> Find(string file, string text, Regex names)
+    {
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var m = names.Match(lines[i]);
+            if (m.Success)
+            {
+                yield return $"{file}:{i + 1} names the game '{m.Value}': {lines[i].Trim()}";
+            }
+        }
     }
 }

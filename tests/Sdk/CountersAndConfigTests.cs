@@ -114,6 +114,20 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void The_app_settings_live_in_their_sdk_context()
+    {
+        using var first = SdkContext.CreateIsolated();
+        GameConfig.timeBetweenShowAdBreak = 30;
+        GameConfig.isShowInterBackToMenu = true;
+        using (SdkContext.CreateIsolated())
+        {
+            Assert.Equal((90f, false), (GameConfig.timeBetweenShowAdBreak, GameConfig.isShowInterBackToMenu));
+        }
+        first.Enter();
+        Assert.Equal((30f, true), (GameConfig.timeBetweenShowAdBreak, GameConfig.isShowInterBackToMenu));
+    }
+
+    [Fact]
     public void The_answer_sets_declared_settings_and_ab_values_reach_every_message()
     {
         run = SdkRun.Start(collector: c => c.SetConfig(Answer));

@@ -49,12 +49,20 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         Show(HomeScreenId, false, true);
     }
 
+    /// <summary>Whether this manager reads the back key itself; an app that routes the key calls <see cref="PressBack"/>.</summary>
+    public bool ReadsBackKey { get; set; } = true;
+
     protected override void OnFrame()
     {
-        if (!Runtime.Input.BackPressedThisFrame)
+        if (ReadsBackKey && Runtime.Input.BackPressedThisFrame)
         {
-            return;
+            PressBack();
         }
+    }
+
+    /// <summary>One back press: the active popup closes, else the screen goes back.</summary>
+    public void PressBack()
+    {
         var popups = PopupManager.Peek(Runtime);
         if (popups != null && popups.CloseActivePopup())
         {

@@ -10,7 +10,7 @@ namespace Octoplay.Shell;
 public sealed class BackStep
 {
     private readonly GameContext _context;
-    private readonly List<(SceneObject Popup, Action Close)> _popups = new();
+    private readonly List<(Func<bool> Shows, Action Close)> _popups = new();
     private Func<bool>? _screenStep;
 
     internal BackStep(GameContext context) => _context = context;
@@ -18,12 +18,24 @@ public sealed class BackStep
     /// <summary>Whether the back key goes through this step (set once the game gives its screen step).</summary>
     public bool Routed { get; private set; }
 
-    /// <summary>Lists a popup: while it shows (the last listed first), the back key runs <paramref name="close"/>.</summary>
-    public void Popup(SceneObject popup, Action close)
+    /// <summary>While something else has the back key (a full-screen ad, a wait the player cannot cut short), presses do nothing.</summary>
+    public Func<bool>? Blocked { get; set; }
+
+    /// <summary>Lists a popup: while it is active (the last listed first), the back key runs <paramref name="close"/>.</summary>
+    public void Popup(SceneObject? popup, Action close)
     {
-        ArgumentNullException.ThrowIfNull(popup);
+        if (popup != null)
+        {
+            Popup(() => !popup.IsDestroyed && popup.ActiveSelf, close);
+        }
+    }
+
+    /// <summary>Lists a popup (or a mode, such as choosing a target) told shown by <paramref name="shows"/>.</summary>
+    public void Popup(Func<bool> shows, Action close)
+    {
+        ArgumentNullException.ThrowIfNull(shows);
         ArgumentNullException.ThrowIfNull(close);
-        _popups.Add((popup, close));
+        _popups.Add((shows, close));
     }
 
     /// <summary>
@@ -39,10 +51,14 @@ public sealed class BackStep
     /// <summary>One press of the back key.</summary>
     public void Press()
     {
+        if (Blocked?.Invoke() == true)
+        {
+            return;
+        }
         for (var i = _popups.Count - 1; i >= 0; i--)
         {
-            var (popup, close) = _popups[i];
-            if (!popup.IsDestroyed && popup.ActiveInHierarchy)
+            var (shows, close) = _popups[i];
+            if (shows())
             {
                 close();
                 return;

@@ -89,7 +89,7 @@ public sealed class GameContext
     /// setting asks for one and one is ready.
     /// </summary>
     public void LeaveForMenu(AdPlacement? placement = null) =>
-        GameExits.BackToMenu(placement != null, placement?.Name ?? "", LogLabel);
+        GameExits.BackToMenu(placement != null, placement ?? default, LogLabel);
 
     /// <summary>The game's back button: a click, normal time again, then <see cref="LeaveForMenu"/>.</summary>
     public void PressHome(AdPlacement placement, bool showAds = true)
@@ -99,9 +99,9 @@ public sealed class GameContext
         LeaveForMenu(showAds ? placement : null);
     }
 
-    public void ShowInterstitial(AdPlacement placement, Action? onClosed = null) => MyAdsManager.ShowInterstitialAds(onClosed, 0, placement.Name);
+    public void ShowInterstitial(AdPlacement placement, Action? onClosed = null) => GameExits.ShowInterstitial(onClosed, placement);
 
-    public void ShowRewarded(AdPlacement placement, Action? onReward) => MyAdsManager.ShowRewardedAds(onReward, 0, placement.Name);
+    public void ShowRewarded(AdPlacement placement, Action? onReward) => GameExits.ShowRewarded(onReward, placement);
 
     /// <summary>Whether the remote setting asks for an interstitial on the way back to the menu.</summary>
     public static bool InterstitialOnWayBack => GameConfig.isShowInterBackToMenu;

@@ -6,8 +6,8 @@ using Octoplay.Sdk;
 namespace Octoplay.Shell;
 
 /// <summary>
-/// What every game screen asks of the shell and the ads facade: the shell's sounds, the way back to the menu,
-/// the ad wrappers and the popup zoom. Placement names and log labels stay with each game.
+/// The shell's helpers behind a game's <see cref="GameContext"/>: the shell's sounds, the way back to the menu,
+/// the ad wrappers (by typed placement) and the popup zoom. Placements stay with each game, its log label in its descriptor.
 /// </summary>
 public static class GameExits
 {
@@ -18,33 +18,25 @@ public static class GameExits
 
     public static void PlayClick() => Play(AudioManager.SoundName.Click);
 
-    /// <summary>A game scene opened on its own still gets the shell's sounds.</summary>
-    public static void EnsureAudio(GameRuntime rt) => AudioManager.EnsureExists(rt);
+    /// <summary>Plays one of the shell's sounds over itself (wall pops overlap rather than cut each other off).</summary>
+    public static void PlayOver(AudioManager.SoundName name) => AudioManager.Instance?.Play(name, false, true);
 
     /// <summary>
     /// Back to the menu, after an interstitial at <paramref name="placement"/> when <paramref name="showAds"/>,
     /// the remote setting asks for one and one is ready. <paramref name="gameLabel"/> names the game in the log.
     /// </summary>
-    public static void BackToMenu(bool showAds, string placement, string gameLabel)
+    internal static void BackToMenu(bool showAds, AdPlacement placement, string gameLabel)
     {
         if (!showAds || !GameConfig.isShowInterBackToMenu || !MyAdsManager.IsInterReady())
         {
             LoadMenu(gameLabel);
             return;
         }
-        MyAdsManager.ShowInterstitialAds(() => LoadMenu(gameLabel), 0, placement);
-    }
-
-    /// <summary>The back button of a game screen: a click, normal time again, then <see cref="BackToMenu"/>.</summary>
-    public static void PressBack(Clock time, bool showAds, string placement, string gameLabel)
-    {
-        PlayClick();
-        time.TimeScale = 1;
-        BackToMenu(showAds, placement, gameLabel);
+        MyAdsManager.ShowInterstitialAds(() => LoadMenu(gameLabel), 0, placement.Name);
     }
 
     /// <summary>Closes a game's settings popup: a click, normal time again, then an interstitial at <paramref name="placement"/>.</summary>
-    public static void CloseSettings(Clock time, SceneObject popup, string placement)
+    public static void CloseSettings(Clock time, SceneObject popup, AdPlacement placement)
     {
         PlayClick();
         time.TimeScale = 1;
@@ -63,9 +55,9 @@ public static class GameExits
         loader.LoadSceneAsync(SceneName.Menu, false);
     }
 
-    public static void ShowInterstitial(Action? onClosed, string where) => MyAdsManager.ShowInterstitialAds(onClosed, 0, where);
+    public static void ShowInterstitial(Action? onClosed, AdPlacement where) => MyAdsManager.ShowInterstitialAds(onClosed, 0, where.Name);
 
-    public static void ShowRewarded(Action? onReward, string where) => MyAdsManager.ShowRewardedAds(onReward, 0, where);
+    public static void ShowRewarded(Action? onReward, AdPlacement where) => MyAdsManager.ShowRewardedAds(onReward, 0, where.Name);
 
     /// <summary>The popup zoom: from 0.8 to 1 with a slight overshoot, also while the game is paused.</summary>
     public static void ZoomIn(SceneObject o)

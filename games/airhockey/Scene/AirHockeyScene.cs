@@ -14,9 +14,8 @@ public static class AirHockeyScene
 {
     public const string Name = nameof(SceneName.AirHockey);
 
-    private static int seeds;
-
-    public static void Register(GameRuntime rt) => rt.Scenes.Register(Name, Build);
+    /// <summary>Registers the game on its own (scene, menu card, house ad), as the exe's list does; for tests and benchmarks.</summary>
+    public static void Register(GameRuntime rt) => GameCatalogue.Of(rt).Add(rt, AirHockeyEntry.Descriptor);
 
     public static void Build(GameRuntime rt, Scene scene)
     {
@@ -96,7 +95,7 @@ public static class AirHockeyScene
             fx.EndSize = 0.02f;
             fx.StartColour = AirHockeyLook.Spark;
             fx.SortingOrder = 30;
-            fx.SetSeed(Interlocked.Increment(ref seeds));
+            fx.SetSeed(fx.Runtime.NextSeed());
             var back = o.AddComponent<DelayDespawnTransform>();
             back.timeDelay = 0.5f;
             back.poolName = AirHockeyWall.FxPoolName;
@@ -134,7 +133,7 @@ public static class AirHockeyScene
         fx.EndSize = 0.02f;
         fx.StartColour = Rgba.Lerp(colour, Rgba.White, 0.3f);
         fx.SortingOrder = 30;
-        fx.SetSeed(Interlocked.Increment(ref seeds));
+        fx.SetSeed(fx.Runtime.NextSeed());
         var p = o.AddComponent<AirHockeyPlayer>();
         p.playerPos = pos;
         p.label = label;

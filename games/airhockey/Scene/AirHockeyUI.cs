@@ -37,10 +37,20 @@ public sealed class AirHockeyUI : Component
 
     private AirHockeyGameManager Manager => AirHockeyGameManager.Instance;
 
-    protected override void OnCreated() => GameExits.EnsureAudio(Runtime);
-
     protected override void OnStart()
     {
+        // Back closes the top popup (a result goes home, the waiting popup holds it), else pauses the match.
+        var back = GameContext.Of(Runtime).Back;
+        back.Popup(popupSelectMode, () => PressBtnBack(false));
+        back.Popup(popupWaitingOpponent, static () => { });
+        back.Popup(popupSelectLevel, DisablePopupSelectLevel);
+        back.Popup(pausePanel, ClosePausePanel);
+        back.Popup(winPanel, () => PressBtnBack(true));
+        back.UseScreenStep(() =>
+        {
+            PressBtnPause();
+            return true;
+        });
         BackgroundFit.Apply(cvScaler, bgRect);
         if (bgPopup != null && bgRect != null)
         {
@@ -51,13 +61,13 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnPvP()
     {
-        ShellLinks.Play(AudioManager.SoundName.Click);
+        GameExits.Play(AudioManager.SoundName.Click);
         Hide(popupSelectMode);
     }
 
     public void PressBtnPvE()
     {
-        ShellLinks.Play(AudioManager.SoundName.Click);
+        GameExits.Play(AudioManager.SoundName.Click);
         Show(popupSelectLevel);
     }
 
@@ -85,7 +95,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnPlayWithBot()
     {
-        ShellLinks.Play(AudioManager.SoundName.Click);
+        GameExits.Play(AudioManager.SoundName.Click);
         var v = Math.Clamp((int)MathF.Round(sliderDificulty?.Value ?? 1), 0, 2);
         Manager.SetLevelOfDifficult((LevelOfDifficult)v);
         Hide(popupSelectLevel);
@@ -96,7 +106,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnOnline()
     {
-        ShellLinks.Play(AudioManager.SoundName.Click);
+        GameExits.Play(AudioManager.SoundName.Click);
         Manager.SetLevelOfDifficult(LevelOfDifficult.Medium);
         Show(popupWaitingOpponent);
         StartSequence(WaitForOpponent(), "waiting");
@@ -136,19 +146,19 @@ public sealed class AirHockeyUI : Component
         {
             imgWin.Sprite = won ? iconWin : iconLose;
         }
-        ShellLinks.Play(won ? AudioManager.SoundName.Win : AudioManager.SoundName.Lose);
+        GameExits.Play(won ? AudioManager.SoundName.Win : AudioManager.SoundName.Lose);
     }
 
     public void PressBtnPause()
     {
-        ShellLinks.Play(AudioManager.SoundName.Click);
+        GameExits.Play(AudioManager.SoundName.Click);
         Time.TimeScale = 0;
         Show(pausePanel);
     }
 
     public void ClosePausePanel()
     {
-        ShellLinks.Play(AudioManager.SoundName.Click);
+        GameExits.Play(AudioManager.SoundName.Click);
         Time.TimeScale = 1;
         Hide(pausePanel);
         GameExits.ShowInterstitial(null, ShellLinks.ClosePausePlacement);
@@ -156,7 +166,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnReplay(bool showAds)
     {
-        ShellLinks.Play(AudioManager.SoundName.Click);
+        GameExits.Play(AudioManager.SoundName.Click);
         Time.TimeScale = 1;
         Manager.ResetGame();
         Hide(pausePanel);
@@ -169,7 +179,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnChangeLevelOfDifficult(int level)
     {
-        ShellLinks.Play(AudioManager.SoundName.Click);
+        GameExits.Play(AudioManager.SoundName.Click);
         ShowStrength(level);
         Manager.SetLevelOfDifficult((LevelOfDifficult)level);
         Manager.ResetGame();
@@ -177,39 +187,7 @@ public sealed class AirHockeyUI : Component
         Hide(pausePanel);
     }
 
-    public void PressBtnBack(bool showAds) => GameExits.PressBack(Time, showAds, ShellLinks.HomePlacement, ShellLinks.GameLabel);
-
-    protected override void OnFrame()
-    {
-        if (!Runtime.Input.BackPressedThisFrame)
-        {
-            return;
-        }
-        if (IsShown(winPanel))
-        {
-            PressBtnBack(true);
-        }
-        else if (IsShown(pausePanel))
-        {
-            ClosePausePanel();
-        }
-        else if (IsShown(popupSelectLevel))
-        {
-            DisablePopupSelectLevel();
-        }
-        else if (IsShown(popupWaitingOpponent))
-        {
-            // The opponent is almost there.
-        }
-        else if (IsShown(popupSelectMode))
-        {
-            PressBtnBack(false);
-        }
-        else
-        {
-            PressBtnPause();
-        }
-    }
+    public void PressBtnBack(bool showAds) => GameContext.Of(Runtime).PressHome(ShellLinks.HomePlacement, showAds);
 
     private static bool IsShown(SceneObject? o) => o != null && o.ActiveSelf;
 

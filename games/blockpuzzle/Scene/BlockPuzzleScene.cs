@@ -32,8 +32,15 @@ public static class BlockPuzzleScene
         managers.AddComponent<SaveManager>();
         var screenManager = managers.AddComponent<ScreenManager>();
         screenManager.HomeScreenId = MainScreenId;
-        screenManager.ExitToMenu = () => GameExits.BackToMenu(true, ShellLinks.BackToMenu, ShellLinks.GameLabel);
+        screenManager.ExitToMenu = () => GameContext.Of(rt).LeaveForMenu(ShellLinks.BackToMenu);
         var popupManager = managers.AddComponent<PopupManager>();
+        // The back key goes through the game's one back step: the screens' popup, else their back stack.
+        screenManager.ReadsBackKey = false;
+        GameContext.Of(rt).Back.UseScreenStep(() =>
+        {
+            screenManager.PressBack();
+            return true;
+        });
         managers.AddComponent<GameEventManager>();
         var sounds = managers.AddComponent<SoundManager>();
         AddSounds(sounds);
@@ -274,20 +281,20 @@ public static class BlockPuzzleScene
         next.Clicked += () =>
         {
             Click();
-            popup.OnShowInter(ShellLinks.CompleteNext);
+            popup.OnShowInter(ShellLinks.CompleteNext.Name);
             popup.HideWithAction("next_level");
         };
         popup.nextLevelButton = next.Owner;
         ScreenKit.PillButton(panel, "BtnLevelList", "Levels", Palette.SecondaryButton, new Vector2(0, -180)).Clicked += () =>
         {
             Click();
-            popup.OnShowInter(ShellLinks.CompleteLevels);
+            popup.OnShowInter(ShellLinks.CompleteLevels.Name);
             popup.HideWithAction("back_to_level_list");
         };
         ScreenKit.PillButton(panel, "BtnBundleList", "Bundles", Palette.SecondaryButton, new Vector2(0, -360)).Clicked += () =>
         {
             Click();
-            popup.OnShowInter(ShellLinks.CompleteBundles);
+            popup.OnShowInter(ShellLinks.CompleteBundles.Name);
             popup.HideWithAction("back_to_bundle_list");
         };
         return popup;

@@ -18,5 +18,5 @@ public sealed class LevelCompletePopup : Popup
         nextLevelButton.SetActive(!last);
     }
 
-    public void OnShowInter(string where) => GameExits.ShowInterstitial(null, where);
+    public void OnShowInter(string where) => GameExits.ShowInterstitial(null, new AdPlacement(where));
 }

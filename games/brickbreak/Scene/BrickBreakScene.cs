@@ -48,7 +48,6 @@ public static class BrickBreakScene
     public static void Build(GameRuntime rt, Scene scene)
     {
         _ = scene;
-        GameExits.EnsureAudio(rt);
         var bgCanvas = UiFactory.CreateCanvas(rt, "BrickBackground", -100, CanvasMode.Camera);
         var bg = UiFactory.CreateImage(bgCanvas.Owner, "Background", BrickLook.BackgroundTop, Vector2.Zero,
             new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = BrickLook.BackgroundBottom });

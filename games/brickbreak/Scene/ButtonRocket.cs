@@ -31,9 +31,17 @@ public sealed class ButtonRocket : Component
         ShowCharge();
     }
 
+    /// <summary>A rocket the player watched an ad for and has not fired yet: the next press needs no other ad.</summary>
+    public bool IsPaid { get; private set; }
+
     public void Click_Rocket()
     {
         game.sound.PlayEffect(SoundList.sound_common_btn_in);
+        if (IsPaid)
+        {
+            Armed();
+            return;
+        }
         GameExits.ShowRewarded(Armed, ShellLinks.Rocket);
     }
 
@@ -43,6 +51,7 @@ public sealed class ButtonRocket : Component
         {
             return;
         }
+        IsPaid = true;
         isRocketReady = false;
         game.sound.PlayEffect(SoundList.sound_rocket_sfx_ready);
         game.player.textBallCount.Owner.SetActive(false);
@@ -68,6 +77,7 @@ public sealed class ButtonRocket : Component
             return;
         }
         game.sound.PlayEffect(SoundList.sound_rocket_sfx_launch);
+        IsPaid = false;
         readyMarker.SetActive(false);
         reloadCount = 0;
         ShowCharge();

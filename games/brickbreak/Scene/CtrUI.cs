@@ -147,29 +147,19 @@ public sealed class CtrUI : Component
             textScore.Value = BrickRules.Grouped(v);
             isScoreAnim = t < 1;
         }
-        if (Runtime.Input.ConsumeBack())
-        {
-            Back();
-        }
     }
 
-    private void Back()
+    protected override void OnStart()
     {
-        if (_PopupContinue.IsOpen)
-        {
-            _PopupContinue.Click_Home();
-        }
-        else if (_PopupPause.isOn)
-        {
-            _PopupPause.Close();
-        }
-        else if (_ButtonRocket.IsChoosing)
-        {
-            _ButtonRocket.Cancel();
-        }
-        else
+        // Back closes the top popup or the rocket choice, else pauses.
+        var back = GameContext.Of(Runtime).Back;
+        back.Popup(() => _ButtonRocket.IsChoosing, _ButtonRocket.Cancel);
+        back.Popup(() => _PopupPause.isOn, _PopupPause.Close);
+        back.Popup(() => _PopupContinue.IsOpen, _PopupContinue.Click_Home);
+        back.UseScreenStep(() =>
         {
             Click_Pause();
-        }
+            return true;
+        });
     }
 }

@@ -60,7 +60,7 @@ public sealed class PopupPause : Component
     {
         game.sound.PlayEffect(SoundList.sound_common_btn_in);
         Time.TimeScale = 1;
-        GameExits.BackToMenu(true, ShellLinks.Home, ShellLinks.GameLabel);
+        GameContext.Of(Runtime).LeaveForMenu(ShellLinks.Home);
         if (SceneController.IsNull)
         {
             BrickBreakScene.LoadMenu(Runtime);

@@ -1,12 +1,13 @@
+using Octoplay.Shell;
+
 namespace Octoplay.Games.BrickBreak;
 
 /// <summary>Brick Break's ad placements.</summary>
 public static class ShellLinks
 {
-    public const string Continue = "continue_brickbreak";
-    public const string PlayAgain = "playAgain_brickbreak";
-    public const string Home = "home_brickbreak";
-    public const string Resume = "resume_brickbreak";
-    public const string Rocket = "rocket_brickbreak";
-    public const string GameLabel = "BrickBreak";
+    public static readonly AdPlacement Continue = new("continue_brickbreak");
+    public static readonly AdPlacement PlayAgain = new("playAgain_brickbreak");
+    public static readonly AdPlacement Home = new("home_brickbreak");
+    public static readonly AdPlacement Resume = new("resume_brickbreak");
+    public static readonly AdPlacement Rocket = new("rocket_brickbreak");
 }

@@ -6,8 +6,6 @@ namespace Octoplay.Games.ColorRing;
 /// <summary>The burst shown where rings are collected: an expanding ring and a spray of bubbles, tinted by colour.</summary>
 public sealed class CollectBurst : Component
 {
-    private static int seeds;
-
     public ParticleBurst circleFx { get; internal set; } = null!;
 
     public ParticleBurst bubleFx { get; internal set; } = null!;
@@ -47,8 +45,8 @@ public sealed class CollectBurst : Component
         bubbles.EndSize = 0.04f;
         bubbles.SortingOrder = 21;
         // Decoration draws from its own random source, never from the game's.
-        circle.SetSeed(Interlocked.Increment(ref seeds));
-        bubbles.SetSeed(Interlocked.Increment(ref seeds));
+        circle.SetSeed(root.Runtime.NextSeed());
+        bubbles.SetSeed(root.Runtime.NextSeed());
         var burst = root.AddComponent<CollectBurst>();
         burst.circleFx = circle;
         burst.bubleFx = bubbles;

@@ -73,33 +73,19 @@ public sealed class ColorRingUI : Component
 
     public bool CountdownRunning { get; private set; }
 
-    protected override void OnCreated() => GameExits.EnsureAudio(Runtime);
-
     protected override void OnStart()
     {
-        FitBackground();
-        ShowBestScore();
-    }
-
-    // Back closes the top popup, else goes home.
-    protected override void OnFrame()
-    {
-        if (!Runtime.Input.ConsumeBack())
-        {
-            return;
-        }
-        if (popupSettings.ActiveSelf)
-        {
-            ClosePopupSettings();
-        }
-        else if (popupRevice.ActiveSelf)
-        {
-            PressBtnNoThanks();
-        }
-        else
+        // Back closes the top popup, else goes home.
+        var back = GameContext.Of(Runtime).Back;
+        back.Popup(popupRevice, PressBtnNoThanks);
+        back.Popup(popupSettings, ClosePopupSettings);
+        back.UseScreenStep(() =>
         {
             PressBtnBack(true);
-        }
+            return true;
+        });
+        FitBackground();
+        ShowBestScore();
     }
 
     // Grows the background so it covers screens taller or wider than the reference canvas.
@@ -211,7 +197,7 @@ public sealed class ColorRingUI : Component
         StopCountdown();
         popupRevice.SetActive(false);
         Manager.Revice();
-        GameExits.ShowRewarded(null, "ColorRing_Btn_Revice");
+        GameExits.ShowRewarded(null, ShellLinks.RevivePlacement);
     }
 
     // ---- end of game ----
@@ -248,7 +234,7 @@ public sealed class ColorRingUI : Component
 
     // ---- buttons ----
 
-    public void PressBtnBack(bool showAds) => GameExits.PressBack(Time, showAds, ShellLinks.HomePlacement, ShellLinks.LogLabel);
+    public void PressBtnBack(bool showAds) => GameContext.Of(Runtime).PressHome(ShellLinks.HomePlacement, showAds);
 
     /// <summary>Raised as the settings popup opens, so its switches show the current state.</summary>
     internal event Action? SettingsOpened;
@@ -261,7 +247,7 @@ public sealed class ColorRingUI : Component
         Time.TimeScale = 0;
     }
 
-    public void ClosePopupSettings() => GameExits.CloseSettings(Time, popupSettings, "ColorRing_Close_Popup_Settings");
+    public void ClosePopupSettings() => GameExits.CloseSettings(Time, popupSettings, ShellLinks.SettingsPlacement);
 
     public void PressBtnReplay(bool showAds)
     {
@@ -276,7 +262,7 @@ public sealed class ColorRingUI : Component
         comboAnim.SetActive(false);
         if (showAds)
         {
-            GameExits.ShowInterstitial(null, "ColorRing_Btn_Replay");
+            GameExits.ShowInterstitial(null, ShellLinks.ReplayPlacement);
         }
     }
 
@@ -285,7 +271,7 @@ public sealed class ColorRingUI : Component
         GameExits.PlayClick();
         if (Manager.ChangeRing())
         {
-            GameExits.ShowRewarded(null, "ColorRing_Btn_Change_Ring");
+            GameExits.ShowRewarded(null, ShellLinks.ChangeRingPlacement);
         }
     }
 

@@ -53,7 +53,7 @@ public sealed class NextRingController : Component
         {
             return;
         }
-        Manager.ShowRewarded(OnRewarded, "ColorRing_Btn_Show_Next_Ring");
+        Manager.ShowRewarded(OnRewarded, ShellLinks.ShowNextRingPlacement);
     }
 
     private void OnRewarded()

@@ -23,7 +23,6 @@ public static class DotConnectScene
     public static void Build(GameRuntime rt, Scene scene)
     {
         _ = scene;
-        GameExits.EnsureAudio(rt);
         var bg = UiFactory.CreateCanvas(rt, "DotConnectBackground", -100, CanvasMode.Camera);
         ScreenKit.Background(bg.Owner, stretch: true);
 
@@ -31,8 +30,15 @@ public static class DotConnectScene
         managers.AddComponent<SaveManagerDOT>();
         var screenManager = managers.AddComponent<ScreenManager>();
         screenManager.LogShowing = true;
-        screenManager.ExitToMenu = () => GameExits.BackToMenu(true, ShellLinks.BackToHome, ShellLinks.GameLabel);
+        screenManager.ExitToMenu = () => GameContext.Of(rt).LeaveForMenu(ShellLinks.BackToHome);
         var popupManager = managers.AddComponent<PopupManager>();
+        // The back key goes through the game's one back step: the screens' popup, else their back stack.
+        screenManager.ReadsBackKey = false;
+        GameContext.Of(rt).Back.UseScreenStep(() =>
+        {
+            screenManager.PressBack();
+            return true;
+        });
         managers.AddComponent<GameEventManagerDOT>();
         var sounds = managers.AddComponent<SoundManagerDOT>();
         DotConnectSounds.AddTo(sounds);
@@ -364,21 +370,21 @@ public static class DotConnectScene
         replay.Clicked += () =>
         {
             Click();
-            popup.ShowAdsInter(ShellLinks.PopupReplay);
+            popup.ShowAdsInter(ShellLinks.PopupReplay.Name);
             popup.HideWithAction("replay");
         };
         var levels = ScreenKit.PillButton(panel, "BtnCompleteLevels", "Levels", Palette.SecondaryButton, new Vector2(-145, -380), new Vector2(270, 140));
         levels.Clicked += () =>
         {
             Click();
-            popup.ShowAdsInter(ShellLinks.PopupLevels);
+            popup.ShowAdsInter(ShellLinks.PopupLevels.Name);
             popup.HideWithAction("back_to_level_list");
         };
         var packs = ScreenKit.PillButton(panel, "BtnCompletePacks", "Packs", Palette.SecondaryButton, new Vector2(145, -380), new Vector2(270, 140));
         packs.Clicked += () =>
         {
             Click();
-            popup.ShowAdsInter(ShellLinks.PopupBundles);
+            popup.ShowAdsInter(ShellLinks.PopupBundles.Name);
             popup.HideWithAction("back_to_bundle_list");
         };
         popups.Add(GameManagerDOT.LevelCompletePopup, popup);

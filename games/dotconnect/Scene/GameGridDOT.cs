@@ -221,7 +221,7 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
         }
         SyncViews();
         RefreshTexts();
-        MyAdsManager.ShowInterstitialAds(null, 1, ShellLinks.Undo);
+        MyAdsManager.ShowInterstitialAds(null, 1, ShellLinks.Undo.Name);
     }
 
     public void ResetBoard()
@@ -232,7 +232,7 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
         }
         SyncViews();
         RefreshTexts();
-        MyAdsManager.ShowInterstitialAds(null, 1, ShellLinks.Reset);
+        MyAdsManager.ShowInterstitialAds(null, 1, ShellLinks.Reset.Name);
     }
 
     public void ShowHint()

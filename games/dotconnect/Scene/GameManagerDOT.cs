@@ -160,7 +160,7 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
         {
             StartLevel(ActivePackInfo, ActivePackInfo.LevelDatas[ActiveLevelData.LevelIndex + 1]);
         }
-        MyAdsManager.ShowInterstitialAds(null, 1, ShellLinks.NextLevel);
+        MyAdsManager.ShowInterstitialAds(null, 1, ShellLinks.NextLevel.Name);
     }
 
     public void LastLevel()
@@ -169,13 +169,13 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
         {
             StartLevel(ActivePackInfo, ActivePackInfo.LevelDatas[ActiveLevelData.LevelIndex - 1]);
         }
-        MyAdsManager.ShowInterstitialAds(null, 1, ShellLinks.PreviousLevel);
+        MyAdsManager.ShowInterstitialAds(null, 1, ShellLinks.PreviousLevel.Name);
     }
 
     /// <summary>A hint now, and a second one once the rewarded video is watched to the end.</summary>
     public void ShowHint()
     {
-        MyAdsManager.ShowRewardedAds(() => gameGrid?.ShowHint(), 1, ShellLinks.Hint);
+        MyAdsManager.ShowRewardedAds(() => gameGrid?.ShowHint(), 1, ShellLinks.Hint.Name);
         gameGrid?.ShowHint();
     }
 

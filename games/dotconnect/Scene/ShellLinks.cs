@@ -1,16 +1,17 @@
+using Octoplay.Shell;
+
 namespace Octoplay.Games.DotConnect;
 
-/// <summary>The game's ad placements and log label; the calls go through the shell's GameExits and the ads facade.</summary>
+/// <summary>Dot Connect's ad placements.</summary>
 public static class ShellLinks
 {
-    public const string GameLabel = "DotConnect";
-    public const string Undo = "Dot_connect_Undo";
-    public const string Reset = "Dot_connect_Reset";
-    public const string Hint = "Dot_connect_HINT";
-    public const string NextLevel = "Dot_connect_next_level";
-    public const string PreviousLevel = "Dot_connect_pre_level";
-    public const string BackToHome = "Dot_connect_back_to_home";
-    public const string PopupReplay = "Dot_connect_complete_replay";
-    public const string PopupLevels = "Dot_connect_complete_levels";
-    public const string PopupBundles = "Dot_connect_complete_bundles";
+    public static readonly AdPlacement Undo = new("Dot_connect_Undo");
+    public static readonly AdPlacement Reset = new("Dot_connect_Reset");
+    public static readonly AdPlacement Hint = new("Dot_connect_HINT");
+    public static readonly AdPlacement NextLevel = new("Dot_connect_next_level");
+    public static readonly AdPlacement PreviousLevel = new("Dot_connect_pre_level");
+    public static readonly AdPlacement BackToHome = new("Dot_connect_back_to_home");
+    public static readonly AdPlacement PopupReplay = new("Dot_connect_complete_replay");
+    public static readonly AdPlacement PopupLevels = new("Dot_connect_complete_levels");
+    public static readonly AdPlacement PopupBundles = new("Dot_connect_complete_bundles");
 }

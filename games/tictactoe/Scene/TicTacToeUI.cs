@@ -108,44 +108,28 @@ public sealed class TicTacToeUI : Component
 
     public bool LineGrowing => lineTween is { IsActive: true };
 
-    protected override void OnCreated() => GameExits.EnsureAudio(Runtime);
-
-    // Back closes the top popup (a result goes back to the mode choice); in a game in progress it asks before
-    // leaving, else goes home.
-    protected override void OnFrame()
-    {
-        if (popupWaitingOpponent.ActiveSelf || !Runtime.Input.ConsumeBack())
-        {
-            return;
-        }
-        if (popupLeave is { ActiveSelf: true })
-        {
-            popupLeave.SetActive(false);
-        }
-        else if (popupSettings.ActiveSelf)
-        {
-            ClosePopupSettings();
-        }
-        else if (popupSelectLevel.ActiveSelf)
-        {
-            DisablePopupSelectLevel();
-        }
-        else if (winPanel.ActiveSelf)
-        {
-            PressBtnBackToSelectMode();
-        }
-        else if (popupLeave != null && !popupSelectMode.ActiveSelf && Manager.Match.Moves.Count > 0 && !Manager.Match.IsOver)
-        {
-            GameExits.OpenPopup(popupLeave);
-        }
-        else
-        {
-            PressBtnBack(true);
-        }
-    }
-
     protected override void OnStart()
     {
+        // Back closes the top popup (a result goes back to the mode choice); in a game in progress it asks before
+        // leaving, else goes home; while an opponent is being found it does nothing.
+        var back = GameContext.Of(Runtime).Back;
+        back.Blocked = () => popupWaitingOpponent.ActiveSelf;
+        back.Popup(winPanel, PressBtnBackToSelectMode);
+        back.Popup(popupSelectLevel, DisablePopupSelectLevel);
+        back.Popup(popupSettings, ClosePopupSettings);
+        back.Popup(() => popupLeave is { ActiveSelf: true }, () => popupLeave!.SetActive(false));
+        back.UseScreenStep(() =>
+        {
+            if (popupLeave != null && !popupSelectMode.ActiveSelf && Manager.Match.Moves.Count > 0 && !Manager.Match.IsOver)
+            {
+                GameExits.OpenPopup(popupLeave);
+            }
+            else
+            {
+                PressBtnBack(true);
+            }
+            return true;
+        });
         SelectItemAt(0);
         BackgroundFit.Apply(cvScaler, bgRect);
         if (bgPopup != null && bgRect != null)
@@ -221,7 +205,7 @@ public sealed class TicTacToeUI : Component
         Manager.SetFakePlayOnline(false);
         Manager.ResetForNewMode();
         popupSelectMode.SetActive(false);
-        ShellLinks.LogModeChosen(ModeTwoPlayers);
+        ModeRecord.LogModeChosen(Runtime, ModeTwoPlayers);
     }
 
     public void PressBtnPvE()
@@ -231,7 +215,7 @@ public sealed class TicTacToeUI : Component
         Manager.SetFakePlayOnline(false);
         OnDifficultlyChange();
         GameExits.OpenPopup(popupSelectLevel);
-        ShellLinks.LogModeChosen(ModeComputer);
+        ModeRecord.LogModeChosen(Runtime, ModeComputer);
     }
 
     public void PressBtnOnline()
@@ -244,7 +228,7 @@ public sealed class TicTacToeUI : Component
         Manager.ResetForNewMode();
         StopSequence(WaitingSequence);
         StartSequence(WaitingForOpponent(), WaitingSequence);
-        ShellLinks.LogModeChosen(ModeOnline);
+        ModeRecord.LogModeChosen(Runtime, ModeOnline);
     }
 
     private IEnumerator WaitingForOpponent()
@@ -445,7 +429,7 @@ public sealed class TicTacToeUI : Component
         }
     }
 
-    public void PressBtnBack(bool showAds) => GameExits.PressBack(Time, showAds, ShellLinks.HomePlacement, ShellLinks.LogLabel);
+    public void PressBtnBack(bool showAds) => GameContext.Of(Runtime).PressHome(ShellLinks.HomePlacement, showAds);
 
     /// <summary>Raised as the settings popup opens, so its switches show the current state.</summary>
     internal event Action? SettingsOpened;

@@ -59,7 +59,6 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     protected override void OnInstanceCreated()
     {
-        GameExits.EnsureAudio(Runtime);
         configService = new TwistyArrowLinearConfig(Runtime.Random);
         _previousCameraSize = Runtime.Camera.Size;
         _previousCameraPosition = Runtime.Camera.Position;
@@ -73,49 +72,42 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         Runtime.Camera.Position = _previousCameraPosition;
     }
 
-    protected override void OnStart() => InitGameConfig();
+    protected override void OnStart()
+    {
+        // Escape closes the top popup; in play it pauses (the pause popup has Home), so a level is never dropped;
+        // under a full-screen ad it does nothing.
+        var back = GameContext.Of(Runtime).Back;
+        back.Blocked = () => GameContext.Of(Runtime).AdShowing;
+        back.Popup(popupHandler.victoryPopup, PressNextLevelBtn);
+        back.Popup(popupHandler.pausePopup, PressResumeGameBtn);
+        back.Popup(popupHandler.revivePopup, PressNoReviveBtn);
+        back.UseScreenStep(() =>
+        {
+            if (popupHandler.AnyOpen)
+            {
+                PressBackHomeBtn(true);
+            }
+            else
+            {
+                PressPauseGameBtn();
+            }
+            return true;
+        });
+        InitGameConfig();
+    }
 
     protected override void OnFrame()
     {
         // A level in progress is watched, not decoration: the host draws it at the full rate.
-        Runtime.InPlay = !popupHandler.AnyOpen && !ShellLinks.AdShowing() && !_round.Defeated;
+        Runtime.InPlay = !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing && !_round.Defeated;
         var input = Runtime.Input;
         if (input.BackPressedThisFrame)
         {
-            Back();
-        }
-        else if (input.KeyPressedThisFrame(GameKey.Space) && !popupHandler.AnyOpen && !ShellLinks.AdShowing() && Time.TimeScale > 0)
-        {
-            HandleLaunchArrow();
-        }
-    }
-
-    // Escape closes the top popup; in play it pauses (the pause popup has Home), so a level is never dropped.
-    private void Back()
-    {
-        if (ShellLinks.AdShowing())
-        {
             return;
         }
-        if (popupHandler.revivePopup.ActiveSelf)
+        if (input.KeyPressedThisFrame(GameKey.Space) && !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing && Time.TimeScale > 0)
         {
-            PressNoReviveBtn();
-        }
-        else if (popupHandler.pausePopup.ActiveSelf)
-        {
-            PressResumeGameBtn();
-        }
-        else if (popupHandler.victoryPopup.ActiveSelf)
-        {
-            PressNextLevelBtn();
-        }
-        else if (popupHandler.AnyOpen)
-        {
-            PressBackHomeBtn(true);
-        }
-        else
-        {
-            PressPauseGameBtn();
+            HandleLaunchArrow();
         }
     }
 
@@ -166,7 +158,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         var arrow = spawner.SpawnArrow(i);
         arrow.Round = _round;
         arrow.Launch();
-        ShellLinks.Play(AudioManager.SoundName.Launch_Arrow);
+        GameExits.Play(AudioManager.SoundName.Launch_Arrow);
         _round.Launch();
         remainingService.DeleteTopArrowCircle();
     }
@@ -203,8 +195,12 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             yield break;
         }
         Victories++;
+        // Stored at the moment it is earned: quitting on "Well done" (or a crash there) keeps the cleared level.
+        TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+        Runtime.Prefs.Save();
+        _nextLevelStored = true;
         animator.PlayVictory();
-        ShellLinks.Play(AudioManager.SoundName.Win);
+        GameExits.Play(AudioManager.SoundName.Win);
         circle.StopRotateVictory();
         popupHandler.RoutineVictoryPopup();
         currentLevelWatchAdsRevive = 0;
@@ -218,7 +214,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             return;
         }
-        ShellLinks.Play(AudioManager.SoundName.Lose);
+        GameExits.Play(AudioManager.SoundName.Lose);
         circle.StopRotateGameOver();
         if (CanWatchAdsRevive())
         {
@@ -238,7 +234,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressBtnAdsRevive()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         if (!CanWatchAdsRevive())
         {
             popupHandler.StopRoutineRevive();
@@ -261,7 +257,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         // The countdown waits while the video plays; the ad's outcome decides what follows.
         popupHandler.HoldCountdown();
         GameExits.ShowRewarded(() => ReviveRewarded(round), ShellLinks.RevivePlacement);
-        if (ShellLinks.AdShowing())
+        if (GameContext.Of(Runtime).AdShowing)
         {
             StartSequence(AwaitRewardedAd(), nameof(AwaitRewardedAd));
         }
@@ -273,7 +269,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     private IEnumerator AwaitRewardedAd()
     {
-        while (ShellLinks.AdShowing())
+        while (GameContext.Of(Runtime).AdShowing)
         {
             yield return null;
         }
@@ -305,7 +301,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     /// <summary>Declines the revive: level 1 is stored and the game-over popup opens.</summary>
     public void PressNoReviveBtn()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         if (popupHandler.CountdownHeld)
         {
             return;
@@ -317,9 +313,15 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     // ---- level changes ----
 
+    private bool _nextLevelStored;
+
     public void NextLevel()
     {
-        TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+        if (!_nextLevelStored)
+        {
+            TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+        }
+        _nextLevelStored = false;
         ClearLastMatchData();
         InitGameConfig();
     }
@@ -344,7 +346,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressPauseGameBtn()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         popupHandler.OpenPausePopup();
         circle.StopRotate();
         Time.TimeScale = 0;
@@ -352,7 +354,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressResumeGameBtn()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         popupHandler.ClosePausePopup();
         Time.TimeScale = 1;
         if (!defeated && !OutOfArrows())
@@ -364,7 +366,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressTryAgainGameBtn()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         TwistyArrowPlayerData.Instance.ResetPlayerLevel();
         ResetWatchAdsRevive();
         ClearLastMatchData();
@@ -374,7 +376,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressNextLevelBtn()
     {
-        ShellLinks.PlayClick();
+        GameExits.PlayClick();
         NextLevel();
         GameExits.ShowInterstitial(null, ShellLinks.LevelCompletePlacement);
     }
@@ -386,6 +388,6 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     public void PressBackHomeBtn(bool showAds)
     {
         _ = showAds;
-        GameExits.PressBack(Time, true, ShellLinks.HomePlacement, ShellLinks.LogLabel);
+        GameContext.Of(Runtime).PressHome(ShellLinks.HomePlacement);
     }
 }

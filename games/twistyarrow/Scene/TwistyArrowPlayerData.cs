@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.TwistyArrow.Rules;
+using Octoplay.Shell;
 
 namespace Octoplay.Games.TwistyArrow;
 
@@ -19,7 +20,7 @@ public sealed class TwistyArrowPlayerData : Singleton<TwistyArrowPlayerData>
         var level = PlayerLevel.FromStored(stored);
         if (level != stored)
         {
-            Runtime.Log.Warning($"{ShellLinks.LogLabel}: stored level '{prefs.GetString(PlayerLevel.Key, stored.ToString(System.Globalization.CultureInfo.InvariantCulture))}' is not a level; starting at {level}");
+            Runtime.Log.Warning($"{GameContext.Of(Runtime).LogLabel}: stored level '{prefs.GetString(PlayerLevel.Key, stored.ToString(System.Globalization.CultureInfo.InvariantCulture))}' is not a level; starting at {level}");
             prefs.SetInt(PlayerLevel.Key, level);
         }
         return level;

@@ -112,6 +112,19 @@ public sealed partial class GameController : Singleton<GameController>
 
     protected override void OnStart()
     {
+        // Back from the level list goes home, from a level to the list.
+        GameContext.Of(Runtime).Back.UseScreenStep(() =>
+        {
+            if (ui?.levelGroup is { ActiveSelf: true })
+            {
+                ui.OnBackToHome();
+            }
+            else
+            {
+                ui?.OnBackToLevel();
+            }
+            return true;
+        });
         BoxSize = boxSize / 100f;
         LeftTopPositon = LeftTopPos;
         SetNewLevel(currLevel);
@@ -122,17 +135,6 @@ public sealed partial class GameController : Singleton<GameController>
     {
         PollSearch();
         PollDaily();
-        if (Runtime.Input.ConsumeBack())
-        {
-            if (ui?.levelGroup is { ActiveSelf: true })
-            {
-                ui.OnBackToHome();
-            }
-            else
-            {
-                ui?.OnBackToLevel();
-            }
-        }
     }
 
     // ---- popups ----

@@ -194,7 +194,16 @@ public sealed class UIUnblockLevel : Component
         levelGroup?.SetActive(true);
     }
 
-    public void OnBackToHome() => ShellLinks.BackToMenu();
+    /// <summary>Back to the menu at once; the interstitial, when the remote setting asks for one, shows over the change.</summary>
+    public void OnBackToHome()
+    {
+        var context = GameContext.Of(Runtime);
+        context.LeaveForMenu();
+        if (GameContext.InterstitialOnWayBack)
+        {
+            context.ShowInterstitial(ShellLinks.HomePlacement);
+        }
+    }
 
     public void SetTexts(int level, int moves)
     {

@@ -145,16 +145,18 @@ public static class UnblockScene
     {
         var card = UiFactory.CreateButton(parent, "BtnDaily", "", UnblockLook.LevelCurrent, new Vector2(900, 150), new Vector2(0, 650));
         card.Clicked += controller.OnClickDaily;
-        var title = UiFactory.CreateText(card.Owner, "TxtDailyTitle", "Daily", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(300, 90));
+        // The card is light orange: its texts and spinner take the dark ink that reads on it.
+        var ink = Palette.TextOn(UnblockLook.LevelCurrent);
+        var title = UiFactory.CreateText(card.Owner, "TxtDailyTitle", "Daily", UiStyle.HeadingSize, true, ink, new Vector2(300, 90));
         title.Rect.AnchoredPosition = new Vector2(-280, 0);
         title.RaycastTarget = false;
-        ui.txtDailyState = UiFactory.CreateText(card.Owner, "TxtDailyState", "", UiStyle.BodySize, true, Palette.TextMain, new Vector2(480, 56));
+        ui.txtDailyState = UiFactory.CreateText(card.Owner, "TxtDailyState", "", UiStyle.BodySize, true, ink, new Vector2(480, 56));
         ui.txtDailyState.Rect.AnchoredPosition = new Vector2(120, 26);
         ui.txtDailyState.RaycastTarget = false;
-        ui.txtDailyStreak = UiFactory.CreateText(card.Owner, "TxtDailyStreak", "", UiStyle.BodySize, false, Palette.TextMain, new Vector2(480, 56));
+        ui.txtDailyStreak = UiFactory.CreateText(card.Owner, "TxtDailyStreak", "", UiStyle.BodySize, false, ink, new Vector2(480, 56));
         ui.txtDailyStreak.Rect.AnchoredPosition = new Vector2(120, -30);
         ui.txtDailyStreak.RaycastTarget = false;
-        var spinner = UiFactory.CreateImage(card.Owner, "DailySpinner", Palette.TextMain, new Vector2(64, 64), ShapeSprite.Ring(9));
+        var spinner = UiFactory.CreateImage(card.Owner, "DailySpinner", ink, new Vector2(64, 64), ShapeSprite.Ring(9));
         spinner.Type = ImageType.Filled;
         spinner.FillAmount = 0.3f;
         spinner.RaycastTarget = false;

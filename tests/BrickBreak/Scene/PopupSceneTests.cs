@@ -303,4 +303,22 @@ public sealed class PopupSceneTests
         Assert.True(rocket.isRocketReady);
         Assert.True(s.Host.IsShown("BtnRocket"));
     }
+
+    [Fact]
+    public void A_rocket_paid_for_by_an_ad_is_kept_when_its_chooser_is_cancelled()
+    {
+        using var s = new ScreenFixture("always");
+        s.Host.Click("BtnRocket");
+        s.WatchRewarded();
+        Assert.True(s.Host.IsShown("RocketArea"));
+        s.Host.Click("BtnRocketCancel");
+        Assert.False(s.Host.IsShown("RocketArea"));
+
+        // The next press opens the chooser at once, with no second ad.
+        s.Host.Click("BtnRocket");
+        Assert.False(s.Network.IsShowingFullScreen);
+        Assert.True(s.Host.IsShown("RocketArea"));
+        s.Host.Click("BtnRocketColumn3");
+        Assert.False(s.Game.buttonRocket.IsPaid);
+    }
 }

@@ -35,7 +35,7 @@ public sealed class FlowSceneTests
     }
 
     [Fact]
-    public void Clearing_a_level_plays_the_win_once_and_next_level_raises_the_stored_level()
+    public void Clearing_a_level_plays_the_win_once_and_stores_the_next_level_at_once()
     {
         using var s = new ScreenFixture();
         while (!s.Manager().OutOfArrows())
@@ -52,6 +52,8 @@ public sealed class FlowSceneTests
         Assert.True(s.Host.IsShown("VictoryPopup"));
         Assert.Equal("Level 1 cleared", s.Host.TextOf("TxtVictoryLevel"));
         Assert.Equal(1, s.Manager().Victories);
+        // Stored as soon as it is won, before any press: quitting here keeps it.
+        Assert.Equal(2, s.StoredLevel());
 
         s.Host.Click("BtnNextLevel");
         Assert.Equal(2, s.StoredLevel());
