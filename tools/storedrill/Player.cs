@@ -67,10 +67,10 @@ public sealed class Player : IDisposable
         }
     }
 
-    /// <summary>Back to the menu the way every game leaves (a game's own back step may first ask to pause).</summary>
+    /// <summary>Back to the menu through the loader, as every game leaves (a game's own back step may first ask to pause).</summary>
     public void BackToMenu()
     {
-        GameExits.BackToMenu(false, "drill", "drill");
+        SceneController.Instance!.LoadSceneAsync(SceneName.Menu, false);
         WaitFor(SceneName.Menu);
         Host.Seconds(0.3f);
     }
