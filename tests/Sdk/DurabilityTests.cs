@@ -89,9 +89,14 @@ public sealed class DurabilityTests : IDisposable
         run = StartedAndIdle(c => SdkRun.FastSettings(c.BaseAddress, retryDelay: TimeSpan.FromMilliseconds(100)));
         run.Collector.Fault.Set(FaultMode.Unavailable, 2000);
         MakeAds(1);
-        Wait.Until(() => run.Collector.Fault.FaultedAtMsOn("/ads-log").Count >= 2, TimeSpan.FromSeconds(30), "second attempt");
-        var at = run.Collector.Fault.FaultedAtMsOn("/ads-log");
-        Assert.True(at[1] - at[0] >= 1980, "retried after " + (at[1] - at[0]) + " ms despite Retry-After: 2");
+        // The retry delay alone would send again after 100 ms. An arrival within a few ms of the first is the
+        // same attempt seen twice on the wire (seen in whole-suite runs), not a retry, so the next attempt is
+        // the first arrival more than 50 ms later.
+        long NextAttemptGap() => run.Collector.Fault.FaultedAtMsOn("/ads-log") is var at && at.Count > 0
+            ? at.Select(t => t - at[0]).FirstOrDefault(gap => gap > 50)
+            : 0;
+        Wait.Until(() => NextAttemptGap() > 0, TimeSpan.FromSeconds(30), "second attempt");
+        Assert.True(NextAttemptGap() >= 1980, "retried after " + NextAttemptGap() + " ms despite Retry-After: 2; arrivals " + string.Join(", ", run.Collector.Fault.FaultedAtMsOn("/ads-log")));
     }
 
     [Fact]
