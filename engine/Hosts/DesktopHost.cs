@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Octoplay.Engine;
@@ -30,7 +31,8 @@ public sealed class DesktopHost : IDisposable
     private FontSet? _fonts;
     private PlayArea _area;
     private bool _windowOpen;
-    private bool _quit;
+    private volatile bool _quit;
+    private volatile string? _stopSignal;
     private bool _disposed;
     private long _lastTicks;
     private long _nextFrame;
@@ -69,7 +71,7 @@ public sealed class DesktopHost : IDisposable
             settings.Set(kv.Key, kv.Value);
         }
         // Font discovery (fontconfig) and file reading overlap with opening the window.
-        _fonts = new FontSet(settings.Get("font.regular"), settings.Get("font.bold"));
+        _fonts = new FontSet(settings.Get("font.regular"), settings.Get("font.bold"), Runtime.Log);
         _screenshotPending = options.Screenshot != null;
     }
 
@@ -126,12 +128,31 @@ public sealed class DesktopHost : IDisposable
         _clock.Start();
         _lastTicks = _clock.ElapsedTicks;
         _nextFrame = _lastTicks;
+        // A polite stop (kill -TERM, Ctrl+C) ends the loop like closing the window, so the quit save runs.
+        // A second one while quitting gets the default: the process ends.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         while (!_quit)
         {
             RunFrame();
         }
+        if (_stopSignal != null)
+        {
+            Runtime.Log.Info(_stopSignal + " received: quitting");
+        }
         Shutdown();
         return 0;
+    }
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        if (_quit)
+        {
+            return;
+        }
+        context.Cancel = true;
+        _stopSignal = context.Signal.ToString();
+        _quit = true;
     }
 
     private void OpenWindow()

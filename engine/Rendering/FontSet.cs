@@ -28,12 +28,12 @@ public sealed unsafe class FontSet : IDisposable
     public const float LineSpacing = 1.2f;
 
     /// <summary>Starts looking for and reading the font files in the background.</summary>
-    public FontSet(string? regularPath = null, string? boldPath = null)
+    public FontSet(string? regularPath = null, string? boldPath = null, EngineLog? log = null)
     {
         _files = Task.Run(() =>
         {
-            var reg = ReadOrNull(regularPath ?? FontLocator.Find(false));
-            var bold = ReadOrNull(boldPath ?? FontLocator.Find(true));
+            var reg = ReadOrNull(regularPath ?? FontLocator.Find(false), log);
+            var bold = ReadOrNull(boldPath ?? FontLocator.Find(true), log);
             return (reg, bold ?? reg);
         });
     }
@@ -103,20 +103,29 @@ public sealed unsafe class FontSet : IDisposable
         return ExtraIndex.TryGetValue(cp, out var i) ? i : '?' - 32;
     }
 
-    private static byte[]? ReadOrNull(string? path)
+    // A missing, unreadable or damaged file gives null (logged), and the built-in font is used instead.
+    private static byte[]? ReadOrNull(string? path, EngineLog? log)
     {
+        if (path == null)
+        {
+            return null;
+        }
+        byte[] data;
         try
         {
-            return path != null && File.Exists(path) ? File.ReadAllBytes(path) : null;
+            data = File.ReadAllBytes(path);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            log?.Warning($"Font '{path}' could not be read ({e.Message}); using the built-in font");
             return null;
         }
-        catch (UnauthorizedAccessException)
+        if (FontFile.Problem(data) is { } problem)
         {
+            log?.Warning($"Font '{path}' is not usable ({problem}); using the built-in font");
             return null;
         }
+        return data;
     }
 
     private void EnsureFiles()

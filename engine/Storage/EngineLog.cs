@@ -110,14 +110,32 @@ public sealed partial class EngineLog : IDisposable
     [GeneratedRegex("</?color(=[^>]*)?>", RegexOptions.IgnoreCase)]
     private static partial Regex ColourTag();
 
+    // A failing file (full disk, removed folder) drops lines rather than stop anything: it says so once, tries
+    // again now and then, and when a write works again records how many lines were lost.
     private void FileLoop()
     {
         StreamWriter? w = null;
-        try
+        long written = 0;
+        long dropped = 0;
+        var retryAt = DateTime.MinValue;
+        foreach (var line in _fileQueue!.GetConsumingEnumerable())
         {
-            w = OpenFile(out var written);
-            foreach (var line in _fileQueue!.GetConsumingEnumerable())
+            try
             {
+                if (w == null)
+                {
+                    if (DateTime.UtcNow < retryAt)
+                    {
+                        dropped++;
+                        continue;
+                    }
+                    w = OpenFile(out written);
+                    if (dropped > 0)
+                    {
+                        w.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} WRN [log] {dropped} lines could not be written and were dropped");
+                        dropped = 0;
+                    }
+                }
                 if (written >= MaxFileBytes)
                 {
                     w.Dispose();
@@ -132,20 +150,62 @@ public sealed partial class EngineLog : IDisposable
                     w.Flush();
                 }
             }
+            catch (Exception e)
+            {
+                if (dropped == 0 && !_saidFailing)
+                {
+                    _saidFailing = true;
+                    TryConsole($"[log] file log failing ({e.Message}); lines are dropped until it writes again");
+                }
+                dropped++;
+                Discard(w);
+                w = null;
+                retryAt = DateTime.UtcNow.AddSeconds(5);
+            }
+        }
+        try
+        {
+            w?.Dispose();
         }
         catch (Exception e)
         {
+            TryConsole($"[log] file log not closed cleanly: {e.Message}");
+        }
+    }
+
+    private bool _saidFailing;
+
+    // A writer whose disk is full throws again when disposed (it flushes first): its buffer is given up.
+    private static void Discard(StreamWriter? w)
+    {
+        if (w == null)
+        {
+            return;
+        }
+        try
+        {
+            w.Dispose();
+        }
+        catch (Exception)
+        {
             try
             {
-                _console?.WriteLine($"[log] file log stopped: {e.Message}");
+                w.BaseStream.Dispose();
             }
-            catch (IOException)
+            catch (Exception)
             {
             }
         }
-        finally
+    }
+
+    private void TryConsole(string text)
+    {
+        try
         {
-            w?.Dispose();
+            _console?.WriteLine(text);
+        }
+        catch (IOException)
+        {
         }
     }
 

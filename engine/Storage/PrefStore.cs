@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Octoplay.Engine;
 
@@ -40,8 +41,8 @@ public sealed class PrefStore
                 }
                 catch (Exception e)
                 {
-                    _values.Clear();
-                    _log.Error($"Preferences could not be read from '{_path}': {e.Message}; starting empty");
+                    // Not expected (the reader takes any bytes), but whatever happens here must not stop the start.
+                    _log.Error($"Preferences could not be read from '{_path}': {e.Message}; keeping {_values.Count} entries read");
                 }
             }
         })
@@ -130,7 +131,16 @@ public sealed class PrefStore
 
     public void SetInt(string key, int value) => Set(key, new PrefValue(Kind.Int, value, 0, null));
 
-    public void SetFloat(string key, float value) => Set(key, new PrefValue(Kind.Float, 0, value, null));
+    /// <summary>Stores a float; infinity and NaN are not numbers a file can hold, so they are refused (logged).</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.Warning($"Preference '{key}' not stored: {value.ToString(CultureInfo.InvariantCulture)} is not a storable number");
+            return;
+        }
+        Set(key, new PrefValue(Kind.Float, 0, value, null));
+    }
 
     public void SetString(string key, string value) => Set(key, new PrefValue(Kind.String, 0, 0, value ?? ""));
 
@@ -144,9 +154,17 @@ public sealed class PrefStore
         }
     }
 
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
     private void Set(string key, PrefValue v)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsText(key) || (v.S != null && !IsText(v.S)))
+        {
+            // A lone surrogate cannot be written as JSON: refused here rather than failing every later save.
+            _log.Warning($"Preference '{key}' not stored: it holds a broken character");
+            return;
+        }
         lock (_gate)
         {
             if (_values.TryGetValue(key, out var old) && old == v)
@@ -155,6 +173,19 @@ public sealed class PrefStore
             }
             _values[key] = v;
             Touch();
+        }
+    }
+
+    private static bool IsText(string s)
+    {
+        try
+        {
+            StrictUtf8.GetByteCount(s);
+            return true;
+        }
+        catch (EncoderFallbackException)
+        {
+            return false;
         }
     }
 
@@ -181,7 +212,15 @@ public sealed class PrefStore
             }
             if (now - _dirtySince >= SaveDelay)
             {
-                Save();
+                try
+                {
+                    Save();
+                }
+                catch (Exception e)
+                {
+                    // The frame loop's save tick must never take the app down; the next change tries again.
+                    _log.Error($"Preferences could not be saved: {e.Message}");
+                }
             }
         }
     }
@@ -287,50 +326,77 @@ public sealed class PrefStore
         {
             return;
         }
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(_path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            bytes = File.ReadAllBytes(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside($"it could not be read: {e.Message}");
+            return;
+        }
+        var file = Path.GetFileName(_path);
+        var read = StoredJson.Read(bytes, what => _log.Warning($"Preferences '{file}': entry {what} dropped"));
+        if (read.Root is JsonObject root)
+        {
+            foreach (var (key, entry) in root)
             {
-                throw new JsonException("root is not an object");
-            }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Object)
+                if (ReadEntry(entry) is { } value)
                 {
-                    throw new JsonException($"entry '{p.Name}' is not an object");
-                }
-                if (p.Value.TryGetProperty("int", out var i) && i.TryGetInt32(out var iv))
-                {
-                    _values[p.Name] = new PrefValue(Kind.Int, iv, 0, null);
-                }
-                else if (p.Value.TryGetProperty("float", out var f) && f.TryGetSingle(out var fv))
-                {
-                    _values[p.Name] = new PrefValue(Kind.Float, 0, fv, null);
-                }
-                else if (p.Value.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
-                {
-                    _values[p.Name] = new PrefValue(Kind.String, 0, 0, s.GetString());
+                    _values[key] = value;
                 }
                 else
                 {
-                    throw new JsonException($"entry '{p.Name}' has no value");
+                    _log.Warning($"Preferences '{file}': entry '{key}' dropped: no readable int, float or string");
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException)
+        if (!read.Whole || read.Root is not (JsonObject or null))
         {
-            _values.Clear();
-            var aside = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(_path, aside, true);
-            }
-            catch (Exception moveError)
-            {
-                _log.Error($"Could not set aside '{_path}': {moveError.Message}");
-            }
-            _log.Error($"Preferences file '{_path}' was unreadable ({e.Message}); kept as '{aside}', starting empty");
+            SetAside(_values.Count > 0 ? $"damaged; {_values.Count} readable entries kept" : "unreadable");
+            // Rewritten with what was readable, so the damage is not read again at every start.
+            Touch();
+        }
+    }
+
+    // A float beyond the range of a float never gets here (the reader drops it), so nothing read can fail to be written.
+    private static PrefValue? ReadEntry(JsonNode? entry)
+    {
+        if (entry is not JsonObject o)
+        {
+            return null;
+        }
+        if (o["int"] is JsonValue i && i.TryGetValue<long>(out var l) && l is >= int.MinValue and <= int.MaxValue)
+        {
+            return new PrefValue(Kind.Int, (int)l, 0, null);
+        }
+        if (o["float"] is JsonValue f && Number(f) is { } d && float.IsFinite((float)d))
+        {
+            return new PrefValue(Kind.Float, 0, (float)d, null);
+        }
+        if (o["string"] is JsonValue s && s.TryGetValue<string>(out var text))
+        {
+            return new PrefValue(Kind.String, 0, 0, text);
+        }
+        return null;
+    }
+
+    private static double? Number(JsonValue v) =>
+        v.TryGetValue<long>(out var l) ? l : v.TryGetValue<double>(out var d) ? d : null;
+
+    // The damaged file is kept beside as it was; the readable entries live on in the next write.
+    private void SetAside(string what)
+    {
+        var aside = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Copy(_path, aside, true);
+            _log.Error($"Preferences file '{_path}' was {what}; kept as '{aside}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences file '{_path}' was {what} and could not be set aside: {e.Message}");
         }
     }
 }

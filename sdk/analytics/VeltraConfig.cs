@@ -156,8 +156,9 @@ public abstract partial class VeltraConfig : IVeltraInit
         {
             return ReceiveConfig.Parse(data.RawValue(Config) ?? "");
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e)
         {
+            // Whatever is wrong with it, a stored answer must never stop the configuration: drop it and fetch again.
             VeltraLogUtils.Warning("Stored value of " + Config + " is unreadable, deleted: " + e.Message);
             data.Delete(Config);
             return null;

@@ -143,7 +143,7 @@ public sealed class ArchitectureTests
     // The exe's own assemblies as built beside this test: engine, SDK, ads, UI, shell and every game.
     private static Assembly[] LoadOurs() => Directory.EnumerateFiles(AppContext.BaseDirectory, "Octoplay.*.dll")
         .Select(p => Path.GetFileNameWithoutExtension(p))
-        .Where(n => !n.StartsWith("Octoplay.Tests.", StringComparison.Ordinal) && n is not ("Octoplay.TestSupport" or "Octoplay.Collector"))
+        .Where(n => !n.StartsWith("Octoplay.Tests.", StringComparison.Ordinal) && n is not ("Octoplay.TestSupport" or "Octoplay.Collector" or "Octoplay.StoreDrill"))
         .Select(n => Assembly.Load(new AssemblyName(n)))
         .ToArray();
 }

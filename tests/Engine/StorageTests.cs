@@ -22,8 +22,6 @@ public sealed class StorageTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"best\": 5}")]
-    [InlineData("{\"best\": {}}")]
     [InlineData("")]
     public void Unreadable_prefs_are_set_aside_logged_and_replaced_by_an_empty_store(string contents)
     {

@@ -199,6 +199,23 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.False(VeltraData.Instance.HasKey(VeltraConfig.Config));
     }
 
+    [Theory]
+    // A lone surrogate is valid JSON but no text: only its entry is lost, here and when the answer is read back from the store.
+    [InlineData("{\"Name\":\"x\\ud800\",\"Value\":1,\"AbTesting\":false}")]
+    [InlineData("{\"\\udc00\":1,\"Name\":\"y\",\"Value\":1,\"AbTesting\":false}")]
+    public void An_entry_that_cannot_be_read_is_ignored_and_the_rest_applies_now_and_from_the_store(string broken)
+    {
+        var answer = "{\"RunningAbTesting\":\"t\",\"Configs\":[" + broken + ",{\"Name\":\"timeBetweenShowAdBreak\",\"Value\":60,\"AbTesting\":false}]}";
+        run = SdkRun.Start(collector: c => c.SetConfig(answer));
+        Assert.Equal(60f, GameConfig.timeBetweenShowAdBreak);
+        run.Quit();
+
+        run.Collector.Fault.Set(FaultMode.Status500);
+        GameConfig.RestoreDefaults();
+        run.Restart(quit: false);
+        Assert.Equal((60f, "t"), (GameConfig.timeBetweenShowAdBreak, VeltraConfig.RunningAbTesting));
+    }
+
     [Fact]
     public void A_request_without_the_game_id_is_refused_by_the_collector()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json.Nodes;
 using Octoplay.Engine;
 
 namespace Octoplay.UI;
@@ -48,35 +49,67 @@ public static class SaveFile
     }
 
     /// <summary>
-    /// The file's text, or null when it does not exist or cannot be read. An unreadable file (or, through
-    /// <see cref="SetAside"/>, one that does not parse) is renamed aside so the player's data is not lost.
+    /// The one reader of save files: the readable part of the file's top object, or null when there is no file or
+    /// nothing in it can be read. Entries that cannot be read are dropped, each logged with the file; a file that
+    /// does not parse to its end is kept aside as it was, and what was readable before the damage is returned.
     /// </summary>
-    public static string? Read(string path, int? scrambleKey, EngineLog log)
+    public static JsonObject? ReadObject(string path, int? scrambleKey, EngineLog log)
     {
         if (!File.Exists(path))
         {
             return null;
         }
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            if (scrambleKey is { } key)
-            {
-                SaveJson.EncryptDecrypt(bytes, key);
-            }
-            return Utf8.GetString(bytes);
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetAside(path, e.Message, log);
             return null;
         }
+        if (scrambleKey is { } key)
+        {
+            SaveJson.EncryptDecrypt(bytes, key);
+        }
+        var name = Path.GetFileName(path);
+        var read = StoredJson.Read(bytes, what => log.Warning($"Save file '{name}': entry {what} dropped"));
+        var root = read.Root as JsonObject;
+        if (root is { Count: > 0 } && !read.Whole)
+        {
+            KeepCopy(path, $"damaged; {root.Count} readable entries kept", log);
+        }
+        else if (root == null || !read.Whole)
+        {
+            SetAside(path, read.Root == null ? "nothing in it is readable" : "it is not a JSON object", log);
+            root = null;
+        }
+        return root;
     }
+
+    // The damaged file stays beside as it was; its readable part is what the next save writes over it.
+    private static void KeepCopy(string path, string reason, EngineLog log)
+    {
+        var aside = AsidePath(path);
+        try
+        {
+            File.Copy(path, aside, true);
+            log.Error($"Save file '{path}' was {reason}; the file as it was is kept as '{aside}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Save file '{path}' was {reason}; it could not be copied aside: {e.Message}");
+        }
+    }
+
+    private static string AsidePath(string path) =>
+        path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
 
     /// <summary>Renames an unusable save file to "name.corrupt-UTC time" and logs it.</summary>
     public static void SetAside(string path, string reason, EngineLog log)
     {
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        var aside = AsidePath(path);
         try
         {
             File.Move(path, aside, true);

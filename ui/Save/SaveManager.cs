@@ -8,14 +8,12 @@ namespace Octoplay.UI;
 /// atomically, optionally scrambled, on demand, every <see cref="SaveInterval"/> seconds, when the app goes
 /// to the background, when it quits and when the scene closes. Timed saves write off the frame loop.
 /// </summary>
-public sealed class SaveManager : SingletonComponent<SaveManager>, IAppStateListener, IQuitListener
+public sealed class SaveManager : SaveManagerBase<SaveManager>
 {
     /// <summary>The scramble key the shipped files use (any 16-bit value works, but it must not change).</summary>
     public const int DefaultEncryptionKey = 0x5A3C;
 
     private readonly List<ISaveable> saveables = new();
-    private readonly object writeGate = new();
-    private Task pendingWrites = Task.CompletedTask;
     private DateTime nextSaveTime = DateTime.MaxValue;
 
     public float SaveInterval { get; set; }
@@ -73,12 +71,11 @@ public sealed class SaveManager : SingletonComponent<SaveManager>, IAppStateList
     {
         if (Prepare(saveable) is { } job)
         {
-            WaitForPendingWrites();
-            SaveFile.Write(job.Path, job.Text, job.Key, Runtime.Log);
+            Writer.WriteNow(job);
         }
     }
 
-    private (string Path, string Text, int? Key)? Prepare(ISaveable saveable)
+    private SaveWrite? Prepare(ISaveable saveable)
     {
         if (!saveable.ShouldSave)
         {
@@ -86,7 +83,7 @@ public sealed class SaveManager : SingletonComponent<SaveManager>, IAppStateList
         }
         try
         {
-            return (GetSaveFilePath(saveable.SaveId), SaveJson.ConvertToJsonString(saveable.Save()), Key);
+            return new SaveWrite(GetSaveFilePath(saveable.SaveId), SaveJson.ConvertToJsonString(saveable.Save()), Key);
         }
         catch (Exception e)
         {
@@ -107,7 +104,7 @@ public sealed class SaveManager : SingletonComponent<SaveManager>, IAppStateList
     // The texts are taken on the frame loop (saveables are not thread-safe); only the disk work moves off it.
     private void SaveInBackground()
     {
-        var jobs = new List<(string Path, string Text, int? Key)>();
+        var jobs = new List<SaveWrite>();
         foreach (var s in saveables)
         {
             if (Prepare(s) is { } job)
@@ -116,32 +113,7 @@ public sealed class SaveManager : SingletonComponent<SaveManager>, IAppStateList
             }
         }
         ScheduleNext();
-        var log = Runtime.Log;
-        lock (writeGate)
-        {
-            pendingWrites = pendingWrites.ContinueWith(
-                _ =>
-                {
-                    foreach (var (path, text, key) in jobs)
-                    {
-                        SaveFile.Write(path, text, key, log);
-                    }
-                },
-                CancellationToken.None,
-                TaskContinuationOptions.None,
-                TaskScheduler.Default);
-        }
-    }
-
-    /// <summary>Blocks until timed saves that are still being written are on disk.</summary>
-    public void WaitForPendingWrites()
-    {
-        Task t;
-        lock (writeGate)
-        {
-            t = pendingWrites;
-        }
-        t.Wait();
+        Writer.WriteInBackground(jobs);
     }
 
     private void ScheduleNext()
@@ -151,23 +123,11 @@ public sealed class SaveManager : SingletonComponent<SaveManager>, IAppStateList
 
     public JsonNode? LoadSave(ISaveable saveable) => LoadSave(saveable.SaveId);
 
-    /// <summary>The saved data, or null when there is none; an unreadable file is set aside (and null returned).</summary>
-    public JsonNode? LoadSave(string saveId)
-    {
-        WaitForPendingWrites();
-        var path = GetSaveFilePath(saveId);
-        var text = SaveFile.Read(path, Key, Runtime.Log);
-        if (text == null)
-        {
-            return null;
-        }
-        var node = SaveJson.Parse(text, out var error);
-        if (node == null)
-        {
-            SaveFile.SetAside(path, error ?? "empty", Runtime.Log);
-        }
-        return node;
-    }
+    /// <summary>
+    /// The saved data, or null when there is none. Unreadable entries are dropped (logged); a damaged file is kept
+    /// aside and its readable part returned.
+    /// </summary>
+    public JsonNode? LoadSave(string saveId) => ReadFile(GetSaveFilePath(saveId), Key);
 
     public bool HasSaveData(string saveId) => File.Exists(GetSaveFilePath(saveId));
 
@@ -224,25 +184,5 @@ public sealed class SaveManager : SingletonComponent<SaveManager>, IAppStateList
         }
     }
 
-    public void OnFocusChanged(bool hasFocus) { }
-
-    public void OnPauseChanged(bool paused)
-    {
-        if (paused)
-        {
-            Save();
-        }
-    }
-
-    public void OnQuit() => Save();
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        if (!Runtime.IsQuitting)
-        {
-            Save();
-        }
-        WaitForPendingWrites();
-    }
+    protected override void SaveAll() => Save();
 }

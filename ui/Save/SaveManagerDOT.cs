@@ -7,7 +7,7 @@ namespace Octoplay.UI;
 /// Dot Connect's save manager: one file ("save.json" in the data folder) with one member per registered
 /// saveable, read once per scene and written when the app goes to the background, quits or the scene closes.
 /// </summary>
-public sealed class SaveManagerDOT : SingletonComponent<SaveManagerDOT>, IAppStateListener, IQuitListener
+public sealed class SaveManagerDOT : SaveManagerBase<SaveManagerDOT>
 {
     private List<ISaveableDOT>? saveables;
     private JsonObject? loadedSave;
@@ -27,19 +27,7 @@ public sealed class SaveManagerDOT : SingletonComponent<SaveManagerDOT>, IAppSta
         if (!loadTried)
         {
             loadTried = true;
-            var text = SaveFile.Read(SaveFilePath, null, Runtime.Log);
-            if (text != null)
-            {
-                var node = SaveJson.Parse(text, out var error);
-                if (node is JsonObject obj)
-                {
-                    loadedSave = obj;
-                }
-                else
-                {
-                    SaveFile.SetAside(SaveFilePath, error ?? "not a JSON object", Runtime.Log);
-                }
-            }
+            loadedSave = ReadFile(SaveFilePath, null);
         }
         return loadedSave != null && loadedSave.TryGetPropertyValue(saveId, out var member) ? member : null;
     }
@@ -67,27 +55,8 @@ public sealed class SaveManagerDOT : SingletonComponent<SaveManagerDOT>, IAppSta
                 }
             }
         }
-        return SaveFile.Write(SaveFilePath, SaveJson.ConvertToJsonString(doc), null, Runtime.Log);
+        return Writer.WriteNow(new SaveWrite(SaveFilePath, SaveJson.ConvertToJsonString(doc), null));
     }
 
-    public void OnFocusChanged(bool hasFocus) { }
-
-    public void OnPauseChanged(bool paused)
-    {
-        if (paused)
-        {
-            Save();
-        }
-    }
-
-    public void OnQuit() => Save();
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        if (!Runtime.IsQuitting)
-        {
-            Save();
-        }
-    }
+    protected override void SaveAll() => Save();
 }

@@ -227,7 +227,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     {
         Runtime.Prefs.SetInt(PolicyKey, 1);
         // Written at once: accepting must survive a crash right after.
-        Runtime.Prefs.Save();
+        Runtime.Prefs.SaveNow();
         popupPolicy?.SetActive(false);
         MyAdsManager.GiveConsent();
     }

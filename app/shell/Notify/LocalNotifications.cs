@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Octoplay.Engine;
 
 namespace Octoplay.Shell;
@@ -30,27 +31,40 @@ public sealed class LocalNotifications
 
     internal sealed record FileShape(List<ScheduledNotification>? pending);
 
+    // Reminder by reminder: one that cannot be read is dropped (logged), the others kept; a damaged file is kept aside.
     private void Load()
     {
         if (!File.Exists(FilePath))
         {
             return;
         }
+        byte[] bytes;
         try
         {
-            var shape = JsonSerializer.Deserialize(File.ReadAllText(FilePath), ShellIndentedJson.Default.FileShape);
-            _pending.AddRange(shape?.pending ?? []);
+            bytes = File.ReadAllBytes(FilePath);
         }
-        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Reminder file unreadable ({e.Message})");
+            return;
+        }
+        var read = StoredJson.Read(bytes, what => _log.Warning($"Reminder file '{FileName}': entry {what} dropped"));
+        if (read.Root is JsonObject root && root["pending"] is JsonArray pending)
+        {
+            var list = StoredJson.ReadAs(pending, ShellIndentedJson.Default.ListScheduledNotification, "pending", what => _log.Warning($"Reminder file '{FileName}': {what} dropped"));
+            _pending.AddRange((list ?? []).Where(n => n != null));
+        }
+        if (!read.Whole || read.Root is not JsonObject)
         {
             var aside = FilePath + ".corrupt";
-            _log.Error($"Reminder file unreadable ({e.Message}); set aside as {Path.GetFileName(aside)}");
+            _log.Error($"Reminder file unreadable past some point; {_pending.Count} reminders kept, the file as it was set aside as {Path.GetFileName(aside)}");
             try
             {
-                File.Move(FilePath, aside, true);
+                File.Copy(FilePath, aside, true);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                _log.Warning($"Could not set the reminder file aside: {e.Message}");
             }
         }
     }

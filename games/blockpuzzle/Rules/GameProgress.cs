@@ -180,6 +180,12 @@ public sealed class GameProgress
             return null;
         }
         error = null;
+        return FromSave(file, problems);
+    }
+
+    /// <summary>The progress in a read save file; entries that make no sense are dropped and listed in <paramref name="problems"/>.</summary>
+    public static GameProgress FromSave(GameSaveFile file, List<string> problems)
+    {
         var progress = new GameProgress { NumLevelsTillAd = file.NumLevelsTillAd, LastAdTimestamp = file.LastAdTimestamp };
         foreach (string? pack in file.UnlockedPacks ?? [])
         {
@@ -219,7 +225,8 @@ public sealed class GameProgress
         $"{packLastCompletedLevel.Count} packs begun, {levelSaveDatas.Count} levels in progress");
 }
 
-internal sealed class GameSaveFile
+/// <summary>The save file as stored, read member by member by the scene.</summary>
+public sealed class GameSaveFile
 {
     [JsonPropertyName("unlocked_packs")]
     public List<string?>? UnlockedPacks { get; set; }
@@ -237,7 +244,8 @@ internal sealed class GameSaveFile
     public long LastAdTimestamp { get; set; }
 }
 
-internal sealed class LastCompletedEntry
+/// <summary>Part of the save file as stored.</summary>
+public sealed class LastCompletedEntry
 {
     [JsonPropertyName("pack_id")]
     public string? PackId { get; set; }
@@ -246,7 +254,8 @@ internal sealed class LastCompletedEntry
     public int LastCompletedLevel { get; set; }
 }
 
-internal sealed class LevelSaveEntry
+/// <summary>Part of the save file as stored.</summary>
+public sealed class LevelSaveEntry
 {
     [JsonPropertyName("id")]
     public string? Id { get; set; }
@@ -255,7 +264,8 @@ internal sealed class LevelSaveEntry
     public LevelProgressEntry? Data { get; set; }
 }
 
-internal sealed class LevelProgressEntry
+/// <summary>Part of the save file as stored.</summary>
+public sealed class LevelProgressEntry
 {
     [JsonPropertyName("timestamp")]
     public string? Timestamp { get; set; }
@@ -268,4 +278,5 @@ internal sealed class LevelProgressEntry
 }
 
 [JsonSerializable(typeof(GameSaveFile))]
-internal sealed partial class BlockPuzzleJson : JsonSerializerContext;
+/// <summary>The save file's generated JSON metadata.</summary>
+public sealed partial class BlockPuzzleJson : JsonSerializerContext;

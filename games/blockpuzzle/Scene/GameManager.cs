@@ -49,22 +49,20 @@ public sealed class GameManager : SaveableManager<GameManager>
             progress = GameProgress.New(numLevelsBetweenAds, now);
             return;
         }
-        var read = GameProgress.FromJson(saveData.ToJsonString(), out string? error, out var problems);
-        foreach (string p in problems)
+        // Member by member: an entry that cannot be read is dropped (logged) and the rest of the progress kept.
+        var log = Runtime.Log;
+        var file = StoredJson.ReadAs(saveData, BlockPuzzleJson.Default.GameSaveFile, SaveId, m => log.Warning("[GameManager] save file: " + m + " dropped"));
+        if (file is null)
         {
-            Runtime.Log.Warning("[GameManager] save file: " + p);
-        }
-        if (read is null)
-        {
-            // Kept aside rather than overwritten by the next save.
-            if (SaveManager.Instance is { } saves)
-            {
-                SaveFile.SetAside(saves.GetSaveFilePath(SaveId), error ?? "not a save file", Runtime.Log);
-            }
             progress = GameProgress.New(numLevelsBetweenAds, now);
             return;
         }
-        progress = read;
+        var problems = new List<string>();
+        progress = GameProgress.FromSave(file, problems);
+        foreach (string p in problems)
+        {
+            log.Warning("[GameManager] save file: " + p);
+        }
     }
 
     public override Dictionary<string, object?> Save() => progress.ToSaveTree();
@@ -129,11 +127,12 @@ public sealed class GameManager : SaveableManager<GameManager>
         }
         var outcome = progress.CompleteLevel(level, pack.LevelDatas.Count, numLevelsForGift, numCoinsPerGift);
         ActiveLevelSaveData = null;
+        // On disk before the popup shows: what was earned survives a kill at any moment after this.
+        SaveManager.Instance?.Save(this);
         SoundManager.Instance?.Play("level-completed");
         object[] data = [outcome.IsLastInPack, outcome.NewLevel, outcome.Gift, outcome.PreviousCompleted, outcome.Completed, outcome.NumLevelsForGift, outcome.NumCoinsPerGift];
         PopupManager.Instance?.Show(BlockPuzzleScene.LevelCompletePopupId, data, OnLevelCompletePopupClosed);
         GameEventManager.Instance?.SendEvent(GameEventManager.ActiveLevelCompleted);
-        SaveManager.Instance?.Save(this);
     }
 
     public void OnLevelCompletePopupClosed(bool cancelled, object[] data)

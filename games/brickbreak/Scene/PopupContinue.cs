@@ -30,6 +30,8 @@ public sealed class PopupContinue : Component
             if (value > HighScore)
             {
                 Runtime.Prefs.SetInt(HighScoreKey, value);
+                // A new best is on disk at once, not a second later.
+                Runtime.Prefs.SaveNow();
             }
         }
     }

@@ -211,6 +211,8 @@ public sealed class ColorRingUI : Component
         if (toStore is int v)
         {
             Runtime.Prefs.SetInt(ColorRingKeys.HighScore, v);
+            // On disk before the end popup shows.
+            Runtime.Prefs.SaveNow();
         }
         // A new best is celebrated: a chime instead of the losing buzz, and its line bounces in.
         IsNewBest = score > 0 && score > (stored ?? 0);

@@ -81,27 +81,21 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
         }
     }
 
+    // Member by member: what cannot be read is dropped (logged) and the rest of the progress kept.
     private bool LoadSave(JsonNode? node)
     {
         if (node is not JsonObject)
         {
             return false;
         }
-        try
+        var log = Runtime.Log;
+        var save = StoredJson.ReadAs(node, SaveJsonContext.Default.GameSaveJson, SaveId, m => log.Warning("[GameManagerDOT] save.json: " + m + " dropped"));
+        if (save == null)
         {
-            var save = node.Deserialize(SaveJsonContext.Default.GameSaveJson);
-            if (save == null)
-            {
-                return false;
-            }
-            progress.Load(save, m => Runtime.Log.Warning(m));
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            Runtime.Log.Error("[GameManagerDOT] Saved progress unreadable, starting fresh: " + e.Message);
             return false;
         }
+        progress.Load(save, m => log.Warning(m));
+        return true;
     }
 
     public Dictionary<string, object?> Save()
@@ -219,6 +213,8 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
             GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.StarsIncreased);
         }
         UpdateLevelButtons();
+        // On disk before the popup shows: what was earned survives a kill at any moment after this.
+        SaveManagerDOT.Instance?.Save();
         if (SoundManagerDOT.Exists())
         {
             SoundManagerDOT.Instance!.Play(DotConnectSounds.LevelCompleted);

@@ -26,7 +26,12 @@ public sealed class TwistyArrowPlayerData : Singleton<TwistyArrowPlayerData>
         return level;
     }
 
-    public void SavePlayerLevel(int level) => Runtime.Prefs.SetInt(PlayerLevel.Key, PlayerLevel.FromStored(level));
+    /// <summary>Stores the level and writes it at once: a level reached survives a kill right after.</summary>
+    public void SavePlayerLevel(int level)
+    {
+        Runtime.Prefs.SetInt(PlayerLevel.Key, PlayerLevel.FromStored(level));
+        Runtime.Prefs.SaveNow();
+    }
 
     public void ResetPlayerLevel() => SavePlayerLevel(PlayerLevel.First);
 

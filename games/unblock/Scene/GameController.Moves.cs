@@ -48,6 +48,8 @@ public sealed partial class GameController
         if (outcome.StoredLevel > stored)
         {
             Runtime.Prefs.SetInt(ProgressKey, outcome.StoredLevel);
+            // On disk before the win popup shows: a kill right after the winning move keeps the level.
+            Runtime.Prefs.SaveNow();
         }
         ui?.SetTexts(ClearedLevel, Session.TotalMove);
         ui?.ShowWin(outcome.ShowNext, ClearedLevel, Session.TotalMove);
