@@ -40,6 +40,12 @@ public sealed class GameContext
     /// <summary>Escape and the back button.</summary>
     public BackStep Back { get; }
 
+    /// <summary>Which keys do what (shared actions and the game's own), as the player set them.</summary>
+    public KeyBindings Keys => KeyBindings.Of(Runtime);
+
+    /// <summary>The focus ring: a board in play captures the keys through it; F1 / ? opens the keys card.</summary>
+    public FocusRing Focus => FocusRing.Ensure(Runtime);
+
     /// <summary>Where the game records its plays; kept in memory until a statistics screen stores it.</summary>
     public IGameStatistics Statistics { get; set; } = new GameStatistics();
 
@@ -79,6 +85,12 @@ public sealed class GameContext
     internal static GameContext Open(GameRuntime rt, GameDescriptor game)
     {
         AudioManager.EnsureExists(rt);
+        var keys = KeyBindings.Of(rt);
+        foreach (var action in game.Keys)
+        {
+            keys.Register(action with { Game = game.Id });
+        }
+        FocusRing.Ensure(rt);
         var context = new GameContext(rt, game);
         rt.Services.Set(context);
         return context;
