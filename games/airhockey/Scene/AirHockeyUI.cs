@@ -52,7 +52,7 @@ public sealed class AirHockeyUI : Component
             return true;
         });
         // In a match the keys move the paddles; over a popup the focus ring has them.
-        GameContext.Of(Runtime).Focus.Capture(this, () => !AnyPopupShown, () => Manager.topPlayer?.IsBot() == true ? ComputerMatchKeys : TwoPlayerKeys);
+        GameContext.Of(Runtime).Ring.Capture(this, () => !AnyPopupShown, () => Manager.topPlayer?.IsBot() == true ? ComputerMatchKeys : TwoPlayerKeys);
         BackgroundFit.Apply(cvScaler, bgRect);
         if (bgPopup != null && bgRect != null)
         {
@@ -86,7 +86,7 @@ public sealed class AirHockeyUI : Component
     protected override void OnFrame()
     {
         var keys = GameContext.Of(Runtime).Keys;
-        if (GameContext.Of(Runtime).Focus.Owns(this) && keys.Pressed(KeyActions.Pause))
+        if (GameContext.Of(Runtime).Ring.Owns(this) && keys.Pressed(KeyActions.Pause))
         {
             PressBtnPause();
         }

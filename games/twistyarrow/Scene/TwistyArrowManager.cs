@@ -79,7 +79,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         var back = GameContext.Of(Runtime).Back;
         back.Blocked = () => GameContext.Of(Runtime).AdShowing;
         // In play the keys shoot and pause; over a popup the focus ring has them.
-        GameContext.Of(Runtime).Focus.Capture(this, () => !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing, () => PlayKeys);
+        GameContext.Of(Runtime).Ring.Capture(this, () => !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing, () => PlayKeys);
         back.Popup(popupHandler.victoryPopup, PressNextLevelBtn);
         back.Popup(popupHandler.pausePopup, PressResumeGameBtn);
         back.Popup(popupHandler.revivePopup, PressNoReviveBtn);
