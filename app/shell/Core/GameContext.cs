@@ -1,6 +1,7 @@
 using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Sdk;
+using Octoplay.Shell.Statistics;
 
 namespace Octoplay.Shell;
 
@@ -19,6 +20,7 @@ public sealed class GameContext
         Game = game;
         Sound = new GameSound(rt);
         Back = new BackStep(this);
+        Statistics = StatisticsBook.Of(rt).For(game.Id);
         _host = new SceneObject(rt, "GameContext").AddComponent<GameContextHost>(h => h.Context = this);
     }
 
@@ -40,8 +42,8 @@ public sealed class GameContext
     /// <summary>Escape and the back button.</summary>
     public BackStep Back { get; }
 
-    /// <summary>Where the game records its plays; kept in memory until a statistics screen stores it.</summary>
-    public IGameStatistics Statistics { get; set; } = new GameStatistics();
+    /// <summary>Where the game records its plays as they happen; the shell stores them and adds the play time itself.</summary>
+    public IGameStatistics Statistics { get; set; }
 
     /// <summary>The game's how-to-play card, when it has one.</summary>
     public HowToPlayCard? HowToPlay { get; set; }

@@ -1,11 +1,19 @@
 using Octoplay.Engine;
+using Octoplay.Shell.Statistics;
 
 namespace Octoplay.Shell;
 
-/// <summary>The context's part of the game's scene: it routes the back key and tells of focus and full-screen ads.</summary>
-internal sealed class GameContextHost : Component, IAppStateListener
+/// <summary>
+/// The context's part of the game's scene: it routes the back key, tells of focus and full-screen ads, counts the
+/// game's play time (real time with the window focused and no full-screen ad) and has the statistics written.
+/// </summary>
+internal sealed class GameContextHost : Component, IAppStateListener, IQuitListener
 {
+    // Play time reaches the book in pieces, so a crash loses at most this much.
+    private const double PlayTimePiece = 30;
+
     private bool _adShowing;
+    private double _playSeconds;
 
     private Func<bool>? _hold;
 
@@ -30,10 +38,30 @@ internal sealed class GameContextHost : Component, IAppStateListener
             _adShowing = showing;
             Context.RaiseAdTime(showing);
         }
+        if (Runtime.HasFocus && !showing)
+        {
+            _playSeconds += Runtime.Clock.UnscaledDeltaTime;
+            if (_playSeconds >= PlayTimePiece)
+            {
+                StorePlayTime();
+            }
+        }
+        StatisticsBook.Of(Runtime).SaveIfChanged();
     }
+
+    private void StorePlayTime()
+    {
+        StatisticsBook.Of(Runtime).AddPlayTime(Context.Id, _playSeconds);
+        _playSeconds = 0;
+    }
+
+    // The book writes what it holds as the runtime quits.
+    public void OnQuit() => StorePlayTime();
 
     protected override void OnDestroyed()
     {
+        StorePlayTime();
+        StatisticsBook.Of(Runtime).SaveIfChanged();
         if (Runtime.Clock.HoldWhile == _hold)
         {
             Runtime.Clock.HoldWhile = null;

@@ -49,6 +49,9 @@ public sealed record GameDescriptor
     /// <summary>How the log names the game.</summary>
     public string LogLabel { get; init; }
 
+    /// <summary>The name the game's daily results are stored under (<c>DailyStore</c>), or null for a game without a daily.</summary>
+    public string? Daily { get; init; }
+
     /// <summary>The game's entry in the shared scene list, or null for a game that has none.</summary>
     public SceneName? Scene => SharedNames.SceneOf(Id);
 }
