@@ -14,6 +14,9 @@ internal sealed class GameContextHost : Component, IAppStateListener, IQuitListe
 
     private bool _adShowing;
     private double _playSeconds;
+    private StatisticsBook? _book;
+
+    private StatisticsBook Book => _book ??= StatisticsBook.Of(Runtime);
 
     private Func<bool>? _hold;
 
@@ -46,12 +49,12 @@ internal sealed class GameContextHost : Component, IAppStateListener, IQuitListe
                 StorePlayTime();
             }
         }
-        StatisticsBook.Of(Runtime).SaveIfChanged();
+        Book.SaveIfChanged();
     }
 
     private void StorePlayTime()
     {
-        StatisticsBook.Of(Runtime).AddPlayTime(Context.Id, _playSeconds);
+        Book.AddPlayTime(Context.Id, _playSeconds);
         _playSeconds = 0;
     }
 
@@ -61,7 +64,7 @@ internal sealed class GameContextHost : Component, IAppStateListener, IQuitListe
     protected override void OnDestroyed()
     {
         StorePlayTime();
-        StatisticsBook.Of(Runtime).SaveIfChanged();
+        Book.SaveIfChanged();
         if (Runtime.Clock.HoldWhile == _hold)
         {
             Runtime.Clock.HoldWhile = null;
