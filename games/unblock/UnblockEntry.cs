@@ -13,6 +13,6 @@ public static class UnblockEntry
         "Slide the blocks aside and free the red one.",
         UnblockScene.Build)
     {
-        Daily = GameController.DailyGame,
+        DailyName = GameController.DailyGame,
     };
 }

@@ -46,11 +46,14 @@ public sealed record GameDescriptor
     /// <summary>Whether the banner shows while the game is open (a game played across the whole screen hides it).</summary>
     public bool ShowsBanner { get; init; } = true;
 
+    /// <summary>
+    /// The name the game's daily puzzle is seeded and stored under (<see cref="Daily.DailyStore"/>); null for a game
+    /// without a daily puzzle.
+    /// </summary>
+    public string? DailyName { get; init; }
+
     /// <summary>How the log names the game.</summary>
     public string LogLabel { get; init; }
-
-    /// <summary>The name the game's daily results are stored under (<c>DailyStore</c>), or null for a game without a daily.</summary>
-    public string? Daily { get; init; }
 
     /// <summary>The game's entry in the shared scene list, or null for a game that has none.</summary>
     public SceneName? Scene => SharedNames.SceneOf(Id);
