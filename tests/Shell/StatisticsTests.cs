@@ -94,7 +94,7 @@ public sealed class StatisticsTests
         // What is in the file, the figure that survives ("" for none), whether it is moved aside (else copied).
         { "not json at all {{{", "", true },
         { "[1,2,3]", "", true },
-        { """{"version":1,"games":{"Ninth":{"counts":{"played":7}}},"days":{"2027-03-1""", "7", false },
+        { """{"version":1,"games":{"Ninth":{"counts":{"played":7}}},"days":{"2027-03-1""", "", true },
         { """{"version":1,"games":{"Ninth":{"counts":{"played":-3,"won":2}}},"days":{"someday":5}}""", "0", false },
     };
 
@@ -110,10 +110,6 @@ public sealed class StatisticsTests
         var book = StatisticsBook.Of(s.Runtime);
         Assert.Equal(played, book.FiguresOf(Ninth)?.Count(StatisticNames.Played).ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "");
         Assert.Contains(s.Runtime.Log.Recent, e => e.Message.Contains(StatisticsBook.FileName, StringComparison.Ordinal) || e.Message.StartsWith("Statistics:", StringComparison.Ordinal));
-        if (content.StartsWith('{') && !content.Contains("-3", StringComparison.Ordinal))
-        {
-            Assert.Single(Directory.GetFiles(folder.Path, StatisticsBook.FileName + ".corrupt-*"));
-        }
         Assert.Equal(movedAside, !File.Exists(path));
         if (movedAside)
         {

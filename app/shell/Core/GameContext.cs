@@ -20,6 +20,8 @@ public sealed class GameContext
         Game = game;
         Sound = new GameSound(rt);
         Back = new BackStep(this);
+        Resume = new GameResume(this);
+        Focus = new FocusPause(this);
         Statistics = StatisticsBook.Of(rt).For(game.Id);
         _host = new SceneObject(rt, "GameContext").AddComponent<GameContextHost>(h => h.Context = this);
     }
@@ -41,6 +43,12 @@ public sealed class GameContext
 
     /// <summary>Escape and the back button.</summary>
     public BackStep Back { get; }
+
+    /// <summary>The game in progress kept across runs: the game says what its state is and when it changed.</summary>
+    public GameResume Resume { get; }
+
+    /// <summary>Game time while the window is away, and how a game that runs on time pauses for it.</summary>
+    public FocusPause Focus { get; }
 
     /// <summary>Where the game records its plays as they happen; the shell stores them and adds the play time itself.</summary>
     public IGameStatistics Statistics { get; set; }
@@ -108,7 +116,15 @@ public sealed class GameContext
     /// <summary>Whether the remote setting asks for an interstitial on the way back to the menu.</summary>
     public static bool InterstitialOnWayBack => GameConfig.isShowInterBackToMenu;
 
-    internal void RaiseFocus(bool hasFocus) => (hasFocus ? FocusReturned : FocusLost)?.Invoke();
+    internal void RaiseFocus(bool hasFocus)
+    {
+        Focus.FocusChanged(hasFocus);
+        if (!hasFocus)
+        {
+            Resume.SaveNow();
+        }
+        (hasFocus ? FocusReturned : FocusLost)?.Invoke();
+    }
 
     internal void RaiseAdTime(bool stopped) => (stopped ? AdTimeStopped : AdTimeResumed)?.Invoke();
 }

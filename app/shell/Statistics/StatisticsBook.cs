@@ -1,15 +1,13 @@
 using System.Globalization;
 using System.Text.Json;
 using Octoplay.Engine;
-using Octoplay.UI;
 
 namespace Octoplay.Shell.Statistics;
 
 /// <summary>
 /// The runtime's statistics: every game's figures and the play time of each day, kept in one file
 /// (<see cref="FileName"/> in the data folder) written whole through the save writer after each change.
-/// A damaged file is read as far as it can be and kept aside; one that cannot be read at all is set aside and
-/// the figures start again.
+/// A damaged file is set aside (logged) and the figures start again; entries no play could have recorded are left out.
 /// </summary>
 public sealed class StatisticsBook
 {
@@ -29,7 +27,8 @@ public sealed class StatisticsBook
     {
         _rt = rt;
         _path = Path.Combine(rt.App.DataFolder, FileName);
-        _writer = new SaveWriter(rt.Log);
+        // The runtime's one save writer, shared with the games' resume saves.
+        _writer = rt.Services.GetOrAdd(() => new SaveWriter(rt.Log));
         _data = Load();
         // After the quit listeners (a game's play time arrives in one of them), before the process ends.
         rt.Quitting += () =>
@@ -146,7 +145,7 @@ public sealed class StatisticsBook
 
     private StatisticsFile Load()
     {
-        var root = SaveFile.ReadObject(_path, null, _rt.Log);
+        var root = SaveFile.ReadObject(_path, null, _rt.Log, wholeOnly: true);
         if (root == null)
         {
             return new StatisticsFile();
