@@ -11,6 +11,7 @@ public sealed partial class FocusRing
         Button b => b.Focusable && b.IsInteractable,
         Toggle t => t.IsInteractable,
         Slider s => s.IsInteractable,
+        IPointerClickHandler => c.IsActiveAndEnabled && UiInteraction.GroupsAllow(c.Owner),
         _ => false,
     };
 
@@ -62,7 +63,7 @@ public sealed partial class FocusRing
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Button or Toggle or Slider && IsUsable(comps[i]))
+            if (comps[i] is Button or Toggle or Slider or IPointerClickHandler && IsUsable(comps[i]))
             {
                 _controls.Add(comps[i]);
                 break;
