@@ -116,6 +116,17 @@ public sealed partial class FocusRing
         return hit != null && (IsWithin(hit, c.Owner) || (clipper != null && p != rect.Center && IsWithin(hit, clipper)));
     }
 
+    /// <summary>Whether a pointer at the element's centre would reach it or something inside it (nothing over it).</summary>
+    public bool IsUncovered(SceneObject element)
+    {
+        if (!element.ActiveInHierarchy || !TryScreenRect(element, out var r))
+        {
+            return false;
+        }
+        var hit = Runtime.Input.Raycast(r.Center);
+        return hit != null && IsWithin(hit, element);
+    }
+
     private static bool IsWithin(SceneObject o, SceneObject ancestor)
     {
         for (var p = o; p != null; p = p.Parent)
