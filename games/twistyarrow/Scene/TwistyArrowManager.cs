@@ -94,6 +94,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             return true;
         });
         InitGameConfig();
+        Stats.Played();
     }
 
     protected override void OnFrame()
@@ -195,6 +196,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             yield break;
         }
         Victories++;
+        Stats.Result(GameResult.Won);
+        Stats.Best(StatisticNames.Level, currentLevelConfig.Level);
         // Stored at the moment it is earned: quitting on "Well done" (or a crash there) keeps the cleared level.
         TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
         Runtime.Prefs.Save();
@@ -223,6 +226,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         else
         {
             popupHandler.RoutineGameOverPopup();
+            Stats.Result(GameResult.Lost);
             TwistyArrowPlayerData.Instance.ResetPlayerLevel();
             currentLevelWatchAdsRevive = 0;
         }
@@ -238,6 +242,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         if (!CanWatchAdsRevive())
         {
             popupHandler.StopRoutineRevive();
+            Stats.Result(GameResult.Lost);
             TwistyArrowPlayerData.Instance.ResetPlayerLevel();
             popupHandler.OpenGameOverPopup();
             return;
@@ -307,6 +312,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             return;
         }
         popupHandler.StopRoutineRevive();
+        Stats.Result(GameResult.Lost);
         TwistyArrowPlayerData.Instance.ResetPlayerLevel();
         popupHandler.OpenGameOverPopup();
     }
@@ -324,13 +330,17 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         _nextLevelStored = false;
         ClearLastMatchData();
         InitGameConfig();
+        Stats.Played();
     }
 
     public void RestartGame()
     {
         ClearLastMatchData();
         InitGameConfig();
+        Stats.Played();
     }
+
+    private IGameStatistics Stats => GameContext.Of(Runtime).Statistics;
 
     /// <summary>Closes the popups and removes every arrow and the column of the last try.</summary>
     public void ClearLastMatchData()
