@@ -1,6 +1,7 @@
 using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Sdk;
+using Octoplay.Shell.Statistics;
 
 namespace Octoplay.Shell;
 
@@ -19,6 +20,9 @@ public sealed class GameContext
         Game = game;
         Sound = new GameSound(rt);
         Back = new BackStep(this);
+        Resume = new GameResume(this);
+        Focus = new FocusPause(this);
+        Statistics = StatisticsBook.Of(rt).For(game.Id);
         _host = new SceneObject(rt, "GameContext").AddComponent<GameContextHost>(h => h.Context = this);
     }
 
@@ -40,8 +44,14 @@ public sealed class GameContext
     /// <summary>Escape and the back button.</summary>
     public BackStep Back { get; }
 
-    /// <summary>Where the game records its plays; kept in memory until a statistics screen stores it.</summary>
-    public IGameStatistics Statistics { get; set; } = new GameStatistics();
+    /// <summary>The game in progress kept across runs: the game says what its state is and when it changed.</summary>
+    public GameResume Resume { get; }
+
+    /// <summary>Game time while the window is away, and how a game that runs on time pauses for it.</summary>
+    public FocusPause Focus { get; }
+
+    /// <summary>Where the game records its plays as they happen; the shell stores them and adds the play time itself.</summary>
+    public IGameStatistics Statistics { get; set; }
 
     /// <summary>The game's how-to-play card, when it has one.</summary>
     public HowToPlayCard? HowToPlay { get; set; }
@@ -106,7 +116,15 @@ public sealed class GameContext
     /// <summary>Whether the remote setting asks for an interstitial on the way back to the menu.</summary>
     public static bool InterstitialOnWayBack => GameConfig.isShowInterBackToMenu;
 
-    internal void RaiseFocus(bool hasFocus) => (hasFocus ? FocusReturned : FocusLost)?.Invoke();
+    internal void RaiseFocus(bool hasFocus)
+    {
+        Focus.FocusChanged(hasFocus);
+        if (!hasFocus)
+        {
+            Resume.SaveNow();
+        }
+        (hasFocus ? FocusReturned : FocusLost)?.Invoke();
+    }
 
     internal void RaiseAdTime(bool stopped) => (stopped ? AdTimeStopped : AdTimeResumed)?.Invoke();
 }
