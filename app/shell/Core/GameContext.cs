@@ -19,6 +19,8 @@ public sealed class GameContext
         Game = game;
         Sound = new GameSound(rt);
         Back = new BackStep(this);
+        Resume = new GameResume(this);
+        Focus = new FocusPause(this);
         _host = new SceneObject(rt, "GameContext").AddComponent<GameContextHost>(h => h.Context = this);
     }
 
@@ -39,6 +41,12 @@ public sealed class GameContext
 
     /// <summary>Escape and the back button.</summary>
     public BackStep Back { get; }
+
+    /// <summary>The game in progress kept across runs: the game says what its state is and when it changed.</summary>
+    public GameResume Resume { get; }
+
+    /// <summary>Game time while the window is away, and how a game that runs on time pauses for it.</summary>
+    public FocusPause Focus { get; }
 
     /// <summary>Where the game records its plays; kept in memory until a statistics screen stores it.</summary>
     public IGameStatistics Statistics { get; set; } = new GameStatistics();
@@ -106,7 +114,15 @@ public sealed class GameContext
     /// <summary>Whether the remote setting asks for an interstitial on the way back to the menu.</summary>
     public static bool InterstitialOnWayBack => GameConfig.isShowInterBackToMenu;
 
-    internal void RaiseFocus(bool hasFocus) => (hasFocus ? FocusReturned : FocusLost)?.Invoke();
+    internal void RaiseFocus(bool hasFocus)
+    {
+        Focus.FocusChanged(hasFocus);
+        if (!hasFocus)
+        {
+            Resume.SaveNow();
+        }
+        (hasFocus ? FocusReturned : FocusLost)?.Invoke();
+    }
 
     internal void RaiseAdTime(bool stopped) => (stopped ? AdTimeStopped : AdTimeResumed)?.Invoke();
 }

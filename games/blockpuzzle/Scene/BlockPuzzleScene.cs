@@ -282,7 +282,7 @@ public static class BlockPuzzleScene
         {
             Click();
             popup.OnShowInter(ShellLinks.CompleteNext.Name);
-            popup.HideWithAction("next_level");
+            popup.HideWithAction(LevelComplete.NextLevel);
         };
         popup.nextLevelButton = next.Owner;
         ScreenKit.PillButton(panel, "BtnLevelList", "Levels", Palette.SecondaryButton, new Vector2(0, -180)).Clicked += () =>

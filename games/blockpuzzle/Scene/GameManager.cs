@@ -138,13 +138,13 @@ public sealed class GameManager : SaveableManager<GameManager>
     public void OnLevelCompletePopupClosed(bool cancelled, object[] data)
     {
         _ = cancelled;
-        if (data.Length == 0 || data[0] is not string action)
+        if (LevelComplete.ActionOf(data) is not { } action)
         {
             return;
         }
         switch (action)
         {
-            case "next_level":
+            case LevelComplete.NextLevel:
                 NextLevel();
                 break;
             case "back_to_level_list":
