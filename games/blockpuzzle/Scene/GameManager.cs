@@ -171,14 +171,14 @@ public sealed class GameManager : SaveableManager<GameManager>
         }
     }
 
-    public bool TryUseHint(out int shapeIndex)
+    /// <summary>The hint from the placements as they stand: the next shape's place, or the placed shape to lift.</summary>
+    public PlacementHint UseHint()
     {
-        shapeIndex = -1;
         if (ActiveLevelData is not { } level || ActiveLevelSaveData is not { } record)
         {
-            Runtime.Log.Error("[GameManager] TryUseHint | Level data is null");
-            return false;
+            Runtime.Log.Error("[GameManager] UseHint | Level data is null");
+            return PlacementHint.None;
         }
-        return GameProgress.TryUseHint(level, record, Runtime.Random, out shapeIndex, out _);
+        return GameProgress.UseHint(level, record);
     }
 }
