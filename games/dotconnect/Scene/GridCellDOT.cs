@@ -26,6 +26,21 @@ public sealed class GridCellDOT : UIGraphic
 #pragma warning restore IDE1006
 
     private Rgba placedColor;
+    private float glow;
+
+    /// <summary>0..1: how lit the line through this cell is (the line that finished the board).</summary>
+    public float Glow
+    {
+        get => glow;
+        set
+        {
+            if (glow != value)
+            {
+                glow = value;
+                Changed();
+            }
+        }
+    }
     private string? symbol;
     private Rgba symbolColor;
 
@@ -195,14 +210,15 @@ public sealed class GridCellDOT : UIGraphic
         }
         if (placed)
         {
-            FillRect(r, c, new Vector2(s - (2 * inset), s - (2 * inset)), placedColor, a);
+            var tint = glow > 0 ? placedColor.WithAlpha(placedColor.A + (0.3f * glow)) : placedColor;
+            FillRect(r, c, new Vector2(s - (2 * inset), s - (2 * inset)), tint, a);
         }
         var top = endTop || straightVertical || unconnectedTop || cornerTopLeft || cornerTopRight;
         var bottom = endBottom || straightVertical || unconnectedBottom || cornerBottomLeft || cornerBottomRight;
         var left = endLeft || straightHorizontal || unconnectedLeft || cornerTopLeft || cornerBottomLeft;
         var right = endRight || straightHorizontal || unconnectedRight || cornerTopRight || cornerBottomRight;
-        var w = s * 0.3f;
-        var col = activeColor;
+        var w = s * (0.3f + (0.08f * glow));
+        var col = glow > 0 ? Rgba.Lerp(activeColor, Rgba.White, 0.4f * glow) : activeColor;
         if (top)
         {
             FillRect(r, c + new Vector2(0, -s * 0.25f), new Vector2(w, half), col, a);
@@ -229,7 +245,8 @@ public sealed class GridCellDOT : UIGraphic
             {
                 r.DrawShape(new ShapeDraw { Kind = ShapeKind.Ring, Center = c, Size = new Vector2(s * 0.9f, s * 0.9f), Thickness = s * 0.06f, Colour = Rgba.White.WithAlpha(a) });
             }
-            Circle(r, c, s * 0.7f, col, a);
+            // The dot keeps its colour, so its number reads the same while the line is lit.
+            Circle(r, c, s * 0.7f, activeColor, a);
             if (symbol != null)
             {
                 var px = s * (symbol.Length > 1 ? 0.34f : 0.42f);
