@@ -48,7 +48,7 @@ public sealed class AimKeys : Component
         GameContext.Of(Runtime).Ring.Capture(this, InPlay, () => PlayKeys);
 
     private bool InPlay() => !Game.isGameOver && !UI._PopupPause.isOn && !UI._PopupContinue.IsOpen
-        && !(Game.buttonRocket?.IsChoosing ?? false);
+        && !(Game.buttonRocket is { } rocket && rocket.IsChoosing);
 
     protected override void OnFrame()
     {
