@@ -29,11 +29,16 @@ public sealed partial class GameController
                 break;
         }
         RefreshTexts();
+        LevelChanged();
     }
 
     private void LevelClear(BlockMovement target)
     {
         IsLevelCleared = true;
+        if (DailyDay == null)
+        {
+            GameContext.Of(Runtime).Resume.Clear();
+        }
         ClearedLevel = currLevel;
         HideHint();
         if (DailyDay is { } day)
@@ -95,6 +100,7 @@ public sealed partial class GameController
             HideHint();
         }
         RefreshTexts();
+        LevelChanged();
     }
 
     public void OnClickUndo()

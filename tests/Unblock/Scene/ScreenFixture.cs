@@ -8,9 +8,9 @@ namespace Octoplay.Tests.Unblock.Scene;
 /// <summary>The Unblock scene on its own in a headless host, optionally with stored progress.</summary>
 internal sealed class ScreenFixture : IDisposable
 {
-    public ScreenFixture(int? storedLevel = null, Action<GameRuntime>? prepare = null)
+    public ScreenFixture(int? storedLevel = null, Action<GameRuntime>? prepare = null, string? dataFolder = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new HeadlessOptions { DataFolder = dataFolder });
         prepare?.Invoke(Host.Runtime);
         if (storedLevel is int s)
         {
