@@ -35,6 +35,7 @@ internal static class MenuSceneBuilder
 
     public static void Build(GameRuntime rt)
     {
+        FocusRing.Ensure(rt);
         var canvas = UiFactory.CreateCanvas(rt, "MenuCanvas");
         canvas.Owner.AddComponent<ResolutionCanvasUI>();
         var root = canvas.Owner;

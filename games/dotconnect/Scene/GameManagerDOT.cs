@@ -226,13 +226,13 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
     /// <summary>The popup's action; closing it with the back key passes none and changes nothing.</summary>
     public void OnLevelCompletePopupClosed(bool cancelled, object[] data)
     {
-        if (data is not { Length: > 0 } || data[0] is not string action)
+        if (LevelComplete.ActionOf(data) is not { } action)
         {
             return;
         }
         switch (action)
         {
-            case "next_level":
+            case LevelComplete.NextLevel:
                 NextLevel();
                 break;
             case "replay":

@@ -78,6 +78,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         // under a full-screen ad it does nothing.
         var back = GameContext.Of(Runtime).Back;
         back.Blocked = () => GameContext.Of(Runtime).AdShowing;
+        // In play the keys shoot and pause; over a popup the focus ring has them.
+        GameContext.Of(Runtime).Ring.Capture(this, () => !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing, () => PlayKeys);
         back.Popup(popupHandler.victoryPopup, PressNextLevelBtn);
         back.Popup(popupHandler.pausePopup, PressResumeGameBtn);
         back.Popup(popupHandler.revivePopup, PressNoReviveBtn);
@@ -105,9 +107,14 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             return;
         }
-        if (input.KeyPressedThisFrame(GameKey.Space) && !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing && Time.TimeScale > 0)
+        var keys = GameContext.Of(Runtime).Keys;
+        if (keys.Pressed(KeyActions.Confirm) && !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing && Time.TimeScale > 0)
         {
             HandleLaunchArrow();
+        }
+        else if (keys.Pressed(KeyActions.Pause) && !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing)
+        {
+            PressPauseGameBtn();
         }
     }
 
@@ -341,6 +348,15 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         circle.ClearFlyingArrows();
         remainingService.ClearArrowCircles();
     }
+
+    /// <summary>The keys of a level in play, as its keys card lists them.</summary>
+    public static readonly IReadOnlyList<KeyUse> PlayKeys =
+    [
+        new("Shoot an arrow", KeyActions.Confirm),
+        new("Pause", KeyActions.Pause),
+        new("Pause / back", KeyActions.Back),
+        new("This card", KeyActions.Help),
+    ];
 
     // ---- buttons ----
 

@@ -135,6 +135,7 @@ public sealed partial class GameController : Singleton<GameController>
     protected override void OnFrame()
     {
         PollSearch();
+        ContinueHint();
         PollDaily();
     }
 
@@ -163,11 +164,11 @@ public sealed partial class GameController : Singleton<GameController>
     {
         if (DailyDay is { } day)
         {
-            ui?.SetDailyTexts(day, Session.TotalMove);
+            ui?.SetDailyTexts(day, Session.TotalMove, Par);
         }
         else
         {
-            ui?.SetTexts(currLevel, Session.TotalMove);
+            ui?.SetTexts(currLevel, Session.TotalMove, Par);
         }
     }
 }

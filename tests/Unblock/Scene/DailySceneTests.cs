@@ -24,7 +24,7 @@ public sealed class DailySceneTests
         Assert.True(f.Host.IsShown("PopupWin"));
         Assert.False(f.Host.IsShown("BtnNextLevel"));
         Assert.Equal("Daily 2027-01-01", f.Host.TextOf("TxtWinLevel"));
-        Assert.Equal("1 moves · par 1 · streak 1 (best 1)", f.Host.TextOf("TxtWinMove"));
+        Assert.Equal("1 move · par 1, the best possible · streak 1 (best 1)", f.Host.TextOf("TxtWinMove"));
         f.Host.Click("BtnCopyResult");
         Assert.Equal("Octoplay Unblock daily 2027-01-01: solved in 1 moves, par 1", Clipboards.Of(f.Runtime).Text);
         Assert.Equal("Copied", f.Host.TextOf("BtnCopyResult/Label"));
