@@ -60,8 +60,7 @@ public sealed partial class GameController
         {
             (places[2 * i], places[(2 * i) + 1]) = (blocks[i].Row, blocks[i].Column);
         }
-        // In hint mode the counter is a place in the hint's answer; the moves a player made are what is kept.
-        return new UnblockState { Difficulty = (int)currDifficulty, Pack = currPack, Level = currLevel, Places = places, Moves = HintMode ? 0 : TotalMove };
+        return new UnblockState { Difficulty = (int)currDifficulty, Pack = currPack, Level = currLevel, Places = places, Moves = TotalMove };
     }
 
     private bool RestoreLevel(UnblockState s)
