@@ -85,6 +85,7 @@ public sealed class GameManager : SaveableManager<GameManager>
         ActiveLevelData = levelData;
         ActiveLevelSaveData = GetLevelSaveData(levelData);
         GameEventManager.Instance?.SendEvent(GameEventManager.LevelStarted);
+        GameContext.Of(Runtime).Statistics.Played();
         ScreenManager.Instance?.Show(BlockPuzzleScene.GameScreenId);
         progress.NumLevelsTillAd--;
     }
@@ -126,6 +127,7 @@ public sealed class GameManager : SaveableManager<GameManager>
             return;
         }
         var outcome = progress.CompleteLevel(level, pack.LevelDatas.Count, numLevelsForGift, numCoinsPerGift);
+        GameContext.Of(Runtime).Statistics.Solved(pack.packName, (level.LevelIndex + 1).ToString(CultureInfo.InvariantCulture), 0);
         ActiveLevelSaveData = null;
         // On disk before the popup shows: what was earned survives a kill at any moment after this.
         SaveManager.Instance?.Save(this);

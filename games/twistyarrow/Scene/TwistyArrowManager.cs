@@ -96,6 +96,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             return true;
         });
         InitGameConfig();
+        Stats.Played();
     }
 
     protected override void OnFrame()
@@ -202,6 +203,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             yield break;
         }
         Victories++;
+        Stats.Result(GameResult.Won);
+        Stats.Best(StatisticNames.Level, currentLevelConfig.Level);
         // Stored at the moment it is earned: quitting on "Well done" (or a crash there) keeps the cleared level.
         TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
         Runtime.Prefs.Save();
@@ -230,6 +233,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         else
         {
             popupHandler.RoutineGameOverPopup();
+            Stats.Result(GameResult.Lost);
             TwistyArrowPlayerData.Instance.ResetPlayerLevel();
             currentLevelWatchAdsRevive = 0;
         }
@@ -245,6 +249,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         if (!CanWatchAdsRevive())
         {
             popupHandler.StopRoutineRevive();
+            Stats.Result(GameResult.Lost);
             TwistyArrowPlayerData.Instance.ResetPlayerLevel();
             popupHandler.OpenGameOverPopup();
             return;
@@ -314,6 +319,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             return;
         }
         popupHandler.StopRoutineRevive();
+        Stats.Result(GameResult.Lost);
         TwistyArrowPlayerData.Instance.ResetPlayerLevel();
         popupHandler.OpenGameOverPopup();
     }
@@ -331,13 +337,17 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         _nextLevelStored = false;
         ClearLastMatchData();
         InitGameConfig();
+        Stats.Played();
     }
 
     public void RestartGame()
     {
         ClearLastMatchData();
         InitGameConfig();
+        Stats.Played();
     }
+
+    private IGameStatistics Stats => GameContext.Of(Runtime).Statistics;
 
     /// <summary>Closes the popups and removes every arrow and the column of the last try.</summary>
     public void ClearLastMatchData()
