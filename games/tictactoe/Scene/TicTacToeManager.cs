@@ -229,11 +229,8 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
 
         if (result.State != EndGameState.None)
         {
-<<<<<<< HEAD
             GameContext.Of(Runtime).Resume.Clear();
-=======
             RecordGame(result.State, mover);
->>>>>>> main
             // Nothing left to take back: no paid undo may be offered for a finished game.
             uiManager.ActiveUndo(false, Match.UndoNeedsAd);
         }
