@@ -278,6 +278,7 @@ public static class DotConnectScene
         grid.CursorImage = cursor;
         screen.grid = grid;
         gm.gameGrid = grid;
+        container.Owner.AddComponent<DotKeysDOT>().Grid = grid;
 
         (string Name, IconKind Icon, string Caption, Action Act)[] buttons =
         [
@@ -316,6 +317,10 @@ public static class DotConnectScene
                     break;
             }
         }
+        ScreenKit.Shortcuts(o, [o],
+            (KeyActions.Undo, "BtnUndo", "Undo"),
+            (KeyActions.Hint, "BtnHint", "Hint"),
+            (KeyActions.Reset, "BtnReset", "Reset the board"));
     }
 
     // ---- top bar ----
@@ -367,6 +372,7 @@ public static class DotConnectScene
         };
         popup.nextLevelButton = next.Owner;
         var replay = ScreenKit.PillButton(panel, "BtnCompleteReplay", "Replay", Palette.SecondaryButton, new Vector2(0, -210));
+        panel.AddComponent<ButtonShortcuts>().Add(KeyActions.Reset, replay, "Replay");
         replay.Clicked += () =>
         {
             Click();
