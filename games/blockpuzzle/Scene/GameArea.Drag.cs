@@ -62,6 +62,7 @@ public sealed partial class GameArea
             g.Alpha = 0;
             g.BlocksInput = false;
         });
+        picked.GrabLocal = GrabPoint(picked, e.Position);
         SetShapeObjectAsActive(picked, p);
         PlaySound?.Invoke("shape-selected");
     }
@@ -145,7 +146,30 @@ public sealed partial class GameArea
     }
 
     private static void FollowPointer(ShapeObject so, Vector2 pointer)
-        => so.tileContainer.AnchoredPosition = pointer + new Vector2(0, so.Size.Y / 2);
+        => so.tileContainer.AnchoredPosition = pointer - so.GrabLocal;
+
+    // The point of the shape under the pointer as it is picked up (it may be shown smaller in the tray); a press
+    // between its tiles holds the nearest tile's centre, so a tile is always under the pointer.
+    private static Vector2 GrabPoint(ShapeObject so, Vector2 screen)
+    {
+        var local = so.tileContainer.ScreenToLocal(screen);
+        Tile? nearest = null;
+        float best = float.MaxValue;
+        foreach (var tile in so.tiles)
+        {
+            if (tile.Rect.ContainsScreenPoint(screen))
+            {
+                return local;
+            }
+            float d = Vector2.DistanceSquared(tile.Rect.AnchoredPosition, local);
+            if (d < best)
+            {
+                best = d;
+                nearest = tile;
+            }
+        }
+        return nearest?.Rect.AnchoredPosition ?? Vector2.Zero;
+    }
 
     /// <summary>The board tile the dragged shape would snap to, or null: its anchor must be over the board and the shape must fit.</summary>
     private GridTile? TryGetValidGridTile(ShapeObject so)
