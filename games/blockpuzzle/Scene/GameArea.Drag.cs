@@ -33,10 +33,21 @@ public sealed partial class GameArea
         }
         else if (shapesContainer.Contains(p))
         {
+            // The shape under the pointer, else the nearest one on the tray's page.
             int nearest = -1;
             float best = float.MaxValue;
             for (int i = 0; i < markers.Count; i++)
             {
+                var shown = shapeObjects[i];
+                if (!markers[i].ActiveInHierarchy || shown.isOnGrid)
+                {
+                    continue;
+                }
+                if (shown.tiles.Exists(t => t.Rect.ContainsScreenPoint(e.Position)))
+                {
+                    nearest = i;
+                    break;
+                }
                 float d = Vector2.DistanceSquared(markers[i].GetComponent<RectTransform>()!.AnchoredPosition, p);
                 if (d < best)
                 {
@@ -44,7 +55,7 @@ public sealed partial class GameArea
                     nearest = i;
                 }
             }
-            if (nearest >= 0 && !shapeObjects[nearest].isOnGrid)
+            if (nearest >= 0)
             {
                 picked = shapeObjects[nearest];
             }
@@ -116,6 +127,7 @@ public sealed partial class GameArea
             MoveToShapeMarker(so);
         }
         EndPress();
+        PlaceTray(placedAt is null ? so : null);
         PlaySound?.Invoke("shape-placed");
         // Told last, with the board settled: the level may be completed by this drop.
         ShapeDropped?.Invoke(so.shape, placedAt);

@@ -105,6 +105,7 @@ public sealed partial class GameArea : UIElementBase, IPointerDownHandler, IBegi
         emptyGridTilePool = new ObjectPool(Tile.Template, 0, pools);
         blockGridTilePool = new ObjectPool(Tile.Template, 0, pools);
         borderGridTilePool = new ObjectPool(Tile.Template, 0, pools);
+        BuildTrayPager();
     }
 
     protected override void OnStart() => Initialize();
@@ -156,6 +157,7 @@ public sealed partial class GameArea : UIElementBase, IPointerDownHandler, IBegi
         {
             DisplayHint(hint);
         }
+        PlaceTray();
     }
 
     public void Clear()
