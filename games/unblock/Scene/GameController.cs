@@ -135,7 +135,6 @@ public sealed partial class GameController : Singleton<GameController>
     {
         PollSearch();
         ContinueHint();
-        PollDaily();
     }
 
     // ---- popups ----
