@@ -64,11 +64,11 @@ public sealed partial class GameArea
         {
             return;
         }
-        BeginCarry(picked, p);
+        BeginCarry(picked, p, e.Position);
     }
 
     // Takes the shape up: it leaves its place and a hidden placement preview is made for it.
-    private void BeginCarry(ShapeObject picked, Vector2 p)
+    private void BeginCarry(ShapeObject picked, Vector2 p, Vector2 screen)
     {
         activeShapeObject = picked;
         activeShapeObjectPlacement = CreateShape(activeLevelData!, picked.shape, false, gridPlacedShapesContainer);
@@ -79,7 +79,7 @@ public sealed partial class GameArea
             g.Alpha = 0;
             g.BlocksInput = false;
         });
-        picked.GrabLocal = GrabPoint(picked, e.Position);
+        picked.GrabLocal = GrabPoint(picked, screen);
         SetShapeObjectAsActive(picked, p);
         PlaySound?.Invoke("shape-selected");
     }

@@ -65,7 +65,8 @@ public sealed partial class GameArea
         var so = shapeObjects[index];
         isPointerActive = true;
         activePointerId = KeyPointer;
-        BeginCarry(so, Vector2.Zero);
+        // Held by its first tile, as a press on it would; the keys then place the anchor cell by cell.
+        BeginCarry(so, Vector2.Zero, so.tiles.Count > 0 ? so.tiles[0].Rect.ScreenCenter : RectT.ScreenCenter);
         KeyCarryTo(start ?? MiddleTile());
         return true;
     }
