@@ -95,6 +95,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             }
             return true;
         });
+        // The circle turns and arrows fly on game time: a level left for another window comes back paused.
+        GameContext.Of(Runtime).Focus.RunOnTime(() => !popupHandler.AnyOpen && !_round.Defeated && !_round.VictoryDeclared, Pause);
         InitGameConfig();
         Stats.Played();
     }
@@ -373,6 +375,11 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     public void PressPauseGameBtn()
     {
         GameExits.PlayClick();
+        Pause();
+    }
+
+    private void Pause()
+    {
         popupHandler.OpenPausePopup();
         circle.StopRotate();
         Time.TimeScale = 0;
