@@ -23,6 +23,10 @@ public sealed partial class GameRuntime : IDisposable
     private readonly List<IAppStateListener> _appListeners = new();
     private int _constructDepth;
     private bool _disposed;
+    // Changes counted since start; a frame that made any is followed by one more (see SecondsUntilDue).
+    private long _changes;
+    private long _changesBeforeStep;
+    private bool _lastStepChanged = true;
 
     public GameRuntime(RuntimeOptions options)
     {
@@ -156,12 +160,17 @@ public sealed partial class GameRuntime : IDisposable
 
     internal int HierarchyVersion { get; private set; }
 
-    public void MarkVisualChanged() => NeedsRedraw = true;
+    public void MarkVisualChanged()
+    {
+        NeedsRedraw = true;
+        _changes++;
+    }
 
     internal void MarkHierarchyChanged()
     {
         HierarchyVersion++;
         NeedsRedraw = true;
+        _changes++;
     }
 
     /// <summary>Makes this runtime the ambient one for class-wide lookups on this thread.</summary>
@@ -443,6 +452,7 @@ public sealed partial class GameRuntime : IDisposable
     public void Step(float unscaledDelta)
     {
         MakeCurrent();
+        _changesBeforeStep = _changes;
         Clock.BeginFrame(unscaledDelta);
         Scenes.UpdateLoading();
         Input.BeginFrame();
@@ -489,6 +499,8 @@ public sealed partial class GameRuntime : IDisposable
         Prefs.Tick(Clock.UnscaledTime);
         Audio.Update();
         Clock.EndFrame();
+        _lastStepChanged = _changes != _changesBeforeStep;
+        FramesStepped++;
     }
 
     private void RunStarts()

@@ -47,6 +47,8 @@ public sealed class DesktopHost : IDisposable
     private int _windowWidth;
     private int _windowHeight;
     private bool _screenshotPending;
+    private readonly bool _logDue;
+    private long _lastDueLog;
     private bool _firstFrameLogged;
 
     public DesktopHost(DesktopOptions options, IAudioBackend? audio = null)
@@ -73,7 +75,11 @@ public sealed class DesktopHost : IDisposable
         // Font discovery (fontconfig) and file reading overlap with opening the window.
         _fonts = new FontSet(settings.Get("font.regular"), settings.Get("font.bold"), Runtime.Log);
         _screenshotPending = options.Screenshot != null;
+        _logDue = settings.GetBool(DueLogSetting, false);
     }
+
+    /// <summary>The setting that logs, once a second, why a frame without input was stepped (finding what keeps a still screen busy).</summary>
+    public const string DueLogSetting = "debug.dueLog";
 
     public DesktopOptions Options { get; }
 
@@ -84,8 +90,11 @@ public sealed class DesktopHost : IDisposable
 
     public PlayArea Area => _area;
 
-    /// <summary>Frames stepped and frames actually drawn (the rest were still and skipped).</summary>
-    public long FramesStepped { get; private set; }
+    /// <summary>Frames stepped (the rest had nothing due and were skipped) and frames actually drawn.</summary>
+    public long FramesStepped => Runtime.FramesStepped;
+
+    /// <summary>Frames in which nothing was due: input was polled, the clocks moved on, nothing ran or drew.</summary>
+    public long FramesSkipped => Runtime.FramesSkipped;
 
     public long FramesDrawn { get; private set; }
 
@@ -202,22 +211,35 @@ public sealed class DesktopHost : IDisposable
         PollWindowState();
         var hadInput = PollInput();
 
-        Runtime.Step(dt);
-        FramesStepped++;
-        AfterStep?.Invoke(this);
-
         var seconds = now / (double)Stopwatch.Frequency;
         if (Options.QuitAfter is { } qa && seconds >= qa)
         {
             _quit = true;
         }
         var shotDue = _screenshotPending && (seconds >= Options.ScreenshotAfter || _quit);
-        // Waiting sequences (counters, timers) change nothing visible until they set a property, and every
-        // visible property marks the runtime for a redraw, so they do not keep a still screen drawing.
         if (now - _lastDraw > SafetyRedrawTicks)
         {
             _forceRedraw = true;
         }
+        // A still screen is left alone: input is polled at the frame rate (as a bare window does), time moves on,
+        // and the runtime is stepped again once input arrives or its next timer, tween or animation is due.
+        if (!hadInput && !_forceRedraw && !shotDue && !_quit && Runtime.SecondsUntilDue() > 0)
+        {
+            Runtime.Skip(dt);
+            Raylib.PollInputEvents();
+            WaitForNextFrame();
+            return;
+        }
+
+        if (_logDue && !hadInput && now - _lastDueLog > Stopwatch.Frequency)
+        {
+            _lastDueLog = now;
+            Runtime.Log.Info("Stepped without input: " + (Runtime.DueReason() ?? "a forced redraw"));
+        }
+        Runtime.Step(dt);
+        AfterStep?.Invoke(this);
+        // Waiting sequences (counters, timers) change nothing visible until they set a property, and every
+        // visible property marks the runtime for a redraw, so they do not keep a still screen drawing.
         var draw = !_minimised && (Runtime.NeedsRedraw || _forceRedraw || hadInput || shotDue
             || Runtime.Tweens.AnyRunning);
         if (hadInput)
@@ -473,7 +495,7 @@ public sealed class DesktopHost : IDisposable
         {
             return;
         }
-        Runtime.Log.Info($"Frames stepped {FramesStepped}, drawn {FramesDrawn}");
+        Runtime.Log.Info($"Frames stepped {FramesStepped}, skipped {FramesSkipped}, drawn {FramesDrawn}");
         Runtime.NotifyQuit();
         Runtime.Dispose();
         _cache?.Dispose();

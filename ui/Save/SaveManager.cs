@@ -93,6 +93,9 @@ public sealed class SaveManager : SaveManagerBase<SaveManager>
         }
     }
 
+    protected override double DueIn =>
+        SaveInterval > 0 && nextSaveTime != DateTime.MaxValue ? Math.Max(0, (nextSaveTime - DateTime.UtcNow).TotalSeconds) : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (SaveInterval > 0 && DateTime.UtcNow >= nextSaveTime)

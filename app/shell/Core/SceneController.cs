@@ -149,13 +149,15 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
         _sessionCounter = StartSequence(CountSession(), "session");
     }
 
-    // Whole seconds of elapsed real time: re-derived each frame, so no rounding of waits adds up.
+    // Whole seconds of elapsed real time: re-derived at each wake, so no rounding of waits adds up; it sleeps to
+    // the next whole second, so a still screen is not stepped for it every frame.
     private IEnumerator CountSession()
     {
         while (true)
         {
-            sceneSessionTime = (int)Math.Floor(Runtime.Clock.RealTime - _sessionStart + 1e-6);
-            yield return null;
+            var elapsed = Runtime.Clock.RealTime - _sessionStart + 1e-6;
+            sceneSessionTime = (int)Math.Floor(elapsed);
+            yield return Wait.RealSeconds((float)Math.Max(0.001, sceneSessionTime + 1 - elapsed));
         }
     }
 

@@ -137,6 +137,9 @@ public sealed partial class GameController : Singleton<GameController>
         PollDaily();
     }
 
+    // Polled while a hint search or a daily board is being made on a worker; otherwise input moves the board.
+    protected override double DueIn => _solver != null || _dailyWait != null ? 0 : double.PositiveInfinity;
+
     // ---- popups ----
 
     /// <summary>A popup over the board opened or closed; blocks cannot be touched while any is open.</summary>
