@@ -18,6 +18,9 @@ public sealed partial class GameRuntime
     /// </summary>
     public double SecondsUntilDue() => FindDue(out _);
 
+    /// <summary>Whether work falls due within a frame of <paramref name="frameSeconds"/> that starts now (so that frame is stepped, not the one after).</summary>
+    public bool DueWithin(float frameSeconds) => SecondsUntilDue() - frameSeconds <= 1e-6;
+
     /// <summary>What makes the next frame due, for a maintainer asking why a still screen is stepped (null when nothing is due now).</summary>
     public string? DueReason()
     {
@@ -41,7 +44,7 @@ public sealed partial class GameRuntime
     private double FindDue(out object? reason)
     {
         reason = null;
-        if (_lastStepChanged)
+        if (_lastStepChanged || _changes != _changesAfterStep)
         {
             reason = "the last frame changed something";
             return 0;
@@ -110,6 +113,21 @@ public sealed partial class GameRuntime
         Clock.Skip(unscaledDelta);
         Audio.Update();
         FramesSkipped++;
+    }
+
+    /// <summary>
+    /// One frame as a host that leaves still screens alone runs it: stepped when something is due
+    /// (<see cref="SecondsUntilDue"/> is 0), else skipped. True when it was stepped.
+    /// </summary>
+    public bool Advance(float unscaledDelta)
+    {
+        if (!DueWithin(unscaledDelta))
+        {
+            Skip(unscaledDelta);
+            return false;
+        }
+        Step(unscaledDelta);
+        return true;
     }
 
     /// <summary>A change that nothing draws (a sequence ended): the next frame is stepped.</summary>

@@ -27,6 +27,7 @@ public sealed partial class GameRuntime : IDisposable
     private long _changes;
     private long _changesBeforeStep;
     private bool _lastStepChanged = true;
+    private long _changesAfterStep;
 
     public GameRuntime(RuntimeOptions options)
     {
@@ -500,6 +501,7 @@ public sealed partial class GameRuntime : IDisposable
         Audio.Update();
         Clock.EndFrame();
         _lastStepChanged = _changes != _changesBeforeStep;
+        _changesAfterStep = _changes;
         FramesStepped++;
     }
 

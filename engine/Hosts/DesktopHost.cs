@@ -113,7 +113,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames with a change that waited for the lower idle rate (decoration without input, outside play).</summary>
     public long FramesHeldAtIdleRate { get; private set; }
 
-    /// <summary>Raised once per frame after the runtime stepped (measurement hooks, tools).</summary>
+    /// <summary>
+    /// Raised once per frame after the runtime stepped it or, with nothing due, skipped it (measurement hooks, tools,
+    /// scripted tests: input they queue makes the next frame due).
+    /// </summary>
     public event Action<DesktopHost>? AfterStep;
 
     /// <summary>Ends the frame loop after the current frame.</summary>
@@ -212,32 +215,41 @@ public sealed class DesktopHost : IDisposable
         var hadInput = PollInput();
 
         var seconds = now / (double)Stopwatch.Frequency;
-        if (Options.QuitAfter is { } qa && seconds >= qa)
-        {
-            _quit = true;
-        }
-        var shotDue = _screenshotPending && (seconds >= Options.ScreenshotAfter || _quit);
         if (now - _lastDraw > SafetyRedrawTicks)
         {
             _forceRedraw = true;
         }
         // A still screen is left alone: input is polled at the frame rate (as a bare window does), time moves on,
         // and the runtime is stepped again once input arrives or its next timer, tween or animation is due.
-        if (!hadInput && !_forceRedraw && !shotDue && !_quit && Runtime.SecondsUntilDue() > 0)
+        var quitting = _quit || Options.QuitAfter is { } q && seconds >= q;
+        var shotWanted = _screenshotPending && (seconds >= Options.ScreenshotAfter || quitting);
+        var stepped = hadInput || _forceRedraw || shotWanted || quitting || Runtime.DueWithin(dt);
+        if (stepped)
+        {
+            if (_logDue && !hadInput && now - _lastDueLog > Stopwatch.Frequency)
+            {
+                _lastDueLog = now;
+                Runtime.Log.Info("Stepped without input: " + (Runtime.DueReason() ?? "a forced redraw"));
+            }
+            Runtime.Step(dt);
+        }
+        else
         {
             Runtime.Skip(dt);
+        }
+        AfterStep?.Invoke(this);
+
+        if (Options.QuitAfter is { } qa && seconds >= qa)
+        {
+            _quit = true;
+        }
+        var shotDue = _screenshotPending && (seconds >= Options.ScreenshotAfter || _quit);
+        if (!stepped && !shotDue && !_forceRedraw)
+        {
             Raylib.PollInputEvents();
             WaitForNextFrame();
             return;
         }
-
-        if (_logDue && !hadInput && now - _lastDueLog > Stopwatch.Frequency)
-        {
-            _lastDueLog = now;
-            Runtime.Log.Info("Stepped without input: " + (Runtime.DueReason() ?? "a forced redraw"));
-        }
-        Runtime.Step(dt);
-        AfterStep?.Invoke(this);
         // Waiting sequences (counters, timers) change nothing visible until they set a property, and every
         // visible property marks the runtime for a redraw, so they do not keep a still screen drawing.
         var draw = !_minimised && (Runtime.NeedsRedraw || _forceRedraw || hadInput || shotDue

@@ -116,6 +116,15 @@ public sealed class SequenceRunner
             }
             switch (s.Current)
             {
+                case WaitUntilTime { Real: true }:
+                    var untilReal = s.Deadline - clock.RealTime;
+                    if (untilReal <= 0)
+                    {
+                        busy = s;
+                        return 0;
+                    }
+                    due = Math.Min(due, untilReal);
+                    break;
                 case WaitSeconds or WaitUntilTime:
                     var left = s.Deadline - clock.Time;
                     if (left <= 0)
@@ -181,6 +190,8 @@ public sealed class SequenceRunner
                 return !starting && phase == SequencePhase.Frame;
             case WaitEndOfFrame:
                 return phase == SequencePhase.EndOfFrame;
+            case WaitUntilTime { Real: true }:
+                return phase == SequencePhase.Frame && _rt.Clock.RealTime >= s.Deadline;
             case WaitSeconds or WaitUntilTime:
                 return phase == SequencePhase.Frame && _rt.Clock.Time >= s.Deadline;
             case WaitRealSeconds:
@@ -256,7 +267,8 @@ public sealed class SequenceRunner
                     }
                     break;
                 case WaitUntilTime w:
-                    s.Deadline = w.At - 1e-4;
+                    // Scaled time is a float: a little slack so a schedule in whole steps is not a frame late.
+                    s.Deadline = w.Real ? w.At : w.At - 1e-4;
                     break;
                 case WaitRealSeconds w:
                     s.Deadline = _rt.Clock.RealTime + w.Seconds;

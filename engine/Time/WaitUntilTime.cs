@@ -1,10 +1,13 @@
 namespace Octoplay.Engine;
 
 /// <summary>
-/// Waits until scaled time reaches <see cref="At"/>: an absolute schedule that does not drift, and one instance can
-/// be aimed again and yielded on each round (nothing is allocated per wait).
+/// Waits until the clock reaches <see cref="At"/>: scaled time, or real time when <see cref="Real"/>. An absolute
+/// schedule does not drift, and one instance can be aimed again and yielded on each round (nothing is allocated
+/// per wait).
 /// </summary>
-public sealed class WaitUntilTime(double at) : SequenceWait
+public sealed class WaitUntilTime(double at, bool real = false) : SequenceWait
 {
     public double At { get; set; } = at;
+
+    public bool Real { get; } = real;
 }

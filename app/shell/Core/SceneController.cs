@@ -153,11 +153,12 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
     // the next whole second, so a still screen is not stepped for it every frame.
     private IEnumerator CountSession()
     {
+        var nextSecond = Wait.UntilRealTime(0);
         while (true)
         {
-            var elapsed = Runtime.Clock.RealTime - _sessionStart + 1e-6;
-            sceneSessionTime = (int)Math.Floor(elapsed);
-            yield return Wait.RealSeconds((float)Math.Max(0.001, sceneSessionTime + 1 - elapsed));
+            sceneSessionTime = (int)Math.Floor(Runtime.Clock.RealTime - _sessionStart + 1e-6);
+            nextSecond.At = _sessionStart + sceneSessionTime + 1;
+            yield return nextSecond;
         }
     }
 
