@@ -13,8 +13,9 @@ namespace Octoplay.Engine;
 public sealed class DesktopHost : IDisposable
 {
     private const int MaxTouch = InputSystem.MaxPointers;
-    // A redraw now and then repairs a window uncovered without a focus change (no expose event reaches us);
-    // rare, because one redraw of a still frame costs as much CPU as seconds of idle polling.
+    // Showing the frame again now and then repairs a window uncovered without a focus change (no expose event
+    // reaches us). With the frame kept that is one swap or copy, not a redraw: a redraw of a still frame costs as
+    // much CPU as seconds of idle polling.
     private static readonly long SafetyRedrawTicks = Stopwatch.Frequency * 5;
 
     // After a while without input, decoration (menu blinks, loops) redraws at a lower rate: a software
@@ -215,9 +216,17 @@ public sealed class DesktopHost : IDisposable
         var hadInput = PollInput();
 
         var seconds = now / (double)Stopwatch.Frequency;
+        var repaint = false;
         if (now - _lastDraw > SafetyRedrawTicks)
         {
-            _forceRedraw = true;
+            if (_cache != null)
+            {
+                repaint = true;
+            }
+            else
+            {
+                _forceRedraw = true;
+            }
         }
         // A still screen is left alone: input is polled at the frame rate (as a bare window does), time moves on,
         // and the runtime is stepped again once input arrives or its next timer, tween or animation is due.
@@ -246,7 +255,14 @@ public sealed class DesktopHost : IDisposable
         var shotDue = _screenshotPending && (seconds >= Options.ScreenshotAfter || _quit);
         if (!stepped && !shotDue && !_forceRedraw)
         {
-            Raylib.PollInputEvents();
+            if (repaint && !_minimised)
+            {
+                Repaint(now);
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
             WaitForNextFrame();
             return;
         }
@@ -275,6 +291,24 @@ public sealed class DesktopHost : IDisposable
         }
         WaitForNextFrame();
     }
+
+    /// <summary>Shows the kept frame again (one swap or copy); draws it in full when nothing is kept.</summary>
+    private void Repaint(long now)
+    {
+        Raylib.BeginDrawing();
+        if (!_cache!.Repaint(new Vector2(_area.X, _area.Y)))
+        {
+            Runtime.Draw(_cache.Record(_area.Width, _area.Height));
+            _cache.Prepare(true);
+            _cache.Present(_renderer!, new Vector2(_area.X, _area.Y));
+        }
+        Raylib.EndDrawing();
+        FramesRepainted++;
+        _lastDraw = now;
+    }
+
+    /// <summary>Frames that showed the kept frame again without drawing it (the occasional repair of a still window).</summary>
+    public long FramesRepainted { get; private set; }
 
     /// <summary>Draws the frame; false when it turned out to show nothing new (no swap was needed).</summary>
     private bool DrawFrame(bool screenshot)
