@@ -49,9 +49,9 @@ public sealed partial class GameRuntime
             reason = "the last frame changed something";
             return 0;
         }
-        if (Input.HasPendingEvents || _toStart.Count > 0 || _destroyQueue.Count > 0 || _destroyComponentQueue.Count > 0)
+        if (Input.HasPendingEvents || Input.AnyHeld || _toStart.Count > 0 || _destroyQueue.Count > 0 || _destroyComponentQueue.Count > 0)
         {
-            reason = "input or components waiting to start or end";
+            reason = "input waiting or held, or components waiting to start or end";
             return 0;
         }
         if (Scenes.Loading)

@@ -173,7 +173,7 @@ public sealed class IdleRuleTests : IDisposable
     }
 
     [Fact]
-    public void A_key_wakes_a_still_screen_and_the_frame_it_wakes_sees_the_key()
+    public void A_key_wakes_a_still_screen_the_frame_it_wakes_sees_the_key_and_a_held_key_keeps_it_awake()
     {
         KeyReader? reader = null;
         _host.LoadInline("Keys", (rt, _) => reader = new SceneObject(rt, "Reader").AddComponent<KeyReader>());
@@ -186,6 +186,8 @@ public sealed class IdleRuleTests : IDisposable
         Assert.Equal(0, Rt.SecondsUntilDue());
         _host.Frame();
         Assert.Equal(1, reader!.Presses);
+        // A held key keeps the frames coming (it may move something or repeat).
+        Assert.Equal(10, Stepped(() => _host.Frames(10)));
         _host.KeyUp(GameKey.Space);
         _host.Frames(30);
         Assert.Equal(double.PositiveInfinity, Rt.SecondsUntilDue());
