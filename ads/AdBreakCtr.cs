@@ -9,7 +9,7 @@ namespace Octoplay.Ads;
 /// count and, once the count passes the threshold while no finger is down and an ad is ready, plays the
 /// ad-break overlay, whose end shows the ad.
 /// </summary>
-public sealed class AdBreakCtr : Component
+public sealed class AdBreakCtr : Component, IAppStateListener
 {
     public const string ShowState = "AdBreakShow";
 
@@ -69,6 +69,20 @@ public sealed class AdBreakCtr : Component
     }
 
     public void ResetTimeCount() => timeCount = 0;
+
+    // The notice runs on real time: one under way when the window goes would show the ad to nobody. The count is
+    // kept, so the break is offered again once game time runs.
+    public void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            animator?.Withdraw();
+        }
+    }
+
+    public void OnPauseChanged(bool paused)
+    {
+    }
 
     /// <summary>The overlay's end: show the ad.</summary>
     public void EventAnimShowInter()

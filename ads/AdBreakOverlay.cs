@@ -28,6 +28,19 @@ public sealed class AdBreakOverlay : Component
         _running = StartSequence(Run(), "overlay");
     }
 
+    /// <summary>Takes the notice away without showing the ad (the window lost focus: nobody would see it).</summary>
+    public void Withdraw()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        _running!.Stop();
+        _running = null;
+        _view?.SetActive(false);
+        CurrentState = null;
+    }
+
     private IEnumerator Run()
     {
         yield return Wait.RealSeconds(Duration);

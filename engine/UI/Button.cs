@@ -15,6 +15,9 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the keyboard's focus ring stops here (false for the banner ad, which is not part of a screen).</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>The graphic that shows hover/pressed/disabled looks; defaults to the image on this object.</summary>
     public UIGraphic? TargetGraphic { get; set; }
 
@@ -140,7 +143,9 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         {
             return;
         }
-        var idle = !_pressed && !_hovered && IsInteractable;
+        // A button that cannot be pressed shows its own colour: a screen hidden through its group, or a popup
+        // closed by this button's click, comes back looking as it did before the press.
+        var idle = (!_pressed && !_hovered) || !IsInteractable;
         if (idle)
         {
             if (_baseCaptured)
@@ -155,8 +160,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
             _baseColour = g.Colour;
             _baseCaptured = true;
         }
-        g.Colour = !IsInteractable ? _baseColour.WithAlpha(_baseColour.A * 0.4f)
-            : _pressed ? _baseColour.Scaled(0.9f)
+        g.Colour = _pressed ? _baseColour.Scaled(0.9f)
             : _baseColour.Scaled(1.08f);
     }
 }

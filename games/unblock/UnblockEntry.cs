@@ -11,5 +11,8 @@ public static class UnblockEntry
         "Unblock",
         Rgba.Hex("#90A4AE"),
         "Slide the blocks aside and free the red one.",
-        UnblockScene.Build);
+        UnblockScene.Build)
+    {
+        DailyName = GameController.DailyGame,
+    };
 }

@@ -64,6 +64,69 @@ public sealed class UiWidgetTests
         Assert.Equal(1, clicks);
     }
 
+    // A popup's or screen's button is hidden by its own click, mid-press or under the pointer, either itself or
+    // through its screen's group (alpha 0, not interactable); shown again, it looks as before the first press.
+    [Theory]
+    [InlineData("click", false)]
+    [InlineData("press", false)]
+    [InlineData("hover", false)]
+    [InlineData("click", true)]
+    [InlineData("press", true)]
+    [InlineData("hover", true)]
+    public void A_button_hidden_and_shown_again_has_its_own_colour(string hiddenDuring, bool throughGroup)
+    {
+        Button? button = null;
+        SceneObject? panel = null;
+        using var ui = new UiFixture(c =>
+        {
+            panel = UiFactory.CreateRect(c, "Panel", new Vector2(800, 400)).Owner;
+            button = UiFactory.CreateButton(panel, "Play", "Play", Rgba.Hex("#AED581"));
+        });
+        var group = panel!.AddComponent<CanvasGroup>();
+        void Show(bool shown)
+        {
+            if (throughGroup)
+            {
+                group.Alpha = shown ? 1 : 0;
+                group.Interactable = shown;
+                group.BlocksInput = shown;
+            }
+            else
+            {
+                panel.SetActive(shown);
+            }
+        }
+        var face = ui.Host.Get<Image>("Play/Face");
+        var colour = face.Colour;
+        var at = ui.Host.ScreenPointOf("Play");
+        ui.Host.PointerMove(at);
+        if (hiddenDuring == "click")
+        {
+            button!.Clicked += () => Show(false);
+            ui.Host.ClickAt(at);
+        }
+        else
+        {
+            if (hiddenDuring == "press")
+            {
+                ui.Host.PointerDown(at);
+            }
+            ui.Host.Frame();
+            Assert.NotEqual(colour, face.Colour);
+            Show(false);
+            ui.Host.Frame();
+            ui.Host.PointerUp(at);
+            ui.Host.Frame();
+        }
+        ui.Host.PointerMove(new Vector2(5, 5));
+        ui.Host.Frame();
+        Show(true);
+        ui.Host.Frame();
+        Assert.Equal(colour, face.Colour);
+        Assert.Equal(1f, button!.Owner.LocalScale.X);
+        Assert.True(ui.Host.Get<Image>("Play/Edge").Enabled);
+    }
+
     private static Slider BuildSlider(UiFixture ui) => ui.Host.Get<Slider>("Level");
 
     [Theory]

@@ -97,4 +97,27 @@ public class DailyTests
         int day = DailyCalendar.DayOf(new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         Assert.Equal("Octoplay Dot Connect daily 2027-01-01: solved in 14 moves, par 12", DailyResult.Text("Dot Connect", day, 14, 12));
     }
+
+    [Fact]
+    public void Streaks_are_read_by_the_games_daily_name_and_todays_date()
+    {
+        using var host = new Octoplay.Engine.HeadlessHost();
+        var rt = host.Runtime;
+        var day = DailyCalendar.DayOf(new DateTime(2027, 1, 10, 12, 0, 0, DateTimeKind.Utc));
+        var clock = Octoplay.Engine.WallClock.Of(rt);
+        clock.UtcNow = () => new DateTime(2027, 1, 10, 12, 0, 0, DateTimeKind.Utc);
+        var withDaily = new Octoplay.Shell.GameDescriptor("Puzzle", "Puzzle", Octoplay.Engine.Rgba.White, "", static (_, _) => { }) { DailyName = "Puzzle" };
+        var without = new Octoplay.Shell.GameDescriptor("Other", "Other", Octoplay.Engine.Rgba.White, "", static (_, _) => { });
+        foreach (var d in new[] { day - 5, day - 4, day - 3, day - 1, day })
+        {
+            DailyStore.RecordSolved(rt, "Puzzle", d);
+        }
+
+        Assert.Equal(new DailyStreak(2, 3), DailyStreaks.Of(rt).StreakOf(withDaily));
+        Assert.Null(DailyStreaks.Of(rt).StreakOf(without));
+
+        // Two days later the run is broken; the best stays.
+        clock.UtcNow = () => new DateTime(2027, 1, 12, 0, 0, 1, DateTimeKind.Utc);
+        Assert.Equal(new DailyStreak(0, 3), DailyStreaks.Of(rt).StreakOf(withDaily));
+    }
 }

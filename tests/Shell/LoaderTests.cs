@@ -88,6 +88,28 @@ public sealed class LoaderTests
         s.WaitFor(SceneName.ColorRing);
     }
 
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("held")]
+    public void A_change_started_while_game_time_stands_still_runs_on_real_time(string how)
+    {
+        using var s = new ShellHost();
+        s.ToMenu();
+        if (how == "paused")
+        {
+            s.Runtime.Clock.TimeScale = 0;
+        }
+        else
+        {
+            s.Runtime.Clock.HoldWhile = () => true;
+        }
+        Assert.True(s.Loader.LoadSceneAsync(SceneName.ColorRing, false));
+        s.Host.Seconds(1.5f);
+        Assert.Equal("ColorRing", s.Runtime.Scenes.Active!.Name);
+        Assert.False(s.Loader.isLoading);
+        Assert.False(s.Host.IsShown("LoadingOverlay"));
+    }
+
     [Fact]
     public void Twelve_seconds_in_the_menu_give_one_report_of_twelve_and_none_from_the_loading_scene()
     {

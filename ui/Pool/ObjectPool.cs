@@ -3,8 +3,9 @@ using Octoplay.Engine;
 namespace Octoplay.UI;
 
 /// <summary>
-/// Recycles objects made from a template. Objects waiting in the pool are kept on a free stack, so taking
-/// and returning one costs the same however many the pool holds.
+/// Recycles objects made from a template, on the app's one pool bookkeeping (<see cref="InstancePool{T}"/>):
+/// the object returned last is taken first, and taking and returning one costs the same however many the
+/// pool holds.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -15,7 +16,8 @@ public sealed class ObjectPool
     }
 
     private readonly List<PoolObject> poolObjects = new();
-    private readonly List<PoolObject> free = new();
+    private readonly InstancePool<PoolObject> free;
+    private readonly Func<PoolObject?> make;
 
     public ObjectPool(Template objectTemplate, int initialSize, SceneObject? parent, PoolBehaviour poolBehaviour = PoolBehaviour.HideByDeactivating)
     {
@@ -23,6 +25,15 @@ public sealed class ObjectPool
         Parent = parent;
         Behaviour = poolBehaviour;
         Runtime = parent?.Runtime ?? GameRuntime.Current ?? throw new InvalidOperationException("No runtime is running");
+        // An object destroyed from outside is forgotten rather than handed out.
+        free = new InstancePool<PoolObject>(PoolReuse.NewestFirst, isAlive: static po => po.IsAlive, dropped: po => poolObjects.Remove(po));
+        // A new object starts hidden, as one taken from the pool does, so it is shown the same way.
+        make = () =>
+        {
+            var po = Make();
+            Conceal(po);
+            return po;
+        };
         for (var i = 0; i < initialSize; i++)
         {
             CreateObject();
@@ -40,7 +51,7 @@ public sealed class ObjectPool
     public IReadOnlyList<PoolObject> PoolObjects => poolObjects;
 
     /// <summary>Objects waiting in the pool.</summary>
-    public int FreeCount => free.Count;
+    public int FreeCount => free.IdleCount;
 
     public SceneObject GetObject() => GetObject(null, out _);
 
@@ -50,30 +61,7 @@ public sealed class ObjectPool
 
     public SceneObject GetObject(SceneObject? parent, out bool instantiated)
     {
-        instantiated = false;
-        PoolObject? po = null;
-        while (free.Count > 0 && po == null)
-        {
-            var last = free[^1];
-            free.RemoveAt(free.Count - 1);
-            last.FreeIndex = -1;
-            // An object destroyed from outside is forgotten rather than handed out.
-            if (last.IsAlive)
-            {
-                po = last;
-            }
-            else
-            {
-                poolObjects.Remove(last);
-            }
-        }
-        if (po == null)
-        {
-            po = CreateObject().GetComponent<PoolObject>()!;
-            free.RemoveAt(po.FreeIndex);
-            po.FreeIndex = -1;
-            instantiated = true;
-        }
+        var po = free.Take(make, out instantiated)!;
         po.IsInPool = false;
         if (parent != null)
         {
@@ -93,6 +81,13 @@ public sealed class ObjectPool
 
     public SceneObject CreateObject()
     {
+        var po = Make();
+        ReturnObjectToPool(po);
+        return po.Owner;
+    }
+
+    private PoolObject Make()
+    {
         var o = ObjectTemplate.Instantiate(Runtime, Parent, null, 0);
         var po = o.AddComponent<PoolObject>();
         po.Pool = this;
@@ -101,13 +96,12 @@ public sealed class ObjectPool
             po.CanvasGroup = o.RequireComponent<CanvasGroup>();
         }
         poolObjects.Add(po);
-        ReturnObjectToPool(po);
-        return o;
+        return po;
     }
 
     public void ReturnObjectToPool(PoolObject poolObject)
     {
-        if (poolObject.FreeIndex >= 0)
+        if (poolObject.IsInPool && !free.IsInUse(poolObject))
         {
             return;
         }
@@ -117,8 +111,10 @@ public sealed class ObjectPool
         }
         Conceal(poolObject);
         poolObject.IsInPool = true;
-        poolObject.FreeIndex = free.Count;
-        free.Add(poolObject);
+        if (!free.Return(poolObject))
+        {
+            free.AddIdle(poolObject);
+        }
     }
 
     /// <summary>Returns an object to the pool it came from; one that belongs to no pool is logged and left alone.</summary>

@@ -10,7 +10,4 @@ public sealed class PoolObject : Component
     public ObjectPool Pool { get; internal set; } = null!;
 
     public CanvasGroup? CanvasGroup { get; internal set; }
-
-    // Position in the pool's free stack, so taking and returning never scan.
-    internal int FreeIndex = -1;
 }

@@ -151,13 +151,5 @@ public static class SaveJson
     /// Scrambles (or unscrambles: it is its own inverse) the UTF-8 bytes of save text with the low 16 bits of
     /// <paramref name="key"/>. Working on bytes rather than characters means any text comes back exactly.
     /// </summary>
-    public static void EncryptDecrypt(Span<byte> bytes, int key)
-    {
-        var lo = (byte)(key & 0xFF);
-        var hi = (byte)((key >> 8) & 0xFF);
-        for (var i = 0; i < bytes.Length; i++)
-        {
-            bytes[i] ^= (i & 1) == 0 ? lo : hi;
-        }
-    }
+    public static void EncryptDecrypt(Span<byte> bytes, int key) => Octoplay.Engine.SaveFile.Scramble(bytes, key);
 }

@@ -46,8 +46,17 @@ public sealed record GameDescriptor
     /// <summary>Whether the banner shows while the game is open (a game played across the whole screen hides it).</summary>
     public bool ShowsBanner { get; init; } = true;
 
+    /// <summary>
+    /// The name the game's daily puzzle is seeded and stored under (<see cref="Daily.DailyStore"/>); null for a game
+    /// without a daily puzzle.
+    /// </summary>
+    public string? DailyName { get; init; }
+
     /// <summary>How the log names the game.</summary>
     public string LogLabel { get; init; }
+
+    /// <summary>The game's own key actions (beside the shared ones), listed in the settings from the start.</summary>
+    public IReadOnlyList<KeyAction> Keys { get; init; } = [];
 
     /// <summary>The game's entry in the shared scene list, or null for a game that has none.</summary>
     public SceneName? Scene => SharedNames.SceneOf(Id);

@@ -13,7 +13,8 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
 {
     public const float BarStart = 60;
 
-    private static readonly WaitSeconds HalfSecond = Wait.Seconds(0.5f);
+    // Real time: a change begun under a pause or a full-screen ad must not wait for game time to run.
+    private static readonly WaitRealSeconds HalfSecond = Wait.RealSeconds(0.5f);
 
     private TimedSequence? _sessionCounter;
     private double _sessionStart;

@@ -7,20 +7,25 @@ namespace Octoplay.Shell;
 /// <summary>
 /// Recycles instances of templates. Instances of one kind share a key (component type and template
 /// name; for an instance, its name without the clone suffix). Idle instances beyond the limit are trimmed
-/// one per delay, per key, when culling is on.
+/// one per delay, per key, when culling is on. Each key's instances are kept by the app's one pool bookkeeping
+/// (<see cref="InstancePool{T}"/>, the oldest idle instance first); the two maps show its lists.
 /// </summary>
 public sealed class SpawnPool : Component
 {
     public const string CloneSuffix = "(Clone)";
 
     private readonly Dictionary<string, TimedSequence> _trimming = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, InstancePool<Component>> _kinds = new(StringComparer.Ordinal);
 
     public string poolName = "";
     public bool cullDespawned;
     public int maxDespawned = 5;
     public float timeDelayDestroy = 1f;
 
+    /// <summary>Instances in use, per key (read only: change them through the pool).</summary>
     public readonly Dictionary<string, List<Component>> dicListIsSpawn = new(StringComparer.Ordinal);
+
+    /// <summary>Idle instances, per key, oldest first (read only: change them through the pool).</summary>
     public readonly Dictionary<string, List<Component>> dicListDespawned = new(StringComparer.Ordinal);
 
     /// <summary>Instances in use, over all keys.</summary>
@@ -49,6 +54,7 @@ public sealed class SpawnPool : Component
 
     protected override void OnDestroyed()
     {
+        _kinds.Clear();
         dicListIsSpawn.Clear();
         dicListDespawned.Clear();
         RecountAll();
@@ -80,30 +86,26 @@ public sealed class SpawnPool : Component
 
     private T? Take<T>(Template template, SceneObject parent, Vector2? pos, float rotation, bool reparent) where T : Component
     {
-        var key = KeyOf(typeof(T), template.Name);
-        var inUse = ListFor(dicListIsSpawn, key);
-        var idle = ListFor(dicListDespawned, key);
-        inUse.RemoveAll(static c => !c.IsAlive);
-        idle.RemoveAll(static c => !c.IsAlive);
-        T? result;
-        if (idle.Count == 0)
+        var kind = KindOf(KeyOf(typeof(T), template.Name));
+        kind.DropDead();
+        var c = kind.Take(() =>
         {
             var o = template.Instantiate(Runtime, parent, pos, rotation);
-            result = o.GetComponent<T>();
-            if (result == null)
+            var made = o.GetComponent<T>();
+            if (made == null)
             {
                 Runtime.Log.Error($"Pool '{poolName}': template '{template.Name}' has no {typeof(T).Name}");
                 o.Destroy();
-                RecountAll();
-                return null;
             }
-            inUse.Add(result);
-        }
-        else
+            return made;
+        }, out var instantiated);
+        if (c == null)
         {
-            var c = idle[0];
-            idle.RemoveAt(0);
-            result = (T)c;
+            RecountAll();
+            return null;
+        }
+        if (!instantiated)
+        {
             var o = c.Owner;
             if (reparent)
             {
@@ -119,20 +121,21 @@ public sealed class SpawnPool : Component
                 o.LocalPosition = Vector2.Zero;
             }
             o.SetActive(true);
-            inUse.Add(c);
         }
         RecountAll();
-        return result;
+        return (T)c;
     }
 
-    private static List<Component> ListFor(Dictionary<string, List<Component>> map, string key)
+    private InstancePool<Component> KindOf(string key)
     {
-        if (!map.TryGetValue(key, out var list))
+        if (!_kinds.TryGetValue(key, out var kind))
         {
-            list = new List<Component>();
-            map[key] = list;
+            kind = new InstancePool<Component>(PoolReuse.OldestFirst, isAlive: static c => c.IsAlive);
+            _kinds[key] = kind;
+            dicListIsSpawn[key] = kind.InUse;
+            dicListDespawned[key] = kind.Idle;
         }
-        return list;
+        return kind;
     }
 
     public void Despawn<T>(T? trans) where T : Component
@@ -142,12 +145,11 @@ public sealed class SpawnPool : Component
             return;
         }
         var key = InstanceKey(typeof(T), trans.Owner.Name);
-        if (!dicListIsSpawn.TryGetValue(key, out var inUse) || !inUse.Remove(trans))
+        if (!_kinds.TryGetValue(key, out var kind) || !kind.Return(trans))
         {
             Runtime.Log.Warning("Object has been despawn or not in this pool");
             return;
         }
-        ListFor(dicListDespawned, key).Add(trans);
         trans.Owner.SetActive(false);
         RecountAll();
         ScheduleTrim(key);
@@ -160,14 +162,12 @@ public sealed class SpawnPool : Component
         {
             return false;
         }
-        foreach (var (key, inUse) in dicListIsSpawn)
+        foreach (var (key, kind) in _kinds)
         {
-            var i = inUse.FindIndex(c => c.Owner == obj);
-            if (i >= 0)
+            var c = kind.InUse.Find(c => c.Owner == obj);
+            if (c != null)
             {
-                var c = inUse[i];
-                inUse.RemoveAt(i);
-                ListFor(dicListDespawned, key).Add(c);
+                kind.Return(c);
                 obj.SetActive(false);
                 RecountAll();
                 ScheduleTrim(key);
@@ -179,9 +179,9 @@ public sealed class SpawnPool : Component
     }
 
     /// <summary>Idle instances of one key.</summary>
-    public int IdleCount(string key) => dicListDespawned.TryGetValue(key, out var l) ? l.Count : 0;
+    public int IdleCount(string key) => _kinds.TryGetValue(key, out var k) ? k.IdleCount : 0;
 
-    public int InUseCount(string key) => dicListIsSpawn.TryGetValue(key, out var l) ? l.Count : 0;
+    public int InUseCount(string key) => _kinds.TryGetValue(key, out var k) ? k.InUseCount : 0;
 
     private void ScheduleTrim(string key)
     {
@@ -201,20 +201,18 @@ public sealed class SpawnPool : Component
         while (true)
         {
             yield return wait;
-            if (!dicListDespawned.TryGetValue(key, out var idle))
+            if (!_kinds.TryGetValue(key, out var kind))
             {
                 break;
             }
-            idle.RemoveAll(static c => !c.IsAlive);
-            if (idle.Count <= maxDespawned)
+            kind.DropDead();
+            if (kind.IdleCount <= maxDespawned)
             {
                 break;
             }
-            var oldest = idle[0];
-            idle.RemoveAt(0);
-            oldest.Owner.Destroy();
+            kind.RemoveOldestIdle()?.Owner.Destroy();
             RecountAll();
-            if (idle.Count <= maxDespawned)
+            if (kind.IdleCount <= maxDespawned)
             {
                 break;
             }
@@ -226,21 +224,12 @@ public sealed class SpawnPool : Component
     /// <summary>Puts every instance in use back to idle.</summary>
     public void DespawnAll()
     {
-        foreach (var (key, inUse) in dicListIsSpawn)
+        foreach (var kind in _kinds.Values)
         {
-            var idle = ListFor(dicListDespawned, key);
-            foreach (var c in inUse)
-            {
-                if (c.IsAlive)
-                {
-                    c.Owner.SetActive(false);
-                    idle.Add(c);
-                }
-            }
-            inUse.Clear();
+            kind.ReturnAll(static c => c.Owner.SetActive(false));
         }
         RecountAll();
-        foreach (var key in dicListDespawned.Keys.ToArray())
+        foreach (var key in _kinds.Keys.ToArray())
         {
             ScheduleTrim(key);
         }
@@ -253,14 +242,9 @@ public sealed class SpawnPool : Component
         {
             return;
         }
-        var key = InstanceKey(typeof(T), trans.Owner.Name);
-        if (dicListDespawned.TryGetValue(key, out var idle))
+        if (_kinds.TryGetValue(InstanceKey(typeof(T), trans.Owner.Name), out var kind))
         {
-            idle.Remove(trans);
-        }
-        if (dicListIsSpawn.TryGetValue(key, out var inUse))
-        {
-            inUse.Remove(trans);
+            kind.Forget(trans);
         }
         RecountAll();
     }
@@ -270,13 +254,10 @@ public sealed class SpawnPool : Component
     {
         var used = 0;
         var free = 0;
-        foreach (var l in dicListIsSpawn.Values)
+        foreach (var kind in _kinds.Values)
         {
-            used += l.Count;
-        }
-        foreach (var l in dicListDespawned.Values)
-        {
-            free += l.Count;
+            used += kind.InUseCount;
+            free += kind.IdleCount;
         }
         poolElementCount = used;
         despawnElementCount = free;

@@ -14,8 +14,7 @@ public sealed class LevelCompletePopup : Popup
 
     public override void OnShowing(object[] inData)
     {
-        bool last = inData.Length > 0 && inData[0] is true;
-        nextLevelButton.SetActive(!last);
+        LevelComplete.OfferNext(nextLevelButton, inData);
     }
 
     public void OnShowInter(string where) => GameExits.ShowInterstitial(null, new AdPlacement(where));

@@ -18,23 +18,24 @@ public sealed class LevelListItem : RecyclableListItem<LevelData>
     public override void Setup(LevelData dataObject)
     {
         var manager = GameManager.Instance;
-        Owner.Name = "level_" + (dataObject.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        levelNumberText.Value = (dataObject.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        if (manager?.IsLevelCompleted(dataObject) == true)
+        Owner.Name = LevelMarks.Name("level_", dataObject.LevelIndex);
+        // Without a manager a level counts as locked.
+        var mark = LevelMarks.Of(completed: manager?.IsLevelCompleted(dataObject) == true, locked: manager?.IsLevelLocked(dataObject) != false);
+        levelNumberText.Value = LevelMarks.Number(dataObject.LevelIndex, mark);
+        switch (mark)
         {
-            image.Sprite = sprIcons[0];
-            card.Colour = BlockPuzzleLook.Accent.Scaled(0.8f);
-        }
-        else if (manager?.IsLevelLocked(dataObject) != false)
-        {
-            image.Sprite = sprIcons[2];
-            levelNumberText.Value = "";
-            card.Colour = Palette.SwitchOff;
-        }
-        else
-        {
-            image.Sprite = sprIcons[1];
-            card.Colour = Palette.Neutral;
+            case LevelMark.Completed:
+                image.Sprite = sprIcons[0];
+                card.Colour = BlockPuzzleLook.Accent.Scaled(0.8f);
+                break;
+            case LevelMark.Locked:
+                image.Sprite = sprIcons[2];
+                card.Colour = Palette.SwitchOff;
+                break;
+            default:
+                image.Sprite = sprIcons[1];
+                card.Colour = Palette.Neutral;
+                break;
         }
     }
 }

@@ -47,9 +47,7 @@ public sealed class TopBar : Component
     {
         _ = from;
         backButton.Interactable = true;
-        var fade = UIAnimation.Alpha(backButton, 1, 0.35f);
-        fade.AnimationStyle = UIAnimation.Style.EaseOut;
-        fade.Play();
+        PackHeader.FadeIn(backButton);
         string? header = to switch
         {
             BlockPuzzleScene.MainScreenId => "",
@@ -60,7 +58,7 @@ public sealed class TopBar : Component
         };
         if (header is not null)
         {
-            UIAnimation.SwapText(headerText, header, 0.5f);
+            PackHeader.Show(headerText, header, swap: true);
         }
     }
 
@@ -71,16 +69,6 @@ public sealed class TopBar : Component
             return;
         }
         string header = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level.LevelIndex + 1);
-        if (ScreenManager.Instance?.CurrentScreenId != BlockPuzzleScene.GameScreenId)
-        {
-            UIAnimation.SwapText(headerText, header, 0.5f);
-        }
-        else
-        {
-            // A swap still running would put the old text back when it ends.
-            UIAnimation.DestroyAllAnimations(headerText.Owner);
-            headerText.Colour = headerText.Colour.WithAlpha(1);
-            headerText.Value = header;
-        }
+        PackHeader.Show(headerText, header, swap: ScreenManager.Instance?.CurrentScreenId != BlockPuzzleScene.GameScreenId);
     }
 }

@@ -363,7 +363,7 @@ public static class DotConnectScene
         next.Clicked += () =>
         {
             Click();
-            popup.HideWithAction("next_level");
+            popup.HideWithAction(LevelComplete.NextLevel);
         };
         popup.nextLevelButton = next.Owner;
         var replay = ScreenKit.PillButton(panel, "BtnCompleteReplay", "Replay", Palette.SecondaryButton, new Vector2(0, -210));

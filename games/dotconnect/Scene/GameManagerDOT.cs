@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Games.DotConnect.Rules;
+using Octoplay.Shell;
 using Octoplay.UI;
 
 namespace Octoplay.Games.DotConnect;
@@ -129,6 +130,7 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
         gameGrid?.SetupLevel(level, record);
         UpdateLevelButtons();
         GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.LevelStarted);
+        GameContext.Of(Runtime).Statistics.Played();
         ScreenManager.Instance?.Show("game");
         if (progress.NumLevelsTillAd <= 0)
         {
@@ -206,6 +208,7 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
             return;
         }
         var result = progress.Complete(level, moves, numLevelsForGift);
+        GameContext.Of(Runtime).Statistics.Solved(pack.packName, (level.LevelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), progress.HasEarnedStar(level) ? 1 : 0);
         // Replaying the level must start from an empty board, not from the last one.
         LineBoard.ClearUndo(level);
         if (result.EarnedStar)
@@ -226,13 +229,13 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
     /// <summary>The popup's action; closing it with the back key passes none and changes nothing.</summary>
     public void OnLevelCompletePopupClosed(bool cancelled, object[] data)
     {
-        if (data is not { Length: > 0 } || data[0] is not string action)
+        if (LevelComplete.ActionOf(data) is not { } action)
         {
             return;
         }
         switch (action)
         {
-            case "next_level":
+            case LevelComplete.NextLevel:
                 NextLevel();
                 break;
             case "replay":

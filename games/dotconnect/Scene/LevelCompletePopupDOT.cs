@@ -18,7 +18,6 @@ public sealed class LevelCompletePopupDOT : Popup
 
     public override void OnShowing(object[] inData)
     {
-        var isLast = inData.Length > 0 && inData[0] is true;
         var moves = inData.Length > 1 && inData[1] is int m ? m : 0;
         var star = inData.Length > 2 && inData[2] is true;
         if (numMovesText != null)
@@ -28,7 +27,7 @@ public sealed class LevelCompletePopupDOT : Popup
                 + ((int)(numMovesColor.B * 255)).ToString("X2", CultureInfo.InvariantCulture);
             numMovesText.Value = string.Format(CultureInfo.InvariantCulture, "You completed the level in <color=#{0}>{1}</color> moves!", hex, moves);
         }
-        nextLevelButton?.SetActive(!isLast);
+        LevelComplete.OfferNext(nextLevelButton, inData);
         if (starImage != null)
         {
             starImage.Colour = star ? DotConnectLook.Gold : DotConnectLook.SecondaryText.WithAlpha(0.3f);

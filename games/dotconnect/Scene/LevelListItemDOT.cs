@@ -18,39 +18,30 @@ public sealed class LevelListItemDOT : RecyclableListItem<LevelDataDOT>
 
     public override void Setup(LevelDataDOT dataObject)
     {
-        Owner.Name = "Level_" + (dataObject.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        if (levelNumberText != null)
-        {
-            levelNumberText.Value = (dataObject.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        }
+        Owner.Name = LevelMarks.Name("Level_", dataObject.LevelIndex);
         starIcon?.SetActive(false);
         completeIcon?.SetActive(false);
         lockedIcon?.SetActive(false);
         playIcon?.SetActive(false);
         var gm = GameManagerDOT.Instance;
+        // Without a manager the number shows and no icon does.
+        var mark = gm == null ? LevelMark.Open
+            : LevelMarks.Of(completed: gm.IsLevelCompleted(dataObject), locked: gm.IsLevelLocked(dataObject), starred: gm.HasEarnedStar(dataObject));
+        if (levelNumberText != null)
+        {
+            levelNumberText.Value = LevelMarks.Number(dataObject.LevelIndex, mark);
+        }
         if (gm == null)
         {
             return;
         }
-        if (gm.HasEarnedStar(dataObject))
+        var icon = mark switch
         {
-            starIcon?.SetActive(true);
-        }
-        else if (gm.IsLevelCompleted(dataObject))
-        {
-            completeIcon?.SetActive(true);
-        }
-        else if (!gm.IsLevelLocked(dataObject))
-        {
-            playIcon?.SetActive(true);
-        }
-        else
-        {
-            lockedIcon?.SetActive(true);
-            if (levelNumberText != null)
-            {
-                levelNumberText.Value = "";
-            }
-        }
+            LevelMark.Starred => starIcon,
+            LevelMark.Completed => completeIcon,
+            LevelMark.Open => playIcon,
+            _ => lockedIcon,
+        };
+        icon?.SetActive(true);
     }
 }

@@ -43,13 +43,11 @@ public sealed class TopBarDOT : Component
         var home = ScreenManager.Instance?.HomeScreenId ?? "main";
         if ((from == home || to == home) && backButton != null)
         {
-            var fade = UIAnimation.Alpha(backButton, 1, 0.35f);
-            fade.AnimationStyle = UIAnimation.Style.EaseOut;
-            fade.Play();
+            PackHeader.FadeIn(backButton);
         }
         if (to is "main" or "bundles" or "pack_levels" && headerText != null)
         {
-            UIAnimation.SwapText(headerText, "", 0.5f);
+            PackHeader.Show(headerText, "", swap: true);
         }
         UpdateStars();
     }
@@ -62,14 +60,7 @@ public sealed class TopBarDOT : Component
             return;
         }
         var text = "LEVEL " + (level.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        if (ScreenManager.Instance?.CurrentScreenId != "game")
-        {
-            UIAnimation.SwapText(headerText, text, 0.5f);
-        }
-        else
-        {
-            headerText.Value = text;
-        }
+        PackHeader.Show(headerText, text, swap: ScreenManager.Instance?.CurrentScreenId != "game");
     }
 
     private void UpdateStars()

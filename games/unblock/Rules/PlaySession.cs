@@ -4,27 +4,36 @@ namespace Octoplay.Games.Unblock.Rules;
 /// The state of one level being played, free of scene objects: the live board, the move counter, the undo list
 /// and hint mode. The scene drives it from its input and shows what it reports.
 /// </summary>
+/// <remarks>
+/// A hint is worked out from wherever the blocks stand: once taken, hint mode shows the next move of an optimal
+/// solution after every change. A move off that solution (or an undo) asks for a new search from the new position
+/// (<see cref="NeedsHintSearch"/>). Every move counts, hinted or not, and every block can be moved.
+/// </remarks>
 public sealed class PlaySession
 {
     private readonly List<UndoEntry> _undo = [];
     private int _gliding;
     private int _ticket;
-    private int _hintUndoBase;
+    private int _solutionAt;
     private Board _board = new([]);
 
     /// <summary>The live board; blocks move on it in place.</summary>
     public Board Board => _board;
 
-    /// <summary>Moves counted; in hint mode the index of the solution board the hinted move leads to.</summary>
+    /// <summary>Moves made, hinted or not (an undo takes one back).</summary>
     public int TotalMove { get; private set; }
 
     public bool HintMode { get; private set; }
 
     public bool IsSearching { get; private set; }
 
+    /// <summary>In hint mode, the live board is on no known solution: a search from it is wanted (<see cref="ContinueHintSearch"/>).</summary>
+    public bool NeedsHintSearch { get; private set; }
+
+    /// <summary>The solution the hint follows; the live board is one of its boards unless <see cref="NeedsHintSearch"/>.</summary>
     public BoardSolution? Solution { get; private set; }
 
-    /// <summary>The move the hint shows; null outside hint mode or when no block is hinted.</summary>
+    /// <summary>The move the hint shows; null outside hint mode or while the next move is being searched for.</summary>
     public Hint? CurrentHint { get; private set; }
 
     public IReadOnlyList<UndoEntry> UndoList => _undo;
@@ -46,9 +55,8 @@ public sealed class PlaySession
         LeaveHintMode();
     }
 
-    /// <summary>Whether block <paramref name="index"/> may be dragged now (in hint mode only the hinted one).</summary>
-    public bool CanDrag(int index) =>
-        (uint)index < (uint)_board.Blocks.Length && (!HintMode || CurrentHint?.BlockIndex == index);
+    /// <summary>Whether block <paramref name="index"/> may be dragged now (any block, hint or not).</summary>
+    public bool CanDrag(int index) => (uint)index < (uint)_board.Blocks.Length;
 
     public Board.Movement MovementOf(int index) => _board.CalculateMovement(index);
 
@@ -69,14 +77,11 @@ public sealed class PlaySession
             return MoveOutcome.None;
         }
 
-        if (!HintMode)
-        {
-            TotalMove++;
-        }
-
+        TotalMove++;
         _undo.Add(new UndoEntry(index, previous, TotalMove));
         if (_board.IsSolved)
         {
+            CurrentHint = null;
             return MoveOutcome.LevelCleared;
         }
 
@@ -85,17 +90,10 @@ public sealed class PlaySession
             return MoveOutcome.Counted;
         }
 
-        var outcome = MoveOutcome.HintKept;
-        if (CurrentHint is { } hint && hint.BlockIndex == index
-            && now.Row == hint.To.Row && now.Column == hint.To.Column)
-        {
-            CurrentHint = null;
-            TotalMove++;
-            outcome = MoveOutcome.HintAdvanced;
-        }
-
+        bool hinted = CurrentHint is { } hint && hint.BlockIndex == index
+            && now.Row == hint.To.Row && now.Column == hint.To.Column;
         SetHint();
-        return outcome;
+        return hinted ? MoveOutcome.HintAdvanced : MoveOutcome.HintKept;
     }
 
     public UndoResult Undo()
@@ -108,29 +106,17 @@ public sealed class PlaySession
         UndoEntry entry = _undo[^1];
         _undo.RemoveAt(_undo.Count - 1);
         _board.Blocks[entry.Index] = entry.Block;
+        TotalMove = Math.Max(0, TotalMove - 1);
         if (!HintMode)
         {
-            TotalMove = Math.Max(0, TotalMove - 1);
             return new UndoResult(UndoOutcome.Undone, entry.Index, entry.Block);
         }
 
-        if (_undo.Count < _hintUndoBase)
-        {
-            // Its counter was never an index into the solution; continue as if the hint had not been taken.
-            LeaveHintMode();
-            TotalMove = Math.Max(0, entry.SolutionBoardNo - 1);
-            return new UndoResult(UndoOutcome.LeftHintMode, entry.Index, entry.Block);
-        }
-
-        TotalMove = entry.SolutionBoardNo;
         SetHint();
-        return new UndoResult(HintMode ? UndoOutcome.HintRestored : UndoOutcome.LeftHintMode, entry.Index, entry.Block);
+        return new UndoResult(UndoOutcome.HintRestored, entry.Index, entry.Block);
     }
 
-    /// <summary>
-    /// The paid hint was granted: resets the counter to the first hinted move and returns the search to run,
-    /// or null when a hint cannot start now.
-    /// </summary>
+    /// <summary>The paid hint was granted: the search to run from the live board, or null when a hint cannot start now.</summary>
     public HintRequest? BeginHintSearch()
     {
         if (!CanRequestHint)
@@ -138,7 +124,19 @@ public sealed class PlaySession
             return null;
         }
 
-        TotalMove = 1;
+        IsSearching = true;
+        return new HintRequest(_board.Clone(), ++_ticket);
+    }
+
+    /// <summary>In hint mode, the search from the live board once it left the known solution; null when none is wanted now.</summary>
+    public HintRequest? ContinueHintSearch()
+    {
+        if (!HintMode || !NeedsHintSearch || IsSearching || IsGliding || _board.IsSolved)
+        {
+            return null;
+        }
+
+        NeedsHintSearch = false;
         IsSearching = true;
         return new HintRequest(_board.Clone(), ++_ticket);
     }
@@ -154,49 +152,81 @@ public sealed class PlaySession
         IsSearching = false;
         if (solution is null)
         {
+            LeaveHintMode();
             return HintStartOutcome.NoSolution;
         }
 
         if (solution.Boards[0] != _board || solution.MoveCount < 1)
         {
+            // Blocks moved while it ran: the caller searches again from where they stand (unless they came back
+            // onto the solution already followed).
+            if (HintMode)
+            {
+                SetHint();
+            }
+
             return HintStartOutcome.BoardChanged;
         }
 
         Solution = solution;
+        _solutionAt = 0;
         HintMode = true;
-        _hintUndoBase = _undo.Count;
         SetHint();
         return HintStartOutcome.Entered;
     }
 
-    /// <summary>Aims the hint at the first difference between the live board and solution board <see cref="TotalMove"/>.</summary>
+    /// <summary>Aims the hint at the next move of the solution from the live board, or asks for a search when it is on none.</summary>
     private void SetHint()
     {
-        if (Solution is null || TotalMove < 0 || TotalMove > Solution.MoveCount)
+        CurrentHint = null;
+        if (Solution is not { } solution)
         {
-            LeaveHintMode();
+            return;
+        }
+
+        int at = IndexOnSolution(solution);
+        if (at < 0)
+        {
+            NeedsHintSearch = true;
+            return;
+        }
+
+        NeedsHintSearch = false;
+        _solutionAt = at;
+        if (at >= solution.MoveCount)
+        {
             return;
         }
 
         Block[] live = _board.Blocks;
-        Block[] target = Solution.Boards[TotalMove].Blocks;
-        int to = FirstMissing(target, live);
-        int from = FirstMissing(live, target);
-        if (to < 0 || from < 0)
+        Block[] next = solution.Boards[at + 1].Blocks;
+        for (int i = 0; i < live.Length; i++)
         {
-            return;
+            if (live[i] != next[i])
+            {
+                CurrentHint = new Hint(i, live[i], next[i]);
+                return;
+            }
         }
-
-        CurrentHint = new Hint(from, live[from], target[to]);
     }
 
-    private static int FirstMissing(Block[] blocks, Block[] other)
+    // Most changes are the hinted move or its undo: look beside the last place first.
+    private int IndexOnSolution(BoardSolution solution)
     {
-        for (int i = 0; i < blocks.Length; i++)
+        int n = solution.Boards.Count;
+        foreach (int k in (ReadOnlySpan<int>)[_solutionAt + 1, _solutionAt - 1, _solutionAt])
         {
-            if (Array.IndexOf(other, blocks[i]) < 0)
+            if (k >= 0 && k < n && solution.Boards[k] == _board)
             {
-                return i;
+                return k;
+            }
+        }
+
+        for (int k = 0; k < n; k++)
+        {
+            if (solution.Boards[k] == _board)
+            {
+                return k;
             }
         }
 
@@ -206,8 +236,9 @@ public sealed class PlaySession
     private void LeaveHintMode()
     {
         HintMode = false;
+        NeedsHintSearch = false;
         Solution = null;
         CurrentHint = null;
-        _hintUndoBase = 0;
+        _solutionAt = 0;
     }
 }

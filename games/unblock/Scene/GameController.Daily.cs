@@ -100,6 +100,7 @@ public sealed partial class GameController
         HideHint();
         DailyDay = day;
         Daily = daily;
+        Par = daily.Par;
         Session.StartLevel(daily.Board.Clone());
         SetPuzzle(Session.Board);
         RefreshTexts();

@@ -33,7 +33,7 @@ public sealed partial class GameController
 
     private void StartSearch()
     {
-        if (Session.BeginHintSearch() is not { } request)
+        if ((Session.HintMode ? Session.ContinueHintSearch() : Session.BeginHintSearch()) is not { } request)
         {
             return;
         }
@@ -65,12 +65,22 @@ public sealed partial class GameController
             case HintStartOutcome.BoardChanged:
                 // Paid for: search again from the board as it stands.
                 StartSearch();
+                ShowHint();
                 break;
             case HintStartOutcome.NoSolution:
                 Runtime.Log.Info($"Unblock: level {currLevel} has no solution from here; no hint");
                 break;
         }
         RefreshTexts();
+    }
+
+    // A move off the hinted solution: the next move is searched for from where the blocks now stand.
+    private void ContinueHint()
+    {
+        if (_solver == null && Session.NeedsHintSearch && !IsLevelCleared)
+        {
+            StartSearch();
+        }
     }
 
     private void CancelSearch()
@@ -80,16 +90,12 @@ public sealed partial class GameController
         ui?.ShowSearching(false);
     }
 
-    /// <summary>Shows the arrow on the hinted block and the ghost where it must go.</summary>
+    /// <summary>Shows the arrow on the hinted block and the ghost where it must go (nothing while the next move is searched for).</summary>
     public void ShowHint()
     {
-        if (!Session.HintMode)
+        if (!Session.HintMode || Session.CurrentHint is not { } hint || (uint)hint.BlockIndex >= (uint)gameObjs.Length)
         {
             HideHint();
-            return;
-        }
-        if (Session.CurrentHint is not { } hint || (uint)hint.BlockIndex >= (uint)gameObjs.Length)
-        {
             return;
         }
         var block = gameObjs[hint.BlockIndex];

@@ -30,9 +30,13 @@ public sealed partial class GameController
         currLevel = LevelNo;
         IsLevelCleared = false;
         HideHint();
+        Par = currDifficulty == Difficulty.Easy && (uint)(LevelNo - 1) < (uint)Pack.Count
+            ? Pack.Entries[LevelNo - 1].Moves
+            : OptimumOf(board);
         Session.StartLevel(board);
         SetPuzzle(Session.Board);
         RefreshTexts();
+        GameContext.Of(Runtime).Statistics.Played();
     }
 
     /// <summary>Plays the current level number on another start position (for checks of positions the catalogue lacks).</summary>
@@ -41,10 +45,17 @@ public sealed partial class GameController
         CancelSearch();
         IsLevelCleared = false;
         HideHint();
+        Par = OptimumOf(board);
         Session.StartLevel(board.Clone());
         SetPuzzle(Session.Board);
         RefreshTexts();
     }
+
+    /// <summary>The optimal move count from the start of what is played ("best" beside the moves).</summary>
+    public int Par { get; private set; }
+
+    // Boards without a stated optimum (the catalogue's other lists, checks on other starts) take the solver's; a few ms.
+    private static int OptimumOf(Board board) => Puzzle.FindSolutionBFS(board)?.MoveCount ?? 0;
 
     /// <summary>Replaces the block objects by those of <paramref name="b"/>.</summary>
     public void SetPuzzle(Board b)

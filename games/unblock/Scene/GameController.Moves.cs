@@ -11,7 +11,7 @@ public sealed partial class GameController
     // ---- moves ----
 
     /// <summary>Whether block <paramref name="index"/> may start a drag now.</summary>
-    public bool CanDrag(int index) => !IsLevelCleared && _solver == null && _openPopups == 0 && Session.CanDrag(index);
+    public bool CanDrag(int index) => !IsLevelCleared && _openPopups == 0 && Session.CanDrag(index);
 
     /// <summary>A block's glide ended on its drop cell.</summary>
     public void OnBlockLanded(BlockMovement block)
@@ -26,6 +26,7 @@ public sealed partial class GameController
             case MoveOutcome.HintAdvanced:
             case MoveOutcome.HintKept:
                 ShowHint();
+                ContinueHint();
                 break;
         }
         RefreshTexts();
@@ -42,6 +43,8 @@ public sealed partial class GameController
             SlideOut(target);
             return;
         }
+        GameContext.Of(Runtime).Statistics.Solved(currDifficulty == Difficulty.Easy ? Pack.Title : currDifficulty.ToString(),
+            currLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
         var stored = StoredLevel;
         var outcome = LevelProgress.Clear(currLevel, MaxLevel, stored);
         currLevel = outcome.CurrentLevel;
@@ -51,8 +54,8 @@ public sealed partial class GameController
             // On disk before the win popup shows: a kill right after the winning move keeps the level.
             Runtime.Prefs.SaveNow();
         }
-        ui?.SetTexts(ClearedLevel, Session.TotalMove);
-        ui?.ShowWin(outcome.ShowNext, ClearedLevel, Session.TotalMove);
+        ui?.SetTexts(ClearedLevel, Session.TotalMove, Par);
+        ui?.ShowWin(outcome.ShowNext, ClearedLevel, Session.TotalMove, Par);
         SlideOut(target);
     }
 
@@ -86,14 +89,8 @@ public sealed partial class GameController
             return;
         }
         gameObjs[r.Index].Place(r.Block);
-        if (Session.HintMode)
-        {
-            ShowHint();
-        }
-        else
-        {
-            HideHint();
-        }
+        ShowHint();
+        ContinueHint();
         RefreshTexts();
     }
 

@@ -134,6 +134,7 @@ public sealed partial class GameController : Singleton<GameController>
     protected override void OnFrame()
     {
         PollSearch();
+        ContinueHint();
         PollDaily();
     }
 
@@ -165,11 +166,11 @@ public sealed partial class GameController : Singleton<GameController>
     {
         if (DailyDay is { } day)
         {
-            ui?.SetDailyTexts(day, Session.TotalMove);
+            ui?.SetDailyTexts(day, Session.TotalMove, Par);
         }
         else
         {
-            ui?.SetTexts(currLevel, Session.TotalMove);
+            ui?.SetTexts(currLevel, Session.TotalMove, Par);
         }
     }
 }

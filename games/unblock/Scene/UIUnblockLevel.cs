@@ -15,7 +15,7 @@ public sealed class UIUnblockLevel : Component
 #pragma warning restore IDE1006
 
     private int _shownLevel = -1;
-    private int _shownMoves = -1;
+    private (int Moves, int Par) _shownMoves = (-1, -1);
 
     public Template? buttonSelectTemplates;
     public SceneObject? levelParrent;
@@ -95,24 +95,29 @@ public sealed class UIUnblockLevel : Component
         }
     }
 
-    public void SetDailyTexts(int day, int moves)
+    public void SetDailyTexts(int day, int moves, int par)
     {
         _shownLevel = -1;
         if (txtLevel != null)
         {
             txtLevel.Value = "Daily " + DailyCalendar.Format(day);
         }
-        if (txtMove != null && moves != _shownMoves)
+        SetMoves(moves, par);
+    }
+
+    private void SetMoves(int moves, int par)
+    {
+        if (txtMove != null && (moves, par) != _shownMoves)
         {
-            _shownMoves = moves;
-            txtMove.Value = moves.ToString(CultureInfo.InvariantCulture) + " : Move";
+            _shownMoves = (moves, par);
+            txtMove.Value = ParText.Counter(moves, par);
         }
     }
 
     public void ShowDailyWin(int day, int moves, int par, int streak, int best)
     {
-        SetDailyTexts(day, moves);
-        ShowWin(false, 0, moves);
+        SetDailyTexts(day, moves, par);
+        ShowWin(false, 0, moves, par);
         if (txtWinLevel != null)
         {
             txtWinLevel.Value = "Daily " + DailyCalendar.Format(day);
@@ -120,7 +125,7 @@ public sealed class UIUnblockLevel : Component
         if (txtWinMove != null)
         {
             txtWinMove.Value = string.Create(CultureInfo.InvariantCulture,
-                $"{moves} moves · par {par} · streak {streak} (best {best})");
+                $"{moves} {(moves == 1 ? "move" : "moves")} · par {par}, {ParText.FromBest(moves, par)} · streak {streak} (best {best})");
         }
         btnCopyResult?.SetActive(true);
         if (txtCopyResult != null)
@@ -208,21 +213,17 @@ public sealed class UIUnblockLevel : Component
         }
     }
 
-    public void SetTexts(int level, int moves)
+    public void SetTexts(int level, int moves, int par)
     {
         if (txtLevel != null && level != _shownLevel)
         {
             _shownLevel = level;
             txtLevel.Value = "Level : " + level.ToString(CultureInfo.InvariantCulture);
         }
-        if (txtMove != null && moves != _shownMoves)
-        {
-            _shownMoves = moves;
-            txtMove.Value = moves.ToString(CultureInfo.InvariantCulture) + " : Move";
-        }
+        SetMoves(moves, par);
     }
 
-    public void ShowWin(bool showNext, int level, int moves)
+    public void ShowWin(bool showNext, int level, int moves, int par)
     {
         btnNextLevel?.SetActive(showNext);
         btnCopyResult?.SetActive(false);
@@ -232,7 +233,7 @@ public sealed class UIUnblockLevel : Component
         }
         if (txtWinMove != null)
         {
-            txtWinMove.Value = moves.ToString(CultureInfo.InvariantCulture) + " : Move";
+            txtWinMove.Value = ParText.Win(moves, par);
         }
         if (popupWin != null)
         {

@@ -53,4 +53,21 @@ public sealed class PlaySceneTests
         f.Host.Back();
         f.WaitFor(SceneName.Menu);
     }
+
+    [Fact]
+    public void The_header_names_the_level_started_while_its_last_change_still_runs()
+    {
+        using var f = new DotConnectFixture("never");
+        f.Manager.unlockAllLevels = true;
+        f.Tap("BtnPlay");
+        f.Tap("Pack_first_steps");
+        // Level 1 starts from the list with the header's fade swap; level 2 follows at once on the game screen.
+        f.Host.Click("Level_1");
+        f.Host.Seconds(0.1f);
+        Assert.Equal("game", f.Screen);
+        f.Host.Click("BtnNextLevel");
+        Assert.Equal(1, f.Manager.ActiveLevelData!.LevelIndex);
+        f.Host.Seconds(1);
+        Assert.Equal("LEVEL 2", f.Host.TextOf("TxtHeader"));
+    }
 }

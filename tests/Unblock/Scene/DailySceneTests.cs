@@ -24,7 +24,7 @@ public sealed class DailySceneTests
         Assert.True(f.Host.IsShown("PopupWin"));
         Assert.False(f.Host.IsShown("BtnNextLevel"));
         Assert.Equal("Daily 2027-01-01", f.Host.TextOf("TxtWinLevel"));
-        Assert.Equal("1 moves · par 1 · streak 1 (best 1)", f.Host.TextOf("TxtWinMove"));
+        Assert.Equal("1 move · par 1, the best possible · streak 1 (best 1)", f.Host.TextOf("TxtWinMove"));
         f.Host.Click("BtnCopyResult");
         Assert.Equal("Octoplay Unblock daily 2027-01-01: solved in 1 moves, par 1", Clipboards.Of(f.Runtime).Text);
         Assert.Equal("Copied", f.Host.TextOf("BtnCopyResult/Label"));
@@ -34,6 +34,30 @@ public sealed class DailySceneTests
         Assert.Equal("Streak 1 · best 1", f.Host.TextOf("TxtDailyStreak"));
         // Stored at once, through the preferences' own save.
         Assert.Equal(DailyRecord.Empty.Solve(Day).Format(), f.Runtime.Prefs.GetString(DailyStore.KeyOf(GameController.DailyGame)));
+    }
+
+    [Fact]
+    public void A_solved_daily_is_on_disk_before_its_popup_shows()
+    {
+        var folder = Directory.CreateTempSubdirectory("unblock-daily-save-").FullName;
+        try
+        {
+            using var f = new ScreenFixture(dataFolder: folder, prepare: rt =>
+            {
+                WallClock.Of(rt).UtcNow = () => NewYear;
+                DailyCache.Of(rt).Get(GameController.DailyGame, Day, _ => new DailyBoard(OneMove, 1, 10));
+            });
+            Solve(f);
+            Assert.True(f.Host.IsShown("PopupWin"));
+
+            // Read as the next start would after a kill now: no quit save, no later save tick.
+            using var next = new HeadlessHost(new HeadlessOptions { DataFolder = folder });
+            Assert.Equal(DailyRecord.Empty.Solve(Day).Format(), next.Runtime.Prefs.GetString(DailyStore.KeyOf(GameController.DailyGame)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

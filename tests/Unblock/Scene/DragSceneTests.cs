@@ -55,7 +55,7 @@ public sealed class DragSceneTests
         Assert.Equal(before.Where((_, i) => i != Bar), f.Session.Board.Blocks.Where((_, i) => i != Bar));
         var moves = expectedRow == 0 ? 0 : 1;
         Assert.Equal(moves, f.Session.TotalMove);
-        Assert.Equal($"{moves} : Move", f.Host.TextOf("TxtMove"));
+        Assert.Equal($"Moves: {moves} / best 14", f.Host.TextOf("TxtMove"));
         Assert.Equal(moves, f.Session.UndoList.Count);
     }
 
@@ -192,7 +192,7 @@ public sealed class DragSceneTests
         f.Host.Click("BtnUndo");
         Assert.Equal(start, f.Session.Board.Blocks[Bar]);
         Assert.Equal(f.Controller.GetBlockPosition(start), f.Block(Bar).Owner.Position);
-        Assert.Equal("0 : Move", f.Host.TextOf("TxtMove"));
+        Assert.Equal("Moves: 0 / best 14", f.Host.TextOf("TxtMove"));
         f.Host.Click("BtnUndo");
         Assert.Equal(0, f.Session.TotalMove);
     }

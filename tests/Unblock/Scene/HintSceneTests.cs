@@ -30,7 +30,7 @@ public sealed class HintSceneTests
             Assert.Same(block.Owner, s.Host.Get("HintArrow").Parent);
             Assert.True(s.Host.IsShown("HintGhost"));
             Assert.Equal(s.Controller.GetBlockPosition(hint.To), s.Host.Get("HintGhost").Position);
-            Assert.Equal($"{move} : Move", s.Host.TextOf("TxtMove"));
+            Assert.Equal($"Moves: {move - 1} / best 18", s.Host.TextOf("TxtMove"));
 
             var cells = new Vector2(hint.To.Column - hint.From.Column, hint.To.Row - hint.From.Row);
             var from = s.Runtime.WorldToScreen(block.GetComponent<BlockView>()!.WorldCentre);
@@ -41,12 +41,13 @@ public sealed class HintSceneTests
 
         Assert.True(s.Session.Board.IsSolved);
         Assert.True(s.Host.IsShown("PopupWin"));
+        Assert.Equal("18 moves · best 18 · the best possible", s.Host.TextOf("TxtWinMove"));
         Assert.False(s.Host.IsShown("HintArrow"));
         Assert.Equal(2, s.Runtime.Prefs.GetInt(LevelProgress.PrefKey));
     }
 
     [Fact]
-    public void In_hint_mode_only_the_hinted_block_moves_and_undo_brings_its_hint_back()
+    public void In_hint_mode_every_block_moves_the_count_goes_on_and_the_hint_follows_from_where_the_blocks_stand()
     {
         using var s = new ShellScreenFixture("always");
         s.Host.Click("BtnLevel1");
@@ -55,26 +56,32 @@ public sealed class HintSceneTests
         var first = s.Session.CurrentHint!.Value;
         var cellPx = s.Controller.BoxSize * s.Runtime.Screen.Height / (2f * s.Runtime.Camera.Size);
 
-        // A block that could move down a cell on level 1, but is not the hinted one.
+        // A block that can move down a cell on level 1, but is not the hinted one.
         var other = first.BlockIndex == 5 ? 1 : 5;
         var before = s.Session.Board.Blocks[other];
         var p = s.Runtime.WorldToScreen(s.Controller.gameObjs[other].GetComponent<BlockView>()!.WorldCentre);
         s.Host.Drag(p, p + new Vector2(0, cellPx), 60);
         s.Host.Seconds(0.3f);
-        Assert.Equal(before, s.Session.Board.Blocks[other]);
+        Assert.NotEqual(before, s.Session.Board.Blocks[other]);
+        Assert.Equal(1, s.Session.TotalMove);
+        Assert.Equal("Moves: 1 / best 18", s.Host.TextOf("TxtMove"));
 
-        var block = s.Controller.gameObjs[first.BlockIndex];
-        var from = s.Runtime.WorldToScreen(block.GetComponent<BlockView>()!.WorldCentre);
-        s.Host.Drag(from, from + (new Vector2(first.To.Column - first.From.Column, first.To.Row - first.From.Row) * cellPx), 60);
-        s.Host.Seconds(0.3f);
-        Assert.Equal(2, s.Session.TotalMove);
-        Assert.NotEqual(first, s.Session.CurrentHint);
+        // The next move is searched for from the new position and shown.
+        Assert.True(s.Host.Until(() => !s.Controller.IsSearching && s.Session.CurrentHint is not null, 60));
+        var hint = s.Session.CurrentHint!.Value;
+        var after = s.Session.Board.Clone();
+        after.Blocks[hint.BlockIndex] = hint.To;
+        Assert.Equal(ReferenceSearch.ShortestLength(s.Session.Board) - 1, ReferenceSearch.ShortestLength(after));
+        Assert.True(s.Host.IsShown("HintGhost"));
+        Assert.Equal(s.Controller.GetBlockPosition(hint.To), s.Host.Get("HintGhost").Position);
+        Assert.Same(s.Controller.gameObjs[hint.BlockIndex].Owner, s.Host.Get("HintArrow").Parent);
 
+        // Undo comes back to the start and its hint.
         s.Host.Click("BtnUndo");
+        Assert.True(s.Host.Until(() => !s.Controller.IsSearching && s.Session.CurrentHint is not null, 60));
         Assert.Equal(first, s.Session.CurrentHint);
-        Assert.Equal(first.From, s.Session.Board.Blocks[first.BlockIndex]);
         Assert.Equal(s.Controller.GetBlockPosition(first.To), s.Host.Get("HintGhost").Position);
-        Assert.Equal("1 : Move", s.Host.TextOf("TxtMove"));
+        Assert.Equal("Moves: 0 / best 18", s.Host.TextOf("TxtMove"));
     }
 
     [Fact]
@@ -89,7 +96,7 @@ public sealed class HintSceneTests
         Assert.False(s.Controller.IsSearching);
         Assert.False(s.Session.HintMode);
         Assert.False(s.Host.IsShown("SearchingIndicator"));
-        Assert.Equal("0 : Move", s.Host.TextOf("TxtMove"));
+        Assert.Equal("Moves: 0 / best 18", s.Host.TextOf("TxtMove"));
     }
 
     [Fact]
@@ -111,19 +118,21 @@ public sealed class HintSceneTests
         Assert.True(s.Controller.IsSearching);
         Assert.True(s.Host.IsShown("SearchingIndicator"));
         Assert.Contains("Searching…", s.Host.DrawnTexts);
-        Assert.Equal("1 : Move", s.Host.TextOf("TxtMove"));
+        Assert.Equal("Moves: 0 / best 18", s.Host.TextOf("TxtMove"));
 
-        // No second video, no drag and no undo while the search runs.
+        // No second video while the search runs; the blocks still move, and the answer is then for an old position.
         s.Host.Click("BtnHint");
         Assert.False(s.Network.IsShowingFullScreen);
         var before = s.Session.Board.Blocks[5];
         var p = s.Runtime.WorldToScreen(s.Controller.gameObjs[5].GetComponent<BlockView>()!.WorldCentre);
         s.Host.Drag(p, p + new Vector2(0, 80), 20);
         s.Host.Seconds(0.3f);
-        Assert.Equal(before, s.Session.Board.Blocks[5]);
+        Assert.NotEqual(before, s.Session.Board.Blocks[5]);
 
         gate.Set();
         Assert.True(s.UntilHintMode(), "hint mode not entered after the search");
+        Assert.True(s.Host.Until(() => !s.Controller.IsSearching, 60));
+        Assert.Equal(s.Session.Board, s.Session.Solution!.Boards[0]);
         Assert.False(s.Host.IsShown("SearchingIndicator"));
     }
 
@@ -169,12 +178,49 @@ public sealed class HintSceneTests
             Assert.False(s.Session.HintMode);
             Assert.False(s.Controller.IsSearching);
             Assert.False(s.Host.IsShown("SearchingIndicator"));
-            Assert.Equal("0 : Move", s.Host.TextOf("TxtMove"));
+            Assert.Equal("Moves: 0 / best 18", s.Host.TextOf("TxtMove"));
             Assert.True(s.Controller.CanAskHint);
         }
         else
         {
             Assert.Null(s.Runtime.FindFirst<GameController>());
         }
+    }
+}
+
+public sealed class ParSceneTests
+{
+    [Fact]
+    public void The_best_beside_the_moves_is_the_optimum_from_the_start_of_each_pack_and_list()
+    {
+        using var f = new ScreenFixture();
+        var c = f.Controller;
+        for (var pack = 0; pack < LevelPacks.All.Count; pack++)
+        {
+            c.currDifficulty = GameController.Difficulty.Easy;
+            c.currPack = pack;
+            foreach (var level in new[] { 1, LevelPacks.All[pack].Count })
+            {
+                c.SetNewLevel(level);
+                f.Host.Frame();
+                var optimum = ReferenceSearch.ShortestLength(c.Session.Board);
+                Assert.Equal(optimum, c.Par);
+                Assert.Equal($"Moves: 0 / best {optimum}", f.Host.TextOf("TxtMove"));
+            }
+        }
+
+        // The catalogue's other lists have no stated optimum: the solver's is shown.
+        c.currDifficulty = GameController.Difficulty.Hard;
+        c.SetNewLevel(1);
+        Assert.Equal(ReferenceSearch.ShortestLength(c.Session.Board), c.Par);
+    }
+
+    [Theory]
+    [InlineData(18, 18, "18 moves · best 18 · the best possible")]
+    [InlineData(19, 18, "19 moves · best 18 · 1 move over best")]
+    [InlineData(25, 18, "25 moves · best 18 · 7 moves over best")]
+    public void The_win_says_how_far_from_the_best_it_was(int moves, int par, string text)
+    {
+        Assert.Equal(text, ParText.Win(moves, par));
     }
 }

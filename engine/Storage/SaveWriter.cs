@@ -1,12 +1,10 @@
-using Octoplay.Engine;
-
-namespace Octoplay.UI;
+namespace Octoplay.Engine;
 
 /// <summary>One save file write: where, what, and the scramble key (null for plain text).</summary>
 public readonly record struct SaveWrite(string Path, string Text, int? Key);
 
 /// <summary>
-/// The one writer of the save managers: writes land in the order they were asked for, either now (the caller
+/// The one writer of save files (the ui save managers, the games' resume saves): writes land in the order they were asked for, either now (the caller
 /// waits) or off the frame loop; a write now first lets the earlier background ones finish.
 /// </summary>
 public sealed class SaveWriter(EngineLog log)

@@ -1,14 +1,24 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
-using Octoplay.Engine;
 
-namespace Octoplay.UI;
+namespace Octoplay.Engine;
 
 /// <summary>Reading and writing one save file safely: atomic replacement, unreadable files kept aside.</summary>
 public static class SaveFile
 {
     private static readonly UTF8Encoding Utf8 = new(false, true);
+
+    /// <summary>The save text scrambler (its own inverse): alternate bytes XOR the key's low and high byte.</summary>
+    public static void Scramble(Span<byte> bytes, int key)
+    {
+        var lo = (byte)(key & 0xFF);
+        var hi = (byte)((key >> 8) & 0xFF);
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            bytes[i] ^= (i & 1) == 0 ? lo : hi;
+        }
+    }
 
     /// <summary>Temporary name beside the target; a leftover from an interrupted write is never read.</summary>
     public static string TempPathFor(string path) => path + ".tmp";
@@ -30,7 +40,7 @@ public static class SaveFile
             var bytes = Utf8.GetBytes(text);
             if (scrambleKey is { } key)
             {
-                SaveJson.EncryptDecrypt(bytes, key);
+                Scramble(bytes, key);
             }
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -52,8 +62,10 @@ public static class SaveFile
     /// The one reader of save files: the readable part of the file's top object, or null when there is no file or
     /// nothing in it can be read. Entries that cannot be read are dropped, each logged with the file; a file that
     /// does not parse to its end is kept aside as it was, and what was readable before the damage is returned.
+    /// With <paramref name="wholeOnly"/> (a state whose parts only make sense together) any damage sets the file
+    /// aside and gives null.
     /// </summary>
-    public static JsonObject? ReadObject(string path, int? scrambleKey, EngineLog log)
+    public static JsonObject? ReadObject(string path, int? scrambleKey, EngineLog log, bool wholeOnly = false)
     {
         if (!File.Exists(path))
         {
@@ -71,11 +83,16 @@ public static class SaveFile
         }
         if (scrambleKey is { } key)
         {
-            SaveJson.EncryptDecrypt(bytes, key);
+            Scramble(bytes, key);
         }
         var name = Path.GetFileName(path);
         var read = StoredJson.Read(bytes, what => log.Warning($"Save file '{name}': entry {what} dropped"));
         var root = read.Root as JsonObject;
+        if (wholeOnly && root != null && (!read.Whole || read.Dropped > 0))
+        {
+            SetAside(path, $"damaged ({read.Dropped} entries unreadable)", log);
+            return null;
+        }
         if (root is { Count: > 0 } && !read.Whole)
         {
             KeepCopy(path, $"damaged; {root.Count} readable entries kept", log);
