@@ -294,6 +294,10 @@ public sealed partial class FocusRing : Component
         }
     }
 
+    // What it follows moves, hides or goes in a frame that changed something, and such a frame is followed by one
+    // more, which places the ring; keys are input. So it never asks for a frame by itself.
+    protected internal override double DueIn => double.PositiveInfinity;
+
     protected internal override void OnFrame()
     {
         // Follows a control that scrolls or glides.
