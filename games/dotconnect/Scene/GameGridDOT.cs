@@ -56,6 +56,7 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
     public void SetupLevel(LevelDataDOT levelData, LevelSaveDataDOT levelSaveData)
     {
         Initialize();
+        LightUp(-1);
         gridCellPool!.ReturnAllObjectsToPool();
         Board.SetupLevel(levelData, levelSaveData);
         SetupGrid();
@@ -256,8 +257,46 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
     private void SendCompleted()
     {
         HideCursor();
+        LightUp(Board.LastChangedLineIndex);
         GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.ActiveLevelCompleted, Board.NumMoves);
     }
+
+    /// <summary>The line the board was finished by, lit while the solved board is shown (-1 for none).</summary>
+    public int LitLine { get; private set; } = -1;
+
+    // The finishing line brightens over a quarter second and stays lit until the next level is laid out.
+    private void LightUp(int line)
+    {
+        glowTween?.Kill();
+        glowTween = null;
+        SetGlow(LitLine, 0);
+        LitLine = line;
+        if (line >= 0)
+        {
+            glowTween = Runtime.Tweens.Value(0f, 1f, 0.25f, g => SetGlow(line, g)).SetEase(Ease.OutCubic).SetTarget(Owner);
+        }
+    }
+
+    private void SetGlow(int line, float glow)
+    {
+        if (line < 0)
+        {
+            return;
+        }
+        var b = Board;
+        for (var r = 0; r < b.Rows && r < grid.GetLength(0); r++)
+        {
+            for (var c = 0; c < b.Cols && c < grid.GetLength(1); c++)
+            {
+                if (b.Look(r, c).LineIndex == line)
+                {
+                    grid[r, c].Glow = glow;
+                }
+            }
+        }
+    }
+
+    private Tween? glowTween;
 
     private void SyncViews()
     {

@@ -17,6 +17,16 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
 {
     public const string LevelCompletePopup = "level_complete";
 
+    /// <summary>How long a solved board stays in view, its last line lit, before the completion popup.</summary>
+    public const float SolvedShowSeconds = 1f;
+
+    public const string SolveThisFirstText = "Solve this level first";
+    public const string LastLevelText = "This is the pack's last level";
+
+    private const float LockedAlpha = 0.45f;
+
+    private int solvedShows;
+
     private readonly PlayerProgressDOT progress = new();
     private List<BundleInfoDOT> bundleInfos = [];
     private bool started;
@@ -129,6 +139,7 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
         }
         gameGrid?.SetupLevel(level, record);
         UpdateLevelButtons();
+        solvedShows++;
         GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.LevelStarted);
         GameContext.Of(Runtime).Statistics.Played();
         ScreenManager.Instance?.Show("game");
@@ -148,7 +159,10 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
         var next = ActiveLevelData.LevelIndex + 1;
         if (nextLevelButton != null)
         {
-            nextLevelButton.Interactable = next < levels.Count && !IsLevelLocked(levels[next]);
+            // Still pressable when locked, so a press can say what opens it; it looks faded meanwhile.
+            var open = next < levels.Count && !IsLevelLocked(levels[next]);
+            var look = nextLevelButton.Owner.GetComponent<CanvasGroup>() ?? nextLevelButton.Owner.AddComponent<CanvasGroup>();
+            look.Alpha = open ? 1f : LockedAlpha;
         }
         if (lastLevelButton != null)
         {
@@ -158,6 +172,20 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
 
     public void NextLevel()
     {
+        if (ActivePackInfo != null && ActiveLevelData != null)
+        {
+            var next = ActiveLevelData.LevelIndex + 1;
+            if (next >= ActivePackInfo.LevelDatas.Count)
+            {
+                Tell(LastLevelText);
+                return;
+            }
+            if (IsLevelLocked(ActivePackInfo.LevelDatas[next]))
+            {
+                Tell(SolveThisFirstText);
+                return;
+            }
+        }
         if (ActivePackInfo != null && ActiveLevelData != null && ActiveLevelData.LevelIndex + 1 < ActivePackInfo.LevelDatas.Count)
         {
             StartLevel(ActivePackInfo, ActivePackInfo.LevelDatas[ActiveLevelData.LevelIndex + 1]);
@@ -182,6 +210,9 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
     }
 
     public void GiveHints(int amount) => progress.HintAmount += amount;
+
+    /// <summary>A short message over the game (what opens a locked item).</summary>
+    public void Tell(string message) => Runtime.FindFirst<IToastPresenter>()?.ShowToast(message);
 
     // ---- progress queries ----
 
@@ -223,7 +254,17 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
             SoundManagerDOT.Instance!.Play(DotConnectSounds.LevelCompleted);
         }
         var isLast = level.LevelIndex == pack.LevelDatas.Count - 1;
-        PopupManager.Instance?.Show(LevelCompletePopup, [isLast, moves, result.Status == 1], OnLevelCompletePopupClosed);
+        StartSequence(ShowCompleted(++solvedShows, level, [isLast, moves, result.Status == 1]), "solved");
+    }
+
+    // The solved board stays in view first; a level left or restarted meanwhile gets no popup.
+    private System.Collections.IEnumerator ShowCompleted(int show, LevelDataDOT level, object[] data)
+    {
+        yield return Wait.Seconds(SolvedShowSeconds);
+        if (show == solvedShows && ActiveLevelData == level && ScreenManager.Instance?.CurrentScreenId == "game")
+        {
+            PopupManager.Instance?.Show(LevelCompletePopup, data, OnLevelCompletePopupClosed);
+        }
     }
 
     /// <summary>The popup's action; closing it with the back key passes none and changes nothing.</summary>
