@@ -139,7 +139,29 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
     /// <summary>Screen centre of a cell (for tests and tools that drive the grid like a player).</summary>
     public Vector2 ScreenPointOf(int row, int col) => grid[row, col].Rect.ScreenCenter;
 
-    public void OnPointerDown(PointerEvent e)
+    public void OnPointerDown(PointerEvent e) => Press(e.PointerId, GetCellPos(e.Position), e.Position);
+
+    /// <summary>The pointer id the keyboard's line drawing goes through (no mouse or finger has it).</summary>
+    public const int KeyPointer = InputSystem.MaxPointers - 1;
+
+    /// <summary>Enter on a cell: as a press there (starts the dot's line, or takes up a line from that cell).</summary>
+    public void KeyPress(int row, int col) => Press(KeyPointer, Board.Pos(row, col), ScreenPointOf(row, col));
+
+    /// <summary>An arrow while the keyboard draws: as dragging into that cell, through the same rules.</summary>
+    public void KeyDrag(int row, int col) => Drag(KeyPointer, Board.Pos(row, col), ScreenPointOf(row, col));
+
+    /// <summary>Enter or Escape while the keyboard draws: as letting go.</summary>
+    public void KeyRelease() => Release(KeyPointer);
+
+    /// <summary>Whether the keyboard is drawing a line now.</summary>
+    public bool KeyLineActive => board is { IsPointerActive: true } && keyDrawing;
+
+    /// <summary>The screen rectangle of a cell.</summary>
+    public RectTransform CellRect(int row, int col) => grid[row, col].Rect;
+
+    private bool keyDrawing;
+
+    private void Press(int pointerId, CellPosDOT? cell, Vector2 screen)
     {
         var b = Board;
         if (b.Level == null)
@@ -147,14 +169,18 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
             return;
         }
         var wasActive = b.IsPointerActive;
-        var placedTile = b.OnPointerDown(e.PointerId, GetCellPos(e.Position));
+        var placedTile = b.OnPointerDown(pointerId, cell);
+        if (!wasActive && b.IsPointerActive)
+        {
+            keyDrawing = pointerId == KeyPointer;
+        }
         SyncViews();
         if (!wasActive && b.ActivePlacedLine is { } line && CursorImage != null)
         {
             var colour = DotConnectLook.LineColor(line.lineIndex);
             CursorImage.Colour = new Rgba(colour.R, colour.G, colour.B, 0.5f);
             CursorImage.Owner.SetActive(true);
-            MoveCursor(e.Position);
+            MoveCursor(screen);
         }
         if (placedTile)
         {
@@ -164,20 +190,22 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
 
     public void OnBeginDrag(PointerEvent e) => OnDrag(e);
 
-    public void OnDrag(PointerEvent e)
+    public void OnDrag(PointerEvent e) => Drag(e.PointerId, GetCellPos(e.Position), e.Position);
+
+    private void Drag(int pointerId, CellPosDOT? cell, Vector2 screen)
     {
         var b = Board;
         if (b.Level == null || !b.IsPointerActive)
         {
             return;
         }
-        var placedTile = b.OnDrag(e.PointerId, GetCellPos(e.Position));
+        var placedTile = b.OnDrag(pointerId, cell);
         SyncViews();
         UpdateFillText();
         UpdateLinesText();
         if (b.ActivePlacedLine != null)
         {
-            MoveCursor(e.Position);
+            MoveCursor(screen);
         }
         if (placedTile)
         {
@@ -185,7 +213,9 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
         }
     }
 
-    public void OnPointerUp(PointerEvent e)
+    public void OnPointerUp(PointerEvent e) => Release(e.PointerId);
+
+    private void Release(int pointerId)
     {
         var b = Board;
         if (b.Level == null)
@@ -193,7 +223,7 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
             return;
         }
         var wasActive = b.IsPointerActive;
-        var completed = b.OnPointerUp(e.PointerId);
+        var completed = b.OnPointerUp(pointerId);
         if (wasActive && !b.IsPointerActive)
         {
             HideCursor();

@@ -13,7 +13,7 @@ namespace Octoplay.Games.DotConnect;
 /// grid reports a solve, answers the screens' lock and progress questions, and keeps its part "game" of the save
 /// file. The rules themselves live in <see cref="PlayerProgressDOT"/>.
 /// </summary>
-public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveableDOT
+public sealed partial class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveableDOT
 {
     public const string LevelCompletePopup = "level_complete";
 
@@ -129,6 +129,8 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
 
     public void StartLevel(PackInfoDOT pack, LevelDataDOT level)
     {
+        DailyDay = null;
+        Daily = null;
         ActivePackInfo = pack;
         ActiveLevelData = level;
         var id = level.Id!;
@@ -232,6 +234,11 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
 
     private void OnActiveLevelComplete(string eventId, object[] data)
     {
+        if (DailyDay is { } day && data.Length > 0 && data[0] is int dailyMoves)
+        {
+            DailyComplete(day, dailyMoves);
+            return;
+        }
         var level = ActiveLevelData;
         var pack = ActivePackInfo;
         if (level == null || pack == null || data.Length == 0 || data[0] is not int moves)
@@ -270,7 +277,7 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
     /// <summary>The popup's action; closing it with the back key passes none and changes nothing.</summary>
     public void OnLevelCompletePopupClosed(bool cancelled, object[] data)
     {
-        if (LevelComplete.ActionOf(data) is not { } action)
+        if (LevelComplete.ActionOf(data) is not { } action || DailyAction(action))
         {
             return;
         }
