@@ -95,7 +95,7 @@ public sealed class SaveManager : SaveManagerBase<SaveManager>
     }
 
     protected override double DueIn =>
-        SaveInterval > 0 && nextSaveTime != DateTime.MaxValue ? Math.Max(0, (nextSaveTime - DateTime.UtcNow).TotalSeconds) : double.PositiveInfinity;
+        SaveInterval > 0 && nextSaveTime != double.MaxValue ? Math.Max(0, nextSaveTime - Runtime.Clock.RealTime) : double.PositiveInfinity;
 
     protected override void OnFrame()
     {
