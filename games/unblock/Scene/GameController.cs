@@ -136,7 +136,6 @@ public sealed partial class GameController : Singleton<GameController>
     {
         PollSearch();
         ContinueHint();
-        PollDaily();
     }
 
     // Polled while a hint search or a daily board is being made on a worker; otherwise input moves the board.
