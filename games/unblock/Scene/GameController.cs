@@ -138,8 +138,9 @@ public sealed partial class GameController : Singleton<GameController>
         ContinueHint();
     }
 
-    // Polled while a hint search or a daily board is being made on a worker; otherwise input moves the board.
-    protected override double DueIn => _solver != null || _dailyWait != null ? 0 : double.PositiveInfinity;
+    // Polled while a hint search runs on a worker or one is to be started; otherwise input moves the board.
+    protected override double DueIn =>
+        _solver != null || (Session.NeedsHintSearch && !IsLevelCleared) ? 0 : double.PositiveInfinity;
 
     // ---- popups ----
 
