@@ -138,6 +138,8 @@ public sealed class CtrUI : Component
     /// <summary>The turn is over: the rocket counts it.</summary>
     public void NextTurnReady() => _ButtonRocket.CheckRocketCoolTime();
 
+    protected override double DueIn => isScoreAnim ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (isScoreAnim)
