@@ -55,7 +55,7 @@ public sealed class WindowTourTests
         return true;
     });
 
-    /// <summary>Waits until a named element is shown (the solved board stays lit a while before its popup).</summary>
+    /// <summary>Waits until a named element is shown (the completion popup follows the solved board's lit second).</summary>
     private static Step Shown(string name) => new((host, _) => host.Runtime.FindObject(name) is { ActiveInHierarchy: true });
 
     /// <summary>A click on a named element; true once done.</summary>
@@ -125,7 +125,7 @@ public sealed class WindowTourTests
         var shot = keep != null ? Path.Combine(keep, "dotconnect_" + name + ".png") : Path.Combine(dir, name + ".png");
         try
         {
-            var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 }.BesideOtherWindows();
+            var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 };
             using var host = new DesktopHost(options);
             host.Runtime.Scenes.Register(DotConnectScene.Name, DotConnectScene.Build);
             var index = 0;
