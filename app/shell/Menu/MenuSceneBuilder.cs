@@ -138,7 +138,7 @@ internal static class MenuSceneBuilder
         music.Clicked += ui.PressBtnMusic;
         sound.Clicked += ui.PressBtnSound;
         ui.Changed += ShowStates;
-        var audio = AudioManager.Instance;
+        var audio = AudioManager.Of(panel.Runtime);
         ShowStates(audio?.settings.music != 0, audio?.settings.sound != 0);
         var close = ScreenKit.PillButton(panel, "BtnCloseSettings", "Close", Palette.Neutral, new Vector2(0, -260), new Vector2(420, 140));
         close.Clicked += menu.PressBtnCloseSettings;

@@ -54,7 +54,7 @@ public sealed class AirHockeyPlayer : Component
     public void SetBot(LevelOfDifficult levelOfDifficult)
     {
         isBot = true;
-        ballTarget = AirHockeyGameManager.Instance.ball;
+        ballTarget = AirHockeyGameManager.Of(Runtime).ball;
         var s = ComputerPaddle.SpeedOf((int)levelOfDifficult);
         if (float.IsNaN(s))
         {
@@ -77,7 +77,7 @@ public sealed class AirHockeyPlayer : Component
         timer = 0.15f;
         _pin.Reset();
         Position = startPos;
-        var table = AirHockeyGameManager.Instance.Table;
+        var table = AirHockeyGameManager.Of(Runtime).Table;
         if (playerPos == PlayerPos.Bottom)
         {
             table.BottomPaddle = startPos;
@@ -131,7 +131,7 @@ public sealed class AirHockeyPlayer : Component
     // One pointer drives one paddle.
     private bool Claimed(int pointer)
     {
-        var gm = AirHockeyGameManager.Instance;
+        var gm = AirHockeyGameManager.Of(Runtime);
         var other = playerPos == PlayerPos.Bottom ? gm.topPlayer : gm.bottomPlayer;
         return other != null && other._pointer == pointer;
     }
@@ -143,7 +143,7 @@ public sealed class AirHockeyPlayer : Component
         var here = Position;
         if (isBot)
         {
-            var gm = AirHockeyGameManager.Instance;
+            var gm = AirHockeyGameManager.Of(Runtime);
             var table = gm.Table;
             // Watched on every step of play, the pause after a touch included.
             var backOff = ballTarget != null && gm.IsPlaying() && _pin.Step(here, table.PuckPosition, table.PuckRadius + table.PaddleRadius, dt);
@@ -187,7 +187,7 @@ public sealed class AirHockeyPlayer : Component
         timer = 0.15f;
         if (isBot)
         {
-            var table = AirHockeyGameManager.Instance.Table;
+            var table = AirHockeyGameManager.Of(Runtime).Table;
             var puck = table.PuckPosition;
             var margin = table.PuckRadius + 0.15f;
             var againstWall = MathF.Abs(puck.X) > table.HalfWidth - margin || MathF.Abs(puck.Y) > table.HalfHeight - margin;

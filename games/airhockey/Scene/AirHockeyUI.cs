@@ -35,7 +35,7 @@ public sealed class AirHockeyUI : Component
     public RectTransform? bgRect;
     public RectTransform? bgPopup;
 
-    private AirHockeyGameManager Manager => AirHockeyGameManager.Instance;
+    private AirHockeyGameManager Manager => AirHockeyGameManager.Of(Runtime);
 
     protected override void OnStart()
     {
@@ -61,13 +61,13 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnPvP()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Hide(popupSelectMode);
     }
 
     public void PressBtnPvE()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Show(popupSelectLevel);
     }
 
@@ -95,7 +95,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnPlayWithBot()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         var v = Math.Clamp((int)MathF.Round(sliderDificulty?.Value ?? 1), 0, 2);
         Manager.SetLevelOfDifficult((LevelOfDifficult)v);
         Hide(popupSelectLevel);
@@ -106,7 +106,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnOnline()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Manager.SetLevelOfDifficult(LevelOfDifficult.Medium);
         Show(popupWaitingOpponent);
         StartSequence(WaitForOpponent(), "waiting");
@@ -146,19 +146,19 @@ public sealed class AirHockeyUI : Component
         {
             imgWin.Sprite = won ? iconWin : iconLose;
         }
-        GameExits.Play(won ? AudioManager.SoundName.Win : AudioManager.SoundName.Lose);
+        GameContext.Of(Runtime).Sound.Play(won ? AudioManager.SoundName.Win : AudioManager.SoundName.Lose);
     }
 
     public void PressBtnPause()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Time.TimeScale = 0;
         Show(pausePanel);
     }
 
     public void ClosePausePanel()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Time.TimeScale = 1;
         Hide(pausePanel);
         GameExits.ShowInterstitial(null, ShellLinks.ClosePausePlacement);
@@ -166,7 +166,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnReplay(bool showAds)
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Time.TimeScale = 1;
         Manager.ResetGame();
         Hide(pausePanel);
@@ -179,7 +179,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnChangeLevelOfDifficult(int level)
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         ShowStrength(level);
         Manager.SetLevelOfDifficult((LevelOfDifficult)level);
         Manager.ResetGame();

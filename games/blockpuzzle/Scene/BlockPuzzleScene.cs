@@ -20,7 +20,7 @@ public static class BlockPuzzleScene
 
     private const float TopBarY = 860;
 
-    public static void Click() => SoundManager.Instance?.Play("click");
+    public static void Click(GameRuntime rt) => SoundManager.Of(rt)?.Play("click");
 
     public static void Build(GameRuntime rt, Scene scene)
     {
@@ -88,8 +88,8 @@ public static class BlockPuzzleScene
         BuildEmblem(o);
         ScreenKit.PillButton(o, "BtnPlay", "Play", BlockPuzzleLook.Accent, new Vector2(0, -380)).Clicked += () =>
         {
-            Click();
-            ScreenManager.Instance?.Show(BundlesScreenId);
+            Click(o.Runtime);
+            ScreenManager.Of(o.Runtime)?.Show(BundlesScreenId);
         };
         return screen;
     }
@@ -257,8 +257,8 @@ public static class BlockPuzzleScene
         var back = ScreenKit.IconButton(bar.Owner, "BtnBack", IconKind.Back, BlockPuzzleLook.Accent, new Vector2(-430, 0), 120);
         back.Clicked += () =>
         {
-            Click();
-            ScreenManager.Instance?.Back();
+            Click(back.Runtime);
+            ScreenManager.Of(back.Runtime)?.Back();
         };
         var header = UiFactory.CreateLabel(bar.Owner, "TxtHeader", "", UiStyle.HeadingSize, new Vector2(700, 100), Vector2.Zero, Palette.TextMain, bold: true);
         bar.Owner.AddComponent<TopBar>(t =>
@@ -280,20 +280,20 @@ public static class BlockPuzzleScene
         var next = ScreenKit.PillButton(panel, "BtnNextLevel", "Next", BlockPuzzleLook.Accent, new Vector2(0, 0));
         next.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.OnShowInter(ShellLinks.CompleteNext.Name);
             popup.HideWithAction(LevelComplete.NextLevel);
         };
         popup.nextLevelButton = next.Owner;
         ScreenKit.PillButton(panel, "BtnLevelList", "Levels", Palette.SecondaryButton, new Vector2(0, -180)).Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.OnShowInter(ShellLinks.CompleteLevels.Name);
             popup.HideWithAction("back_to_level_list");
         };
         ScreenKit.PillButton(panel, "BtnBundleList", "Bundles", Palette.SecondaryButton, new Vector2(0, -360)).Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.OnShowInter(ShellLinks.CompleteBundles.Name);
             popup.HideWithAction("back_to_bundle_list");
         };

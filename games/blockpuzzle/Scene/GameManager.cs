@@ -84,8 +84,8 @@ public sealed class GameManager : SaveableManager<GameManager>
         ActivePackInfo = packInfo;
         ActiveLevelData = levelData;
         ActiveLevelSaveData = GetLevelSaveData(levelData);
-        GameEventManager.Instance?.SendEvent(GameEventManager.LevelStarted);
-        ScreenManager.Instance?.Show(BlockPuzzleScene.GameScreenId);
+        GameEventManager.Of(Runtime)?.SendEvent(GameEventManager.LevelStarted);
+        ScreenManager.Of(Runtime)?.Show(BlockPuzzleScene.GameScreenId);
         progress.NumLevelsTillAd--;
     }
 
@@ -128,11 +128,11 @@ public sealed class GameManager : SaveableManager<GameManager>
         var outcome = progress.CompleteLevel(level, pack.LevelDatas.Count, numLevelsForGift, numCoinsPerGift);
         ActiveLevelSaveData = null;
         // On disk before the popup shows: what was earned survives a kill at any moment after this.
-        SaveManager.Instance?.Save(this);
-        SoundManager.Instance?.Play("level-completed");
+        SaveManager.Of(Runtime)?.Save(this);
+        SoundManager.Of(Runtime)?.Play("level-completed");
         object[] data = [outcome.IsLastInPack, outcome.NewLevel, outcome.Gift, outcome.PreviousCompleted, outcome.Completed, outcome.NumLevelsForGift, outcome.NumCoinsPerGift];
-        PopupManager.Instance?.Show(BlockPuzzleScene.LevelCompletePopupId, data, OnLevelCompletePopupClosed);
-        GameEventManager.Instance?.SendEvent(GameEventManager.ActiveLevelCompleted);
+        PopupManager.Of(Runtime)?.Show(BlockPuzzleScene.LevelCompletePopupId, data, OnLevelCompletePopupClosed);
+        GameEventManager.Of(Runtime)?.SendEvent(GameEventManager.ActiveLevelCompleted);
     }
 
     public void OnLevelCompletePopupClosed(bool cancelled, object[] data)
@@ -148,10 +148,10 @@ public sealed class GameManager : SaveableManager<GameManager>
                 NextLevel();
                 break;
             case "back_to_level_list":
-                ScreenManager.Instance?.Back();
+                ScreenManager.Of(Runtime)?.Back();
                 break;
             case "back_to_bundle_list":
-                ScreenManager.Instance?.BackTo(BlockPuzzleScene.BundlesScreenId);
+                ScreenManager.Of(Runtime)?.BackTo(BlockPuzzleScene.BundlesScreenId);
                 break;
         }
     }

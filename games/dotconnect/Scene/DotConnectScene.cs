@@ -86,14 +86,14 @@ public static class DotConnectScene
         var play = ScreenKit.PillButton(o, "BtnPlay", "Play", Accent, new Vector2(0, -420));
         play.Clicked += () =>
         {
-            Click();
-            ScreenManager.Instance?.Show("bundles");
+            Click(play.Runtime);
+            ScreenManager.Of(play.Runtime)?.Show("bundles");
         };
         var home = ScreenKit.PillButton(o, "BtnMainHome", "Menu", Palette.SecondaryButton, new Vector2(0, -600));
         home.Clicked += () =>
         {
-            Click();
-            ScreenManager.Instance?.Back();
+            Click(home.Runtime);
+            ScreenManager.Of(home.Runtime)?.Back();
         };
     }
 
@@ -295,7 +295,7 @@ public static class DotConnectScene
             Place(b.Owner, new Vector2(0.5f, 0), new Vector2(x, BannerRoom + 190));
             b.Clicked += () =>
             {
-                Click();
+                Click(b.Runtime);
                 act();
             };
             var label = ScreenKit.Caption(o, "Lbl" + name[3..], caption, Vector2.Zero, 200);
@@ -333,8 +333,8 @@ public static class DotConnectScene
         Place(back.Owner, new Vector2(0, 0.5f), new Vector2(110, -10));
         back.Clicked += () =>
         {
-            Click();
-            ScreenManager.Instance?.Back();
+            Click(back.Runtime);
+            ScreenManager.Of(back.Runtime)?.Back();
         };
         top.backButton = back.Owner.RequireComponent<CanvasGroup>();
         top.headerText = UiFactory.CreateLabel(bar.Owner, "TxtHeader", "", UiStyle.HeadingSize, new Vector2(600, 90), new Vector2(0, -10), Palette.TextMain, bold: true);
@@ -362,28 +362,28 @@ public static class DotConnectScene
         var next = ScreenKit.PillButton(panel, "BtnCompleteNext", "Next Level", Accent, new Vector2(0, -40));
         next.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.HideWithAction(LevelComplete.NextLevel);
         };
         popup.nextLevelButton = next.Owner;
         var replay = ScreenKit.PillButton(panel, "BtnCompleteReplay", "Replay", Palette.SecondaryButton, new Vector2(0, -210));
         replay.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.ShowAdsInter(ShellLinks.PopupReplay.Name);
             popup.HideWithAction("replay");
         };
         var levels = ScreenKit.PillButton(panel, "BtnCompleteLevels", "Levels", Palette.SecondaryButton, new Vector2(-145, -380), new Vector2(270, 140));
         levels.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.ShowAdsInter(ShellLinks.PopupLevels.Name);
             popup.HideWithAction("back_to_level_list");
         };
         var packs = ScreenKit.PillButton(panel, "BtnCompletePacks", "Packs", Palette.SecondaryButton, new Vector2(145, -380), new Vector2(270, 140));
         packs.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.ShowAdsInter(ShellLinks.PopupBundles.Name);
             popup.HideWithAction("back_to_bundle_list");
         };
@@ -392,11 +392,11 @@ public static class DotConnectScene
 
     // ---- pieces ----
 
-    private static void Click()
+    private static void Click(GameRuntime rt)
     {
-        if (SoundManagerDOT.Exists())
+        if (SoundManagerDOT.Exists(rt))
         {
-            SoundManagerDOT.Instance!.Play(DotConnectSounds.Click);
+            SoundManagerDOT.Of(rt)!.Play(DotConnectSounds.Click);
         }
     }
 

@@ -252,7 +252,7 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
     private void SendCompleted()
     {
         HideCursor();
-        GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.ActiveLevelCompleted, Board.NumMoves);
+        GameEventManagerDOT.Of(Runtime)?.SendEvent(GameEventManagerDOT.ActiveLevelCompleted, Board.NumMoves);
     }
 
     private void SyncViews()
@@ -282,9 +282,9 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
 
     private void PlayTilePlaced()
     {
-        if (SoundManagerDOT.Exists())
+        if (SoundManagerDOT.Exists(Runtime))
         {
-            SoundManagerDOT.Instance!.Play(DotConnectSounds.TilePlaced);
+            SoundManagerDOT.Of(Runtime)!.Play(DotConnectSounds.TilePlaced);
         }
     }
 

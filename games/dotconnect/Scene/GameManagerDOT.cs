@@ -66,8 +66,8 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
             return;
         }
         started = true;
-        GameEventManagerDOT.Instance?.RegisterEventHandler(GameEventManagerDOT.ActiveLevelCompleted, OnActiveLevelComplete);
-        var saves = SaveManagerDOT.Instance;
+        GameEventManagerDOT.Of(Runtime)?.RegisterEventHandler(GameEventManagerDOT.ActiveLevelCompleted, OnActiveLevelComplete);
+        var saves = SaveManagerDOT.Of(Runtime);
         saves?.Register(this);
         if (!LoadSave(saves?.LoadSave(SaveId)))
         {
@@ -128,8 +128,8 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
         }
         gameGrid?.SetupLevel(level, record);
         UpdateLevelButtons();
-        GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.LevelStarted);
-        ScreenManager.Instance?.Show("game");
+        GameEventManagerDOT.Of(Runtime)?.SendEvent(GameEventManagerDOT.LevelStarted);
+        ScreenManager.Of(Runtime)?.Show("game");
         if (progress.NumLevelsTillAd <= 0)
         {
             progress.NumLevelsTillAd = numLevelsBetweenAds;
@@ -210,17 +210,17 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
         LineBoard.ClearUndo(level);
         if (result.EarnedStar)
         {
-            GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.StarsIncreased);
+            GameEventManagerDOT.Of(Runtime)?.SendEvent(GameEventManagerDOT.StarsIncreased);
         }
         UpdateLevelButtons();
         // On disk before the popup shows: what was earned survives a kill at any moment after this.
-        SaveManagerDOT.Instance?.Save();
-        if (SoundManagerDOT.Exists())
+        SaveManagerDOT.Of(Runtime)?.Save();
+        if (SoundManagerDOT.Exists(Runtime))
         {
-            SoundManagerDOT.Instance!.Play(DotConnectSounds.LevelCompleted);
+            SoundManagerDOT.Of(Runtime)!.Play(DotConnectSounds.LevelCompleted);
         }
         var isLast = level.LevelIndex == pack.LevelDatas.Count - 1;
-        PopupManager.Instance?.Show(LevelCompletePopup, [isLast, moves, result.Status == 1], OnLevelCompletePopupClosed);
+        PopupManager.Of(Runtime)?.Show(LevelCompletePopup, [isLast, moves, result.Status == 1], OnLevelCompletePopupClosed);
     }
 
     /// <summary>The popup's action; closing it with the back key passes none and changes nothing.</summary>
@@ -242,10 +242,10 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
                 }
                 break;
             case "back_to_level_list":
-                ScreenManager.Instance?.Back();
+                ScreenManager.Of(Runtime)?.Back();
                 break;
             case "back_to_bundle_list":
-                ScreenManager.Instance?.BackTo("bundles");
+                ScreenManager.Of(Runtime)?.BackTo("bundles");
                 break;
         }
     }

@@ -198,7 +198,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnPvP()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 1;
         Manager.SetTwoPlayer();
         txtPlayer2.Value = "Player 2";
@@ -210,7 +210,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnPvE()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 1;
         Manager.SetFakePlayOnline(false);
         OnDifficultlyChange();
@@ -220,7 +220,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnOnline()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 1;
         txtPlayer2.Value = "Opponent";
         Manager.SetFakePlayOnline(true);
@@ -254,7 +254,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnPlayWithBot()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         txtPlayer2.Value = "AI";
         Manager.SetLevelOfDifficult((LevelOfDifficult)Strength);
         // The mode is chosen only with its strength: a new game from here, so closing the strength
@@ -266,13 +266,13 @@ public sealed class TicTacToeUI : Component
 
     public void DisablePopupSelectLevel()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         popupSelectLevel.SetActive(false);
     }
 
     public void PressBtnBackToSelectMode()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 0;
         // An old result must not open over the mode choice.
         StopResult();
@@ -298,7 +298,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnUndo()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         if (!Manager.Match.CanUndo || Manager.Match.IsOver)
         {
             return;
@@ -313,7 +313,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnSuggest()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         // A paid hint that could show nothing (game over, the computer's turn) is not offered.
         if (!Manager.CanSuggest)
         {
@@ -378,7 +378,7 @@ public sealed class TicTacToeUI : Component
         };
         imgWin.Sprite = lost ? iconLose : iconWin;
         imgWin.Colour = lost ? Palette.TextSecondary : Palette.Gold;
-        GameExits.Play(lost ? AudioManager.SoundName.Lose : AudioManager.SoundName.Win);
+        GameContext.Of(Runtime).Sound.Play(lost ? AudioManager.SoundName.Lose : AudioManager.SoundName.Win);
     }
 
     private void PlayLineEffects()
@@ -417,7 +417,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnReplay(bool showAds)
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 1;
         StopResult();
         Manager.ResetGame(true);
@@ -436,7 +436,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnSettings()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 0;
         SettingsOpened?.Invoke();
         GameExits.OpenPopup(popupSettings);

@@ -115,7 +115,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void InitGameConfig()
     {
-        var level = TwistyArrowPlayerData.Instance.GetPlayerLevel();
+        var level = TwistyArrowPlayerData.Of(Runtime).GetPlayerLevel();
         currentLevelConfig = configService.GetConfigByLevel(level);
         levelText.Value = "Level " + TwistyArrowLook.NumberText(currentLevelConfig.Level);
         circle.SetSprite(currentLevelConfig.Level);
@@ -137,7 +137,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     private void ShowDefaultArrow(int number)
     {
         defaultArrow.SetArrowNumText(number);
-        defaultArrow.SetColor(TwistyArrowColorService.Instance.GetArrowColor(number));
+        defaultArrow.SetColor(TwistyArrowColorService.Of(Runtime).GetArrowColor(number));
         defaultArrow.Owner.SetActive(true);
     }
 
@@ -154,11 +154,11 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         var i = GetCurrentArrowIndex();
         defaultArrow.Owner.SetActive(false);
         defaultArrow.SetArrowNumText(i + 1);
-        defaultArrow.SetColor(TwistyArrowColorService.Instance.GetArrowColor(i + 1));
+        defaultArrow.SetColor(TwistyArrowColorService.Of(Runtime).GetArrowColor(i + 1));
         var arrow = spawner.SpawnArrow(i);
         arrow.Round = _round;
         arrow.Launch();
-        GameExits.Play(AudioManager.SoundName.Launch_Arrow);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Launch_Arrow);
         _round.Launch();
         remainingService.DeleteTopArrowCircle();
     }
@@ -196,11 +196,11 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         }
         Victories++;
         // Stored at the moment it is earned: quitting on "Well done" (or a crash there) keeps the cleared level.
-        TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+        TwistyArrowPlayerData.Of(Runtime).IncreasePlayerLevel();
         Runtime.Prefs.Save();
         _nextLevelStored = true;
         animator.PlayVictory();
-        GameExits.Play(AudioManager.SoundName.Win);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Win);
         circle.StopRotateVictory();
         popupHandler.RoutineVictoryPopup();
         currentLevelWatchAdsRevive = 0;
@@ -214,7 +214,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             return;
         }
-        GameExits.Play(AudioManager.SoundName.Lose);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Lose);
         circle.StopRotateGameOver();
         if (CanWatchAdsRevive())
         {
@@ -223,7 +223,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         else
         {
             popupHandler.RoutineGameOverPopup();
-            TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+            TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
             currentLevelWatchAdsRevive = 0;
         }
     }
@@ -234,11 +234,11 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressBtnAdsRevive()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         if (!CanWatchAdsRevive())
         {
             popupHandler.StopRoutineRevive();
-            TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+            TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
             popupHandler.OpenGameOverPopup();
             return;
         }
@@ -301,13 +301,13 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     /// <summary>Declines the revive: level 1 is stored and the game-over popup opens.</summary>
     public void PressNoReviveBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         if (popupHandler.CountdownHeld)
         {
             return;
         }
         popupHandler.StopRoutineRevive();
-        TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+        TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
         popupHandler.OpenGameOverPopup();
     }
 
@@ -319,7 +319,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     {
         if (!_nextLevelStored)
         {
-            TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+            TwistyArrowPlayerData.Of(Runtime).IncreasePlayerLevel();
         }
         _nextLevelStored = false;
         ClearLastMatchData();
@@ -346,7 +346,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressPauseGameBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         popupHandler.OpenPausePopup();
         circle.StopRotate();
         Time.TimeScale = 0;
@@ -354,7 +354,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressResumeGameBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         popupHandler.ClosePausePopup();
         Time.TimeScale = 1;
         if (!defeated && !OutOfArrows())
@@ -366,8 +366,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressTryAgainGameBtn()
     {
-        GameExits.PlayClick();
-        TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+        GameContext.Of(Runtime).Sound.Click();
+        TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
         ResetWatchAdsRevive();
         ClearLastMatchData();
         InitGameConfig();
@@ -376,7 +376,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressNextLevelBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         NextLevel();
         GameExits.ShowInterstitial(null, ShellLinks.LevelCompletePlacement);
     }
