@@ -26,5 +26,6 @@ public static class ShellApp
         runtime.Services.Set<IAdAnalytics>(new AdAnalyticsHook());
         runtime.Scenes.Register(SceneName.LoadingScene.Name(), (rt, _) => LoadingSceneBuilder.Build(rt));
         runtime.Scenes.Register(SceneName.Menu.Name(), (rt, _) => MenuSceneBuilder.Build(rt));
+        runtime.Scenes.Register(Statistics.StatisticsScene.Name, (rt, _) => Statistics.StatisticsScene.Build(rt));
     }
 }

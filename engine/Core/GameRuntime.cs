@@ -154,6 +154,9 @@ public sealed partial class GameRuntime : IDisposable
     /// </summary>
     public bool InPlay { get; set; }
 
+    /// <summary>Raised each frame once input is routed, before the per-frame callbacks read it.</summary>
+    public event Action? InputRouted;
+
     internal int HierarchyVersion { get; private set; }
 
     public void MarkVisualChanged() => NeedsRedraw = true;
@@ -465,6 +468,8 @@ public sealed partial class GameRuntime : IDisposable
 
         RunStarts();
         Input.Dispatch();
+        // Before any component reads this frame's keys: the focus ring takes the ones it uses.
+        InputRouted?.Invoke();
 
         for (var i = 0; i < _live.Count; i++)
         {

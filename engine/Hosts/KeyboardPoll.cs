@@ -21,12 +21,74 @@ public static class KeyboardPoll
 {
     public const KeyboardKey BackKey = KeyboardKey.Escape;
 
-    // Indexed by GameKey.
-    public static readonly KeyboardKey[] GameKeys =
-    [
-        KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
-        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D,
-    ];
+    /// <summary>The keyboard's key for each <see cref="GameKey"/>, indexed by it.</summary>
+    public static readonly KeyboardKey[] GameKeys = MakeGameKeys();
+
+    // A second key that counts as the same game key (the right Shift, the keypad's Enter).
+    private static readonly KeyboardKey[] Alternates = MakeAlternates();
+
+    private static KeyboardKey[] MakeGameKeys()
+    {
+        var keys = new KeyboardKey[(int)GameKey.Count];
+        for (var k = 0; k < keys.Length; k++)
+        {
+            var g = (GameKey)k;
+            keys[k] = g switch
+            {
+                GameKey.Space => KeyboardKey.Space,
+                GameKey.Enter => KeyboardKey.Enter,
+                GameKey.Up => KeyboardKey.Up,
+                GameKey.Down => KeyboardKey.Down,
+                GameKey.Left => KeyboardKey.Left,
+                GameKey.Right => KeyboardKey.Right,
+                GameKey.Tab => KeyboardKey.Tab,
+                GameKey.Backspace => KeyboardKey.Backspace,
+                GameKey.Delete => KeyboardKey.Delete,
+                GameKey.Shift => KeyboardKey.LeftShift,
+                GameKey.Slash => KeyboardKey.Slash,
+                GameKey.Minus => KeyboardKey.Minus,
+                GameKey.Equal => KeyboardKey.Equal,
+                GameKey.Comma => KeyboardKey.Comma,
+                GameKey.Period => KeyboardKey.Period,
+                GameKey.Home => KeyboardKey.Home,
+                GameKey.End => KeyboardKey.End,
+                GameKey.PageUp => KeyboardKey.PageUp,
+                GameKey.PageDown => KeyboardKey.PageDown,
+                >= GameKey.F1 and <= GameKey.F12 => KeyboardKey.F1 + (g - GameKey.F1),
+                >= GameKey.Digit0 and <= GameKey.Digit9 => KeyboardKey.Zero + (g - GameKey.Digit0),
+                // Letters: the enum's name is the letter.
+                _ => KeyboardKey.A + (g.ToString()[0] - 'A'),
+            };
+        }
+        return keys;
+    }
+
+    private static KeyboardKey[] MakeAlternates()
+    {
+        var alt = new KeyboardKey[(int)GameKey.Count];
+        alt[(int)GameKey.Shift] = KeyboardKey.RightShift;
+        alt[(int)GameKey.Enter] = KeyboardKey.KpEnter;
+        return alt;
+    }
+
+    private static int IndexOf(KeyboardKey key)
+    {
+        for (var k = 0; k < GameKeys.Length; k++)
+        {
+            if (GameKeys[k] == key || (Alternates[k] != KeyboardKey.Null && Alternates[k] == key))
+            {
+                return k;
+            }
+        }
+        return -1;
+    }
+
+    private static bool IsDown(IKeyboardSource keyboard, int k) =>
+        keyboard.IsDown(GameKeys[k]) || (Alternates[k] != KeyboardKey.Null && keyboard.IsDown(Alternates[k]));
+
+    private static bool IsReleased(IKeyboardSource keyboard, int k) =>
+        (keyboard.IsReleased(GameKeys[k]) || (Alternates[k] != KeyboardKey.Null && keyboard.IsReleased(Alternates[k])))
+        && !IsDown(keyboard, k);
 
     /// <summary>Queues the events; true when there were any. <paramref name="pressed"/> is scratch of GameKeys' length.</summary>
     public static bool Poll(IKeyboardSource keyboard, InputSystem input, bool[] pressed)
@@ -41,7 +103,7 @@ public static class KeyboardPoll
                 any = true;
                 continue;
             }
-            var k = Array.IndexOf(GameKeys, key);
+            var k = IndexOf(key);
             if (k >= 0 && !pressed[k])
             {
                 pressed[k] = true;
@@ -52,7 +114,7 @@ public static class KeyboardPoll
         for (var k = 0; k < GameKeys.Length; k++)
         {
             // A key tapped within the frame is up again already: it gets its release too.
-            if ((pressed[k] && !keyboard.IsDown(GameKeys[k])) || (!pressed[k] && keyboard.IsReleased(GameKeys[k])))
+            if ((pressed[k] && !IsDown(keyboard, k)) || (!pressed[k] && IsReleased(keyboard, k)))
             {
                 input.QueueKeyUp((GameKey)k);
                 any = true;

@@ -155,6 +155,53 @@ public sealed class InputSystem
     /// <summary>Whether the key went down during this frame's input.</summary>
     public bool KeyPressedThisFrame(GameKey key) => key >= 0 && key < GameKey.Count && _keysPressed[(int)key];
 
+    /// <summary>
+    /// Takes this frame's press of the key for the caller, as <see cref="ConsumeBack"/> does for the back key: true
+    /// once, and <see cref="KeyPressedThisFrame"/> reads false afterwards (the focus ring pressing a button with
+    /// Enter must not also let the board under the closing popup read it).
+    /// </summary>
+    public bool ConsumeKey(GameKey key)
+    {
+        if (!KeyPressedThisFrame(key))
+        {
+            return false;
+        }
+        _keysPressed[(int)key] = false;
+        return true;
+    }
+
+    /// <summary>Whether any pointer went down during this frame's input.</summary>
+    public bool AnyPointerPressedThisFrame
+    {
+        get
+        {
+            foreach (var p in _pointers)
+            {
+                if (p.PressedThisFrame)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Whether any key went down during this frame's input.</summary>
+    public bool AnyKeyPressedThisFrame
+    {
+        get
+        {
+            foreach (var pressed in _keysPressed)
+            {
+                if (pressed)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Raised for each pointer event after routing (gesture recognizers listen here).</summary>
     public event Action<PointerEvent, PointerPhase>? PointerRouted;
 

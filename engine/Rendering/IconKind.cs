@@ -20,4 +20,5 @@ public enum IconKind
     Close,
     Back,
     Check,
+    Chart,
 }

@@ -114,6 +114,12 @@ public sealed class IconSprite : Sprite
             case IconKind.Check:
                 p.Polyline(stackalloc Vector2[] { new(-34, 2), new(-10, 26), new(36, -24) }, 14);
                 break;
+            case IconKind.Chart:
+                p.Shape(ShapeKind.RoundedRect, new(-26, 14), new(18, 40), 0, 4);
+                p.Shape(ShapeKind.RoundedRect, new(0, -2), new(18, 72), 0, 4);
+                p.Shape(ShapeKind.RoundedRect, new(26, 6), new(18, 56), 0, 4);
+                p.Shape(ShapeKind.Rect, new(0, 38), new(80, 8));
+                break;
         }
     }
 

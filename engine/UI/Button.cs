@@ -15,6 +15,9 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the keyboard's focus ring stops here (false for the banner ad, which is not part of a screen).</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>The graphic that shows hover/pressed/disabled looks; defaults to the image on this object.</summary>
     public UIGraphic? TargetGraphic { get; set; }
 

@@ -16,5 +16,6 @@ public static class AirHockeyEntry
         // Played across the whole screen: the banner would cover the near goal.
         ShowsBanner = false,
         LogLabel = "AirHockey",
+        Keys = AirHockeyKeys.Actions,
     };
 }

@@ -38,7 +38,7 @@ public sealed class VeltraData
     private VeltraData(SdkContext ctx)
     {
         this.ctx = ctx;
-        var loaded = DataSaveLoad.Load<Dictionary<string, string?>>("Sdk", "Data");
+        var loaded = DataSaveLoad.LoadEntries("Sdk", "Data");
         cache = new ConcurrentDictionary<string, string?>(loaded ?? []);
         ctx.Helper?.OnGameStop(typeof(VeltraData), 99, SaveData);
     }

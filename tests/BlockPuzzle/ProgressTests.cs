@@ -72,22 +72,21 @@ public class ProgressTests
     }
 
     [Fact]
-    public void A_hint_never_picks_a_shape_at_its_solution_cell_or_one_already_hinted()
+    public void A_hint_follows_the_placements_and_records_the_shape_it_shows_once()
     {
+        // Three alike bars: shape 1 standing on shape 2's cells still fits a solution, with shape 2 in column 1.
         var level = Fixtures.Square("2 3 4", "2 3 4");
         var record = new LevelSaveData("t", 3);
-        record.placedCellPositions[0] = new CellPos(0, 0);   // at its solution cell
-        record.placedCellPositions[1] = new CellPos(2, 0);   // on the board elsewhere: still a candidate
-        var random = new Random(4);
+        record.placedCellPositions[0] = new CellPos(0, 0);
+        record.placedCellPositions[1] = new CellPos(2, 0);
 
-        Assert.True(GameProgress.TryUseHint(level, record, random, out int first, out int candidates));
-        Assert.Equal(2, candidates);
-        Assert.True(GameProgress.TryUseHint(level, record, random, out int second, out candidates));
-        Assert.Equal(1, candidates);
-        Assert.Equal([1, 2], new[] { first, second }.Order());
-        Assert.False(GameProgress.TryUseHint(level, record, random, out int none, out candidates));
-        Assert.Equal((-1, 0), (none, candidates));
-        Assert.Equal(2, record.hintsPlaced.Count);
+        Assert.Equal(new PlacementHint(PlacementHintKind.Place, 2, 1, 0), GameProgress.UseHint(level, record));
+        Assert.Equal([2], record.hintsPlaced);
+        Assert.Equal(new PlacementHint(PlacementHintKind.Place, 2, 1, 0), GameProgress.UseHint(level, record));
+        Assert.Equal([2], record.hintsPlaced);
+
+        record.placedCellPositions[2] = new CellPos(1, 0);
+        Assert.Equal(PlacementHint.None, GameProgress.UseHint(level, record));
     }
 
     [Fact]

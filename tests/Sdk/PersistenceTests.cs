@@ -75,6 +75,41 @@ public sealed class PersistenceTests : IDisposable
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(DataFile)!, "Data.txt.*.corrupt"));
     }
 
+    // Each row: a damaged store (its values are JSON texts, as written), the entries it must keep and those it must drop.
+    [Theory]
+    [InlineData("{\"keep\":\"1\",\"bad\":\"\\ud800\",\"later\":\"2\"}", "keep,later", "bad")]
+    [InlineData("{\"keep\":\"1\",\"number\":5,\"nested\":{\"a\":\"b\"},\"later\":\"2\"}", "keep,later", "number,nested")]
+    [InlineData("{\"keep\":\"1\",\"later\":\"2\",\"cut\":\"abc", "keep,later", "cut")]
+    [InlineData("\uFEFF{\"keep\":\"1\",\"keep\":\"3\",\"later\":\"2\",", "keep,later", "")]
+    [InlineData("{\"keep\":\"1\",\"\\udc00x\":\"name\",\"later\":\"2\"} trailing", "keep,later", "")]
+    public void A_damaged_store_file_keeps_every_readable_entry_and_is_set_aside_once(string damaged, string keptKeys, string droppedKeys)
+    {
+        run.Quit();
+        var original = Encoding.UTF8.GetBytes(damaged);
+        run.Restart(quit: false, betweenRuns: () => File.WriteAllBytes(DataFile, original));
+
+        var data = VeltraData.Instance;
+        Assert.Equal((1, 2), (data.GetOrDefault("keep", 0), data.GetOrDefault("later", 0)));
+        foreach (var key in droppedKeys.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Assert.False(data.HasKey(key), key + " should be dropped");
+        }
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(DataFile)!, "Data.txt.*.corrupt"));
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        // Rewritten from what was kept, so it reads whole now and the damage is told once.
+        using var rewritten = JsonDocument.Parse(File.ReadAllText(DataFile));
+        Assert.All(keptKeys.Split(','), k => Assert.True(rewritten.RootElement.TryGetProperty(k, out _), k + " in the rewritten file"));
+        Assert.Equal(1, run.Host.CountLogged("Failed to load data from: " + DataFile));
+        var told = run.Host.Logs.Single(l => l.Text.Contains("Failed to load data from: " + DataFile, StringComparison.Ordinal));
+        Assert.Equal(SdkLogLevel.Warning, told.Level);
+        Assert.All(droppedKeys.Split(',', StringSplitOptions.RemoveEmptyEntries), k => Assert.Contains(k, told.Text, StringComparison.Ordinal));
+
+        run.Restart();
+        Assert.Equal(1, VeltraData.Instance.GetOrDefault("keep", 0));
+        Assert.Equal(1, run.Host.CountLogged("Failed to load data from: " + DataFile));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(DataFile)!, "Data.txt.*.corrupt"));
+    }
+
     [Fact]
     public void Quit_from_the_foreground_writes_the_store_before_returning()
     {

@@ -6,7 +6,7 @@ using Octoplay.StoreDrill;
 // storedrill visit --data DIR            starts, opens every game and goes back, prints what is recorded
 // storedrill kill [--runs N]             kill -9 right after a win, restart, count levels lost
 // storedrill damaged                     starts on each damaged data folder of the table and prints the outcome
-// storedrill fuzz [--inputs N] [--seed S] mutated inputs to every loader: escapes and lost entries
+// storedrill fuzz [--inputs N] [--seed S] [--only NAME]  mutated inputs to every loader: escapes and lost entries, time per loader
 var mode = args.Length > 0 ? args[0] : "";
 string? Arg(string name)
 {
@@ -27,8 +27,8 @@ switch (mode)
     case "damaged":
         return DamagedFiles.Run(Console.Out);
     case "fuzz":
-        return StoredFileFuzz.Run(Number("--inputs", 10_000), Number("--seed", 1), Console.Out);
+        return StoredFileFuzz.Run(Number("--inputs", 10_000), Number("--seed", 1), Console.Out, Arg("--only"));
     default:
-        Console.Error.WriteLine("usage: storedrill kill [--runs N] | damaged | fuzz [--inputs N] [--seed S] | app/check --game G --data DIR | visit --data DIR");
+        Console.Error.WriteLine("usage: storedrill kill [--runs N] | damaged | fuzz [--inputs N] [--seed S] [--only NAME] | app/check --game G --data DIR | visit --data DIR");
         return 2;
 }

@@ -183,6 +183,31 @@ public static class StoredFileFuzz
                 return (settings.Get("keeper") == "7", Warned(log));
             }),
         Make(
+            "SDK Data.txt",
+            "{\"keeper\":\"7\",\"Veltra_SDK_Session_Count\":\"41\",\"name\":\"\\\"abc\\\"\",\"Request_Queue\":\"[]\",\"LATEST_DATE\":null}",
+            "{\"keeper\":\"7\",",
+            (dir, input) =>
+            {
+                Put(dir, "data/Sdk/Data.txt", input);
+                var host = new SdkLogOnly(dir);
+                bool kept;
+                using (var sdk = SdkContext.CreateIsolated())
+                {
+                    sdk.Host = host;
+                    sdk.PersistentDataPath = dir;
+                    var data = VeltraData.Instance;
+                    kept = data.GetOrDefault("keeper", 0) == 7;
+                    // A change, then a whole write of what was read.
+                    data.Save("touched", 1);
+                    data.SaveData();
+                    data.WaitForWrites(TimeSpan.FromSeconds(10));
+                }
+                using var again = SdkContext.CreateIsolated();
+                again.Host = host;
+                again.PersistentDataPath = dir;
+                return (kept && VeltraData.Instance.GetOrDefault("keeper", 0) == 7, host.Warned);
+            }),
+        Make(
             "Color Ring saved game",
             "{\"score\":7,\"mattrix\":[" + string.Join(",", Enumerable.Repeat("\"0,0,0\"", 9)) + "],\"ringSpawn\":[1,0,0]}",
             "{",
@@ -212,11 +237,12 @@ public static class StoredFileFuzz
             hasKeeper: false),
     ];
 
-    public sealed record Tally(string Loader, int Inputs, int Escapes, int KeeperLost, int KeeperLostSilently, string? FirstEscape);
+    public sealed record Tally(string Loader, int Inputs, int Escapes, int KeeperLost, int KeeperLostSilently, string? FirstEscape, double Seconds = 0);
 
     /// <summary>Runs <paramref name="inputs"/> damaged inputs (every kind in turn, seeded) through one loader.</summary>
     public static Tally Fuzz(StoredFileLoader loader, int inputs, int seed)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var random = new Random(seed);
         int escapes = 0, lost = 0, silent = 0;
         string? first = null;
@@ -239,19 +265,34 @@ public static class StoredFileFuzz
                 }
             }
         }
-        return new Tally(loader.Name, inputs, escapes, lost, silent, first);
+        return new Tally(loader.Name, inputs, escapes, lost, silent, first, clock.Elapsed.TotalSeconds);
     }
 
-    public static int Run(int inputs, int seed, TextWriter output)
+    /// <param name="only">Runs only the loaders whose name contains this text.</param>
+    public static int Run(int inputs, int seed, TextWriter output, string? only = null)
     {
-        output.WriteLine($"{inputs} damaged inputs per loader, seed {seed.ToString(CultureInfo.InvariantCulture)}");
-        output.WriteLine($"{"loader",-34} {"inputs",7} {"escapes",8} {"keeper lost",12} {"(silently)",10}");
+        output.WriteLine($"{inputs} damaged inputs per loader, seed {seed.ToString(CultureInfo.InvariantCulture)}; load average {LoadAverage()}");
+        output.WriteLine($"{"loader",-34} {"inputs",7} {"escapes",8} {"keeper lost",12} {"(silently)",10} {"seconds",8}");
         var bad = false;
-        foreach (var t in Loaders.AsParallel().AsOrdered().WithDegreeOfParallelism(4).Select(l => Fuzz(l, inputs, seed)))
+        var chosen = Loaders.Where(l => only is null || l.Name.Contains(only, StringComparison.OrdinalIgnoreCase));
+        foreach (var t in chosen.AsParallel().AsOrdered().WithDegreeOfParallelism(4).Select(l => Fuzz(l, inputs, seed)))
         {
-            output.WriteLine($"{t.Loader,-34} {t.Inputs,7} {t.Escapes,8} {t.KeeperLost,12} {t.KeeperLostSilently,10}  {t.FirstEscape}");
+            output.WriteLine($"{t.Loader,-34} {t.Inputs,7} {t.Escapes,8} {t.KeeperLost,12} {t.KeeperLostSilently,10} {t.Seconds,8:0.0}  {t.FirstEscape}");
             bad |= t.Escapes > 0 || t.KeeperLost > 0;
         }
+        output.WriteLine($"load average at the end {LoadAverage()}");
         return bad ? 1 : 0;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 }

@@ -30,6 +30,11 @@ public sealed class GameCatalogue
             game.Build(GameContext.Open(r, game), s);
             new SceneObject(r, "AdBreak").AddComponent<AdBreakCtr>();
         });
+        var keys = KeyBindings.Of(rt);
+        foreach (var action in game.Keys)
+        {
+            keys.Register(action with { Game = game.Id });
+        }
         AdCatalogue.Of(rt).Add(new AdCatalogue.Entry(game.Id, game.Title, game.Accent, game.Pitch));
         var at = _games.FindIndex(g => g.Id == game.Id);
         if (at >= 0)

@@ -1,6 +1,7 @@
 using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Sdk;
+using Octoplay.Shell.Statistics;
 
 namespace Octoplay.Shell;
 
@@ -21,6 +22,7 @@ public sealed class GameContext
         Back = new BackStep(this);
         Resume = new GameResume(this);
         Focus = new FocusPause(this);
+        Statistics = StatisticsBook.Of(rt).For(game.Id);
         _host = new SceneObject(rt, "GameContext").AddComponent<GameContextHost>(h => h.Context = this);
     }
 
@@ -48,8 +50,14 @@ public sealed class GameContext
     /// <summary>Game time while the window is away, and how a game that runs on time pauses for it.</summary>
     public FocusPause Focus { get; }
 
-    /// <summary>Where the game records its plays; kept in memory until a statistics screen stores it.</summary>
-    public IGameStatistics Statistics { get; set; } = new GameStatistics();
+    /// <summary>Which keys do what (shared actions and the game's own), as the player set them.</summary>
+    public KeyBindings Keys => KeyBindings.Of(Runtime);
+
+    /// <summary>The focus ring: a board in play captures the keys through it; F1 / ? opens the keys card.</summary>
+    public FocusRing Ring => FocusRing.Ensure(Runtime);
+
+    /// <summary>Where the game records its plays as they happen; the shell stores them and adds the play time itself.</summary>
+    public IGameStatistics Statistics { get; set; }
 
     /// <summary>The game's how-to-play card, when it has one.</summary>
     public HowToPlayCard? HowToPlay { get; set; }
@@ -87,6 +95,12 @@ public sealed class GameContext
     internal static GameContext Open(GameRuntime rt, GameDescriptor game)
     {
         AudioManager.EnsureExists(rt);
+        var keys = KeyBindings.Of(rt);
+        foreach (var action in game.Keys)
+        {
+            keys.Register(action with { Game = game.Id });
+        }
+        FocusRing.Ensure(rt);
         var context = new GameContext(rt, game);
         rt.Services.Set(context);
         return context;

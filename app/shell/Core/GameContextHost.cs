@@ -1,18 +1,27 @@
 using Octoplay.Engine;
+using Octoplay.Shell.Statistics;
 
 namespace Octoplay.Shell;
 
 /// <summary>
 /// The context's part of the game's scene: it routes the back key, tells of focus and full-screen ads, holds game
-/// time under both, and keeps the game in progress.
+/// time under both, keeps the game in progress, counts the game's play time (real time with the window focused and
+/// no full-screen ad) and has the statistics written.
 /// </summary>
 internal sealed class GameContextHost : Component, IAppStateListener, IQuitListener
 {
+    // Play time reaches the book in pieces, so a crash loses at most this much.
+    private const double PlayTimePiece = 30;
+
     private bool _adShowing;
+    private double _playSeconds;
+    private StatisticsBook? _book;
 
     private Func<bool>? _hold;
 
     public GameContext Context { get; set; } = null!;
+
+    private StatisticsBook Book => _book ??= StatisticsBook.Of(Runtime);
 
     // Every game's time stops under a full-screen ad and while the window is away, whether or not it listens.
     protected override void OnCreated()
@@ -35,12 +44,29 @@ internal sealed class GameContextHost : Component, IAppStateListener, IQuitListe
             Context.RaiseAdTime(showing);
         }
         Context.Resume.Tick();
+        if (Runtime.HasFocus && !showing)
+        {
+            _playSeconds += Runtime.Clock.UnscaledDeltaTime;
+            if (_playSeconds >= PlayTimePiece)
+            {
+                StorePlayTime();
+            }
+        }
+        Book.SaveIfChanged();
+    }
+
+    private void StorePlayTime()
+    {
+        Book.AddPlayTime(Context.Id, _playSeconds);
+        _playSeconds = 0;
     }
 
     protected override void OnDestroyed()
     {
         // Leaving for the menu keeps the game where it was.
         Context.Resume.SaveNow();
+        StorePlayTime();
+        Book.SaveIfChanged();
         if (Runtime.Clock.HoldWhile == _hold)
         {
             Runtime.Clock.HoldWhile = null;
@@ -57,5 +83,10 @@ internal sealed class GameContextHost : Component, IAppStateListener, IQuitListe
         }
     }
 
-    public void OnQuit() => Context.Resume.SaveNow();
+    // The book writes what it holds as the runtime quits.
+    public void OnQuit()
+    {
+        Context.Resume.SaveNow();
+        StorePlayTime();
+    }
 }

@@ -55,6 +55,9 @@ public sealed record GameDescriptor
     /// <summary>How the log names the game.</summary>
     public string LogLabel { get; init; }
 
+    /// <summary>The game's own key actions (beside the shared ones), listed in the settings from the start.</summary>
+    public IReadOnlyList<KeyAction> Keys { get; init; } = [];
+
     /// <summary>The game's entry in the shared scene list, or null for a game that has none.</summary>
     public SceneName? Scene => SharedNames.SceneOf(Id);
 }

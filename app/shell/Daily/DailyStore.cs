@@ -24,7 +24,8 @@ public static class DailyStore
         if (!ReferenceEquals(before, after))
         {
             rt.Prefs.SetString(KeyOf(game), after.Format());
-            rt.Prefs.Save();
+            // On disk before the win shows: a kill right after the solve keeps the day.
+            rt.Prefs.SaveNow();
         }
 
         return after;

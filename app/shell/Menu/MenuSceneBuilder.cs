@@ -35,6 +35,7 @@ internal static class MenuSceneBuilder
 
     public static void Build(GameRuntime rt)
     {
+        FocusRing.Ensure(rt);
         var canvas = UiFactory.CreateCanvas(rt, "MenuCanvas");
         canvas.Owner.AddComponent<ResolutionCanvasUI>();
         var root = canvas.Owner;
@@ -44,6 +45,11 @@ internal static class MenuSceneBuilder
         UiFactory.CreateLabel(top.Owner, "Title", "Octoplay", UiStyle.TitleSize, new Vector2(700, 130), new Vector2(-90, 30), bold: true, align: TextAlign.Left);
         UiFactory.CreateLabel(top.Owner, "Subtitle", "Pick a game", UiStyle.BodySize, new Vector2(700, 60), new Vector2(-90, -60), Palette.TextSecondary, align: TextAlign.Left);
         var settingsBtn = ScreenKit.IconButton(top.Owner, "BtnSettings", IconKind.Settings, Palette.Panel, new Vector2(420, 20));
+        ScreenKit.IconButton(top.Owner, "BtnStatistics", IconKind.Chart, Palette.Panel, new Vector2(280, 20)).Clicked += () =>
+        {
+            GameContext.Of(rt).Sound.Click();
+            SceneController.Of(rt)?.LoadSceneAsync(Statistics.StatisticsScene.Name, false);
+        };
 
         var menuObj = new SceneObject(rt, "MenuManager");
         var menu = menuObj.AddComponent<MenuManager>();

@@ -129,8 +129,18 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
         ShowScores();
         if (outcome == GoalOutcome.Ended && Match.Winner is { } winner)
         {
+            RecordMatch(winner);
             ui?.ShowWin(winner);
         }
+    }
+
+    // The bottom paddle is the player's (against the computer, and the first player of two).
+    private void RecordMatch(WinState winner)
+    {
+        var mode = Match.TopIsComputer ? "Computer, " + difficulty : "Two players";
+        var stats = GameContext.Of(Runtime).Statistics;
+        stats.Played(mode);
+        stats.Result(winner is WinState.You or WinState.Blue ? GameResult.Won : GameResult.Lost, mode);
     }
 
     // Redrawn once a second at most: the texts change only when the clock ticks.

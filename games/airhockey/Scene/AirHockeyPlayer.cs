@@ -164,7 +164,9 @@ public sealed class AirHockeyPlayer : Component
             // Every step while held, not only when the pointer moves.
             return ComputerPaddle.Clamp(ComputerPaddle.MoveTowards(here, CaculateDestinationPos(), speed * dt), min, max);
         }
-        var dir = playerPos == PlayerPos.Top ? KeyDirection() : Vector2.Zero;
+        // Two players: the top one plays on the keys; against the computer the keys move the player's own paddle.
+        var keyed = playerPos == PlayerPos.Top || AirHockeyGameManager.Of(Runtime).topPlayer?.IsBot() == true;
+        var dir = keyed ? KeyDirection() : Vector2.Zero;
         if (dir != Vector2.Zero)
         {
             // As fast as a dragged paddle: two players on one table get the same paddle.
@@ -175,9 +177,9 @@ public sealed class AirHockeyPlayer : Component
 
     private Vector2 KeyDirection()
     {
-        var input = Runtime.Input;
-        var x = (input.IsKeyDown(GameKey.Right) || input.IsKeyDown(GameKey.D) ? 1 : 0) - (input.IsKeyDown(GameKey.Left) || input.IsKeyDown(GameKey.A) ? 1 : 0);
-        var y = (input.IsKeyDown(GameKey.Up) || input.IsKeyDown(GameKey.W) ? 1 : 0) - (input.IsKeyDown(GameKey.Down) || input.IsKeyDown(GameKey.S) ? 1 : 0);
+        var keys = GameContext.Of(Runtime).Keys;
+        var x = (keys.Held(KeyActions.Right) || keys.Held(AirHockeyKeys.Right) ? 1 : 0) - (keys.Held(KeyActions.Left) || keys.Held(AirHockeyKeys.Left) ? 1 : 0);
+        var y = (keys.Held(KeyActions.Up) || keys.Held(AirHockeyKeys.Up) ? 1 : 0) - (keys.Held(KeyActions.Down) || keys.Held(AirHockeyKeys.Down) ? 1 : 0);
         return new Vector2(x, y);
     }
 

@@ -226,7 +226,7 @@ public static class AirHockeyScene
             ScreenKit.PillButton(panel, "Btn" + AirHockeyLook.StrengthNames[i], AirHockeyLook.StrengthNames[i], AirHockeyLook.StrengthColours[i],
                 new Vector2(-250 + (250 * i), -110), new Vector2(230, 120)).Clicked += () => ui.PressBtnChangeLevelOfDifficult(level);
         }
-        ScreenKit.PillButton(panel, "BtnPauseHome", "Home", Palette.SecondaryButton, new Vector2(0, -330)).Clicked += () => ui.PressBtnBack(true);
+        ScreenKit.PillButton(panel, "BtnPauseHome", "Home", Palette.SecondaryButton, new Vector2(0, -345)).Clicked += () => ui.PressBtnBack(true);
         ui.pausePanel = popup;
     }
 
@@ -240,11 +240,11 @@ public static class AirHockeyScene
         // Dark text reads on every strength colour of the strip behind it.
         ui.txtWinState = UiFactory.CreateLabel(panel, "txtWinState", "", UiStyle.HeadingSize, new Vector2(680, 110), new Vector2(0, 330), Palette.BackgroundTop, bold: true);
         var icon = UiFactory.CreateImage(panel, "imgWin", Palette.Gold, new Vector2(160, 160), IconSprite.Of(IconKind.Star));
-        icon.Rect.AnchoredPosition = new Vector2(0, 150);
-        ui.txtFinalScore = UiFactory.CreateLabel(panel, "txtFinalScore", "", UiStyle.HeadingSize, new Vector2(700, 90), new Vector2(0, -10), Palette.TextMain, bold: true);
+        icon.Rect.AnchoredPosition = new Vector2(0, 175);
+        ui.txtFinalScore = UiFactory.CreateLabel(panel, "txtFinalScore", "", UiStyle.HeadingSize, new Vector2(700, 90), new Vector2(0, 30), Palette.TextMain, bold: true);
         icon.RaycastTarget = false;
         ui.imgWin = icon;
-        ScreenKit.PillButton(panel, "BtnWinReplay", "Replay", AirHockeyLook.Accent, new Vector2(0, -150)).Clicked += () => ui.PressBtnReplay(true);
+        ScreenKit.PillButton(panel, "BtnWinReplay", "Replay", AirHockeyLook.Accent, new Vector2(0, -165)).Clicked += () => ui.PressBtnReplay(true);
         ScreenKit.PillButton(panel, "BtnWinHome", "Home", Palette.SecondaryButton, new Vector2(0, -330)).Clicked += () => ui.PressBtnBack(true);
         ui.winPanel = popup;
     }

@@ -51,12 +51,49 @@ public sealed class AirHockeyUI : Component
             PressBtnPause();
             return true;
         });
+        // In a match the keys move the paddles; over a popup the focus ring has them.
+        GameContext.Of(Runtime).Ring.Capture(this, () => !AnyPopupShown, () => Manager.topPlayer?.IsBot() == true ? ComputerMatchKeys : TwoPlayerKeys);
         BackgroundFit.Apply(cvScaler, bgRect);
         if (bgPopup != null && bgRect != null)
         {
             bgPopup.SizeDelta = bgRect.SizeDelta;
         }
         OnDifficultlyChange();
+    }
+
+    private bool AnyPopupShown => IsShown(popupSelectMode) || IsShown(popupSelectLevel) || IsShown(popupWaitingOpponent)
+        || IsShown(pausePanel) || IsShown(winPanel);
+
+    /// <summary>The keys of a match against the computer: the arrows move the player's own paddle.</summary>
+    public static readonly IReadOnlyList<KeyUse> ComputerMatchKeys =
+    [
+        new("Move your paddle", KeyActions.Arrows),
+        new("Pause", KeyActions.Pause),
+        new("Pause / back", KeyActions.Back),
+        new("This card", KeyActions.Help),
+    ];
+
+    /// <summary>The keys of a match of two: the top player moves with the arrows or the second set of keys.</summary>
+    public static readonly IReadOnlyList<KeyUse> TwoPlayerKeys =
+    [
+        new("Move the top paddle", KeyActions.Arrows),
+        new("Move the top paddle", AirHockeyKeys.Up, AirHockeyKeys.Left, AirHockeyKeys.Down, AirHockeyKeys.Right),
+        new("Pause", KeyActions.Pause),
+        new("Pause / back", KeyActions.Back),
+        new("This card", KeyActions.Help),
+    ];
+
+    protected override void OnFrame()
+    {
+        var keys = GameContext.Of(Runtime).Keys;
+        if (GameContext.Of(Runtime).Ring.Owns(this) && keys.Pressed(KeyActions.Pause))
+        {
+            PressBtnPause();
+        }
+        else if ((IsShown(winPanel) || IsShown(pausePanel)) && keys.Pressed(KeyActions.Reset))
+        {
+            PressBtnReplay(true);
+        }
     }
 
     public void PressBtnPvP()

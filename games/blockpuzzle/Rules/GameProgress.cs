@@ -93,33 +93,19 @@ public sealed class GameProgress
     }
 
     /// <summary>
-    /// Picks at random a shape that is neither at its solution cell nor hinted yet and records it as hinted;
-    /// false when there is none. <paramref name="candidates"/> tells how many there were.
+    /// The hint from the record's placements as they stand (<see cref="PlacementHint.For"/>); a shape whose place it
+    /// shows is recorded as hinted.
     /// </summary>
-    public static bool TryUseHint(LevelData level, LevelSaveData record, Random random, out int shapeIndex, out int candidates)
+    public static PlacementHint UseHint(LevelData level, LevelSaveData record)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(record);
-        ArgumentNullException.ThrowIfNull(random);
-        shapeIndex = -1;
-        Span<int> open = stackalloc int[level.Shapes.Count];
-        candidates = 0;
-        foreach (var shape in level.Shapes)
+        var hint = PlacementHint.For(level, record.placedCellPositions, record.hintsPlaced);
+        if (hint.Kind == PlacementHintKind.Place && !record.hintsPlaced.Contains(hint.ShapeIndex))
         {
-            var placed = shape.index < record.placedCellPositions.Count ? record.placedCellPositions[shape.index] : null;
-            bool atSolution = placed is not null && placed.Equals(shape.Anchor);
-            if (!atSolution && !record.hintsPlaced.Contains(shape.index))
-            {
-                open[candidates++] = shape.index;
-            }
+            record.hintsPlaced.Add(hint.ShapeIndex);
         }
-        if (candidates == 0)
-        {
-            return false;
-        }
-        shapeIndex = open[random.Next(candidates)];
-        record.hintsPlaced.Add(shapeIndex);
-        return true;
+        return hint;
     }
 
     /// <summary>

@@ -4,11 +4,12 @@ namespace Octoplay.Games.BlockPuzzle.Rules;
 
 /// <summary>
 /// Counts the ways to place every shape of a level by translation under the placement rule so that each cell to be
-/// covered is covered once: one column per shape and per such cell, one row per fitting placement.
+/// covered is covered once: one column per shape and per such cell, one row per fitting placement. Shapes given a
+/// fixed anchor are held there (the placements a player has made).
 /// </summary>
 public static class LevelSolver
 {
-    public static LevelCount Count(LevelData level, long limit = 2, int keepSolutions = 0)
+    public static LevelCount Count(LevelData level, long limit = 2, int keepSolutions = 0, IReadOnlyList<(int X, int Y)?>? fixedAnchors = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         var board = level.Board;
@@ -38,11 +39,12 @@ public static class LevelSolver
         foreach (var shape in shapes)
         {
             int n = shape.cellPositions.Count;
+            (int X, int Y)? held = fixedAnchors is not null && shape.index < fixedAnchors.Count ? fixedAnchors[shape.index] : null;
             for (int ty = 0; ty < board.YCells; ty++)
             {
                 for (int tx = 0; tx < board.XCells; tx++)
                 {
-                    if (!board.TryGetTargets(shape, tx, ty, targets[..n]))
+                    if ((held is { } h && (h.X != tx || h.Y != ty)) || !board.TryGetTargets(shape, tx, ty, targets[..n]))
                     {
                         continue;
                     }

@@ -246,6 +246,9 @@ public static class BlockPuzzleScene
         var hint = ScreenKit.PillButton(o, "BtnHint", "Hint", BlockPuzzleLook.Accent, new Vector2(230, -700), new Vector2(400, 130));
         hint.Clicked += screen.OnHintClicked;
         ScreenKit.AdBadge(hint.Owner);
+        gameArea.liftNote = UiFactory.CreateLabel(o, "TxtLiftNote", "Lift the blinking shape: it fits no solution", UiStyle.BodySize,
+            new Vector2(1000, 70), new Vector2(0, -830), Palette.TextMain);
+        gameArea.liftNote.Owner.SetActive(false);
         return screen;
     }
 

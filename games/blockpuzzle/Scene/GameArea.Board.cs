@@ -194,5 +194,9 @@ public sealed partial class GameArea
         }
         board!.Remove(so.shape.index);
         so.isOnGrid = false;
+        if (so == liftShape)
+        {
+            StopLift();
+        }
     }
 }

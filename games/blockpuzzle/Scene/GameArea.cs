@@ -27,6 +27,12 @@ public sealed partial class GameArea : UIElementBase, IPointerDownHandler, IBegi
     public float hintAnimDuration = 0.6f;
     public float traySpacing = 24;
 
+    /// <summary>"Lift the blinking shape…", shown while a hint asks for a shape to be lifted.</summary>
+    public Text? liftNote;
+
+    private ShapeObject? liftShape;
+    private UIAnimation? liftAnimation;
+
     private ObjectPool tilePool = null!;
     private ObjectPool emptyGridTilePool = null!;
     private ObjectPool blockGridTilePool = null!;
@@ -154,6 +160,7 @@ public sealed partial class GameArea : UIElementBase, IPointerDownHandler, IBegi
 
     public void Clear()
     {
+        StopLift();
         EndPress();
         if (!initialized)
         {
@@ -185,13 +192,22 @@ public sealed partial class GameArea : UIElementBase, IPointerDownHandler, IBegi
         board = null;
     }
 
-    public void DisplayHint(int shapeIndex)
+    /// <summary>Shows the shape's place in the solution as a blinking ghost (where <paramref name="at"/> says, else its shipped place).</summary>
+    public void DisplayHint(int shapeIndex, CellPos? at = null)
     {
         if (activeLevelData is not { } level || shapeIndex < 0 || shapeIndex >= level.Shapes.Count)
         {
             return;
         }
         var shape = level.Shapes[shapeIndex];
+        foreach (var old in hintShapeObjects)
+        {
+            if (old.shape.index == shapeIndex)
+            {
+                old.Owner.Destroy();
+            }
+        }
+        hintShapeObjects.RemoveAll(h => h.shape.index == shapeIndex);
         var hint = CreateShape(level, shape, false, gridPlacedHintsContainer);
         hint.Owner.Name = string.Create(CultureInfo.InvariantCulture, $"hint_{shapeIndex}");
         var group = hint.Owner.AddComponent<CanvasGroup>();
@@ -202,8 +218,45 @@ public sealed partial class GameArea : UIElementBase, IPointerDownHandler, IBegi
         anim.Loop = UIAnimation.LoopType.Reverse;
         anim.StartOnFirstFrame = true;
         anim.Play();
-        MoveShapeToGrid(hint, shape.Anchor);
+        MoveShapeToGrid(hint, at ?? shape.Anchor);
         hintShapeObjects.Add(hint);
+    }
+
+    /// <summary>The placed shapes fit no solution: the one to lift blinks and the note says so until it is lifted.</summary>
+    public void ShowLift(int shapeIndex)
+    {
+        StopLift();
+        var so = shapeObjects.Find(s => s.shape.index == shapeIndex && s.isOnGrid);
+        if (so is null)
+        {
+            return;
+        }
+        var group = so.Owner.GetComponent<CanvasGroup>() ?? so.Owner.AddComponent<CanvasGroup>();
+        liftAnimation = UIAnimation.Alpha(group, hintMinAlpha, 1f, hintAnimDuration);
+        liftAnimation.AnimationStyle = UIAnimation.Style.Custom;
+        liftAnimation.AnimationCurve = hintAnimCurve;
+        liftAnimation.Loop = UIAnimation.LoopType.Reverse;
+        liftAnimation.Play();
+        liftShape = so;
+        liftNote?.Owner.SetActive(true);
+    }
+
+    /// <summary>The shape the last hint asked to lift, while it still lies on the board.</summary>
+    public ShapeObject? LiftShape => liftShape;
+
+    private void StopLift()
+    {
+        if (liftShape is { } so && liftAnimation is { } anim)
+        {
+            anim.Stop();
+            if (so.Owner.GetComponent<CanvasGroup>() is { } group)
+            {
+                group.Alpha = 1f;
+            }
+        }
+        liftShape = null;
+        liftAnimation = null;
+        liftNote?.Owner.SetActive(false);
     }
 
     /// <summary>The board tile of (x, y), or null for a hole or a cell off the board.</summary>

@@ -85,6 +85,7 @@ public sealed class GameManager : SaveableManager<GameManager>
         ActiveLevelData = levelData;
         ActiveLevelSaveData = GetLevelSaveData(levelData);
         GameEventManager.Of(Runtime)?.SendEvent(GameEventManager.LevelStarted);
+        GameContext.Of(Runtime).Statistics.Played();
         ScreenManager.Of(Runtime)?.Show(BlockPuzzleScene.GameScreenId);
         progress.NumLevelsTillAd--;
     }
@@ -126,6 +127,7 @@ public sealed class GameManager : SaveableManager<GameManager>
             return;
         }
         var outcome = progress.CompleteLevel(level, pack.LevelDatas.Count, numLevelsForGift, numCoinsPerGift);
+        GameContext.Of(Runtime).Statistics.Solved(pack.packName, (level.LevelIndex + 1).ToString(CultureInfo.InvariantCulture), 0);
         ActiveLevelSaveData = null;
         // On disk before the popup shows: what was earned survives a kill at any moment after this.
         SaveManager.Of(Runtime)?.Save(this);
@@ -171,14 +173,14 @@ public sealed class GameManager : SaveableManager<GameManager>
         }
     }
 
-    public bool TryUseHint(out int shapeIndex)
+    /// <summary>The hint from the placements as they stand: the next shape's place, or the placed shape to lift.</summary>
+    public PlacementHint UseHint()
     {
-        shapeIndex = -1;
         if (ActiveLevelData is not { } level || ActiveLevelSaveData is not { } record)
         {
-            Runtime.Log.Error("[GameManager] TryUseHint | Level data is null");
-            return false;
+            Runtime.Log.Error("[GameManager] UseHint | Level data is null");
+            return PlacementHint.None;
         }
-        return GameProgress.TryUseHint(level, record, Runtime.Random, out shapeIndex, out _);
+        return GameProgress.UseHint(level, record);
     }
 }

@@ -57,9 +57,19 @@ public sealed class GameScreen : Screen
         }
         GameExits.ShowRewarded(() =>
         {
-            if (GameManager.Of(Runtime) is { } manager && manager.TryUseHint(out int shapeIndex))
+            if (GameManager.Of(Runtime) is not { } manager)
             {
-                gameArea.DisplayHint(shapeIndex);
+                return;
+            }
+            var hint = manager.UseHint();
+            switch (hint.Kind)
+            {
+                case PlacementHintKind.Place:
+                    gameArea.DisplayHint(hint.ShapeIndex, new CellPos(hint.X, hint.Y));
+                    break;
+                case PlacementHintKind.Lift:
+                    gameArea.ShowLift(hint.ShapeIndex);
+                    break;
             }
         }, ShellLinks.Hint);
     }

@@ -128,6 +128,8 @@ public static class BrickBreakScene
         game.ui = ui;
         player.ui = ui;
         BuildHud(hud.Owner, ui, game, rocketPool, playerObj);
+        player.hudControls = [.. new[] { "BtnRocket", "BtnRocket/AdMark", "BtnSpeedUp" }
+            .Select(n => hud.Owner.Find(n)!.GetComponent<RectTransform>()!)];
     }
 
     private static WorldText WorldLabel(GameRuntime rt, string name, float size, Rgba colour)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Octoplay.Engine;
 using Octoplay.Games.BrickBreak.Rules;
+using Octoplay.Shell;
 
 namespace Octoplay.Games.BrickBreak;
 
@@ -61,6 +62,7 @@ public sealed class CtrGame : Component
         yield return Wait.Seconds(0.5f);
         isStart = true;
         isLock = false;
+        GameContext.Of(Runtime).Statistics.Played();
         player.guideLine.GuidelineOn();
     }
 
@@ -109,6 +111,9 @@ public sealed class CtrGame : Component
     {
         isGameOver = true;
         playManager.turn = turnCount;
+        var stats = GameContext.Of(Runtime).Statistics;
+        stats.Best(StatisticNames.Score, playManager.score);
+        stats.Best(StatisticNames.Level, turnCount);
         sound.PauseBGM();
         ui._PopupContinue.Open(isContinue);
     }

@@ -22,6 +22,9 @@ public sealed class Player : Component, IWorldDrawable
     public WorldText textBallCount = null!;
     public WorldText textGetBallCount = null!;
 
+    /// <summary>HUD controls beside the launcher line that the ball count must not sit under.</summary>
+    public RectTransform[] hudControls = [];
+
     public int ballMaxCount = 1;
     public int ballCount = 1;
     public bool isReturnBall;
@@ -258,8 +261,33 @@ public sealed class Player : Component, IWorldDrawable
 
     private void ShowBallCount(int n)
     {
-        textBallCount.Value = BallCountText(n);
-        textBallCount.Owner.Position = nextPosition + new Vector2(0, -0.38f);
+        var text = BallCountText(n);
+        textBallCount.Value = text;
+        // Under the ball, unless a HUD button is there (the launcher near an edge): then beside it, towards the middle.
+        var half = new Vector2(textBallCount.FontSize * 0.32f * text.Length, textBallCount.FontSize * 0.5f);
+        var at = nextPosition + new Vector2(0, -0.38f);
+        if (UnderHud(at, half))
+        {
+            var side = nextPosition.X > 0 ? -1 : 1;
+            at = nextPosition + new Vector2(side * (BrickGeometry.BallRadius + 0.08f + half.X), 0);
+        }
+        textBallCount.Owner.Position = at;
+    }
+
+    private bool UnderHud(Vector2 centre, Vector2 half)
+    {
+        foreach (var control in hudControls)
+        {
+            for (var i = 0; i < 9; i++)
+            {
+                var p = centre + new Vector2(half.X * ((i % 3) - 1), half.Y * ((i / 3) - 1));
+                if (control.ContainsScreenPoint(Runtime.WorldToScreen(p)))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private static readonly string[] CountTexts = MakeCountTexts();

@@ -82,7 +82,7 @@ public sealed class ColorRingCell : Component
             }
             else
             {
-                img.Colour = ColorRingLook.ColourOf(c);
+                img.Ring = c;
                 img.Owner.SetActive(true);
             }
         }

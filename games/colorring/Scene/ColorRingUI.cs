@@ -205,6 +205,9 @@ public sealed class ColorRingUI : Component
     public void ShowPopupEndGame(int score)
     {
         Manager.ClearLastGameState();
+        var stats = GameContext.Of(Runtime).Statistics;
+        stats.Played();
+        stats.Best(StatisticNames.Score, score);
         txtScoreInEndGamePopup.Value = score.ToString(CultureInfo.InvariantCulture);
         int? stored = Runtime.Prefs.HasKey(ColorRingKeys.HighScore) ? Runtime.Prefs.GetInt(ColorRingKeys.HighScore) : null;
         var (toStore, best) = ColorRingScreenRules.UpdateHighScore(stored, score);

@@ -12,7 +12,7 @@ public sealed class NextRingController : Component
 {
     public const float ShrinkSeconds = 0.49f;
     public const float MoveSeconds = 0.5f;
-    public const float RestScale = 0.35f;
+    public const float RestScale = 0.7f;
 
     private Tween? handOver;
     private Tween? shrink;
@@ -122,7 +122,7 @@ public sealed class NextRingController : Component
             cellImgColor[j].Owner.SetActive(c != RingColor.None);
             if (c != RingColor.None)
             {
-                cellImgColor[j].Colour = ColorRingLook.ColourOf(c);
+                cellImgColor[j].Ring = c;
             }
         }
     }

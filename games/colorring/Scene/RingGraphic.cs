@@ -15,6 +15,19 @@ public sealed class RingGraphic : UIGraphic
     /// <summary>Band width in canvas units.</summary>
     public float Band { get; set; } = 30f;
 
+    /// <summary>The ring colour shown: its display colour and its mark on the band.</summary>
+    public RingColor Ring
+    {
+        get => _ring;
+        set
+        {
+            _ring = value;
+            Colour = ColorRingLook.ColourOf(value);
+        }
+    }
+
+    private RingColor _ring;
+
     protected override void DrawUI(ref UIDrawContext ctx, RectF localRect)
     {
         var c = Colour;
@@ -51,5 +64,18 @@ public sealed class RingGraphic : UIGraphic
         shine.Fill = 0.22f;
         shine.Rotation = rot - 40f;
         r.DrawShape(shine);
+        if (_ring == RingColor.None)
+        {
+            return;
+        }
+        // Marks on the band's middle line, upright on screen whatever the ring's turn.
+        var mid = (size.X - band) * 0.5f;
+        var mark = band * RingSymbol.SizeOfBand;
+        var markColour = RingSymbol.ColourOn(_ring).WithAlpha(a);
+        foreach (var deg in RingSymbol.Angles)
+        {
+            var t = (deg + rot) * MathX.Deg2Rad;
+            RingSymbol.Draw(r, _ring, center + new Vector2(MathF.Sin(t) * mid, -MathF.Cos(t) * mid), mark, 0, markColour);
+        }
     }
 }

@@ -91,7 +91,7 @@ public sealed class RingSpawnController : Component, IPointerDownHandler, IDragH
             cellImgColor[j].Owner.SetActive(c != RingColor.None);
             if (c != RingColor.None)
             {
-                cellImgColor[j].Colour = ColorRingLook.ColourOf(c);
+                cellImgColor[j].Ring = c;
             }
         }
     }

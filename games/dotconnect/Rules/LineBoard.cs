@@ -684,7 +684,11 @@ public sealed class LineBoard
         level.undoLastChangedLineIndex = -1;
     }
 
-    /// <summary>Reveals one line's solution. Returns the line, or -1 when ignored; <paramref name="completed"/> tells whether that solved the level.</summary>
+    /// <summary>
+    /// Reveals one line's solution, worked out from the drawing as it stands: a line that contradicts the level's
+    /// solution (a cell off its path, or joined the wrong way) is corrected first; otherwise a line not yet joined is
+    /// drawn out. Returns the line, or -1 when ignored; <paramref name="completed"/> tells whether that solved the level.
+    /// </summary>
     public int ShowHint(out bool completed)
     {
         completed = false;
@@ -692,22 +696,11 @@ public sealed class LineBoard
         {
             return -1;
         }
-        hintCandidates.Clear();
-        foreach (var line in placedLines)
+        var pick = PickHintLine();
+        if (pick < 0)
         {
-            if (!line.IsConnected)
-            {
-                hintCandidates.Add(line.lineIndex);
-            }
+            return -1;
         }
-        if (hintCandidates.Count == 0)
-        {
-            foreach (var line in placedLines)
-            {
-                hintCandidates.Add(line.lineIndex);
-            }
-        }
-        var pick = hintCandidates[random.Next(hintCandidates.Count)];
         ShowLineForHint(pick);
         CheckForLineConnections();
         TakeUndoSnapshot();
@@ -719,6 +712,56 @@ public sealed class LineBoard
         Record.numMoves++;
         completed = CheckCompletion();
         return pick;
+    }
+
+    /// <summary>The line the next hint shows: one that contradicts the solution, else one not joined yet; -1 for none.</summary>
+    public int PickHintLine()
+    {
+        if (Level is null)
+        {
+            return -1;
+        }
+        hintCandidates.Clear();
+        foreach (var line in placedLines)
+        {
+            if (Contradicts(line))
+            {
+                hintCandidates.Add(line.lineIndex);
+            }
+        }
+        if (hintCandidates.Count == 0)
+        {
+            foreach (var line in placedLines)
+            {
+                if (!line.IsConnected)
+                {
+                    hintCandidates.Add(line.lineIndex);
+                }
+            }
+        }
+        return hintCandidates.Count == 0 ? -1 : hintCandidates[random.Next(hintCandidates.Count)];
+    }
+
+    /// <summary>
+    /// Whether the drawn line leaves its solution: the cells drawn from its first dot are not the solution's first
+    /// cells in order, or it is joined while the solution runs elsewhere. A line drawn part-way along its solution
+    /// does not contradict it; solution paths share no cell, so correcting one line never spoils another.
+    /// </summary>
+    public bool Contradicts(PlacedLine line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        var solution = Level!.LinePositions[line.lineIndex];
+        var segs = line.lineSegments;
+        var forward = segs[0].cellPos.Equals(solution[0]);
+        var n = segs.Count;
+        for (var k = 1; k <= n - 2; k++)
+        {
+            if (k >= solution.Count - 1 || !segs[k].cellPos.Equals(solution[forward ? k : solution.Count - 1 - k]))
+            {
+                return true;
+            }
+        }
+        return line.IsConnected && n != solution.Count;
     }
 
     private void ShowLineForHint(int index)

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Games.DotConnect.Rules;
+using Octoplay.Shell;
 using Octoplay.UI;
 
 namespace Octoplay.Games.DotConnect;
@@ -129,6 +130,7 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
         gameGrid?.SetupLevel(level, record);
         UpdateLevelButtons();
         GameEventManagerDOT.Of(Runtime)?.SendEvent(GameEventManagerDOT.LevelStarted);
+        GameContext.Of(Runtime).Statistics.Played();
         ScreenManager.Of(Runtime)?.Show("game");
         if (progress.NumLevelsTillAd <= 0)
         {
@@ -206,6 +208,7 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
             return;
         }
         var result = progress.Complete(level, moves, numLevelsForGift);
+        GameContext.Of(Runtime).Statistics.Solved(pack.packName, (level.LevelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), progress.HasEarnedStar(level) ? 1 : 0);
         // Replaying the level must start from an empty board, not from the last one.
         LineBoard.ClearUndo(level);
         if (result.EarnedStar)

@@ -205,6 +205,7 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
 
         if (result.State != EndGameState.None)
         {
+            RecordGame(result.State, mover);
             // Nothing left to take back: no paid undo may be offered for a finished game.
             uiManager.ActiveUndo(false, Match.UndoNeedsAd);
         }
@@ -223,6 +224,16 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
         {
             AfterTurn();
         }
+    }
+
+    // X is the player: against the computer, online, and the first of two players.
+    private void RecordGame(EndGameState state, Turn mover)
+    {
+        var mode = !Match.PlayerWithBot ? "Two players" : Match.FakeOnline ? "Online" : "Computer, " + Match.Difficulty;
+        var result = state == EndGameState.Draw ? GameResult.Drawn : mover == Turn.X ? GameResult.Won : GameResult.Lost;
+        var stats = GameContext.Of(Runtime).Statistics;
+        stats.Played(mode);
+        stats.Result(result, mode);
     }
 
     /// <summary>Where the winning line starts, in the board's local space (centre origin, y up).</summary>

@@ -78,6 +78,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         // under a full-screen ad it does nothing.
         var back = GameContext.Of(Runtime).Back;
         back.Blocked = () => GameContext.Of(Runtime).AdShowing;
+        // In play the keys shoot and pause; over a popup the focus ring has them.
+        GameContext.Of(Runtime).Ring.Capture(this, () => !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing, () => PlayKeys);
         back.Popup(popupHandler.victoryPopup, PressNextLevelBtn);
         back.Popup(popupHandler.pausePopup, PressResumeGameBtn);
         back.Popup(popupHandler.revivePopup, PressNoReviveBtn);
@@ -94,6 +96,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             return true;
         });
         InitGameConfig();
+        Stats.Played();
     }
 
     protected override void OnFrame()
@@ -105,9 +108,14 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             return;
         }
-        if (input.KeyPressedThisFrame(GameKey.Space) && !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing && Time.TimeScale > 0)
+        var keys = GameContext.Of(Runtime).Keys;
+        if (keys.Pressed(KeyActions.Confirm) && !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing && Time.TimeScale > 0)
         {
             HandleLaunchArrow();
+        }
+        else if (keys.Pressed(KeyActions.Pause) && !popupHandler.AnyOpen && !GameContext.Of(Runtime).AdShowing)
+        {
+            PressPauseGameBtn();
         }
     }
 
@@ -195,6 +203,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             yield break;
         }
         Victories++;
+        Stats.Result(GameResult.Won);
+        Stats.Best(StatisticNames.Level, currentLevelConfig.Level);
         // Stored at the moment it is earned: quitting on "Well done" (or a crash there) keeps the cleared level.
         TwistyArrowPlayerData.Of(Runtime).IncreasePlayerLevel();
         Runtime.Prefs.Save();
@@ -223,6 +233,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         else
         {
             popupHandler.RoutineGameOverPopup();
+            Stats.Result(GameResult.Lost);
             TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
             currentLevelWatchAdsRevive = 0;
         }
@@ -238,6 +249,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         if (!CanWatchAdsRevive())
         {
             popupHandler.StopRoutineRevive();
+            Stats.Result(GameResult.Lost);
             TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
             popupHandler.OpenGameOverPopup();
             return;
@@ -307,6 +319,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             return;
         }
         popupHandler.StopRoutineRevive();
+        Stats.Result(GameResult.Lost);
         TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
         popupHandler.OpenGameOverPopup();
     }
@@ -324,13 +337,17 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         _nextLevelStored = false;
         ClearLastMatchData();
         InitGameConfig();
+        Stats.Played();
     }
 
     public void RestartGame()
     {
         ClearLastMatchData();
         InitGameConfig();
+        Stats.Played();
     }
+
+    private IGameStatistics Stats => GameContext.Of(Runtime).Statistics;
 
     /// <summary>Closes the popups and removes every arrow and the column of the last try.</summary>
     public void ClearLastMatchData()
@@ -341,6 +358,15 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         circle.ClearFlyingArrows();
         remainingService.ClearArrowCircles();
     }
+
+    /// <summary>The keys of a level in play, as its keys card lists them.</summary>
+    public static readonly IReadOnlyList<KeyUse> PlayKeys =
+    [
+        new("Shoot an arrow", KeyActions.Confirm),
+        new("Pause", KeyActions.Pause),
+        new("Pause / back", KeyActions.Back),
+        new("This card", KeyActions.Help),
+    ];
 
     // ---- buttons ----
 

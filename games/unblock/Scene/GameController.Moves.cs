@@ -43,6 +43,8 @@ public sealed partial class GameController
             SlideOut(target);
             return;
         }
+        GameContext.Of(Runtime).Statistics.Solved(currDifficulty == Difficulty.Easy ? Pack.Title : currDifficulty.ToString(),
+            currLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
         var stored = StoredLevel;
         var outcome = LevelProgress.Clear(currLevel, MaxLevel, stored);
         currLevel = outcome.CurrentLevel;

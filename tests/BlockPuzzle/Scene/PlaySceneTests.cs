@@ -153,6 +153,37 @@ public sealed class PlaySceneTests
     }
 
     [Fact]
+    public void A_hint_over_placements_that_fit_no_solution_names_the_shape_to_lift_until_it_is_lifted()
+    {
+        using var f = new SceneFixture();
+        f.OpenLevel("triangle-1", 1);
+        var level = f.Area.ActiveLevel!;
+        var board = new PlacementBoard(level);
+        var g = board.Geometry;
+        var wrong = Enumerable.Range(0, g.XCells * g.YCells).Select(i => (X: i % g.XCells, Y: i / g.XCells))
+            .First(p => (p.X, p.Y) != (level.Shapes[0].Anchor.x, level.Shapes[0].Anchor.y) && board.CanPlace(0, p.X, p.Y));
+        f.DragShape(0, wrong.X, wrong.Y);
+        Assert.True(f.Area.ShapeObjects[0].isOnGrid);
+        Assert.False(f.Host.IsShown("TxtLiftNote"));
+
+        f.TakeHint();
+
+        Assert.Same(f.Area.ShapeObjects[0], f.Area.LiftShape);
+        Assert.True(f.Host.IsShown("TxtLiftNote"));
+        Assert.Empty(f.Area.HintShapeObjects);
+        Assert.Empty(f.Manager.ActiveLevelSaveData!.hintsPlaced);
+
+        // Back to the tray: the note goes, and the next hint shows a place again.
+        f.DragAnchorTo(0, f.Host.ScreenPointOf("shape_marker_0"));
+        Assert.False(f.Area.ShapeObjects[0].isOnGrid);
+        Assert.Null(f.Area.LiftShape);
+        Assert.False(f.Host.IsShown("TxtLiftNote"));
+        f.TakeHint();
+        var hint = Assert.Single(f.Area.HintShapeObjects);
+        Assert.Equal(0, hint.shape.index);
+    }
+
+    [Fact]
     public void Placements_and_progress_survive_quitting_and_a_stored_placement_that_no_longer_fits_goes_to_the_tray()
     {
         var data = Directory.CreateTempSubdirectory("bp-restart-").FullName;

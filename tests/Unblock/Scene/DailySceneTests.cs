@@ -37,6 +37,30 @@ public sealed class DailySceneTests
     }
 
     [Fact]
+    public void A_solved_daily_is_on_disk_before_its_popup_shows()
+    {
+        var folder = Directory.CreateTempSubdirectory("unblock-daily-save-").FullName;
+        try
+        {
+            using var f = new ScreenFixture(dataFolder: folder, prepare: rt =>
+            {
+                WallClock.Of(rt).UtcNow = () => NewYear;
+                DailyCache.Of(rt).Get(GameController.DailyGame, Day, _ => new DailyBoard(OneMove, 1, 10));
+            });
+            Solve(f);
+            Assert.True(f.Host.IsShown("PopupWin"));
+
+            // Read as the next start would after a kill now: no quit save, no later save tick.
+            using var next = new HeadlessHost(new HeadlessOptions { DataFolder = folder });
+            Assert.Equal(DailyRecord.Empty.Solve(Day).Format(), next.Runtime.Prefs.GetString(DailyStore.KeyOf(GameController.DailyGame)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_clock_set_back_and_forth_never_grants_a_day_twice()
     {
         using var f = Daily(NewYear);

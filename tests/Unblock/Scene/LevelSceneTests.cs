@@ -84,6 +84,40 @@ public sealed class LevelSceneTests
         Assert.True(f.Stored >= 1);
     }
 
+    // Classic, the first generated pack and the last: each keeps its progress under its own key.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_level_cleared_in_any_pack_is_on_disk_before_its_popup_shows(int pack)
+    {
+        var folder = Directory.CreateTempSubdirectory("unblock-pack-save-").FullName;
+        try
+        {
+            using var f = new ScreenFixture(dataFolder: folder);
+            f.Host.Click("BtnLevels");
+            for (var i = 0; i < pack; i++)
+            {
+                f.Host.Click("BtnPackNext");
+            }
+            f.Host.Click("BtnLevel1");
+            f.Host.Frame();
+            Assert.Equal(pack, f.Controller.currPack);
+            f.Controller.StartOn(AtTheExit);
+            f.Host.Frame();
+            f.DragBlock(0, new Vector2(1, 0), 6);
+            Assert.True(f.Host.IsShown("PopupWin"));
+
+            // Read as the next start would after a kill now: no quit save, no later save tick.
+            using var next = new Octoplay.Engine.HeadlessHost(new Octoplay.Engine.HeadlessOptions { DataFolder = folder });
+            Assert.Equal(2, next.Runtime.Prefs.GetInt(LevelPacks.All[pack].ProgressKey));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Back_to_the_list_after_a_clear_opens_the_newly_unlocked_level()
     {

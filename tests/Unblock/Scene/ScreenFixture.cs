@@ -8,9 +8,10 @@ namespace Octoplay.Tests.Unblock.Scene;
 /// <summary>The Unblock scene on its own in a headless host, optionally with stored progress.</summary>
 internal sealed class ScreenFixture : IDisposable
 {
-    public ScreenFixture(int? storedLevel = null, Action<GameRuntime>? prepare = null)
+    /// <param name="dataFolder">Where the preferences file lives; none (kept in memory) by default.</param>
+    public ScreenFixture(int? storedLevel = null, Action<GameRuntime>? prepare = null, string? dataFolder = null)
     {
-        Host = new HeadlessHost();
+        Host = dataFolder is null ? new HeadlessHost() : new HeadlessHost(new HeadlessOptions { DataFolder = dataFolder });
         prepare?.Invoke(Host.Runtime);
         if (storedLevel is int s)
         {

@@ -1,0 +1,355 @@
+using System.Numerics;
+
+namespace Octoplay.Engine;
+
+/// <summary>
+/// Keyboard focus for every screen: the arrows (to the nearest control that way) and Tab / Shift+Tab (in reading
+/// order) move a ring between the controls a pointer could press now (buttons, switches and sliders not covered
+/// by a popup or the banner), Enter or Space presses the ringed one, and a pointer press hides the ring until the
+/// next key. A board that plays with the keys captures them (<see cref="Capture"/>) while it is in play; a popup
+/// over it, or the keys card, hands them back. F1 or ? opens the card of the screen's keys (<see cref="KeysCard"/>)
+/// unless a screen's own help takes the key (<see cref="OnHelp"/>). One per runtime, drawn above everything.
+/// </summary>
+public sealed partial class FocusRing : Component
+{
+    // Above the banner (850) and the ads' own layers, so neither hides it.
+    public const int SortingOrder = 960;
+
+    private sealed record CaptureEntry(Component Owner, Func<bool>? Active, Func<IReadOnlyList<KeyUse>> Keys);
+
+    private readonly List<CaptureEntry> _captures = new();
+    private readonly List<(Component Owner, Func<bool> Handle)> _help = new();
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _controls = new();
+    private KeyBindings _keys = null!;
+    private Action? _onInput;
+    private Component? _focused;
+    private bool _visible;
+    private bool _keyboardMode;
+    private bool _wasCaptured;
+    private int _checkedHierarchy = -1;
+    private Vector2 _pendingMove;
+    private SceneObject _overlay = null!;
+    private Canvas _canvas = null!;
+    private RectTransform _outer = null!;
+    private RectTransform _inner = null!;
+    private Image _outerImage = null!;
+    private Image _innerImage = null!;
+
+    /// <summary>The ring's padding around a control and its two line widths, in the ring's canvas units.</summary>
+    public const float Pad = 16, OuterWidth = 9, InnerWidth = 6;
+
+    /// <summary>The runtime's ring, made (and kept across scene changes) on first use.</summary>
+    public static FocusRing Ensure(GameRuntime rt)
+    {
+        var held = rt.Services.Find<FocusRing>();
+        if (held != null && held.IsAlive)
+        {
+            return held;
+        }
+        var o = new SceneObject(rt, "FocusRing");
+        o.SurviveSceneChanges();
+        var ring = o.AddComponent<FocusRing>();
+        rt.Services.Set(ring);
+        return ring;
+    }
+
+    /// <summary>The runtime's ring, or null before one was made.</summary>
+    public static FocusRing? Of(GameRuntime rt)
+    {
+        var held = rt.Services.Find<FocusRing>();
+        return held != null && held.IsAlive ? held : null;
+    }
+
+    /// <summary>Whether the ring is drawn now.</summary>
+    public bool Visible => _visible;
+
+    /// <summary>The control the ring is on (a button, switch or slider), shown or not.</summary>
+    public Component? Focused => _focused != null && _focused.IsAlive ? _focused : null;
+
+    protected internal override void OnCreated()
+    {
+        _keys = KeyBindings.Of(Runtime);
+        _overlay = UiFactory.CreateOverlay(Runtime, "FocusRingCanvas", SortingOrder, Owner);
+        _canvas = _overlay.GetComponent<Canvas>()!;
+        _cardLayer = UiFactory.CreateStretched(_overlay, "KeysCardLayer").Owner;
+        _outerImage = UiFactory.CreateImage(_overlay, "Ring", Rgba.White, Vector2.Zero, ShapeSprite.RoundedRect(40));
+        _outerImage.RaycastTarget = false;
+        _outer = _outerImage.Rect;
+        _innerImage = UiFactory.CreateImage(_overlay, "RingInner", Palette.BackgroundTop, Vector2.Zero, ShapeSprite.RoundedRect(40));
+        _innerImage.RaycastTarget = false;
+        _inner = _innerImage.Rect;
+        _outerImage.Owner.SetActive(false);
+        _innerImage.Owner.SetActive(false);
+        _onInput = Step;
+        Runtime.InputRouted += _onInput;
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (_onInput != null)
+        {
+            Runtime.InputRouted -= _onInput;
+        }
+    }
+
+    /// <summary>
+    /// While <paramref name="owner"/> is alive, shown, outside any popup opened as modal and
+    /// <paramref name="active"/> says so, it has the keys: the ring hides and reads none, and the keys card lists
+    /// <paramref name="keys"/>. The one captured last wins.
+    /// </summary>
+    public void Capture(Component owner, Func<bool>? active, Func<IReadOnlyList<KeyUse>> keys)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(keys);
+        Release(owner);
+        _captures.Add(new CaptureEntry(owner, active, keys));
+    }
+
+    public void Release(Component owner) => _captures.RemoveAll(c => c.Owner == owner);
+
+    /// <summary>Whether <paramref name="owner"/> has the keys this frame (a board reads its keys only then).</summary>
+    public bool Owns(Component owner) => ActiveCapture()?.Owner == owner;
+
+    /// <summary>
+    /// A screen's own help (a how-to-play card) for F1 / ?: <paramref name="handle"/> returns true when it showed
+    /// something, else the keys card opens. The one added last is asked first.
+    /// </summary>
+    public void OnHelp(Component owner, Func<bool> handle)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(handle);
+        _help.RemoveAll(h => h.Owner == owner);
+        _help.Add((owner, handle));
+    }
+
+    /// <summary>The keys of the screen as it is now: the capturing board's, else the keys that move the ring.</summary>
+    public IReadOnlyList<KeyUse> ScreenKeys => ActiveCapture()?.Keys() ?? NavigationKeys;
+
+    /// <summary>The screen's keys as they are now set, one ("Z", "Undo") pair per line, for any card that lists them.</summary>
+    public IReadOnlyList<(string Keys, string What)> DescribeScreen() => _keys.Describe(ScreenKeys);
+
+    /// <summary>The keys of a screen of buttons.</summary>
+    public static readonly IReadOnlyList<KeyUse> NavigationKeys =
+    [
+        new("Move between buttons", KeyActions.Up, KeyActions.Down, KeyActions.Left, KeyActions.Right),
+        new("Next / previous button", KeyActions.NextItem, KeyActions.PreviousItem),
+        new("Press the ringed button", KeyActions.Confirm),
+        new("Back", KeyActions.Back),
+        new("This card", KeyActions.Help),
+    ];
+
+    /// <summary>Puts the ring on <paramref name="control"/> and shows it.</summary>
+    public void Focus(Component control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        _focused = control;
+        _keyboardMode = true;
+        BringIntoView(control);
+        Show(true);
+    }
+
+    private CaptureEntry? ActiveCapture()
+    {
+        for (var i = _captures.Count - 1; i >= 0; i--)
+        {
+            var c = _captures[i];
+            if (!c.Owner.IsAlive)
+            {
+                _captures.RemoveAt(i);
+                continue;
+            }
+            if (c.Owner.IsActiveAndEnabled && !Runtime.UnderModal(c.Owner.Owner) && (c.Active?.Invoke() ?? true))
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    private void Step()
+    {
+        var input = Runtime.Input;
+        if (input.AnyPointerPressedThisFrame)
+        {
+            _keyboardMode = false;
+            _pendingMove = Vector2.Zero;
+            Show(false);
+        }
+        var anyKey = input.AnyKeyPressedThisFrame;
+        if (CardShowing && StepCard())
+        {
+            return;
+        }
+        if (_keys.Consume(KeyActions.Help))
+        {
+            OpenHelp();
+            return;
+        }
+        var captured = ActiveCapture() != null;
+        // The frame a board lets go (its popup opened on a key) is still the board's.
+        var wasCaptured = _wasCaptured;
+        _wasCaptured = captured;
+        if (captured || wasCaptured)
+        {
+            Show(false);
+            return;
+        }
+        if (anyKey)
+        {
+            _keyboardMode = true;
+        }
+        if (!_keyboardMode)
+        {
+            return;
+        }
+        var moved = _pendingMove;
+        _pendingMove = Vector2.Zero;
+        if (moved != Vector2.Zero && _visible)
+        {
+            Move(moved, scrollWhenNone: false);
+        }
+        if (_visible && _focused != null && (!_focused.IsAlive || !IsUsable(_focused)))
+        {
+            _focused = null;
+        }
+        if (_visible && _focused != null && Runtime.HierarchyVersion != _checkedHierarchy)
+        {
+            _checkedHierarchy = Runtime.HierarchyVersion;
+            if (!Reachable(_focused, out _))
+            {
+                _focused = null;
+            }
+        }
+        var dir = Consumed(KeyActions.Up) ? new Vector2(0, -1)
+            : Consumed(KeyActions.Down) ? new Vector2(0, 1)
+            : Consumed(KeyActions.Left) ? new Vector2(-1, 0)
+            : Consumed(KeyActions.Right) ? new Vector2(1, 0)
+            : Vector2.Zero;
+        var next = dir == Vector2.Zero && Consumed(KeyActions.NextItem);
+        var previous = dir == Vector2.Zero && !next && Consumed(KeyActions.PreviousItem);
+        var confirm = dir == Vector2.Zero && !next && !previous && Consumed(KeyActions.Confirm);
+        if (!_visible || _focused == null)
+        {
+            // The first key shows where the ring is; it moves or presses with the next one.
+            if (_focused == null || !_focused.IsAlive || !Reachable(_focused, out _))
+            {
+                _focused = FirstInReadingOrder();
+            }
+            if (_focused != null)
+            {
+                Show(true);
+            }
+            return;
+        }
+        if (dir != Vector2.Zero)
+        {
+            Move(dir, scrollWhenNone: true);
+        }
+        else if (next || previous)
+        {
+            Cycle(next ? 1 : -1);
+        }
+        else if (confirm)
+        {
+            Press(_focused);
+        }
+        if (_visible)
+        {
+            Place();
+        }
+    }
+
+    // Takes the action's key only when some control could use it, so a screen with none keeps its keys.
+    private bool Consumed(string action) => _keys.Pressed(action) && (HasAnyControl() && _keys.Consume(action));
+
+    private bool HasAnyControl() => _focused != null || FirstInReadingOrder() != null;
+
+    private static void Press(Component c)
+    {
+        switch (c)
+        {
+            case Button b:
+                b.Click();
+                break;
+            case Toggle t when t.IsInteractable:
+                t.IsOn = !t.IsOn;
+                break;
+        }
+    }
+
+    private void Show(bool on)
+    {
+        if (on == _visible)
+        {
+            return;
+        }
+        _visible = on;
+        _outerImage.Owner.SetActive(on);
+        _innerImage.Owner.SetActive(on);
+        if (on)
+        {
+            _checkedHierarchy = Runtime.HierarchyVersion;
+            Place();
+        }
+    }
+
+    protected internal override void OnFrame()
+    {
+        // Follows a control that scrolls or glides.
+        if (_visible)
+        {
+            if (_focused == null || !_focused.IsAlive || !IsUsable(_focused))
+            {
+                Show(false);
+                return;
+            }
+            Place();
+        }
+    }
+
+    private void Place()
+    {
+        if (_focused == null || !TryScreenRect(_focused.Owner, out var r))
+        {
+            return;
+        }
+        var a = _canvas.ScreenToCanvas(new Vector2(r.X, r.Y));
+        var b = _canvas.ScreenToCanvas(new Vector2(r.XMax, r.YMax));
+        var centre = (a + b) * 0.5f;
+        var size = new Vector2(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        var radius = CornerOf(_focused, size);
+        SetRing(_outer, _outerImage, centre, size + new Vector2(Pad * 2), radius + Pad, OuterWidth);
+        SetRing(_inner, _innerImage, centre, size + new Vector2((Pad - OuterWidth) * 2), radius + Pad - OuterWidth, InnerWidth);
+    }
+
+    private static void SetRing(RectTransform rect, Image image, Vector2 centre, Vector2 size, float radius, float width)
+    {
+        if (rect.AnchoredPosition != centre)
+        {
+            rect.AnchoredPosition = centre;
+        }
+        if (rect.SizeDelta != size)
+        {
+            rect.SizeDelta = size;
+        }
+        radius = MathF.Min(radius, MathF.Min(size.X, size.Y) * 0.5f);
+        if (image.Sprite is not ShapeSprite s || s.CornerRadius != radius || s.Thickness != width)
+        {
+            image.Sprite = new ShapeSprite { Name = "FocusRing", Kind = ShapeKind.RoundedRect, CornerRadius = radius, Thickness = width };
+        }
+    }
+
+    // The ring follows the control's own corners: round for a disc, the card's radius for a card.
+    private float CornerOf(Component c, Vector2 size)
+    {
+        var face = (c as Button)?.TargetGraphic as Image ?? c.Owner.GetComponent<Image>();
+        if (face?.Sprite is ShapeSprite s && _canvas.ScaleFactor > 0)
+        {
+            var root = c.Owner.GetComponent<RectTransform>()?.RootCanvas;
+            var k = root != null ? root.ScaleFactor / _canvas.ScaleFactor : 1f;
+            return s.Kind == ShapeKind.Ellipse ? MathF.Min(size.X, size.Y) * 0.5f : s.CornerRadius * k;
+        }
+        return 0;
+    }
+}
