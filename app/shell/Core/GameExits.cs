@@ -31,7 +31,7 @@ public static class GameExits
     /// <summary>Closes a game's settings popup: a click, normal time again, then an interstitial at <paramref name="placement"/>.</summary>
     public static void CloseSettings(Clock time, SceneObject popup, AdPlacement placement)
     {
-        GameContext.Of(popup.Runtime).Sound.Click();
+        AudioManager.Of(popup.Runtime)?.Play(AudioManager.SoundName.Click, false, false);
         time.TimeScale = 1;
         popup.SetActive(false);
         ShowInterstitial(null, placement);

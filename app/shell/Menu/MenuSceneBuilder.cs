@@ -47,7 +47,7 @@ internal static class MenuSceneBuilder
         var settingsBtn = ScreenKit.IconButton(top.Owner, "BtnSettings", IconKind.Settings, Palette.Panel, new Vector2(420, 20));
         ScreenKit.IconButton(top.Owner, "BtnStatistics", IconKind.Chart, Palette.Panel, new Vector2(280, 20)).Clicked += () =>
         {
-            GameContext.Of(rt).Sound.Click();
+            AudioManager.Of(rt)?.Play(AudioManager.SoundName.Click, false, false);
             SceneController.Of(rt)?.LoadSceneAsync(Statistics.StatisticsScene.Name, false);
         };
 

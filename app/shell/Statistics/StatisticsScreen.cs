@@ -80,19 +80,19 @@ public sealed class StatisticsScreen : Component
 
     public void AskReset()
     {
-        GameContext.Of(Runtime).Sound.Click();
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
         GameExits.OpenPopup(ResetPopup);
     }
 
     public void CloseReset()
     {
-        GameContext.Of(Runtime).Sound.Click();
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
         ResetPopup.SetActive(false);
     }
 
     public void ConfirmReset()
     {
-        GameContext.Of(Runtime).Sound.Click();
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
         ResetPopup.SetActive(false);
         StatisticsBook.Of(Runtime).Reset();
         Fill();
@@ -101,7 +101,7 @@ public sealed class StatisticsScreen : Component
     /// <summary>Back to the menu (through the loading scene when the screen was opened on its own).</summary>
     public void Leave()
     {
-        GameContext.Of(Runtime).Sound.Click();
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
         if (SceneController.Of(Runtime) is { } loader)
         {
             loader.LoadSceneAsync(SceneName.Menu, false);
