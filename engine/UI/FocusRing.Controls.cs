@@ -11,6 +11,7 @@ public sealed partial class FocusRing
         Button b => b.Focusable && b.IsInteractable,
         Toggle t => t.IsInteractable,
         Slider s => s.IsInteractable,
+        IPointerClickHandler => c.IsActiveAndEnabled && UiInteraction.GroupsAllow(c.Owner),
         _ => false,
     };
 
@@ -62,7 +63,7 @@ public sealed partial class FocusRing
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Button or Toggle or Slider && IsUsable(comps[i]))
+            if (comps[i] is Button or Toggle or Slider or IPointerClickHandler && IsUsable(comps[i]))
             {
                 _controls.Add(comps[i]);
                 break;
@@ -113,6 +114,17 @@ public sealed partial class FocusRing
         }
         var hit = Runtime.Input.Raycast(p);
         return hit != null && (IsWithin(hit, c.Owner) || (clipper != null && p != rect.Center && IsWithin(hit, clipper)));
+    }
+
+    /// <summary>Whether a pointer at the element's centre would reach it or something inside it (nothing over it).</summary>
+    public bool IsUncovered(SceneObject element)
+    {
+        if (!element.ActiveInHierarchy || !TryScreenRect(element, out var r))
+        {
+            return false;
+        }
+        var hit = Runtime.Input.Raycast(r.Center);
+        return hit != null && IsWithin(hit, element);
     }
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)

@@ -155,8 +155,13 @@ public sealed class BundleScreenDOT : Screen
 
     private void OnPackItemSelected(int index, object? data)
     {
-        if (data is not PackInfoDOT pack || GameManagerDOT.Of(Runtime) is not { } gm || gm.IsPackLocked(pack))
+        if (data is not PackInfoDOT pack || GameManagerDOT.Of(Runtime) is not { } gm)
         {
+            return;
+        }
+        if (gm.Progress.WhatOpens(pack) is { } opens)
+        {
+            gm.Tell(opens);
             return;
         }
         GameEventManagerDOT.Of(Runtime)?.SendEvent(GameEventManagerDOT.PackSelected, pack);

@@ -37,6 +37,7 @@ public sealed partial class GameController
         SetPuzzle(Session.Board);
         RefreshTexts();
         GameContext.Of(Runtime).Statistics.Played();
+        LevelChanged();
     }
 
     /// <summary>Plays the current level number on another start position (for checks of positions the catalogue lacks).</summary>

@@ -128,6 +128,7 @@ public sealed partial class GameController : Singleton<GameController>
         BoxSize = boxSize / 100f;
         LeftTopPositon = LeftTopPos;
         SetNewLevel(currLevel);
+        KeepAndRestore();
         WarmDaily();
     }
 

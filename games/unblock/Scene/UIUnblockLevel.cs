@@ -197,6 +197,8 @@ public sealed class UIUnblockLevel : Component
         RefreshDaily();
         HideWin();
         levelGroup?.SetActive(true);
+        // The level left for the list is no longer the game in progress.
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     /// <summary>Back to the menu at once; the interstitial, when the remote setting asks for one, shows over the change.</summary>

@@ -65,6 +65,12 @@ public static class UnblockScene
         var popups = UiFactory.CreateCanvas(rt, "UnblockPopups", 20);
         BuildWin(popups.Owner, controller, ui);
         context.Sound.ClickOn(hud.Owner, levels.Owner, popups.Owner);
+        controllerObj.AddComponent<BlockKeys>().Controller = controller;
+        ScreenKit.Shortcuts(hud.Owner, [hud.Owner, popups.Owner],
+            (KeyActions.Undo, "BtnUndo", "Undo"),
+            (KeyActions.Hint, "BtnHint", "Hint"),
+            (KeyActions.Reset, "BtnReplay", "Start again"),
+            (KeyActions.Reset, "BtnWinReplay", "Replay"));
     }
 
     private static void BuildHud(SceneObject hud, GameController controller, UIUnblockLevel ui)
