@@ -116,7 +116,10 @@ public sealed partial class FocusRing
         return hit != null && (IsWithin(hit, c.Owner) || (clipper != null && p != rect.Center && IsWithin(hit, clipper)));
     }
 
-    /// <summary>Whether a pointer at the element's centre would reach it or something inside it (nothing over it).</summary>
+    /// <summary>
+    /// Whether nothing lies over the element's centre: a pointer there reaches it, something inside it, or nothing
+    /// at all (a board drawn without hit areas), but no popup or other screen.
+    /// </summary>
     public bool IsUncovered(SceneObject element)
     {
         if (!element.ActiveInHierarchy || !TryScreenRect(element, out var r))
@@ -124,7 +127,7 @@ public sealed partial class FocusRing
             return false;
         }
         var hit = Runtime.Input.Raycast(r.Center);
-        return hit != null && IsWithin(hit, element);
+        return hit == null || IsWithin(hit, element);
     }
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)

@@ -194,8 +194,15 @@ public sealed partial class FocusRing : Component
         Show(true);
     }
 
+    /// <summary>While this says so (a full-screen ad over the game), no board has the keys: the ring serves what covers it.</summary>
+    public Func<bool>? CapturesHeldWhile { get; set; }
+
     private CaptureEntry? ActiveCapture()
     {
+        if (CapturesHeldWhile?.Invoke() == true)
+        {
+            return null;
+        }
         for (var i = _captures.Count - 1; i >= 0; i--)
         {
             var c = _captures[i];

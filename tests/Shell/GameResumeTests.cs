@@ -92,6 +92,8 @@ public sealed class GameResumeTests
             Assert.True(s.Host.Until(() => s.Loader.CurrentId == Ninth && !s.Loader.isLoading, 600));
             Assert.True(third.Restored);
             Assert.Equal(3, third.Count);
+            // The game ends: its state says so, and nothing is kept.
+            third.Count = 0;
             third.Context.Resume.Clear();
         }
         Assert.False(File.Exists(ResumeFile(folder.Path)));

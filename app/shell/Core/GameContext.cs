@@ -100,8 +100,10 @@ public sealed class GameContext
         {
             keys.Register(action with { Game = game.Id });
         }
-        FocusRing.Ensure(rt);
+        var ring = FocusRing.Ensure(rt);
         var context = new GameContext(rt, game);
+        // A full-screen ad covers the board: its close button takes the keys.
+        ring.CapturesHeldWhile = () => context.AdShowing;
         rt.Services.Set(context);
         return context;
     }

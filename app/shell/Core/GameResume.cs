@@ -138,10 +138,13 @@ public sealed class GameResume
         Delete();
     }
 
-    /// <summary>Writes a pending change now and waits for it (focus loss, leaving, quit).</summary>
+    /// <summary>
+    /// Writes the state now and waits for it (focus loss, minimise, leaving, quit), changed or not: what changes
+    /// continuously (a match clock) is kept here rather than on every tick.
+    /// </summary>
     public void SaveNow()
     {
-        if (_dirty)
+        if (_capture != null)
         {
             Write(now: true);
         }

@@ -144,6 +144,11 @@ public sealed class DailyCard : Component
         if (!job.IsDone)
         {
             ShowSpinner(Time.UnscaledTime - _askedAt >= SpinnerDelay);
+            if (Spinner is { ActiveInHierarchy: true })
+            {
+                Spinner.LocalRotation = -(float)(Time.UnscaledTime * 360.0 % 360.0);
+                Runtime.MarkVisualChanged();
+            }
             return;
         }
         Finish(job);

@@ -136,7 +136,6 @@ public sealed partial class GameController : Singleton<GameController>
     {
         PollSearch();
         ContinueHint();
-        PollDaily();
     }
 
     // ---- popups ----

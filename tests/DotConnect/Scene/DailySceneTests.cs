@@ -97,4 +97,25 @@ public sealed class DailySceneTests
         Assert.False(f.Host.IsShown("DailySpinner"));
         Assert.Equal(day, f.Manager.DailyDay);
     }
+
+    [Fact]
+    public void A_daily_that_cannot_be_made_is_logged_and_opens_nothing()
+    {
+        using var f = At(NewYear.AddDays(5));
+        using var gate = new ManualResetEventSlim();
+        DailyCache.Of(f.Runtime).Get<DotConnectDailyLevel>(GameManagerDOT.DailyName, Day + 5, _ =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(30));
+            throw new InvalidOperationException("no level today");
+        });
+
+        f.Host.Click("BtnDaily");
+        gate.Set();
+        Assert.True(f.Host.Until(() => !f.Manager.IsDailySolved && f.Runtime.Log.Contains("could not be made"), 600));
+        f.Host.Frames(2);
+
+        Assert.Equal("main", f.Screen);
+        Assert.False(f.Host.IsShown("DailySpinner"));
+        Assert.True(f.Runtime.Log.Contains("could not be made: no level today"));
+    }
 }
