@@ -127,6 +127,9 @@ public sealed class GameContext
 
     public void ShowRewarded(AdPlacement placement, Action? onReward) => GameExits.ShowRewarded(onReward, placement);
 
+    /// <summary>A short message over the game, such as what opens a locked item.</summary>
+    public void Tell(string message) => Runtime.FindFirst<IToastPresenter>()?.ShowToast(message);
+
     /// <summary>Whether the remote setting asks for an interstitial on the way back to the menu.</summary>
     public static bool InterstitialOnWayBack => GameConfig.isShowInterBackToMenu;
 

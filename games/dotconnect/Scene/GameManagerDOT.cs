@@ -214,7 +214,7 @@ public sealed partial class GameManagerDOT : SingletonComponent<GameManagerDOT>,
     public void GiveHints(int amount) => progress.HintAmount += amount;
 
     /// <summary>A short message over the game (what opens a locked item).</summary>
-    public void Tell(string message) => Runtime.FindFirst<IToastPresenter>()?.ShowToast(message);
+    public void Tell(string message) => Octoplay.Shell.GameContext.Of(Runtime).Tell(message);
 
     // ---- progress queries ----
 
