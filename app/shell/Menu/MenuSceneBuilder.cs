@@ -151,7 +151,7 @@ internal static class MenuSceneBuilder
         var keysButton = ScreenKit.PillButton(panel, "BtnKeys", "Keys", Palette.SecondaryButton, new Vector2(0, -170), new Vector2(420, 140));
         keysButton.Clicked += () =>
         {
-            AudioManager.Instance?.Play(AudioManager.SoundName.Click, false, false);
+            AudioManager.Of(panel.Runtime)?.Play(AudioManager.SoundName.Click, false, false);
             popup.SetActive(false);
             GameExits.OpenPopup(keys.Owner);
         };
