@@ -128,7 +128,7 @@ public static class BrickBreakScene
         game.ui = ui;
         player.ui = ui;
         BuildHud(hud.Owner, ui, game, rocketPool, playerObj);
-        player.hudControls = [.. new[] { "BtnRocket", "BtnRocket/AdMark", "BtnSpeedUp" }
+        player.hudControls = [.. new[] { "BtnRocket", "BtnRocket/RocketCharge", "BtnRocket/AdMark", "BtnSpeedUp" }
             .Select(n => hud.Owner.Find(n)!.GetComponent<RectTransform>()!)];
         var aimKeys = playerObj.AddComponent<AimKeys>();
         aimKeys.Player = player;
