@@ -23,7 +23,7 @@ public static class BrickBreakScene
     /// <summary>Starts a new game (the scene again).</summary>
     public static void Reload(GameRuntime rt)
     {
-        if (SceneController.Instance is { } loader)
+        if (SceneController.Of(rt) is { } loader)
         {
             loader.LoadSceneAsync(SceneName.BrickBreak, false);
         }
@@ -35,7 +35,7 @@ public static class BrickBreakScene
 
     public static void LoadMenu(GameRuntime rt)
     {
-        if (SceneController.Instance is { } loader)
+        if (SceneController.Of(rt) is { } loader)
         {
             loader.LoadSceneAsync(SceneName.Menu, false);
         }
