@@ -178,18 +178,19 @@ public sealed class DurabilityTests : IDisposable
     [Fact]
     public void An_acknowledged_record_leaves_the_store_file_at_once_not_after_the_write_delay()
     {
-        // Bounds far from the hour-long write delay, and wide enough for a loaded machine.
         run = StartedAndIdle(c => SdkRun.FastSettings(c.BaseAddress, storeWriteDelay: TimeSpan.FromHours(1)));
         run.Collector.Fault.Set(FaultMode.Status500);
         MakeAds(1);
-        Wait.Until(() => DWHLog.WaitingQueue.ToListInstance() is [{ Sent: true }], TimeSpan.FromSeconds(20), "one failure");
+        Wait.Until(() => DWHLog.WaitingQueue.ToListInstance() is [{ Sent: true }], TimeSpan.FromSeconds(5), "one failure");
         run.Background();
-        Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 1, TimeSpan.FromSeconds(20), "the record in the store file");
+        Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 1, TimeSpan.FromSeconds(5), "the record in the store file");
 
-        run.Foreground();
+        // The service is back before the game is: a send made between the two would fail again and wait for the
+        // retry delay (5 s), longer than this test waits.
         run.Collector.Fault.Set(FaultMode.None);
+        run.Foreground();
         Wait.Until(() => run.Collector.Raw("ads").Count == 1, TimeSpan.FromSeconds(20), "record acknowledged");
-        Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 0, TimeSpan.FromSeconds(20), "store file without the acknowledged record");
+        Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 0, TimeSpan.FromSeconds(5), "store file without the acknowledged record");
     }
 
     /// <summary>A started device whose retention record has gone out, so each test owns the queue.</summary>
