@@ -21,7 +21,8 @@ public sealed class WindowPlacementTests
         WindowPlacement? kept = w is null ? null : new WindowPlacement(x!.Value, y!.Value, w.Value, h!.Value);
         var (width, height, place) = WindowPlacement.Fit(kept, 540, 960, 100, 50, 1920, 1080, 64);
         Assert.True((openW, openH) == (width, height), $"{what}: opened at {width} x {height}");
-        Assert.True((openX is null ? null : (openX.Value, openY!.Value)) == place, $"{what}: placed at {place}");
+        (int X, int Y)? expected = openX is null ? null : (openX.Value, openY!.Value);
+        Assert.True(expected == place, $"{what}: placed at {place}");
     }
 
     [Fact]
