@@ -370,6 +370,10 @@ public sealed partial class FocusRing : Component
         }
     }
 
+    // What it follows (a control, the board's cursor) moves, hides or goes in a frame that changed something, and
+    // such a frame is followed by one more, which places the ring; keys are input. So it never asks for a frame.
+    protected internal override double DueIn => double.PositiveInfinity;
+
     // At the end of the frame, once boards and lists have moved: follows a control that scrolls or glides, and
     // the board's cursor.
     protected internal override void OnEndOfFrame()
