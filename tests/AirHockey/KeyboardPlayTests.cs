@@ -27,12 +27,26 @@ public sealed class KeyboardPlayTests(ITestOutputHelper output)
         var held = new bool[4];
         var keyPresses = play.Keys;
         var start = bottom.Position;
-        // Each frame the arrows held push the player's own paddle behind the puck and through it.
+        // Each frame the arrows held push the player's own paddle behind the puck and through it, a little off its
+        // middle; a puck held still against the other paddle is let go (back to the start for a second).
+        var retreat = 0;
+        var stillSince = 0;
+        var lastPuck = manager.Table.PuckPosition;
         for (var frame = 0; frame < 60 * 400 && !manager.ui!.winPanel!.ActiveSelf; frame++)
         {
             var puck = manager.Table.PuckPosition;
             var here = bottom.Position;
-            var target = puck.Y < here.Y + 0.1f ? new Vector2(puck.X, puck.Y - 0.6f) : puck;
+            stillSince = Vector2.Distance(puck, lastPuck) < 0.002f ? stillSince + 1 : 0;
+            lastPuck = puck;
+            if (stillSince > 60 && retreat == 0)
+            {
+                retreat = 60;
+            }
+            var side = (frame / 240 % 2 == 0) ? 0.15f : -0.15f;
+            var target = retreat > 0 ? start
+                : puck.Y < here.Y + 0.1f ? new Vector2(puck.X + (puck.X >= 0 ? 0.4f : -0.4f), puck.Y - 0.6f)
+                : puck + new Vector2(side, 0);
+            retreat = Math.Max(0, retreat - 1);
             var d = target - here;
             bool[] want = [d.X < -0.05f, d.X > 0.05f, d.Y > 0.05f, d.Y < -0.05f];
             for (var k = 0; k < 4; k++)
@@ -53,7 +67,7 @@ public sealed class KeyboardPlayTests(ITestOutputHelper output)
             }
             play.Host.Frame();
         }
-        Assert.True(manager.ui!.winPanel!.ActiveSelf, $"no result; score {manager.bottomPlayerScore}-{manager.Match.TopScore}");
+        Assert.True(manager.ui!.winPanel!.ActiveSelf, $"no result; score {manager.bottomPlayerScore}-{manager.Match.TopScore}, state {manager.Match.State}, scale {play.Runtime.Clock.TimeScale}, held {play.Runtime.Clock.Held}, puck {manager.Table.PuckPosition}, paddle {bottom.Position}, shown {string.Join(",", new[] { "PopupSelectMode", "PopupSelectLevel", "PausePanel", "WinPanel" }.Where(play.Host.IsShown))}, ring {play.Ringed}");
         Assert.NotEqual(start, bottom.Position);
         output.WriteLine($"Air Hockey vs the computer: {keyPresses} key presses, {manager.bottomPlayerScore}-{manager.Match.TopScore}");
         for (var k = 0; k < 4; k++)
