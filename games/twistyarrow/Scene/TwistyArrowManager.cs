@@ -11,7 +11,7 @@ namespace Octoplay.Games.TwistyArrow;
 /// The level flow: starts a level from the stored level number, shoots arrows on a tap, Space or click, declares
 /// victory when every shot arrow has stuck and defeat on the first touch of a stuck arrow, and runs the buttons.
 /// </summary>
-public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
+public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
 {
     public const float VictoryCheckDelay = 0.05f;
     public const float CameraSize = 5f;
@@ -95,7 +95,10 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             }
             return true;
         });
+        // The circle turns and arrows fly on game time: a level left for another window comes back paused.
+        GameContext.Of(Runtime).Focus.RunOnTime(() => !popupHandler.AnyOpen && !_round.Defeated && !_round.VictoryDeclared, Pause);
         InitGameConfig();
+        KeepAndRestore();
         Stats.Played();
     }
 
@@ -123,7 +126,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void InitGameConfig()
     {
-        var level = TwistyArrowPlayerData.Instance.GetPlayerLevel();
+        var level = TwistyArrowPlayerData.Of(Runtime).GetPlayerLevel();
         currentLevelConfig = configService.GetConfigByLevel(level);
         levelText.Value = "Level " + TwistyArrowLook.NumberText(currentLevelConfig.Level);
         circle.SetSprite(currentLevelConfig.Level);
@@ -137,6 +140,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         remainingService.ClearArrowCircles();
         remainingService.SpawnRemainingArrowCircles(remainingArrows);
         ShowDefaultArrow(1);
+        _keptTry = null;
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     /// <summary>Starts a new try with this many arrows to shoot.</summary>
@@ -145,7 +150,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     private void ShowDefaultArrow(int number)
     {
         defaultArrow.SetArrowNumText(number);
-        defaultArrow.SetColor(TwistyArrowColorService.Instance.GetArrowColor(number));
+        defaultArrow.SetColor(TwistyArrowColorService.Of(Runtime).GetArrowColor(number));
         defaultArrow.Owner.SetActive(true);
     }
 
@@ -162,11 +167,11 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         var i = GetCurrentArrowIndex();
         defaultArrow.Owner.SetActive(false);
         defaultArrow.SetArrowNumText(i + 1);
-        defaultArrow.SetColor(TwistyArrowColorService.Instance.GetArrowColor(i + 1));
+        defaultArrow.SetColor(TwistyArrowColorService.Of(Runtime).GetArrowColor(i + 1));
         var arrow = spawner.SpawnArrow(i);
         arrow.Round = _round;
         arrow.Launch();
-        GameExits.Play(AudioManager.SoundName.Launch_Arrow);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Launch_Arrow);
         _round.Launch();
         remainingService.DeleteTopArrowCircle();
     }
@@ -185,6 +190,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         if (arrow.isLaunch && arrow.Round == _round)
         {
             _round.ShotStuck();
+            GameContext.Of(Runtime).Resume.Changed();
         }
         StartSequence(CheckVictory(_round));
     }
@@ -203,14 +209,15 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             yield break;
         }
         Victories++;
+        GameContext.Of(Runtime).Resume.Clear();
         Stats.Result(GameResult.Won);
         Stats.Best(StatisticNames.Level, currentLevelConfig.Level);
         // Stored at the moment it is earned: quitting on "Well done" (or a crash there) keeps the cleared level.
-        TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+        TwistyArrowPlayerData.Of(Runtime).IncreasePlayerLevel();
         Runtime.Prefs.Save();
         _nextLevelStored = true;
         animator.PlayVictory();
-        GameExits.Play(AudioManager.SoundName.Win);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Win);
         circle.StopRotateVictory();
         popupHandler.RoutineVictoryPopup();
         currentLevelWatchAdsRevive = 0;
@@ -224,7 +231,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             return;
         }
-        GameExits.Play(AudioManager.SoundName.Lose);
+        GameContext.Of(Runtime).Resume.Clear();
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Lose);
         circle.StopRotateGameOver();
         if (CanWatchAdsRevive())
         {
@@ -234,7 +242,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             popupHandler.RoutineGameOverPopup();
             Stats.Result(GameResult.Lost);
-            TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+            TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
             currentLevelWatchAdsRevive = 0;
         }
     }
@@ -245,12 +253,12 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressBtnAdsRevive()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         if (!CanWatchAdsRevive())
         {
             popupHandler.StopRoutineRevive();
             Stats.Result(GameResult.Lost);
-            TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+            TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
             popupHandler.OpenGameOverPopup();
             return;
         }
@@ -313,14 +321,14 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     /// <summary>Declines the revive: level 1 is stored and the game-over popup opens.</summary>
     public void PressNoReviveBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         if (popupHandler.CountdownHeld)
         {
             return;
         }
         popupHandler.StopRoutineRevive();
         Stats.Result(GameResult.Lost);
-        TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+        TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
         popupHandler.OpenGameOverPopup();
     }
 
@@ -332,11 +340,12 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     {
         if (!_nextLevelStored)
         {
-            TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+            TwistyArrowPlayerData.Of(Runtime).IncreasePlayerLevel();
         }
         _nextLevelStored = false;
         ClearLastMatchData();
         InitGameConfig();
+        KeepAndRestore();
         Stats.Played();
     }
 
@@ -344,6 +353,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     {
         ClearLastMatchData();
         InitGameConfig();
+        KeepAndRestore();
         Stats.Played();
     }
 
@@ -372,7 +382,12 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressPauseGameBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
+        Pause();
+    }
+
+    private void Pause()
+    {
         popupHandler.OpenPausePopup();
         circle.StopRotate();
         Time.TimeScale = 0;
@@ -380,7 +395,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressResumeGameBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         popupHandler.ClosePausePopup();
         Time.TimeScale = 1;
         if (!defeated && !OutOfArrows())
@@ -392,8 +407,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressTryAgainGameBtn()
     {
-        GameExits.PlayClick();
-        TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+        GameContext.Of(Runtime).Sound.Click();
+        TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
         ResetWatchAdsRevive();
         ClearLastMatchData();
         InitGameConfig();
@@ -402,7 +417,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressNextLevelBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         NextLevel();
         GameExits.ShowInterstitial(null, ShellLinks.LevelCompletePlacement);
     }
