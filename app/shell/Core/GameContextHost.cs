@@ -26,7 +26,7 @@ internal sealed class GameContextHost : Component, IAppStateListener, IQuitListe
     // Every game's time stops under a full-screen ad and while the window is away, whether or not it listens.
     protected override void OnCreated()
     {
-        _hold = () => Context.AdShowing || Context.Focus.Holding;
+        _hold = () => Context.AdShowing || Context.Focus.Holding || Context.HowToPlayShowing;
         Runtime.Clock.HoldWhile = _hold;
     }
 

@@ -33,6 +33,9 @@ public sealed class GameResume
     /// <summary>Whether the game said what its state is.</summary>
     public bool Kept => _capture != null;
 
+    /// <summary>Whether a game in progress was brought back in this scene (the how-to-play card then waits for another time).</summary>
+    public bool Restored { get; private set; }
+
     /// <summary>Writes of the game's state so far (tests, measurements).</summary>
     public int Writes { get; private set; }
 
@@ -101,6 +104,7 @@ public sealed class GameResume
         }
         log.Info($"{_context.LogLabel}: game in progress restored");
         _lastWrite = _context.Runtime.Clock.RealTime;
+        Restored = true;
         return true;
     }
 

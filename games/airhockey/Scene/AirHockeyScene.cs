@@ -20,6 +20,7 @@ public static class AirHockeyScene
     public static void Build(GameRuntime rt, Scene scene)
     {
         _ = scene;
+        GameContext.Of(rt).HowToPlay = AirHockeyDemo.Card;
         var bgCanvas = UiFactory.CreateCanvas(rt, "AirHockeyBackground", -100, CanvasMode.Camera);
         var bg = ScreenKit.Background(bgCanvas.Owner);
 
@@ -48,6 +49,7 @@ public static class AirHockeyScene
         ui.bgRect = bg.Rect;
         manager.ui = ui;
         ScreenKit.IconButton(hud.Owner, "BtnPause", IconKind.Pause, AirHockeyLook.Accent, new Vector2(-450, 900), 100).Clicked += ui.PressBtnPause;
+        ScreenKit.HowToPlayButton(hud.Owner, GameContext.Of(hud.Runtime), AirHockeyLook.Accent, new Vector2(-330, 900), 100);
         manager.txtTopPlayerScore = Score(hud.Owner, "txtTopPlayerScore", AirHockeyLook.Red, 110);
         manager.txtBottomPlayerScore = Score(hud.Owner, "txtBottomPlayerScore", AirHockeyLook.Blue, -110);
         // Above the table, right of the goal; the rule it runs by is in the pause panel.

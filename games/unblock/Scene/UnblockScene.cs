@@ -24,6 +24,7 @@ public static class UnblockScene
     {
         _ = scene;
         var rt = context.Runtime;
+        context.HowToPlay = UnblockDemo.Card;
         var bgCanvas = UiFactory.CreateCanvas(rt, "UnblockBackground", -100, CanvasMode.Camera);
         ScreenKit.Background(bgCanvas.Owner, stretch: true);
 
@@ -73,6 +74,7 @@ public static class UnblockScene
         home.Clicked += ui.OnBackToHome;
         var list = IconButton(hud, "BtnLevels", IconKind.Back, new Vector2(420, 840));
         list.Clicked += ui.OnBackToLevel;
+        ScreenKit.HowToPlayButton(hud, GameContext.Of(hud.Runtime), UnblockLook.Accent, new Vector2(280, 840), 110);
 
         ui.txtLevel = UiFactory.CreateText(hud, "TxtLevel", "Level : 1", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(600, 90));
         ui.txtLevel.Rect.AnchoredPosition = new Vector2(0, 840);
