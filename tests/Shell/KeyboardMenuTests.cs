@@ -34,7 +34,8 @@ public sealed class KeyboardMenuTests
         Assert.False(play.Host.IsShown("PopupPolicy"));
 
         // The settings popup: its switches by keys, Escape closes it.
-        play.RingTo("BtnSettings", GameKey.Up);
+        // Up from the cards meets the Statistics button first; Tab goes round every control.
+        play.RingTo("BtnSettings");
         play.Press(GameKey.Enter);
         Assert.True(play.Host.IsShown("PopupSettings"));
         var before = play.Host.TextOf("SoundState");

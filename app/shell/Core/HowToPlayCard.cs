@@ -27,8 +27,8 @@ public sealed record HowToPlayCard
     public IReadOnlyList<string> Lines { get; }
 
     /// <summary>
-    /// The keys the card lists: ids of the shared key actions ("Undo", "Hint", ...) or the game's own as
-    /// "keys|what it does" ("Space|Shoot"). At most four.
+    /// The keys the card lists: "Arrows", ids of key actions ("Undo", "Hint", ...; their keys as the player set them)
+    /// or "keys|what it does" ("Space|Shoot"). At most four.
     /// </summary>
     public IReadOnlyList<string> Keys { get; init; } = [];
 

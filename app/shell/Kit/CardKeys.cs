@@ -1,27 +1,22 @@
+using Octoplay.Engine;
+
 namespace Octoplay.Shell.Kit;
 
 /// <summary>
-/// The key names a how-to-play card lists, by action id. Until the player can change keys these are the defaults;
-/// this one lookup is what changes when the bindings do.
+/// The keys a how-to-play card lists, as the player has set them: the runtime's key bindings name each action's
+/// keys and what it does, so a changed key shows on every card at once.
 /// </summary>
 public static class CardKeys
 {
-    private static readonly Dictionary<string, (string Keys, string What)> Defaults = new(StringComparer.Ordinal)
+    /// <summary>
+    /// "keys|what" as the game names it; "Arrows" for the four arrows; else a bound action by its id (its keys and
+    /// label). Unknown ids are left out.
+    /// </summary>
+    public static List<(string Keys, string What)> Describe(GameRuntime rt, IEnumerable<string> ids)
     {
-        ["Arrows"] = ("Arrows", "Move"),
-        ["Confirm"] = ("Enter", "Press / place"),
-        ["Undo"] = ("Z", "Undo"),
-        ["Hint"] = ("H", "Hint"),
-        ["Reset"] = ("R", "Reset / replay"),
-        ["Pause"] = ("P", "Pause"),
-        ["Help"] = ("F1 / ?", "How to play"),
-        ["Back"] = ("Esc", "Back / close"),
-    };
-
-    /// <summary>"keys|what" as the game names it, else the action's default keys and label; unknown ids are left out.</summary>
-    public static List<(string Keys, string What)> Describe(IEnumerable<string> ids)
-    {
+        ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(ids);
+        var bindings = KeyBindings.Of(rt);
         var lines = new List<(string Keys, string What)>();
         foreach (var id in ids)
         {
@@ -30,9 +25,13 @@ public static class CardKeys
             {
                 lines.Add((id[..bar], id[(bar + 1)..]));
             }
-            else if (Defaults.TryGetValue(id, out var known))
+            else if (id == "Arrows")
             {
-                lines.Add(known);
+                lines.Add((bindings.KeysOf(new KeyUse("Move", KeyActions.Arrows)), "Move"));
+            }
+            else if (bindings.Find(id) is { } action && bindings.KeyNames(id) is { Length: > 0 } names)
+            {
+                lines.Add((names, action.Label));
             }
         }
         return lines;

@@ -13,7 +13,10 @@ public sealed class HowToPlayView : Component
 {
     public const string PopupName = "HowToPlay";
 
-    /// <summary>The deployment setting that lets the card open by itself on a game's first open (default true).</summary>
+    /// <summary>
+    /// The deployment setting that lets the card open by itself on a game's first open. The app turns it on; a runtime
+    /// without it (a test host) opens cards only from their buttons, so tests of a game's play are not covered by one.
+    /// </summary>
     public const string FirstOpenSetting = "howto.firstOpen";
 
     /// <summary>The demonstration's area in reference units.</summary>
@@ -65,7 +68,13 @@ public sealed class HowToPlayView : Component
         view.Build(canvas.Owner);
         rt.Services.Set(view);
         context.Back.Popup(view._popup, view.Close);
-        view._firstPending = rt.Settings.GetBool(FirstOpenSetting, true) && !rt.Prefs.HasKey(SeenKey(context.Id));
+        // F1 / ? opens the card wherever the game's screens leave the key to the ring.
+        FocusRing.Ensure(rt).OnHelp(view, () =>
+        {
+            view.Show();
+            return view.IsShowing;
+        });
+        view._firstPending = rt.Settings.GetBool(FirstOpenSetting, false) && !rt.Prefs.HasKey(SeenKey(context.Id));
         return view;
     }
 
@@ -87,7 +96,7 @@ public sealed class HowToPlayView : Component
             y -= 58;
         }
         y -= 12;
-        var keys = CardKeys.Describe(Card.Keys);
+        var keys = CardKeys.Describe(Runtime, Card.Keys);
         for (var i = 0; i < Math.Min(4, keys.Count); i++)
         {
             var x = keys.Count == 1 ? 0 : (i % 2 == 0 ? -210 : 210);

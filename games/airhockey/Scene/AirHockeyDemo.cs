@@ -47,6 +47,8 @@ internal sealed class AirHockeyDemo : HowToPlayDemo
     /// <summary>Whether the puck went into the far goal in this run.</summary>
     public bool Scored { get; private set; }
 
+    public override bool Demonstrated => Scored;
+
     private static AirHockeyDemo Make(SceneObject area)
     {
         var demo = area.AddComponent<AirHockeyDemo>();
@@ -84,7 +86,7 @@ internal sealed class AirHockeyDemo : HowToPlayDemo
         _carry = 0;
         _clock = 0;
         Scored = false;
-        _goal.Owner.SetActive(false);
+        _goal.Colour = Rgba.Clear;
         Show();
     }
 
@@ -103,7 +105,7 @@ internal sealed class AirHockeyDemo : HowToPlayDemo
                 {
                     Scored = true;
                     _table.PuckInPlay = false;
-                    _goal.Owner.SetActive(true);
+                    _goal.Colour = Palette.TextMain;
                 }
             }
         }

@@ -49,7 +49,6 @@ public static class AirHockeyScene
         ui.bgRect = bg.Rect;
         manager.ui = ui;
         ScreenKit.IconButton(hud.Owner, "BtnPause", IconKind.Pause, AirHockeyLook.Accent, new Vector2(-450, 900), 100).Clicked += ui.PressBtnPause;
-        ScreenKit.HowToPlayButton(hud.Owner, GameContext.Of(hud.Runtime), AirHockeyLook.Accent, new Vector2(-330, 900), 100);
         manager.txtTopPlayerScore = Score(hud.Owner, "txtTopPlayerScore", AirHockeyLook.Red, 110);
         manager.txtBottomPlayerScore = Score(hud.Owner, "txtBottomPlayerScore", AirHockeyLook.Blue, -110);
         // Above the table, right of the goal; the rule it runs by is in the pause panel.
@@ -170,6 +169,7 @@ public static class AirHockeyScene
     {
         var (popup, panel) = ScreenKit.Popup(canvas, "PopupSelectMode", new Vector2(880, 1180), "Air Hockey");
         UiFactory.CreateLabel(panel, "TxtChoose", "Choose a mode", UiStyle.BodySize, new Vector2(700, 60), new Vector2(0, 360), Palette.TextSecondary);
+        ScreenKit.HowToPlayButton(panel, GameContext.Of(panel.Runtime), AirHockeyLook.Accent, new Vector2(350, 500), 100);
         ScreenKit.PillButton(panel, "BtnPvP", "Two Players", AirHockeyLook.Accent, new Vector2(0, 220)).Clicked += ui.PressBtnPvP;
         ScreenKit.PillButton(panel, "BtnPvE", "Computer", AirHockeyLook.Accent, new Vector2(0, 50)).Clicked += ui.PressBtnPvE;
         ScreenKit.PillButton(panel, "BtnOnline", "Online", AirHockeyLook.Accent, new Vector2(0, -120)).Clicked += ui.PressBtnOnline;

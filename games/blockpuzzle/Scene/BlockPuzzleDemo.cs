@@ -28,6 +28,7 @@ internal sealed class BlockPuzzleDemo : HowToPlayDemo
     private readonly Image[] _symbols = new Image[9];
     private DemoGrid _grid = null!;
     private RectTransform _piece = null!;
+    private CanvasGroup _pieceShown = null!;
     private Vector2 _tray;
     private Vector2 _gap;
     private bool _placed;
@@ -40,8 +41,8 @@ internal sealed class BlockPuzzleDemo : HowToPlayDemo
 
     public override float LoopSeconds => LiftAt + Glide + 2.2f;
 
-    /// <summary>Whether the rules judge every shape placed.</summary>
-    public bool Solved => _board.AllPlaced;
+    // The rules judge every shape placed.
+    public override bool Demonstrated => _board.AllPlaced;
 
     private static BlockPuzzleDemo Make(SceneObject area)
     {
@@ -66,6 +67,7 @@ internal sealed class BlockPuzzleDemo : HowToPlayDemo
             UiFactory.CreateImage(img.Owner, "Symbol", Symbol, new Vector2(40, 40), BlockPuzzleLook.SymbolOf(Dropped)).RaycastTarget = false;
         }
         demo._piece = piece;
+        demo._pieceShown = piece.Owner.AddComponent<CanvasGroup>();
         demo._gap = demo._grid.CentreOf(1, 2);
         demo._tray = demo._gap + new Vector2(0, -200);
         return demo;
@@ -81,7 +83,7 @@ internal sealed class BlockPuzzleDemo : HowToPlayDemo
         }
         _placed = false;
         _piece.AnchoredPosition = _tray;
-        _piece.Owner.SetActive(true);
+        _pieceShown.Alpha = 1;
         Show();
     }
 
@@ -97,7 +99,7 @@ internal sealed class BlockPuzzleDemo : HowToPlayDemo
         {
             var anchor = Level.Shapes[Dropped].Anchor;
             _placed = _board.TryPlace(Dropped, anchor.x, anchor.y);
-            _piece.Owner.SetActive(!_placed);
+            _pieceShown.Alpha = _placed ? 0 : 1;
             Show();
         }
     }

@@ -25,7 +25,8 @@ internal sealed class BrickBreakDemo : HowToPlayDemo
     private readonly BrickBoard _board = new();
     private readonly BallField _field;
     private readonly Image[] _blocks = new Image[Blocks.Length];
-    private readonly Text[] _health = new Text[Blocks.Length];
+    // Per block, the numbers it can show (index = health), each shown by colour.
+    private readonly Text[][] _health = new Text[Blocks.Length][];
     private readonly Image[] _balls = new Image[BallCount];
     private readonly BoardCell[] _row = new BoardCell[BrickGeometry.SlotCount];
     private bool _shot;
@@ -40,6 +41,8 @@ internal sealed class BrickBreakDemo : HowToPlayDemo
     };
 
     public override float LoopSeconds => 4.2f;
+
+    public override bool Demonstrated => Broken > 0 && Bounces > 0;
 
     /// <summary>Blocks broken in this run, as the field reported them.</summary>
     public int Broken { get; private set; }
@@ -61,7 +64,11 @@ internal sealed class BrickBreakDemo : HowToPlayDemo
             img.Rect.AnchoredPosition = At(BrickGeometry.SlotCentre(b.Slot, b.Row));
             img.RaycastTarget = false;
             demo._blocks[i] = img;
-            demo._health[i] = UiFactory.CreateLabel(img.Owner, "Health", Numbers[b.Health], 34, new Vector2(56, 50), Vector2.Zero, Palette.DarkText, bold: true);
+            demo._health[i] = new Text[b.Health + 1];
+            for (var h = 1; h <= b.Health; h++)
+            {
+                demo._health[i][h] = UiFactory.CreateLabel(img.Owner, "Health" + h, Numbers[h], 34, new Vector2(56, 50), Vector2.Zero, Rgba.Clear, bold: true);
+            }
         }
         for (var i = 0; i < BallCount; i++)
         {
@@ -83,8 +90,8 @@ internal sealed class BrickBreakDemo : HowToPlayDemo
             Array.Clear(_row);
             _row[b.Slot] = new BoardCell { Kind = CellKind.Block, Health = b.Health };
             _board.PlaceRow(b.Row, _row, b.Health);
-            _blocks[i].Owner.SetActive(true);
-            _health[i].Value = Numbers[b.Health];
+            _blocks[i].Colour = BrickLook.Accent;
+            ShowHealth(i, b.Health);
         }
         _field.Clear();
         _shot = false;
@@ -93,7 +100,7 @@ internal sealed class BrickBreakDemo : HowToPlayDemo
         Bounces = 0;
         foreach (var ball in _balls)
         {
-            ball.Owner.SetActive(false);
+            ball.Colour = Rgba.Clear;
         }
     }
 
@@ -123,11 +130,19 @@ internal sealed class BrickBreakDemo : HowToPlayDemo
         for (var i = 0; i < BallCount; i++)
         {
             var flying = i < balls.Length && balls[i].Phase == BallPhase.Flying;
-            _balls[i].Owner.SetActive(flying);
+            _balls[i].Colour = flying ? BrickLook.Ball : Rgba.Clear;
             if (flying)
             {
                 _balls[i].Rect.AnchoredPosition = At(balls[i].Position);
             }
+        }
+    }
+
+    private void ShowHealth(int block, int health)
+    {
+        for (var h = 1; h < _health[block].Length; h++)
+        {
+            _health[block][h].Colour = h == health ? Palette.DarkText : Rgba.Clear;
         }
     }
 
@@ -144,11 +159,11 @@ internal sealed class BrickBreakDemo : HowToPlayDemo
                 {
                     if (Blocks[i].Slot == e.Slot && Blocks[i].Row == e.Row)
                     {
-                        _health[i].Value = Numbers[Math.Clamp(e.Health, 0, Numbers.Length - 1)];
+                        ShowHealth(i, e.Kind == FieldEventKind.Break ? 0 : e.Health);
                         if (e.Kind == FieldEventKind.Break)
                         {
                             Broken++;
-                            _blocks[i].Owner.SetActive(false);
+                            _blocks[i].Colour = Rgba.Clear;
                         }
                     }
                 }

@@ -27,6 +27,7 @@ internal sealed class ColorRingDemo : HowToPlayDemo
     private readonly Image[] _offer = new Image[RingSet.SlotCount];
     private DemoGrid _grid = null!;
     private RectTransform _set = null!;
+    private CanvasGroup _setShown = null!;
     private Vector2 _tray;
     private bool _placed;
 
@@ -38,8 +39,8 @@ internal sealed class ColorRingDemo : HowToPlayDemo
 
     public override float LoopSeconds => MoveAt + Glide + 2.2f;
 
-    /// <summary>Red rings left on the board (none once the line cleared).</summary>
-    public int RedLeft => _game.Board.CountColor(RingColor.Red);
+    // The set is placed and the red line cleared; the yellow rings (the one placed with it and the one below) stay.
+    public override bool Demonstrated => _placed && _game.Board.CountColor(RingColor.Red) == 0 && _game.Board.CountColor(RingColor.Yellow) == 2;
 
     private static ColorRingDemo Make(SceneObject area)
     {
@@ -54,6 +55,7 @@ internal sealed class ColorRingDemo : HowToPlayDemo
             }
         }
         demo._set = UiFactory.CreateRect(area, "Offer", new Vector2(Cell, Cell));
+        demo._setShown = demo._set.Owner.AddComponent<CanvasGroup>();
         for (var s = 0; s < RingSet.SlotCount; s++)
         {
             demo._offer[s] = RingImage(demo._set.Owner, s);
@@ -72,10 +74,12 @@ internal sealed class ColorRingDemo : HowToPlayDemo
 
     protected override void Restart()
     {
+        // Loading the board and placing a set make the rules' records, as in the game.
+        CountRulesMove();
         _game.TryLoad(Start);
         _placed = false;
         _set.AnchoredPosition = _tray;
-        _set.Owner.SetActive(true);
+        _setShown.Alpha = 1;
         for (var s = 0; s < RingSet.SlotCount; s++)
         {
             _offer[s].Colour = Colour(_game.CurrentSet[s]);
@@ -94,8 +98,9 @@ internal sealed class ColorRingDemo : HowToPlayDemo
         if (k >= 1)
         {
             _placed = true;
+            CountRulesMove();
             _game.Place(Target);
-            _set.Owner.SetActive(false);
+            _setShown.Alpha = 0;
             Show();
         }
     }

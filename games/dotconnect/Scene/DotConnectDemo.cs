@@ -44,8 +44,8 @@ internal sealed class DotConnectDemo : HowToPlayDemo
 
     private static int TotalSteps => Paths[0].Length + Paths[1].Length + 2;
 
-    /// <summary>Whether the rules judge the board complete.</summary>
-    public bool Completed => _board.IsCompleted;
+    // The rules judge the board complete.
+    public override bool Demonstrated => _board.IsCompleted;
 
     private static DotConnectDemo Make(SceneObject area)
     {
@@ -77,6 +77,8 @@ internal sealed class DotConnectDemo : HowToPlayDemo
 
     protected override void Restart()
     {
+        // Setting the level up and committing a line build the rules' records and undo snapshot, as in the game.
+        CountRulesMove();
         _board.SetupLevel(_level, new LevelSaveDataDOT());
         _steps = 0;
         Show();
@@ -104,6 +106,7 @@ internal sealed class DotConnectDemo : HowToPlayDemo
         var path = Paths[line];
         if (at == path.Length)
         {
+            CountRulesMove();
             _board.OnPointerUp(0);
             return;
         }

@@ -13,7 +13,7 @@ internal sealed class TicTacToeDemo : HowToPlayDemo
     private const float MoveEvery = 0.6f;
 
     // X (the player) wins along the bottom row.
-    private static readonly (int X, int Y)[] Moves = [(1, 1), (0, 0), (0, 2), (2, 0), (1, 2), (1, 0), (2, 2)];
+    private static readonly (int X, int Y)[] Moves = [(1, 1), (0, 0), (0, 2), (2, 0), (1, 2), (0, 1), (2, 2)];
 
     private readonly Board _board = new(TicTacToeBoard.X3);
     private readonly Text[] _x = new Text[9];
@@ -32,6 +32,8 @@ internal sealed class TicTacToeDemo : HowToPlayDemo
 
     /// <summary>The state the board ended in after the last move played.</summary>
     public EndGameState State { get; private set; }
+
+    public override bool Demonstrated => State == EndGameState.X_Win;
 
     private static TicTacToeDemo Make(SceneObject area)
     {
@@ -55,8 +57,8 @@ internal sealed class TicTacToeDemo : HowToPlayDemo
         _grid.FillAll(TicTacToeLook.CellDefault);
         for (var i = 0; i < 9; i++)
         {
-            _x[i].Owner.SetActive(false);
-            _o[i].Owner.SetActive(false);
+            _x[i].Colour = Rgba.Clear;
+            _o[i].Colour = Rgba.Clear;
         }
     }
 
@@ -66,9 +68,11 @@ internal sealed class TicTacToeDemo : HowToPlayDemo
         {
             var (x, y) = Moves[_played++];
             var freeBefore = _board.FreeCount;
+            // The rules' judging of a move allocates a little (its line steps), as in the game.
+            CountRulesMove();
             _board.Set(x, y, _turn.ToMark());
             State = _board.CheckWinner(x, y, freeBefore, _turn);
-            (_turn == Turn.X ? _x : _o)[(y * 3) + x].Owner.SetActive(true);
+            (_turn == Turn.X ? _x : _o)[(y * 3) + x].Colour = TicTacToeLook.MarkColour(_turn);
             if (State is EndGameState.X_Win or EndGameState.O_Win && _board.FindWin(x, y, _turn) is { } line)
             {
                 var (dx, dy) = line.Kind switch

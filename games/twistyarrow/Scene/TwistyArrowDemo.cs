@@ -20,6 +20,7 @@ internal sealed class TwistyArrowDemo : HowToPlayDemo
     private readonly CircleField _field = new();
     private readonly List<ArrowEvent> _events = new(8);
     private readonly RectTransform[] _arrows = new RectTransform[Views];
+    private readonly CanvasGroup[] _arrowShown = new CanvasGroup[Views];
     private readonly ArrowBody?[] _bodies = new ArrowBody?[Views];
     private Image _circle = null!;
     private float _carry;
@@ -33,6 +34,8 @@ internal sealed class TwistyArrowDemo : HowToPlayDemo
     };
 
     public override float LoopSeconds => 3.4f;
+
+    public override bool Demonstrated => StuckCount == 1 && Bounced == 1;
 
     /// <summary>Arrows that stuck and arrows that bounced off in this run.</summary>
     public int StuckCount { get; private set; }
@@ -59,6 +62,7 @@ internal sealed class TwistyArrowDemo : HowToPlayDemo
             tail.Rect.AnchoredPosition = new Vector2(0, -CircleField.TailOffset * Unit);
             tail.RaycastTarget = false;
             demo._arrows[i] = arrowRect;
+            demo._arrowShown[i] = arrow.AddComponent<CanvasGroup>();
         }
         return demo;
     }
@@ -67,6 +71,7 @@ internal sealed class TwistyArrowDemo : HowToPlayDemo
 
     protected override void Restart()
     {
+        CountRulesMove();
         _field.ClearStuck();
         _field.ClearMoving();
         _bodies[0] = _field.PlaceInitArrow(new TwistyArrowInitPosition(0, 0, 180));
@@ -88,12 +93,10 @@ internal sealed class TwistyArrowDemo : HowToPlayDemo
             _carry -= Step;
             _clock += Step;
             // The first shot at its time; the second the moment the first has stuck.
-            if (_shots == 0 && _clock >= FirstShot)
+            if ((_shots == 0 && _clock >= FirstShot) || (_shots == 1 && StuckCount == 1))
             {
-                _bodies[1 + _shots] = _field.Launch(++_shots);
-            }
-            else if (_shots == 1 && StuckCount == 1)
-            {
+                // The field makes a new arrow for every shot, as in the game.
+                CountRulesMove();
                 _bodies[1 + _shots] = _field.Launch(++_shots);
             }
             _events.Clear();
@@ -120,7 +123,7 @@ internal sealed class TwistyArrowDemo : HowToPlayDemo
         {
             var body = _bodies[i];
             var shown = body is { State: not ArrowState.Gone };
-            _arrows[i].Owner.SetActive(shown);
+            _arrowShown[i].Alpha = shown ? 1 : 0;
             if (shown)
             {
                 _arrows[i].AnchoredPosition = At(body!.X, body.Y);

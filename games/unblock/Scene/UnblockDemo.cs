@@ -46,8 +46,8 @@ internal sealed class UnblockDemo : HowToPlayDemo
 
     public override float LoopSeconds => 3.8f;
 
-    /// <summary>Whether the board is solved as the rules judge it.</summary>
-    public bool Solved => _board.IsSolved;
+    // The board is solved as the rules judge it, and the red block has left.
+    public override bool Demonstrated => _board.IsSolved && _moving < 0;
 
     private static UnblockDemo Make(SceneObject area)
     {

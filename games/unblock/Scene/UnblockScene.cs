@@ -74,7 +74,6 @@ public static class UnblockScene
         home.Clicked += ui.OnBackToHome;
         var list = IconButton(hud, "BtnLevels", IconKind.Back, new Vector2(420, 840));
         list.Clicked += ui.OnBackToLevel;
-        ScreenKit.HowToPlayButton(hud, GameContext.Of(hud.Runtime), UnblockLook.Accent, new Vector2(280, 840), 110);
 
         ui.txtLevel = UiFactory.CreateText(hud, "TxtLevel", "Level : 1", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(600, 90));
         ui.txtLevel.Rect.AnchoredPosition = new Vector2(0, 840);
@@ -121,6 +120,7 @@ public static class UnblockScene
         title.Rect.AnchoredPosition = new Vector2(0, 800);
         var home = IconButton(g, "BtnLevelHome", IconKind.Home, new Vector2(-420, 840));
         home.Clicked += ui.OnBackToHome;
+        ScreenKit.HowToPlayButton(g, GameContext.Of(g.Runtime), UnblockLook.Accent, new Vector2(420, 840));
         BuildDailyCard(g, controller, ui);
         // The pack the list shows, with arrows to the others.
         ui.txtPack = UiFactory.CreateText(g, "TxtPack", "", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(600, 90));
