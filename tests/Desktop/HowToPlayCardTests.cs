@@ -79,10 +79,21 @@ public sealed class HowToPlayCardTests
 
         // Two whole runs, frame by frame, after the first ones have warmed every path: only a frame in which the
         // game's rules made a move of their own (as they allocate in the game) may allocate. The test host's recording
-        // of drawn texts is its own cost, so frames are stepped without drawing.
+        // of drawn texts is its own cost, so frames are stepped without drawing. A first window may still meet the
+        // runtime's one-time work on this thread (a method compiled again); a cost of the demonstration repeats.
         host.DrawFrames = false;
         var frames = (int)MathF.Ceiling(demo.LoopSeconds * 60 * 2);
-        long quiet = 0, total = 0;
+        var (quiet, detail) = Measure(host, demo, frames);
+        if (quiet > 0)
+        {
+            (quiet, detail) = Measure(host, demo, frames);
+        }
+        Assert.True(quiet == 0, $"{game}: {quiet} bytes in frames without a move of the rules over {frames} frames: {detail}");
+    }
+
+    private static (long Quiet, string Detail) Measure(HeadlessHost host, HowToPlayDemo demo, int frames)
+    {
+        long quiet = 0;
         var where = new List<string>();
         for (var f = 0; f < frames; f++)
         {
@@ -90,13 +101,12 @@ public sealed class HowToPlayCardTests
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Frame();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            total += bytes;
             if (demo.RulesMoves == moves && bytes > 0)
             {
                 quiet += bytes;
                 where.Add($"{bytes} B at {demo.LoopTime:0.000} s of run {demo.Runs}");
             }
         }
-        Assert.True(quiet == 0, $"{game}: {quiet} bytes in frames without a move of the rules ({total} over {frames} frames): {string.Join("; ", where)}");
+        return (quiet, string.Join("; ", where));
     }
 }

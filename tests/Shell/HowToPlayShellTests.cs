@@ -69,10 +69,10 @@ public sealed class HowToPlayShellTests
             var view = HowToPlayView.Of(s.Runtime)!;
             Assert.True(view.IsShowing);
             Assert.Equal(1, view.TimesShown);
-            Assert.Equal(["One.", "Two."], new[] { s.Host.TextOf("HowToPlay/Panel/Line0"), s.Host.TextOf("HowToPlay/Panel/Line1") });
+            Assert.Equal(["One.", "Two."], new[] { s.Host.TextOf("HowToPlayLine0"), s.Host.TextOf("HowToPlayLine1") });
             // A key the game names itself and a shared one; an unknown id is left out.
-            Assert.Equal(["Z", "Undo", "Space", "Shoot"], new[] { s.Host.TextOf("Keys0"), s.Host.TextOf("What0"), s.Host.TextOf("Keys1"), s.Host.TextOf("What1") });
-            Assert.Null(s.Host.Find("Keys2"));
+            Assert.Equal(["Z", "Undo", "Space", "Shoot"], new[] { s.Host.TextOf("HowToPlayKeys0"), s.Host.TextOf("HowToPlayWhat0"), s.Host.TextOf("HowToPlayKeys1"), s.Host.TextOf("HowToPlayWhat1") });
+            Assert.Null(s.Host.Find("HowToPlayKeys2"));
 
             // Escape closes it and stays in the game; the game's context reopens it.
             s.Host.Back();

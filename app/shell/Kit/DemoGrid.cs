@@ -24,7 +24,7 @@ public sealed class DemoGrid
         {
             for (var c = 0; c < cols; c++)
             {
-                var img = UiFactory.CreateImage(area, "Cell" + c + "_" + r, colour, new Vector2(cell, cell), ShapeSprite.RoundedRect(cell * 0.18f));
+                var img = UiFactory.CreateImage(area, "DemoCell" + c + "_" + r, colour, new Vector2(cell, cell), ShapeSprite.RoundedRect(cell * 0.18f));
                 img.Rect.AnchoredPosition = CentreOf(c, r);
                 img.RaycastTarget = false;
                 _cells[(r * cols) + c] = img;

@@ -92,7 +92,7 @@ public sealed class HowToPlayView : Component
         var y = top - 190 - DemoSize.Y - 60;
         for (var i = 0; i < Card.Lines.Count; i++)
         {
-            UiFactory.CreateLabel(panel, "Line" + i, Card.Lines[i], UiStyle.BodySize, new Vector2(PanelWidth - 80, 56), new Vector2(0, y), Palette.TextMain);
+            UiFactory.CreateLabel(panel, "HowToPlayLine" + i, Card.Lines[i], UiStyle.BodySize, new Vector2(PanelWidth - 80, 56), new Vector2(0, y), Palette.TextMain);
             y -= 58;
         }
         y -= 12;
@@ -101,8 +101,8 @@ public sealed class HowToPlayView : Component
         {
             var x = keys.Count == 1 ? 0 : (i % 2 == 0 ? -210 : 210);
             var row = y - ((i / 2) * 50);
-            UiFactory.CreateLabel(panel, "Keys" + i, keys[i].Keys, UiStyle.CaptionSize, new Vector2(170, 48), new Vector2(x - 120, row), Palette.Gold, bold: true, align: TextAlign.Right);
-            UiFactory.CreateLabel(panel, "What" + i, keys[i].What, UiStyle.CaptionSize, new Vector2(230, 48), new Vector2(x + 105, row), Palette.TextSecondary, align: TextAlign.Left);
+            UiFactory.CreateLabel(panel, "HowToPlayKeys" + i, keys[i].Keys, UiStyle.CaptionSize, new Vector2(170, 48), new Vector2(x - 120, row), Palette.Gold, bold: true, align: TextAlign.Right);
+            UiFactory.CreateLabel(panel, "HowToPlayWhat" + i, keys[i].What, UiStyle.CaptionSize, new Vector2(230, 48), new Vector2(x + 105, row), Palette.TextSecondary, align: TextAlign.Left);
         }
         ScreenKit.PillButton(panel, "BtnHowToPlayClose", "Play", _context.Game.Accent, new Vector2(0, -top + 110), new Vector2(420, 130)).Clicked += () =>
         {

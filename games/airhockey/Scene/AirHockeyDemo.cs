@@ -54,18 +54,18 @@ internal sealed class AirHockeyDemo : HowToPlayDemo
         var demo = area.AddComponent<AirHockeyDemo>();
         var w = AirHockeyLook.HalfWidth * 2 * Unit;
         var h = AirHockeyLook.HalfHeight * 2 * Unit;
-        UiFactory.CreateImage(area, "Table", AirHockeyLook.Table, new Vector2(w, h), ShapeSprite.RoundedRect(20)).RaycastTarget = false;
-        UiFactory.CreateImage(area, "MidLine", AirHockeyLook.Line, new Vector2(w, 4)).RaycastTarget = false;
+        UiFactory.CreateImage(area, "DemoTable", AirHockeyLook.Table, new Vector2(w, h), ShapeSprite.RoundedRect(20)).RaycastTarget = false;
+        UiFactory.CreateImage(area, "DemoMidLine", AirHockeyLook.Line, new Vector2(w, 4)).RaycastTarget = false;
         foreach (var y in new[] { 1f, -1f })
         {
-            var goal = UiFactory.CreateImage(area, "Goal", AirHockeyLook.Spark, new Vector2(AirHockeyLook.MouthHalfWidth * 2 * Unit, 8));
+            var goal = UiFactory.CreateImage(area, "DemoGoal", AirHockeyLook.Spark, new Vector2(AirHockeyLook.MouthHalfWidth * 2 * Unit, 8));
             goal.Rect.AnchoredPosition = new Vector2(0, y * h / 2);
             goal.RaycastTarget = false;
         }
-        demo._keeper = Disc(area, "Keeper", AirHockeyLook.Red, AirHockeyLook.PaddleRadius);
-        demo._paddle = Disc(area, "Paddle", AirHockeyLook.Blue, AirHockeyLook.PaddleRadius);
-        demo._puck = Disc(area, "Puck", AirHockeyLook.Puck, AirHockeyLook.PuckRadius);
-        demo._goal = UiFactory.CreateLabel(area, "GoalText", "Goal!", 64, new Vector2(300, 80), new Vector2(0, 60), Palette.TextMain, bold: true);
+        demo._keeper = Disc(area, "DemoKeeper", AirHockeyLook.Red, AirHockeyLook.PaddleRadius);
+        demo._paddle = Disc(area, "DemoPaddle", AirHockeyLook.Blue, AirHockeyLook.PaddleRadius);
+        demo._puck = Disc(area, "DemoPuck", AirHockeyLook.Puck, AirHockeyLook.PuckRadius);
+        demo._goal = UiFactory.CreateLabel(area, "DemoGoalText", "Goal!", 64, new Vector2(300, 80), new Vector2(0, 60), Palette.TextMain, bold: true);
         return demo;
     }
 

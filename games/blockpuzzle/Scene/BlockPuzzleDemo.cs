@@ -53,18 +53,18 @@ internal sealed class BlockPuzzleDemo : HowToPlayDemo
             var tile = UiFactory.CreateImage(demo._grid.Cell(i % 3, i / 3).Owner, "Tile", Rgba.Clear, new Vector2(Cell, Cell), ShapeSprite.RoundedRect(18));
             tile.RaycastTarget = false;
             demo._tiles[i] = tile;
-            demo._symbols[i] = UiFactory.CreateImage(tile.Owner, "Symbol", Rgba.Clear, new Vector2(40, 40), BlockPuzzleLook.SymbolOf(0));
+            demo._symbols[i] = UiFactory.CreateImage(tile.Owner, "DemoSymbol", Rgba.Clear, new Vector2(40, 40), BlockPuzzleLook.SymbolOf(0));
             demo._symbols[i].RaycastTarget = false;
         }
         // The shape in the tray: its cells as one piece, with its symbol beside the colour.
         var shape = Level.Shapes[Dropped];
-        var piece = UiFactory.CreateRect(area, "Piece", new Vector2(3 * (Cell + Gap), Cell));
+        var piece = UiFactory.CreateRect(area, "DemoPiece", new Vector2(3 * (Cell + Gap), Cell));
         foreach (var c in shape.cellPositions)
         {
-            var img = UiFactory.CreateImage(piece.Owner, "PieceCell", BlockPuzzleLook.ColorOf(Dropped), new Vector2(Cell, Cell), ShapeSprite.RoundedRect(18));
+            var img = UiFactory.CreateImage(piece.Owner, "DemoPieceCell", BlockPuzzleLook.ColorOf(Dropped), new Vector2(Cell, Cell), ShapeSprite.RoundedRect(18));
             img.Rect.AnchoredPosition = new Vector2((c.x - 1) * (Cell + Gap), 0);
             img.RaycastTarget = false;
-            UiFactory.CreateImage(img.Owner, "Symbol", Symbol, new Vector2(40, 40), BlockPuzzleLook.SymbolOf(Dropped)).RaycastTarget = false;
+            UiFactory.CreateImage(img.Owner, "DemoSymbol", Symbol, new Vector2(40, 40), BlockPuzzleLook.SymbolOf(Dropped)).RaycastTarget = false;
         }
         demo._piece = piece;
         demo._pieceShown = piece.Owner.AddComponent<CanvasGroup>();

@@ -53,26 +53,26 @@ internal sealed class BrickBreakDemo : HowToPlayDemo
     private static BrickBreakDemo Make(SceneObject area)
     {
         var demo = area.AddComponent<BrickBreakDemo>();
-        var field = UiFactory.CreateImage(area, "Field", BrickLook.FieldFill, new Vector2(BrickGeometry.SlotCount * BrickGeometry.Pitch * Unit, 540));
+        var field = UiFactory.CreateImage(area, "DemoField", BrickLook.FieldFill, new Vector2(BrickGeometry.SlotCount * BrickGeometry.Pitch * Unit, 540));
         field.RaycastTarget = false;
-        var floor = UiFactory.CreateImage(area, "Floor", BrickLook.FloorLine, new Vector2(BrickGeometry.SlotCount * BrickGeometry.Pitch * Unit, 4));
+        var floor = UiFactory.CreateImage(area, "DemoFloor", BrickLook.FloorLine, new Vector2(BrickGeometry.SlotCount * BrickGeometry.Pitch * Unit, 4));
         floor.Rect.AnchoredPosition = At(new Vector2(0, BrickGeometry.Floor));
         for (var i = 0; i < Blocks.Length; i++)
         {
             var b = Blocks[i];
-            var img = UiFactory.CreateImage(area, "Block" + i, BrickLook.Accent, new Vector2(BrickGeometry.BlockSize * Unit, BrickGeometry.BlockSize * Unit), ShapeSprite.RoundedRect(10));
+            var img = UiFactory.CreateImage(area, "DemoBlock" + i, BrickLook.Accent, new Vector2(BrickGeometry.BlockSize * Unit, BrickGeometry.BlockSize * Unit), ShapeSprite.RoundedRect(10));
             img.Rect.AnchoredPosition = At(BrickGeometry.SlotCentre(b.Slot, b.Row));
             img.RaycastTarget = false;
             demo._blocks[i] = img;
             demo._health[i] = new Text[b.Health + 1];
             for (var h = 1; h <= b.Health; h++)
             {
-                demo._health[i][h] = UiFactory.CreateLabel(img.Owner, "Health" + h, Numbers[h], 34, new Vector2(56, 50), Vector2.Zero, Rgba.Clear, bold: true);
+                demo._health[i][h] = UiFactory.CreateLabel(img.Owner, "DemoHealth" + h, Numbers[h], 34, new Vector2(56, 50), Vector2.Zero, Rgba.Clear, bold: true);
             }
         }
         for (var i = 0; i < BallCount; i++)
         {
-            demo._balls[i] = UiFactory.CreateImage(area, "Ball" + i, BrickLook.Ball, new Vector2(BrickGeometry.BallRadius * 2 * Unit, BrickGeometry.BallRadius * 2 * Unit), ShapeSprite.Circle);
+            demo._balls[i] = UiFactory.CreateImage(area, "DemoBall" + i, BrickLook.Ball, new Vector2(BrickGeometry.BallRadius * 2 * Unit, BrickGeometry.BallRadius * 2 * Unit), ShapeSprite.Circle);
             demo._balls[i].RaycastTarget = false;
         }
         return demo;

@@ -54,7 +54,7 @@ internal sealed class ColorRingDemo : HowToPlayDemo
                 demo._rings[(k * RingSet.SlotCount) + s] = RingImage(cell, s);
             }
         }
-        demo._set = UiFactory.CreateRect(area, "Offer", new Vector2(Cell, Cell));
+        demo._set = UiFactory.CreateRect(area, "DemoOffer", new Vector2(Cell, Cell));
         demo._setShown = demo._set.Owner.AddComponent<CanvasGroup>();
         for (var s = 0; s < RingSet.SlotCount; s++)
         {
@@ -67,7 +67,7 @@ internal sealed class ColorRingDemo : HowToPlayDemo
     private static Image RingImage(SceneObject parent, int slot)
     {
         var d = ColorRingLook.RingDiameters[slot] * Scale;
-        var img = UiFactory.CreateImage(parent, "Ring" + slot, Rgba.Clear, new Vector2(d, d), ShapeSprite.Ring(ColorRingLook.RingBands[slot] * Scale));
+        var img = UiFactory.CreateImage(parent, "DemoRing" + slot, Rgba.Clear, new Vector2(d, d), ShapeSprite.Ring(ColorRingLook.RingBands[slot] * Scale));
         img.RaycastTarget = false;
         return img;
     }

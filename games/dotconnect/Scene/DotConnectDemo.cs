@@ -67,9 +67,9 @@ internal sealed class DotConnectDemo : HowToPlayDemo
             foreach (var end in new[] { Paths[line][0], Paths[line][^1] })
             {
                 var cell = grid.Cell(end.Col, end.Row).Owner;
-                var dot = UiFactory.CreateImage(cell, "Dot", DotConnectLook.LineColor(line), new Vector2(96, 96), ShapeSprite.Circle);
+                var dot = UiFactory.CreateImage(cell, "DemoDot", DotConnectLook.LineColor(line), new Vector2(96, 96), ShapeSprite.Circle);
                 dot.RaycastTarget = false;
-                UiFactory.CreateLabel(dot.Owner, "Number", DotConnectLook.LineSymbol(line), 52, new Vector2(96, 96), Vector2.Zero, Palette.DarkText, bold: true);
+                UiFactory.CreateLabel(dot.Owner, "DemoNumber", DotConnectLook.LineSymbol(line), 52, new Vector2(96, 96), Vector2.Zero, Palette.DarkText, bold: true);
             }
         }
         return demo;

@@ -42,8 +42,8 @@ internal sealed class TicTacToeDemo : HowToPlayDemo
         for (var i = 0; i < 9; i++)
         {
             var cell = demo._grid.Cell(i % 3, i / 3).Owner;
-            demo._x[i] = UiFactory.CreateLabel(cell, "X", "X", 110, new Vector2(150, 150), Vector2.Zero, TicTacToeLook.MarkX, bold: true);
-            demo._o[i] = UiFactory.CreateLabel(cell, "O", "O", 110, new Vector2(150, 150), Vector2.Zero, TicTacToeLook.MarkO, bold: true);
+            demo._x[i] = UiFactory.CreateLabel(cell, "DemoX", "X", 110, new Vector2(150, 150), Vector2.Zero, TicTacToeLook.MarkX, bold: true);
+            demo._o[i] = UiFactory.CreateLabel(cell, "DemoO", "O", 110, new Vector2(150, 150), Vector2.Zero, TicTacToeLook.MarkO, bold: true);
         }
         return demo;
     }

@@ -47,18 +47,18 @@ internal sealed class TwistyArrowDemo : HowToPlayDemo
         var demo = area.AddComponent<TwistyArrowDemo>();
         demo._field.RotationSpeed = 1.2f;
         demo._field.CurrentRotationSpeed = 1.2f;
-        demo._circle = UiFactory.CreateImage(area, "Circle", TwistyArrowLook.CircleLooks[0].Body, new Vector2(CircleField.CircleRadius * 2 * Unit, CircleField.CircleRadius * 2 * Unit), ShapeSprite.Circle);
+        demo._circle = UiFactory.CreateImage(area, "DemoCircle", TwistyArrowLook.CircleLooks[0].Body, new Vector2(CircleField.CircleRadius * 2 * Unit, CircleField.CircleRadius * 2 * Unit), ShapeSprite.Circle);
         demo._circle.Rect.AnchoredPosition = At(CircleField.CentreX, CircleField.DefaultYPosition);
         demo._circle.RaycastTarget = false;
         for (var i = 0; i < Views; i++)
         {
-            var arrowRect = UiFactory.CreateRect(area, "Arrow" + i, new Vector2(12, (CircleField.TipOffset + CircleField.TailOffset) * Unit));
+            var arrowRect = UiFactory.CreateRect(area, "DemoArrow" + i, new Vector2(12, (CircleField.TipOffset + CircleField.TailOffset) * Unit));
             var arrow = arrowRect.Owner;
             // The pivot is the arrow's body point: the shaft reaches the tip ahead and the tail behind.
-            var shaft = UiFactory.CreateImage(arrow, "Shaft", Palette.TextMain, new Vector2(8, (CircleField.TipOffset + CircleField.TailOffset) * Unit));
+            var shaft = UiFactory.CreateImage(arrow, "DemoShaft", Palette.TextMain, new Vector2(8, (CircleField.TipOffset + CircleField.TailOffset) * Unit));
             shaft.Rect.AnchoredPosition = new Vector2(0, (CircleField.TipOffset - CircleField.TailOffset) * Unit / 2);
             shaft.RaycastTarget = false;
-            var tail = UiFactory.CreateImage(arrow, "Tail", TwistyArrowLook.Accent, new Vector2(26, 26), ShapeSprite.Circle);
+            var tail = UiFactory.CreateImage(arrow, "DemoTail", TwistyArrowLook.Accent, new Vector2(26, 26), ShapeSprite.Circle);
             tail.Rect.AnchoredPosition = new Vector2(0, -CircleField.TailOffset * Unit);
             tail.RaycastTarget = false;
             demo._arrows[i] = arrowRect;

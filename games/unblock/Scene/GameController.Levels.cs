@@ -36,7 +36,6 @@ public sealed partial class GameController
         Session.StartLevel(board);
         SetPuzzle(Session.Board);
         RefreshTexts();
-        GameContext.Of(Runtime).Statistics.Played();
     }
 
     /// <summary>Plays the current level number on another start position (for checks of positions the catalogue lacks).</summary>

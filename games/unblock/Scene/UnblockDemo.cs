@@ -53,13 +53,13 @@ internal sealed class UnblockDemo : HowToPlayDemo
     {
         var demo = area.AddComponent<UnblockDemo>();
         demo._grid = new DemoGrid(area, Board.Width, Board.Height, Cell, UnblockLook.BoardCell, Gap, new Vector2(-24, 0));
-        var exit = UiFactory.CreateImage(area, "Exit", UnblockLook.Target, new Vector2(14, Cell), ShapeSprite.RoundedRect(7));
+        var exit = UiFactory.CreateImage(area, "DemoExit", UnblockLook.Target, new Vector2(14, Cell), ShapeSprite.RoundedRect(7));
         exit.Rect.AnchoredPosition = demo._grid.CentreOf(Board.Width - 0.5f, Board.HoleRow) + new Vector2(Gap, 0);
         for (var i = 0; i < Start.Length; i++)
         {
             var b = Start[i];
             var length = (b.Length * (Cell + Gap)) - Gap;
-            demo._views[i] = UiFactory.CreateImage(area, "Block" + i, UnblockLook.ColourOf(i, b),
+            demo._views[i] = UiFactory.CreateImage(area, "DemoBlock" + i, UnblockLook.ColourOf(i, b),
                 b.IsHorizontal ? new Vector2(length, Cell) : new Vector2(Cell, length), ShapeSprite.RoundedRect(16));
             demo._views[i].RaycastTarget = false;
         }
