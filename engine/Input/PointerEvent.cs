@@ -5,6 +5,23 @@ namespace Octoplay.Engine;
 /// <summary>One pointer event as a handler sees it. Positions are screen pixels of the play area (y down).</summary>
 public sealed class PointerEvent
 {
+    /// <summary>
+    /// An event for a press the keyboard makes through a board's pointer handlers (a pointer id no device uses),
+    /// at a screen point.
+    /// </summary>
+    public static PointerEvent Synthetic(int pointerId, Vector2 screen, GameRuntime rt)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        return new PointerEvent
+        {
+            PointerId = pointerId,
+            Position = screen,
+            PressPosition = screen,
+            WorldPosition = rt.ScreenToWorld(screen),
+            EligibleForClick = true,
+        };
+    }
+
     public int PointerId { get; internal set; }
 
     public Vector2 Position { get; internal set; }

@@ -11,6 +11,7 @@ public sealed partial class FocusRing
         Button b => b.Focusable && b.IsInteractable,
         Toggle t => t.IsInteractable,
         Slider s => s.IsInteractable,
+        IPointerClickHandler => c.IsActiveAndEnabled && UiInteraction.GroupsAllow(c.Owner),
         _ => false,
     };
 
@@ -62,7 +63,7 @@ public sealed partial class FocusRing
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Button or Toggle or Slider && IsUsable(comps[i]))
+            if (comps[i] is Button or Toggle or Slider or IPointerClickHandler && IsUsable(comps[i]))
             {
                 _controls.Add(comps[i]);
                 break;
@@ -113,6 +114,20 @@ public sealed partial class FocusRing
         }
         var hit = Runtime.Input.Raycast(p);
         return hit != null && (IsWithin(hit, c.Owner) || (clipper != null && p != rect.Center && IsWithin(hit, clipper)));
+    }
+
+    /// <summary>
+    /// Whether nothing lies over the element's centre: a pointer there reaches it, something inside it, or nothing
+    /// at all (a board drawn without hit areas), but no popup or other screen.
+    /// </summary>
+    public bool IsUncovered(SceneObject element)
+    {
+        if (!element.ActiveInHierarchy || !TryScreenRect(element, out var r))
+        {
+            return false;
+        }
+        var hit = Runtime.Input.Raycast(r.Center);
+        return hit == null || IsWithin(hit, element);
     }
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)

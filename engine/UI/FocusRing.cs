@@ -15,12 +15,15 @@ public sealed partial class FocusRing : Component
     // Above the banner (850) and the ads' own layers, so neither hides it.
     public const int SortingOrder = 960;
 
-    private sealed record CaptureEntry(Component Owner, Func<bool>? Active, Func<IReadOnlyList<KeyUse>> Keys);
+    private sealed record CaptureEntry(Component Owner, Func<bool>? Active, Func<IReadOnlyList<KeyUse>> Keys, Func<RectF?>? Cursor);
 
     private readonly List<CaptureEntry> _captures = new();
     private readonly List<(Component Owner, Func<bool> Handle)> _help = new();
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _controls = new();
+    private readonly List<ButtonShortcuts> _shortcuts = new();
+    private Func<RectF?>? _cursor;
+    private bool _cursorShown;
     private KeyBindings _keys = null!;
     private Action? _onInput;
     private Component? _focused;
@@ -95,15 +98,37 @@ public sealed partial class FocusRing : Component
 
     /// <summary>
     /// While <paramref name="owner"/> is alive, shown, outside any popup opened as modal and
-    /// <paramref name="active"/> says so, it has the keys: the ring hides and reads none, and the keys card lists
-    /// <paramref name="keys"/>. The one captured last wins.
+    /// <paramref name="active"/> says so, it has the keys: the ring leaves the screen's buttons and reads no key,
+    /// and the keys card lists <paramref name="keys"/>. The one captured last wins. <paramref name="cursor"/> gives
+    /// the board's cursor in screen pixels (a cell, a block), which the ring then draws around, in the same look,
+    /// while the player plays with the keys.
     /// </summary>
-    public void Capture(Component owner, Func<bool>? active, Func<IReadOnlyList<KeyUse>> keys)
+    public void Capture(Component owner, Func<bool>? active, Func<IReadOnlyList<KeyUse>> keys, Func<RectF?>? cursor = null)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(keys);
         Release(owner);
-        _captures.Add(new CaptureEntry(owner, active, keys));
+        _captures.Add(new CaptureEntry(owner, active, keys, cursor));
+    }
+
+    /// <summary>A screen rectangle (pixels, y down) of a world-space box, for a board's cursor.</summary>
+    public RectF WorldRect(System.Numerics.Vector2 centre, System.Numerics.Vector2 size)
+    {
+        var a = Runtime.WorldToScreen(centre - (size * 0.5f));
+        var b = Runtime.WorldToScreen(centre + (size * 0.5f));
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>The screen rectangle (pixels, y down) of a UI element, for a board's cursor.</summary>
+    public static RectF? ScreenRectOf(SceneObject element) => TryScreenRect(element, out var r) ? r : null;
+
+    /// <summary>Whether a pointer at the control's centre would reach it now (nothing over it, on the screen).</summary>
+    public bool IsReachable(Component control) => Reachable(control, out _);
+
+    internal void AddShortcuts(ButtonShortcuts shortcuts)
+    {
+        _shortcuts.RemoveAll(s => !s.IsAlive || s == shortcuts);
+        _shortcuts.Add(shortcuts);
     }
 
     public void Release(Component owner) => _captures.RemoveAll(c => c.Owner == owner);
@@ -124,7 +149,27 @@ public sealed partial class FocusRing : Component
     }
 
     /// <summary>The keys of the screen as it is now: the capturing board's, else the keys that move the ring.</summary>
-    public IReadOnlyList<KeyUse> ScreenKeys => ActiveCapture()?.Keys() ?? NavigationKeys;
+    public IReadOnlyList<KeyUse> ScreenKeys
+    {
+        get
+        {
+            var list = new List<KeyUse>(ActiveCapture()?.Keys() ?? NavigationKeys);
+            foreach (var s in _shortcuts)
+            {
+                if (s.IsActiveAndEnabled)
+                {
+                    foreach (var use in s.Uses(this))
+                    {
+                        if (!list.Any(u => u.Actions.SequenceEqual(use.Actions)))
+                        {
+                            list.Insert(Math.Max(0, list.Count - 2), use);
+                        }
+                    }
+                }
+            }
+            return list;
+        }
+    }
 
     /// <summary>The screen's keys as they are now set, one ("Z", "Undo") pair per line, for any card that lists them.</summary>
     public IReadOnlyList<(string Keys, string What)> DescribeScreen() => _keys.Describe(ScreenKeys);
@@ -149,8 +194,15 @@ public sealed partial class FocusRing : Component
         Show(true);
     }
 
+    /// <summary>While this says so (a full-screen ad over the game), no board has the keys: the ring serves what covers it.</summary>
+    public Func<bool>? CapturesHeldWhile { get; set; }
+
     private CaptureEntry? ActiveCapture()
     {
+        if (CapturesHeldWhile?.Invoke() == true)
+        {
+            return null;
+        }
         for (var i = _captures.Count - 1; i >= 0; i--)
         {
             var c = _captures[i];
@@ -186,18 +238,20 @@ public sealed partial class FocusRing : Component
             OpenHelp();
             return;
         }
-        var captured = ActiveCapture() != null;
+        if (anyKey)
+        {
+            _keyboardMode = true;
+        }
+        var capture = ActiveCapture();
+        var captured = capture != null;
         // The frame a board lets go (its popup opened on a key) is still the board's.
         var wasCaptured = _wasCaptured;
         _wasCaptured = captured;
+        _cursor = capture?.Cursor;
         if (captured || wasCaptured)
         {
             Show(false);
             return;
-        }
-        if (anyKey)
-        {
-            _keyboardMode = true;
         }
         if (!_keyboardMode)
         {
@@ -265,7 +319,7 @@ public sealed partial class FocusRing : Component
 
     private bool HasAnyControl() => _focused != null || FirstInReadingOrder() != null;
 
-    private static void Press(Component c)
+    private void Press(Component c)
     {
         switch (c)
         {
@@ -274,6 +328,12 @@ public sealed partial class FocusRing : Component
                 break;
             case Toggle t when t.IsInteractable:
                 t.IsOn = !t.IsOn;
+                break;
+            case IPointerClickHandler h when TryScreenRect(c.Owner, out var r):
+                // A game's own pressable (a board cell): the click a pointer at its centre would give.
+                var p = r.Center;
+                h.OnPointerClick(new PointerEvent { Position = p, PressPosition = p, WorldPosition = Runtime.ScreenToWorld(p), EligibleForClick = true });
+                Runtime.MarkVisualChanged();
                 break;
         }
     }
@@ -285,6 +345,7 @@ public sealed partial class FocusRing : Component
             return;
         }
         _visible = on;
+        _cursorShown = false;
         _outerImage.Owner.SetActive(on);
         _innerImage.Owner.SetActive(on);
         if (on)
@@ -294,9 +355,10 @@ public sealed partial class FocusRing : Component
         }
     }
 
-    protected internal override void OnFrame()
+    // At the end of the frame, once boards and lists have moved: follows a control that scrolls or glides, and
+    // the board's cursor.
+    protected internal override void OnEndOfFrame()
     {
-        // Follows a control that scrolls or glides.
         if (_visible)
         {
             if (_focused == null || !_focused.IsAlive || !IsUsable(_focused))
@@ -305,7 +367,25 @@ public sealed partial class FocusRing : Component
                 return;
             }
             Place();
+            return;
         }
+        var rect = _cursor != null && _keyboardMode && !CardShowing ? _cursor() : null;
+        ShowCursor(rect != null);
+        if (rect is RectF r)
+        {
+            PlaceAt(r, MathF.Min(r.Width, r.Height) * 0.12f / Math.Max(0.01f, _canvas.ScaleFactor));
+        }
+    }
+
+    private void ShowCursor(bool on)
+    {
+        if (on == _cursorShown)
+        {
+            return;
+        }
+        _cursorShown = on;
+        _outerImage.Owner.SetActive(on || _visible);
+        _innerImage.Owner.SetActive(on || _visible);
     }
 
     private void Place()
@@ -314,11 +394,17 @@ public sealed partial class FocusRing : Component
         {
             return;
         }
+        var a0 = _canvas.ScreenToCanvas(new Vector2(r.X, r.Y));
+        var b0 = _canvas.ScreenToCanvas(new Vector2(r.XMax, r.YMax));
+        PlaceAt(r, CornerOf(_focused, new Vector2(MathF.Abs(b0.X - a0.X), MathF.Abs(b0.Y - a0.Y))));
+    }
+
+    private void PlaceAt(RectF r, float radius)
+    {
         var a = _canvas.ScreenToCanvas(new Vector2(r.X, r.Y));
         var b = _canvas.ScreenToCanvas(new Vector2(r.XMax, r.YMax));
         var centre = (a + b) * 0.5f;
         var size = new Vector2(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-        var radius = CornerOf(_focused, size);
         SetRing(_outer, _outerImage, centre, size + new Vector2(Pad * 2), radius + Pad, OuterWidth);
         SetRing(_inner, _innerImage, centre, size + new Vector2((Pad - OuterWidth) * 2), radius + Pad - OuterWidth, InnerWidth);
     }

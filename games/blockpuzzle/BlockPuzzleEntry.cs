@@ -13,6 +13,7 @@ public static class BlockPuzzleEntry
         "Fit every piece of the tray into the grid.",
         BlockPuzzleScene.Build)
     {
+        DailyName = GameManager.DailyName,
         LogLabel = "BlockPuzzle",
     };
 }

@@ -14,6 +14,7 @@ public static class BrickBreakEntry
         Build)
     {
         LogLabel = "BrickBreak",
+        Keys = AimKeys.Actions,
     };
 
     private static void Build(GameRuntime rt, Scene scene) => BrickBreakScene.Build(rt, scene);

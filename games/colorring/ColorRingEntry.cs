@@ -11,5 +11,8 @@ public static class ColorRingEntry
         "Color Ring",
         Rgba.Hex("#BA68C8"),
         "Drop ring sets and clear lines of one colour.",
-        ColorRingScene.Build);
+        ColorRingScene.Build)
+    {
+        Keys = RingKeys.Actions,
+    };
 }

@@ -13,6 +13,7 @@ public static class DotConnectEntry
         "Join the dots of each colour and fill the whole board.",
         DotConnectScene.Build)
     {
+        DailyName = GameManagerDOT.DailyName,
         LogLabel = "DotConnect",
     };
 }

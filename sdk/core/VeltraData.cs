@@ -243,6 +243,18 @@ public sealed class VeltraData
         return WaitForWrites(timeout);
     }
 
+    /// <summary>Whether <see cref="Stop"/> has begun: the writer takes no further change (lets a test see quit ending it).</summary>
+    internal bool Stopping
+    {
+        get
+        {
+            lock (changeGate)
+            {
+                return stopping;
+            }
+        }
+    }
+
     internal string? RawValue(string key) => cache.TryGetValue(key, out var v) ? v : null;
 
     internal bool ContainsEntry(string key) => cache.ContainsKey(key);

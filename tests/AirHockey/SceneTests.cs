@@ -11,9 +11,9 @@ namespace Octoplay.Tests.AirHockey;
 /// <summary>The Air Hockey scene alone in a headless host.</summary>
 internal sealed class TableFixture : IDisposable
 {
-    public TableFixture(int width = 540, int height = 960, float frame = 1f / 60f)
+    public TableFixture(int width = 540, int height = 960, float frame = 1f / 60f, string? dataFolder = null)
     {
-        Host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height, FrameDuration = frame });
+        Host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height, FrameDuration = frame, DataFolder = dataFolder });
         AirHockeyScene.Register(Runtime);
         Runtime.Scenes.Load(AirHockeyScene.Name);
         Host.Frames(3);

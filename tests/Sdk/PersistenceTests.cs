@@ -179,6 +179,53 @@ public sealed class PersistenceTests : IDisposable
     }
 
     [Fact]
+    public void Quit_returns_only_once_the_store_writer_can_write_no_more()
+    {
+        // The store's writer is held between taking a change and counting its write (where it runs its
+        // steps before each write); quit must not return while that write is still to come.
+        var data = VeltraData.Instance;
+        using var entered = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var armed = 1;
+        Thread? held = null;
+        var quitReturned = false;
+        bool? heldWroteBeforeQuitReturned = null;
+        data.BeforeEachWrite(() =>
+        {
+            if (Interlocked.Exchange(ref armed, 0) == 1)
+            {
+                held = Thread.CurrentThread;
+                entered.Set();
+                release.Wait(TimeSpan.FromSeconds(30));
+            }
+        });
+        data.WriteStarting = _ =>
+        {
+            if (Thread.CurrentThread == held)
+            {
+                heldWroteBeforeQuitReturned = !Volatile.Read(ref quitReturned);
+            }
+        };
+        data.Save("held", 1);
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(30)), "writer reached its steps");
+
+        var quit = new Thread(() => run.Main.Run(() =>
+        {
+            VeltraMain.NotifyQuit();
+            Volatile.Write(ref quitReturned, true);
+        }));
+        quit.Start();
+        // The writer goes on once quit has returned, or once quit has begun ending the writer.
+        Assert.True(SpinWait.SpinUntil(() => !quit.IsAlive || data.Stopping, TimeSpan.FromSeconds(30)));
+        release.Set();
+        Assert.True(quit.Join(TimeSpan.FromSeconds(30)), "quit returned");
+
+        Assert.True(heldWroteBeforeQuitReturned, "the writer's write must come before quit returns, not after it");
+        Assert.False(File.Exists(DataFile + ".tmp"));
+        Assert.Contains("\"held\"", File.ReadAllText(DataFile), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Concurrent_saves_never_overlap_and_the_newest_snapshot_wins()
     {
         // Several threads change the store and ask for writes at once, and the first writer is held

@@ -92,6 +92,8 @@ public sealed class GameResumeTests
             Assert.True(s.Host.Until(() => s.Loader.CurrentId == Ninth && !s.Loader.isLoading, 600));
             Assert.True(third.Restored);
             Assert.Equal(3, third.Count);
+            // The game ends: its state says so, and nothing is kept.
+            third.Count = 0;
             third.Context.Resume.Clear();
         }
         Assert.False(File.Exists(ResumeFile(folder.Path)));
@@ -103,12 +105,18 @@ public sealed class GameResumeTests
     }
 
     [Fact]
-    public void While_the_state_changes_every_frame_it_is_written_within_a_second_and_at_most_once_a_second_and_at_once_on_focus_loss()
+    public void A_change_is_written_once_it_settles_and_while_the_state_changes_every_frame_once_a_second_and_at_once_on_focus_loss()
     {
         using var folder = new TempFolder();
         var game = new CounterGame();
         using var s = Open(folder.Path, game);
         var resume = game.Context.Resume;
+        game.Play();
+        s.Host.Seconds(0.1f);
+        Assert.False(File.Exists(ResumeFile(folder.Path)));
+        s.Host.Seconds(0.2f);
+        resume.WaitForWrites();
+        Assert.Contains("\"Count\":1", File.ReadAllText(ResumeFile(folder.Path)));
         var start = resume.Writes;
         var frames = (int)(3.5f / s.Host.FrameDuration);
         for (var i = 0; i < frames; i++)
@@ -117,8 +125,8 @@ public sealed class GameResumeTests
             resume.Changed();
             s.Host.Frame();
         }
-        // Three and a half seconds of changes: the first at once, then one a second.
-        Assert.InRange(resume.Writes - start, 3, 4);
+        // Three and a half seconds of changes: one a second.
+        Assert.Equal(3, resume.Writes - start);
         game.Count = 7;
         resume.Changed();
         s.Runtime.NotifyFocus(false);

@@ -10,7 +10,7 @@ namespace Octoplay.TestSupport;
 /// </summary>
 public sealed class KeyPlay : IDisposable
 {
-    public KeyPlay(Action<GameRuntime> registerGames, string fill = "none")
+    public KeyPlay(Action<GameRuntime> registerGames, string fill = "never")
     {
         var settings = new Settings().Immediate();
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
@@ -89,6 +89,26 @@ public sealed class KeyPlay : IDisposable
         {
             throw new InvalidOperationException($"the ring did not reach {name}; it is on {Ringed ?? "nothing"}; reachable: "
                 + string.Join(", ", Ring.ReachableControls().Select(c => c.Name)));
+        }
+    }
+
+    /// <summary>Moves the ring with the arrows, the way that leads there, until it is on <paramref name="target"/>.</summary>
+    public void RingOnto(Component target, int most = 60)
+    {
+        if (!Ring.Visible)
+        {
+            Press(GameKey.Down);
+        }
+        var goal = target.Owner.GetComponent<RectTransform>()!.ScreenCenter;
+        for (var i = 0; i < most && Ring.Focused != target; i++)
+        {
+            var at = Ring.Focused?.Owner.GetComponent<RectTransform>()?.ScreenCenter ?? goal;
+            var d = goal - at;
+            Press(MathF.Abs(d.Y) > MathF.Abs(d.X) ? (d.Y > 0 ? GameKey.Down : GameKey.Up) : (d.X > 0 ? GameKey.Right : GameKey.Left));
+        }
+        if (Ring.Focused != target)
+        {
+            throw new InvalidOperationException($"the ring did not reach {target.Owner.Path}; it is on {Ringed ?? "nothing"}");
         }
     }
 

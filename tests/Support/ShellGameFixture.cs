@@ -13,11 +13,13 @@ public abstract class ShellGameFixture : IDisposable
     /// <param name="registerGame">Registers the game's scene.</param>
     /// <param name="menuButton">The game's button in the menu.</param>
     /// <param name="game">The game's scene, waited for after the click.</param>
-    protected ShellGameFixture(string fill, IAnalyticsBackend analytics, Action<GameRuntime> registerGame, string menuButton, SceneName game)
+    /// <param name="dataFolder">A data folder kept between runs (a restart); a fresh one by default.</param>
+    protected ShellGameFixture(string fill, IAnalyticsBackend analytics, Action<GameRuntime> registerGame, string menuButton, SceneName game,
+        string? dataFolder = null)
     {
         var settings = new Settings().Immediate();
         settings.Set(SimulatedAdNetwork.FillSetting, fill);
-        Host = new HeadlessHost(new HeadlessOptions { Settings = settings });
+        Host = new HeadlessHost(new HeadlessOptions { Settings = settings, DataFolder = dataFolder });
         AnalyticsHooks.Use(Runtime, analytics);
         ShellApp.Register(Runtime);
         registerGame(Runtime);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.TestSupport;
@@ -28,7 +27,7 @@ internal sealed class ListFixture : IDisposable
         o.AddComponent<RowView>();
     });
 
-    public ListFixture(int count, int columns = 0)
+    public ListFixture(int count, int columns = 0, Func<IReadOnlyList<string>, Template, RectTransform, ScrollView, RecyclableListHandler<string>>? make = null)
     {
         Data = Enumerable.Range(0, count).Select(i => "Row " + i).ToList();
         Host = new HeadlessHost();
@@ -47,7 +46,8 @@ internal sealed class ListFixture : IDisposable
             }
         });
         Host.Frame();
-        List = new RecyclableListHandler<string>(Data, Row, View.Content!, View) { OnListItemClicked = d => Clicked.Add(d) };
+        List = make?.Invoke(Data, Row, View.Content!, View) ?? new RecyclableListHandler<string>(Data, Row, View.Content!, View);
+        List.OnListItemClicked = d => Clicked.Add(d);
         List.Setup();
         Host.Frame();
     }
@@ -175,14 +175,76 @@ public class ListTests
     [Fact]
     public void Setting_a_hundred_thousand_rows_does_no_work_per_row()
     {
-        using var f = new ListFixture(10);
-        var big = Enumerable.Range(0, 100_000).Select(i => "Row " + i).ToList();
+        using var f = new ListFixture(10, make: (d, t, c, v) => new CountingList(d, t, c, v));
+        var list = (CountingList)f.List;
+        var big = new CountingRows(100_000);
         f.List.UpdateDataObjects(big);
-        var sw = Stopwatch.StartNew();
+        big.Reads = big.Enumerations = list.Measured = list.Placed = 0;
+
         f.List.UpdateDataObjects(big);
-        sw.Stop();
-        Assert.True(sw.Elapsed.TotalMilliseconds < 5, $"{sw.Elapsed.TotalMilliseconds} ms");
+
+        // Only the rows in view are read and placed, and rows are measured by arithmetic (a search at most),
+        // so the work stays far below the row count however fast the machine is.
+        Assert.Equal(0, big.Enumerations);
+        Assert.InRange(big.Reads, 1, 20);
+        Assert.InRange(list.Placed, 1, 20);
+        Assert.InRange(list.Measured, 0, 1000);
         Assert.InRange(f.List.CreatedItemCount, 9, 10);
         Assert.Equal(100_000 * 120 - 20, f.View.Content!.SizeDelta.Y);
+    }
+
+    /// <summary>Rows made when read, counting reads and walks over them all.</summary>
+    private sealed class CountingRows(int count) : IReadOnlyList<string>
+    {
+        public int Reads;
+        public int Enumerations;
+
+        public int Count => count;
+
+        public string this[int index]
+        {
+            get
+            {
+                Reads++;
+                return "Row " + index;
+            }
+        }
+
+        public IEnumerator<string> GetEnumerator()
+        {
+            Enumerations++;
+            for (var i = 0; i < count; i++)
+            {
+                yield return "Row " + i;
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    /// <summary>Counts how often rows are measured and views placed.</summary>
+    private sealed class CountingList(IReadOnlyList<string> data, Template row, RectTransform content, ScrollView view)
+        : RecyclableListHandler<string>(data, row, content, view)
+    {
+        public int Measured;
+        public int Placed;
+
+        protected override float ExtraHeight(int row)
+        {
+            Measured++;
+            return 0;
+        }
+
+        protected override float ExtraAbove(int row)
+        {
+            Measured++;
+            return 0;
+        }
+
+        protected override void Place(RecyclableListItem<string> item, int index)
+        {
+            Placed++;
+            base.Place(item, index);
+        }
     }
 }

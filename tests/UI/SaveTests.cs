@@ -169,11 +169,14 @@ public sealed class SaveTests : IDisposable
     {
         using var host = Open();
         var m = SaveManager.Instance!;
-        m.SaveInterval = 0.05f;
+        m.SaveInterval = 2f;
         m.Save();
         m.Register(new NoteSaveable("auto") { Text = "t" });
-        Thread.Sleep(80);
-        host.Frame();
+        // The runtime's clock decides, so the machine's speed does not: not before the interval, then at once.
+        host.Seconds(1.9f);
+        m.WaitForPendingWrites();
+        Assert.False(m.HasSaveData("auto"));
+        host.Seconds(0.2f);
         m.WaitForPendingWrites();
         Assert.True(m.HasSaveData("auto"));
     }

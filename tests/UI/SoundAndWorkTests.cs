@@ -163,21 +163,33 @@ public class SoundAndWorkTests
 
     private sealed class CountingWorker : Worker
     {
-        public int Rounds;
+        private readonly SemaphoreSlim roundDone = new(0);
+        private int rounds;
+        private volatile Thread? thread;
+
+        public int Rounds => Volatile.Read(ref rounds);
 
         protected override TimeSpan IdleWait => TimeSpan.FromSeconds(30);
 
-        protected override void Begin() { }
+        protected override void Begin() => thread = Thread.CurrentThread;
 
         protected override void DoWork()
         {
-            Rounds++;
-            Progress = Rounds / 3f;
-            if (Rounds == 3)
+            var n = Interlocked.Increment(ref rounds);
+            Progress = n / 3f;
+            if (n == 3)
             {
                 Stop();
             }
+            roundDone.Release();
         }
+
+        public bool WaitForRound() => roundDone.Wait(TimeSpan.FromSeconds(30));
+
+        /// <summary>The loop is blocked between rounds (waiting for a signal), not running or spinning.</summary>
+        public bool WaitUntilAsleep() => SpinWait.SpinUntil(
+            () => thread is { } t && (t.ThreadState & ThreadState.WaitSleepJoin) != 0,
+            TimeSpan.FromSeconds(30));
     }
 
     [Fact]
@@ -188,21 +200,20 @@ public class SoundAndWorkTests
         var w = new CountingWorker();
         Worker? finished = null;
         WorkerBehaviour.StartWorker(w, x => finished = x);
-        Thread.Sleep(100);
-        Assert.Equal(1, w.Rounds);
-        w.Signal();
-        Thread.Sleep(50);
-        w.Signal();
-        Assert.True(host.Until(
-            () =>
-            {
-                if (finished == null)
-                {
-                    Thread.Sleep(5);
-                }
-                return finished != null;
-            },
-            2000));
+        for (var round = 1; round <= 2; round++)
+        {
+            Assert.True(w.WaitForRound(), $"round {round} ran");
+            // Asleep after the round, and still after that one round: it waits for the signal (30 s idle wait).
+            Assert.True(w.WaitUntilAsleep(), $"asleep after round {round}");
+            Assert.Equal(round, w.Rounds);
+            w.Signal();
+        }
+        Assert.True(w.WaitForRound(), "round 3 ran");
+        Assert.True(SpinWait.SpinUntil(() => w.Stopped, TimeSpan.FromSeconds(30)), "stopped after round 3");
+
+        // The end is told on the frame loop, not on the worker's thread.
+        Assert.Null(finished);
+        host.Frame();
         Assert.Same(w, finished);
         Assert.Equal(3, w.Rounds);
         Assert.Equal(1, w.Progress);

@@ -1,17 +1,19 @@
 using System.Diagnostics;
 using System.Globalization;
+using Octoplay.Games.BlockPuzzle.Rules;
+using Octoplay.Games.DotConnect.Rules;
 using Octoplay.Games.Unblock.Rules;
 
 namespace Octoplay.LevelGen;
 
 /// <summary>
-/// <c>levelgen daily-times --game unblock --days 60</c>: makes each difficulty's daily puzzle from that many seeds
+/// <c>levelgen daily-times --game unblock|dotconnect|blockpuzzle --days 60</c>: makes each difficulty's daily puzzle from that many seeds
 /// (standing in for days: the app's seeds come from the date, which this tool has no business with) and prints the
 /// median and the worst time per difficulty.
 /// </summary>
 public static class DailyTimesCommand
 {
-    private const string Usage = "usage: levelgen daily-times --game unblock [--days N] [--first-seed S]";
+    private const string Usage = "usage: levelgen daily-times --game unblock|dotconnect|blockpuzzle [--days N] [--first-seed S]";
     private const int Difficulties = 7;
 
     public static int Run(string[] args)
@@ -22,7 +24,7 @@ public static class DailyTimesCommand
             values[args[i].TrimStart('-')] = args[i + 1];
         }
 
-        if (!values.TryGetValue("game", out string? game) || game != "unblock")
+        if (!values.TryGetValue("game", out string? game) || game is not ("unblock" or "dotconnect" or "blockpuzzle"))
         {
             Console.Error.WriteLine(Usage);
             return 2;
@@ -37,14 +39,19 @@ public static class DailyTimesCommand
             for (int k = 0; k < days; k++)
             {
                 var clock = Stopwatch.StartNew();
-                DailyBoard b = UnblockDaily.Make(from + k, difficulty);
+                int par = game switch
+                {
+                    "unblock" => UnblockDaily.Make(from + k, difficulty).Par,
+                    "dotconnect" => DotConnectDaily.Make(from + k, difficulty, k).Par,
+                    _ => BlockPuzzleDaily.Make(from + k, difficulty).Par,
+                };
                 times.Add(clock.Elapsed.TotalMilliseconds);
-                pars.Add(b.Par);
+                pars.Add(par);
             }
 
             times.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"unblock difficulty {difficulty}: median {times[times.Count / 2]:0} ms, worst {times[^1]:0} ms over {days} seeds; par {pars.Min()}-{pars.Max()}"));
+                $"{game} difficulty {difficulty}: median {times[times.Count / 2]:0} ms, worst {times[^1]:0} ms over {days} seeds; par {pars.Min()}-{pars.Max()}"));
         }
 
         return 0;

@@ -3,7 +3,7 @@ namespace Octoplay.LevelGen;
 /// <summary>Generates level packs for the puzzle games: <c>levelgen GAME [options]</c>.</summary>
 public static class Program
 {
-    private const string Usage = "usage: levelgen dotconnect|blockpuzzle|unblock|unblock-join|daily-times [options]   (levelgen GAME --help lists a game's options)";
+    private const string Usage = "usage: levelgen dotconnect|blockpuzzle|unblock|unblock-join|daily-times|hint-times [options]   (levelgen GAME --help lists a game's options)";
 
     public static int Main(string[] args)
     {
@@ -25,6 +25,8 @@ public static class Program
                 return Unblock.UnblockCommand.Join(rest, Console.Out, Console.Error);
             case "daily-times":
                 return DailyTimesCommand.Run(rest);
+            case "hint-times":
+                return HintTimesCommand.Run(rest);
             default:
                 Console.Error.WriteLine("unknown game: " + args[0]);
                 Console.Error.WriteLine(Usage);

@@ -14,7 +14,8 @@ public sealed class SaveManager : SaveManagerBase<SaveManager>
     public const int DefaultEncryptionKey = 0x5A3C;
 
     private readonly List<ISaveable> saveables = new();
-    private DateTime nextSaveTime = DateTime.MaxValue;
+    // On the runtime's real-time clock (a manual clock in tests), not the wall clock.
+    private double nextSaveTime = double.MaxValue;
 
     public float SaveInterval { get; set; }
 
@@ -95,7 +96,7 @@ public sealed class SaveManager : SaveManagerBase<SaveManager>
 
     protected override void OnFrame()
     {
-        if (SaveInterval > 0 && DateTime.UtcNow >= nextSaveTime)
+        if (SaveInterval > 0 && Runtime.Clock.RealTime >= nextSaveTime)
         {
             SaveInBackground();
         }
@@ -118,7 +119,7 @@ public sealed class SaveManager : SaveManagerBase<SaveManager>
 
     private void ScheduleNext()
     {
-        nextSaveTime = SaveInterval > 0 ? DateTime.UtcNow.AddSeconds(SaveInterval) : DateTime.MaxValue;
+        nextSaveTime = SaveInterval > 0 ? Runtime.Clock.RealTime + SaveInterval : double.MaxValue;
     }
 
     public JsonNode? LoadSave(ISaveable saveable) => LoadSave(saveable.SaveId);

@@ -107,8 +107,10 @@ public sealed class GameContext
         {
             keys.Register(action with { Game = game.Id });
         }
-        FocusRing.Ensure(rt);
+        var ring = FocusRing.Ensure(rt);
         var context = new GameContext(rt, game);
+        // A full-screen ad covers the board: its close button takes the keys.
+        ring.CapturesHeldWhile = () => context.AdShowing;
         rt.Services.Set(context);
         return context;
     }
@@ -131,6 +133,9 @@ public sealed class GameContext
     public void ShowInterstitial(AdPlacement placement, Action? onClosed = null) => GameExits.ShowInterstitial(onClosed, placement);
 
     public void ShowRewarded(AdPlacement placement, Action? onReward) => GameExits.ShowRewarded(onReward, placement);
+
+    /// <summary>A short message over the game, such as what opens a locked item.</summary>
+    public void Tell(string message) => Runtime.FindFirst<IToastPresenter>()?.ShowToast(message);
 
     /// <summary>Whether the remote setting asks for an interstitial on the way back to the menu.</summary>
     public static bool InterstitialOnWayBack => GameConfig.isShowInterBackToMenu;

@@ -7,23 +7,30 @@ namespace Octoplay.Shell;
 
 /// <summary>
 /// A game in progress kept across runs (a quit, a crash, kill -9): the game says what its state is
-/// (<see cref="Keep{T}"/>) and when it changed (<see cref="Changed"/>); this decides when it is written (within a
-/// second of a change, at most once a second, and at once on focus loss, leaving and quit), stamps it with the
+/// (<see cref="Keep{T}"/>) and when it changed (<see cref="Changed"/>); this decides when it is written (once a change
+/// settles, at most a second after it while the state keeps changing, and at once on focus loss, leaving and quit), stamps it with the
 /// game's state version, and drops with a log line a save that is damaged, of another version or refused by the
 /// game's rules, so the game starts fresh. One file per game, <c>resume/&lt;id&gt;.json</c> in the data folder,
 /// written atomically through the one save writer.
 /// </summary>
 public sealed class GameResume
 {
-    /// <summary>Least real time between two writes while the state keeps changing.</summary>
+    /// <summary>Longest real time a change waits to be written while the state keeps changing.</summary>
     public const double SecondsBetweenWrites = 1;
+
+    /// <summary>
+    /// Real time without a further change after which a change is written: a move and what follows it (a glide,
+    /// the computer's answer) make one write, outside the frames that animate it.
+    /// </summary>
+    public const double SettleSeconds = 0.25;
 
     private readonly GameContext _context;
     private Func<JsonNode?>? _capture;
     private Func<JsonNode, bool>? _restore;
     private int _version;
     private bool _dirty;
-    private double _lastWrite = double.NegativeInfinity;
+    private double _firstChange;
+    private double _lastChange;
 
     internal GameResume(GameContext context) => _context = context;
 
@@ -103,13 +110,25 @@ public sealed class GameResume
             return false;
         }
         log.Info($"{_context.LogLabel}: game in progress restored");
-        _lastWrite = _context.Runtime.Clock.RealTime;
         Restored = true;
         return true;
     }
 
-    /// <summary>The state changed: it is written within a second, at most once a second.</summary>
-    public void Changed() => _dirty = _capture != null;
+    /// <summary>The state changed: it is written once it settles, and within a second while it keeps changing.</summary>
+    public void Changed()
+    {
+        if (_capture == null)
+        {
+            return;
+        }
+        var now = _context.Runtime.Clock.RealTime;
+        if (!_dirty)
+        {
+            _dirty = true;
+            _firstChange = now;
+        }
+        _lastChange = now;
+    }
 
     /// <summary>The game ended: nothing is kept, and a later restart starts fresh.</summary>
     public void Clear()
@@ -123,19 +142,26 @@ public sealed class GameResume
         Delete();
     }
 
-    /// <summary>Writes a pending change now and waits for it (focus loss, leaving, quit).</summary>
+    /// <summary>
+    /// Writes the state now and waits for it (focus loss, minimise, leaving, quit), changed or not: what changes
+    /// continuously (a match clock) is kept here rather than on every tick.
+    /// </summary>
     public void SaveNow()
     {
-        if (_dirty)
+        if (_capture != null)
         {
             Write(now: true);
         }
     }
 
+    /// <summary>Waits until the writes asked for are on disk.</summary>
+    public void WaitForWrites() => Writer.WaitForPending();
+
     /// <summary>Once a frame from the context: the throttled write.</summary>
     internal void Tick()
     {
-        if (_dirty && _context.Runtime.Clock.RealTime - _lastWrite >= SecondsBetweenWrites)
+        var now = _context.Runtime.Clock.RealTime;
+        if (_dirty && (now - _lastChange >= SettleSeconds || now - _firstChange >= SecondsBetweenWrites))
         {
             Write(now: false);
         }
@@ -144,7 +170,6 @@ public sealed class GameResume
     private void Write(bool now)
     {
         _dirty = false;
-        _lastWrite = _context.Runtime.Clock.RealTime;
         JsonNode? state;
         try
         {

@@ -4,7 +4,7 @@ namespace Octoplay.Shell.Daily;
 
 /// <summary>A daily puzzle being made on a worker; the frame loop polls <see cref="IsDone"/>.</summary>
 /// <typeparam name="T">The game's puzzle.</typeparam>
-public sealed class DailyJob<T>
+public sealed class DailyJob<T> : IDailyJob
     where T : class
 {
     private readonly Task<T> _task;

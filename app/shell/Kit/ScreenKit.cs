@@ -104,6 +104,26 @@ public static class ScreenKit
         return (dim.Owner, panel.Owner);
     }
 
+    /// <summary>
+    /// The screen's shortcut keys (Z undo, H hint, R replay, P pause...) for its buttons, found by name under
+    /// <paramref name="roots"/>: each key presses its button while a pointer could (see <see cref="ButtonShortcuts"/>).
+    /// </summary>
+    public static ButtonShortcuts Shortcuts(SceneObject host, SceneObject[] roots, params (string Action, string Button, string What)[] keys)
+    {
+        var shortcuts = host.RequireComponent<ButtonShortcuts>();
+        foreach (var (action, name, what) in keys)
+        {
+            foreach (var root in roots)
+            {
+                if (root.FindDescendant(name)?.GetComponent<Button>() is { } button)
+                {
+                    shortcuts.Add(action, button, what);
+                }
+            }
+        }
+        return shortcuts;
+    }
+
     public const string LeaveQuestion = "Leave this game?";
 
     /// <summary>

@@ -34,6 +34,25 @@ public sealed class AirHockeyMatch
         Winner = null;
     }
 
+    /// <summary>
+    /// Brings back a match in progress at its score and clock, in play (the puck is the scene's: it restarts from the
+    /// centre). False, and the match as it was, when they do not fit the rules: a score below 0 or one that would
+    /// have ended the match, a clock outside 0 to <see cref="TimeGame"/>.
+    /// </summary>
+    public bool Restore(int bottomScore, int topScore, int timer)
+    {
+        if (bottomScore is < 0 or >= WinningScore || topScore is < 0 or >= WinningScore || timer is < 0 or > TimeGame)
+        {
+            return false;
+        }
+        BottomScore = bottomScore;
+        TopScore = topScore;
+        Timer = timer;
+        State = GameState.Playing;
+        Winner = null;
+        return true;
+    }
+
     /// <summary>One second of the countdown; false once it has run out (the countdown stops).</summary>
     public bool TickSecond()
     {

@@ -61,6 +61,19 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
         }
         Match.Reset();
         RestartCountdown();
+        AirHockeyResume.KeepAndRestore(this);
+    }
+
+    /// <summary>A restored match on the table: its score and clock shown, paddles home, the puck on the centre spot.</summary>
+    internal void ShowRestored()
+    {
+        StopSequence("goalFreeze");
+        Match.TopIsComputer = topPlayer?.IsBot() ?? false;
+        ShowScores();
+        ball?.Refresh();
+        bottomPlayer?.Refresh();
+        topPlayer?.Refresh();
+        RestartCountdown();
     }
 
     public bool IsPlaying() => Match.IsPlaying;
@@ -86,6 +99,7 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
         bottomPlayer?.Refresh();
         topPlayer?.Refresh();
         RestartCountdown();
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     // The clock counts whole seconds of physics steps: it stands still with the time scale, allocates
@@ -108,6 +122,8 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
         if (++_stepsIntoSecond >= (int)MathF.Round(1f / dt))
         {
             _stepsIntoSecond = 0;
+            // The clock alone does not ask for a write (play allocates nothing per frame): it is kept with each
+            // goal and whenever the game is left, paused by the window or quit.
             _counting = Match.TickSecond();
             ShowClock();
         }
@@ -127,8 +143,10 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
         GoalsCounted++;
         StartSequence(IEScored(), "goalFreeze");
         ShowScores();
+        GameContext.Of(Runtime).Resume.Changed();
         if (outcome == GoalOutcome.Ended && Match.Winner is { } winner)
         {
+            GameContext.Of(Runtime).Resume.Clear();
             RecordMatch(winner);
             ui?.ShowWin(winner);
         }

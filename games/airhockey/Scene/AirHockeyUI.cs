@@ -59,6 +59,32 @@ public sealed class AirHockeyUI : Component
             bgPopup.SizeDelta = bgRect.SizeDelta;
         }
         OnDifficultlyChange();
+        // The clock and the puck run on game time: a match left for another window comes back paused.
+        GameContext.Of(Runtime).Focus.RunOnTime(() => ModeChosen && !AnyPopupShown && Manager.Match.State != GameState.End, Pause);
+    }
+
+    /// <summary>A mode was chosen: a match is under way (or its result shows).</summary>
+    public bool ModeChosen => !IsShown(popupSelectMode) && !IsShown(popupWaitingOpponent);
+
+    /// <summary>A restored match: no mode choice, its strength shown, paused until the player resumes.</summary>
+    internal void ShowRestored(LevelOfDifficult strength)
+    {
+        if (sliderDificulty != null)
+        {
+            sliderDificulty.Value = (int)strength;
+        }
+        OnDifficultlyChange();
+        Hide(popupSelectLevel);
+        Hide(popupSelectMode);
+        Pause();
+    }
+
+    private void Pause()
+    {
+        Time.TimeScale = 0;
+        Show(pausePanel);
+        // The clock where the match stopped.
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     private bool AnyPopupShown => IsShown(popupSelectMode) || IsShown(popupSelectLevel) || IsShown(popupWaitingOpponent)
@@ -100,6 +126,7 @@ public sealed class AirHockeyUI : Component
     {
         GameExits.Play(AudioManager.SoundName.Click);
         Hide(popupSelectMode);
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     public void PressBtnPvE()
@@ -137,6 +164,7 @@ public sealed class AirHockeyUI : Component
         Manager.SetLevelOfDifficult((LevelOfDifficult)v);
         Hide(popupSelectLevel);
         Hide(popupSelectMode);
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     public void DisablePopupSelectLevel() => Hide(popupSelectLevel);
@@ -154,6 +182,7 @@ public sealed class AirHockeyUI : Component
         yield return Wait.Seconds(1.5f);
         Hide(popupWaitingOpponent);
         Hide(popupSelectMode);
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     public void ShowWin(WinState winState)
@@ -189,8 +218,7 @@ public sealed class AirHockeyUI : Component
     public void PressBtnPause()
     {
         GameExits.Play(AudioManager.SoundName.Click);
-        Time.TimeScale = 0;
-        Show(pausePanel);
+        Pause();
     }
 
     public void ClosePausePanel()

@@ -49,6 +49,11 @@ public sealed class GameProgress
     public bool IsLevelCompleted(LevelData level)
         => packLastCompletedLevel.TryGetValue(level.PackId, out int last) && level.LevelIndex <= last;
 
+    /// <summary>What opens a locked level ("Solve level 4 first"), or null when it is open.</summary>
+    public string? WhatOpens(LevelData level, bool unlockAllLevels) => IsLevelLocked(level, unlockAllLevels)
+        ? "Solve level " + ((packLastCompletedLevel.TryGetValue(level.PackId, out int last) ? last : -1) + 2).ToString(CultureInfo.InvariantCulture) + " first"
+        : null;
+
     public bool IsLevelLocked(LevelData level, bool unlockAllLevels)
     {
         if (unlockAllLevels || level.LevelIndex == 0)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Shell;
+using Octoplay.Shell.Daily;
 using Octoplay.Shell.Kit;
 using Octoplay.UI;
 
@@ -93,6 +94,9 @@ public static class BlockPuzzleScene
             Click();
             ScreenManager.Instance?.Show(BundlesScreenId);
         };
+        var daily = DailyCard.Build(o, GameManager.DailyName, Palette.Gold, new Vector2(0, -570), new Vector2(900, 150));
+        daily.Request = day => GameManager.Instance!.DailyJobOf(day);
+        daily.Ready = job => GameManager.Instance?.OnDailyReady(job);
         return screen;
     }
 
@@ -290,18 +294,37 @@ public static class BlockPuzzleScene
             popup.HideWithAction(LevelComplete.NextLevel);
         };
         popup.nextLevelButton = next.Owner;
-        ScreenKit.PillButton(panel, "BtnLevelList", "Levels", Palette.SecondaryButton, new Vector2(0, -180)).Clicked += () =>
+        popup.dailyText = UiFactory.CreateLabel(panel, "TxtDailyResult", "", UiStyle.BodySize, new Vector2(760, 70), new Vector2(0, 110), Palette.TextMain);
+        var copy = ScreenKit.PillButton(panel, "BtnCopyResult", "Copy result", BlockPuzzleLook.Accent, new Vector2(0, 0));
+        copy.Clicked += () =>
+        {
+            Click();
+            GameManager.Instance?.OnClickCopyResult();
+            popup.ShowCopied();
+        };
+        popup.copyText = copy.Owner.GetComponentInChildren<Text>();
+        var done = ScreenKit.PillButton(panel, "BtnDailyDone", "Done", Palette.SecondaryButton, new Vector2(0, -180));
+        done.Clicked += () =>
+        {
+            Click();
+            popup.HideWithAction("daily_done");
+        };
+        popup.dailyItems.AddRange([popup.dailyText.Owner, copy.Owner, done.Owner]);
+        var levels = ScreenKit.PillButton(panel, "BtnLevelList", "Levels", Palette.SecondaryButton, new Vector2(0, -180));
+        levels.Clicked += () =>
         {
             Click();
             popup.OnShowInter(ShellLinks.CompleteLevels.Name);
             popup.HideWithAction("back_to_level_list");
         };
-        ScreenKit.PillButton(panel, "BtnBundleList", "Bundles", Palette.SecondaryButton, new Vector2(0, -360)).Clicked += () =>
+        var bundles = ScreenKit.PillButton(panel, "BtnBundleList", "Bundles", Palette.SecondaryButton, new Vector2(0, -360));
+        bundles.Clicked += () =>
         {
             Click();
             popup.OnShowInter(ShellLinks.CompleteBundles.Name);
             popup.HideWithAction("back_to_bundle_list");
         };
+        popup.packButtons.AddRange([levels.Owner, bundles.Owner]);
         return popup;
     }
 }

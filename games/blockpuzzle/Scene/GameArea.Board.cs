@@ -68,36 +68,23 @@ public sealed partial class GameArea
 
     private void SetupShapesContainer(int count)
     {
-        var (columns, rows) = TrayLayout.For(count, shapesInRow);
-        var cell = new Vector2(
-            (shapesContainer.Width - (traySpacing * (columns - 1))) / columns,
-            (shapesContainer.Height - (traySpacing * (rows - 1))) / rows);
+        // One marker per shape; the tray's layout places them once the shapes' sizes are known.
         for (int i = 0; i < count; i++)
         {
-            int col = i % columns, row = i / columns;
-            var marker = UiFactory.CreateRect(trayLayer, string.Create(CultureInfo.InvariantCulture, $"shape_marker_{i}"), cell);
-            marker.AnchoredPosition = new Vector2(
-                shapesContainer.X + (cell.X / 2) + (col * (cell.X + traySpacing)),
-                shapesContainer.YMax - (cell.Y / 2) - (row * (cell.Y + traySpacing)));
-            markers.Add(marker.Owner);
+            markers.Add(UiFactory.CreateRect(trayLayer, string.Create(CultureInfo.InvariantCulture, $"shape_marker_{i}"), Vector2.One).Owner);
         }
     }
 
     private void CreateShapes(LevelData level)
     {
-        shapeScale = float.MaxValue;
-        var cell = markers.Count > 0 ? markers[0].GetComponent<RectTransform>()!.SizeDelta : Vector2.One;
         foreach (var shape in level.Shapes)
         {
             var so = CreateShape(level, shape, true, trayLayer);
             so.shapeContainerMarker = markers[shape.index];
             so.Owner.Name = string.Create(CultureInfo.InvariantCulture, $"shape_{shape.index}");
-            // Fit the shape's longer overflow into its slot, leaving a margin.
-            float s = so.Size.X - cell.X > so.Size.Y - cell.Y ? cell.X / so.Size.X : cell.Y / so.Size.Y;
-            shapeScale = MathF.Min(shapeScale, s * 0.85f);
             shapeObjects.Add(so);
         }
-        shapeScale = MathF.Min(shapeScale, 0.8f);
+        LayOutTray();
         foreach (var so in shapeObjects)
         {
             MoveToShapeMarker(so);

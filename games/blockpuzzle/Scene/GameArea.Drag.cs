@@ -33,10 +33,21 @@ public sealed partial class GameArea
         }
         else if (shapesContainer.Contains(p))
         {
+            // The shape under the pointer, else the nearest one on the tray's page.
             int nearest = -1;
             float best = float.MaxValue;
             for (int i = 0; i < markers.Count; i++)
             {
+                var shown = shapeObjects[i];
+                if (!markers[i].ActiveInHierarchy || shown.isOnGrid)
+                {
+                    continue;
+                }
+                if (shown.tiles.Exists(t => t.Rect.ContainsScreenPoint(e.Position)))
+                {
+                    nearest = i;
+                    break;
+                }
                 float d = Vector2.DistanceSquared(markers[i].GetComponent<RectTransform>()!.AnchoredPosition, p);
                 if (d < best)
                 {
@@ -44,7 +55,7 @@ public sealed partial class GameArea
                     nearest = i;
                 }
             }
-            if (nearest >= 0 && !shapeObjects[nearest].isOnGrid)
+            if (nearest >= 0)
             {
                 picked = shapeObjects[nearest];
             }
@@ -62,6 +73,7 @@ public sealed partial class GameArea
             g.Alpha = 0;
             g.BlocksInput = false;
         });
+        picked.GrabLocal = GrabPoint(picked, e.Position);
         SetShapeObjectAsActive(picked, p);
         PlaySound?.Invoke("shape-selected");
     }
@@ -115,6 +127,7 @@ public sealed partial class GameArea
             MoveToShapeMarker(so);
         }
         EndPress();
+        PlaceTray(placedAt is null ? so : null);
         PlaySound?.Invoke("shape-placed");
         // Told last, with the board settled: the level may be completed by this drop.
         ShapeDropped?.Invoke(so.shape, placedAt);
@@ -145,7 +158,30 @@ public sealed partial class GameArea
     }
 
     private static void FollowPointer(ShapeObject so, Vector2 pointer)
-        => so.tileContainer.AnchoredPosition = pointer + new Vector2(0, so.Size.Y / 2);
+        => so.tileContainer.AnchoredPosition = pointer - so.GrabLocal;
+
+    // The point of the shape under the pointer as it is picked up (it may be shown smaller in the tray); a press
+    // between its tiles holds the nearest tile's centre, so a tile is always under the pointer.
+    private static Vector2 GrabPoint(ShapeObject so, Vector2 screen)
+    {
+        var local = so.tileContainer.ScreenToLocal(screen);
+        Tile? nearest = null;
+        float best = float.MaxValue;
+        foreach (var tile in so.tiles)
+        {
+            if (tile.Rect.ContainsScreenPoint(screen))
+            {
+                return local;
+            }
+            float d = Vector2.DistanceSquared(tile.Rect.AnchoredPosition, local);
+            if (d < best)
+            {
+                best = d;
+                nearest = tile;
+            }
+        }
+        return nearest?.Rect.AnchoredPosition ?? Vector2.Zero;
+    }
 
     /// <summary>The board tile the dragged shape would snap to, or null: its anchor must be over the board and the shape must fit.</summary>
     private GridTile? TryGetValidGridTile(ShapeObject so)

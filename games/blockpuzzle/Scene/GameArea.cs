@@ -8,9 +8,9 @@ using static Octoplay.Games.BlockPuzzle.Rules.LevelData;
 namespace Octoplay.Games.BlockPuzzle;
 
 /// <summary>
-/// Builds the board and the tray from a level and handles the dragging: a shape follows the pointer, raised by
-/// half its height so the finger does not hide it, its placement preview shows where it would snap, and on
-/// release it lands there or goes back to its tray slot. Tiles come from pools and go back on every new level.
+/// Builds the board and the tray from a level and handles the dragging: a shape follows the pointer, held by the
+/// tile it was picked up by, its placement preview shows where it would snap, and on release it lands there or
+/// goes back to its tray slot. Tiles come from pools and go back on every new level.
 /// </summary>
 public sealed partial class GameArea : UIElementBase, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
@@ -105,6 +105,7 @@ public sealed partial class GameArea : UIElementBase, IPointerDownHandler, IBegi
         emptyGridTilePool = new ObjectPool(Tile.Template, 0, pools);
         blockGridTilePool = new ObjectPool(Tile.Template, 0, pools);
         borderGridTilePool = new ObjectPool(Tile.Template, 0, pools);
+        BuildTrayPager();
     }
 
     protected override void OnStart() => Initialize();
@@ -156,6 +157,7 @@ public sealed partial class GameArea : UIElementBase, IPointerDownHandler, IBegi
         {
             DisplayHint(hint);
         }
+        PlaceTray();
     }
 
     public void Clear()

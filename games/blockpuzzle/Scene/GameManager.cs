@@ -11,7 +11,7 @@ namespace Octoplay.Games.BlockPuzzle;
 /// The scene's controller: the catalogue, the level being played, every drop reported by the game area, completion,
 /// locks and each pack's furthest solved level, kept in the save file "game".
 /// </summary>
-public sealed class GameManager : SaveableManager<GameManager>
+public sealed partial class GameManager : SaveableManager<GameManager>
 {
     public int numLevelsForGift = 25;
     public int numCoinsPerGift = 50;
@@ -81,6 +81,8 @@ public sealed class GameManager : SaveableManager<GameManager>
 
     public void StartLevel(PackInfo packInfo, LevelData levelData)
     {
+        DailyDay = null;
+        Daily = null;
         ActivePackInfo = packInfo;
         ActiveLevelData = levelData;
         ActiveLevelSaveData = GetLevelSaveData(levelData);
@@ -112,6 +114,10 @@ public sealed class GameManager : SaveableManager<GameManager>
             return;
         }
         record.placedCellPositions[shape.index] = gridCellPos?.Copy();
+        if (DailyDay is not null && gridCellPos is not null)
+        {
+            DailyMoves++;
+        }
         if (CheckActiveLevelCompleted())
         {
             ActiveLevelComplete();
@@ -122,6 +128,11 @@ public sealed class GameManager : SaveableManager<GameManager>
 
     public void ActiveLevelComplete()
     {
+        if (DailyDay is { } day && !IsDailySolved)
+        {
+            DailyComplete(day);
+            return;
+        }
         if (ActivePackInfo is not { } pack || ActiveLevelData is not { } level)
         {
             return;
@@ -140,7 +151,7 @@ public sealed class GameManager : SaveableManager<GameManager>
     public void OnLevelCompletePopupClosed(bool cancelled, object[] data)
     {
         _ = cancelled;
-        if (LevelComplete.ActionOf(data) is not { } action)
+        if (LevelComplete.ActionOf(data) is not { } action || DailyAction(action))
         {
             return;
         }

@@ -47,8 +47,13 @@ public sealed class LevelListScreen : Screen
     public void OnLevelListItemClicked(LevelData level)
     {
         var manager = GameManager.Instance;
-        if (manager is null || currentPackInfo is null || manager.IsLevelLocked(level))
+        if (manager is null || currentPackInfo is null)
         {
+            return;
+        }
+        if (manager.Progress.WhatOpens(level, manager.unlockAllLevels) is { } opens)
+        {
+            GameContext.Of(Runtime).Tell(opens);
             return;
         }
         BlockPuzzleScene.Click();

@@ -21,4 +21,7 @@ public sealed class ShapeObject : Component
     public Vector2 AnchorLocal { get; internal set; }
 
     public Vector2 Size { get; internal set; }
+
+    /// <summary>The point held while dragged, in the container, unscaled: it stays under the pointer.</summary>
+    public Vector2 GrabLocal { get; internal set; }
 }

@@ -68,7 +68,9 @@ public sealed class TopBar : Component
         {
             return;
         }
-        string header = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level.LevelIndex + 1);
+        string header = GameManager.Instance?.DailyDay is { } day
+            ? "DAILY " + Octoplay.Shell.Daily.DailyCalendar.Format(day)
+            : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level.LevelIndex + 1);
         PackHeader.Show(headerText, header, swap: ScreenManager.Instance?.CurrentScreenId != BlockPuzzleScene.GameScreenId);
     }
 }

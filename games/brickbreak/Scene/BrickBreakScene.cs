@@ -131,6 +131,10 @@ public static class BrickBreakScene
         BuildHud(hud.Owner, ui, game, rocketPool, playerObj);
         player.hudControls = [.. new[] { "BtnRocket", "BtnRocket/AdMark", "BtnSpeedUp" }
             .Select(n => hud.Owner.Find(n)!.GetComponent<RectTransform>()!)];
+        var aimKeys = playerObj.AddComponent<AimKeys>();
+        aimKeys.Player = player;
+        aimKeys.Game = game;
+        aimKeys.UI = ui;
     }
 
     private static WorldText WorldLabel(GameRuntime rt, string name, float size, Rgba colour)

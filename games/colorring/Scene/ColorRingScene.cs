@@ -61,6 +61,12 @@ public static class ColorRingScene
         BuildSettings(popups.Owner, ui);
         BuildRevive(popups.Owner, ui);
         BuildEnd(popups.Owner, ui);
+        new SceneObject(rt, "RingKeys").AddComponent<RingKeys>().Manager = manager;
+        ScreenKit.Shortcuts(play, [play, popups.Owner],
+            (RingKeys.ShowNext, "BtnNextRing", "Show the next set"),
+            (RingKeys.Change, "BtnChangeRing", "Change to the next set"),
+            (KeyActions.Pause, "BtnSettings", "Pause (settings)"),
+            (KeyActions.Reset, "BtnReplay", "Replay"));
     }
 
     private static void BuildTopBar(SceneObject play, ColorRingUI ui)

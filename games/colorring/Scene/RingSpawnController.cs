@@ -146,6 +146,37 @@ public sealed class RingSpawnController : Component, IPointerDownHandler, IDragH
         }
     }
 
+    /// <summary>The pointer id the keyboard's moves of the set go through (no mouse or finger has it).</summary>
+    public const int KeyPointer = InputSystem.MaxPointers - 1;
+
+    /// <summary>Whether the keyboard holds the set now.</summary>
+    public bool KeyHolding => State == SupplyState.Dragging && dragPointer == KeyPointer;
+
+    /// <summary>Picks the set up for the keyboard, as a press on it does.</summary>
+    public bool KeyPickUp()
+    {
+        OnPointerDown(PointerEvent.Synthetic(KeyPointer, Rect.ScreenCenter, Runtime));
+        return KeyHolding;
+    }
+
+    /// <summary>Moves the held set over a cell, as a drag there does.</summary>
+    public void KeyMoveOver(ColorRingCell cell) => OnDrag(PointerEvent.Synthetic(KeyPointer, ScreenOf(cell), Runtime));
+
+    /// <summary>Lets go over a cell: placed when it fits, else back to its place, as a drop there.</summary>
+    public void KeyDrop(ColorRingCell cell) => OnPointerUp(PointerEvent.Synthetic(KeyPointer, ScreenOf(cell), Runtime));
+
+    /// <summary>Puts the held set back where it rests.</summary>
+    public void KeyPutBack()
+    {
+        if (KeyHolding)
+        {
+            var home = Space.RootCanvas?.CanvasToScreen(System.Numerics.Vector2.Transform(startPos, Space.LocalToCanvas)) ?? Rect.ScreenCenter;
+            OnPointerUp(PointerEvent.Synthetic(KeyPointer, home, Runtime));
+        }
+    }
+
+    private static Vector2 ScreenOf(ColorRingCell cell) => cell.Owner.GetComponent<RectTransform>()!.ScreenCenter;
+
     /// <summary>The overlapped cell nearest to the supply; ties keep the cell entered first.</summary>
     public ColorRingCell? GetNearest()
     {

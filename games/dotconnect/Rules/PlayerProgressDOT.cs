@@ -44,6 +44,22 @@ public sealed class PlayerProgressDOT
     public bool IsPackLocked(PackInfoDOT pack) =>
         !UnlockAllPacks && pack.unlockType == PackUnlockType.Stars && StarAmount < pack.unlockStarsAmount;
 
+    /// <summary>What opens a locked pack ("12 more stars"), or null when it is open.</summary>
+    public string? WhatOpens(PackInfoDOT pack)
+    {
+        if (!IsPackLocked(pack))
+        {
+            return null;
+        }
+        var more = pack.unlockStarsAmount - StarAmount;
+        return more.ToString(CultureInfo.InvariantCulture) + (more == 1 ? " more star" : " more stars");
+    }
+
+    /// <summary>What opens a locked level ("Solve level 4 first"), or null when it is open.</summary>
+    public string? WhatOpens(LevelDataDOT level) => IsLevelLocked(level)
+        ? "Solve level " + (LastCompleted(level.PackId) + 2).ToString(CultureInfo.InvariantCulture) + " first"
+        : null;
+
     public int GetNumCompletedLevels(PackInfoDOT pack) => LastCompleted(pack.packId) + 1;
 
     public float GetPackProgress(PackInfoDOT pack)

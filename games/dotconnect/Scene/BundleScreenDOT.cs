@@ -155,8 +155,13 @@ public sealed class BundleScreenDOT : Screen
 
     private void OnPackItemSelected(int index, object? data)
     {
-        if (data is not PackInfoDOT pack || GameManagerDOT.Instance is not { } gm || gm.IsPackLocked(pack))
+        if (data is not PackInfoDOT pack || GameManagerDOT.Instance is not { } gm)
         {
+            return;
+        }
+        if (gm.Progress.WhatOpens(pack) is { } opens)
+        {
+            gm.Tell(opens);
             return;
         }
         GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.PackSelected, pack);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.DotConnect.Rules;
 using Octoplay.Shell;
+using Octoplay.Shell.Daily;
 using Octoplay.Shell.Kit;
 using Octoplay.UI;
 
@@ -85,13 +86,16 @@ public static class DotConnectScene
         UiFactory.CreateLabel(o, "TxtPitch", "Join each pair of dots and fill the whole board.", UiStyle.BodySize, new Vector2(900, 70), new Vector2(0, 300), Palette.TextSecondary);
         BuildPreview(o);
         ScreenKit.HowToPlayButton(o, GameContext.Of(o.Runtime), Accent, new Vector2(420, 600), 120);
-        var play = ScreenKit.PillButton(o, "BtnPlay", "Play", Accent, new Vector2(0, -420));
+        var daily = DailyCard.Build(o, GameManagerDOT.DailyName, DotConnectLook.Gold, new Vector2(0, -300), new Vector2(900, 150));
+        daily.Request = day => GameManagerDOT.Instance!.DailyJobOf(day);
+        daily.Ready = job => GameManagerDOT.Instance?.OnDailyReady(job);
+        var play = ScreenKit.PillButton(o, "BtnPlay", "Play", Accent, new Vector2(0, -470));
         play.Clicked += () =>
         {
             Click();
             ScreenManager.Instance?.Show("bundles");
         };
-        var home = ScreenKit.PillButton(o, "BtnMainHome", "Menu", Palette.SecondaryButton, new Vector2(0, -600));
+        var home = ScreenKit.PillButton(o, "BtnMainHome", "Menu", Palette.SecondaryButton, new Vector2(0, -640));
         home.Clicked += () =>
         {
             Click();
@@ -280,6 +284,7 @@ public static class DotConnectScene
         grid.CursorImage = cursor;
         screen.grid = grid;
         gm.gameGrid = grid;
+        container.Owner.AddComponent<DotKeysDOT>().Grid = grid;
 
         (string Name, IconKind Icon, string Caption, Action Act)[] buttons =
         [
@@ -318,6 +323,10 @@ public static class DotConnectScene
                     break;
             }
         }
+        ScreenKit.Shortcuts(o, [o],
+            (KeyActions.Undo, "BtnUndo", "Undo"),
+            (KeyActions.Hint, "BtnHint", "Hint"),
+            (KeyActions.Reset, "BtnReset", "Reset the board"));
     }
 
     // ---- top bar ----
@@ -369,12 +378,28 @@ public static class DotConnectScene
         };
         popup.nextLevelButton = next.Owner;
         var replay = ScreenKit.PillButton(panel, "BtnCompleteReplay", "Replay", Palette.SecondaryButton, new Vector2(0, -210));
+        panel.AddComponent<ButtonShortcuts>().Add(KeyActions.Reset, replay, "Replay");
         replay.Clicked += () =>
         {
             Click();
             popup.ShowAdsInter(ShellLinks.PopupReplay.Name);
             popup.HideWithAction("replay");
         };
+        var copy = ScreenKit.PillButton(panel, "BtnCopyResult", "Copy result", Accent, new Vector2(0, -40));
+        copy.Clicked += () =>
+        {
+            Click();
+            GameManagerDOT.Instance?.OnClickCopyResult();
+            popup.ShowCopied();
+        };
+        popup.copyText = copy.Owner.GetComponentInChildren<Text>();
+        var done = ScreenKit.PillButton(panel, "BtnDailyDone", "Done", Palette.SecondaryButton, new Vector2(0, -380));
+        done.Clicked += () =>
+        {
+            Click();
+            popup.HideWithAction("daily_done");
+        };
+        popup.dailyButtons.AddRange([copy.Owner, done.Owner]);
         var levels = ScreenKit.PillButton(panel, "BtnCompleteLevels", "Levels", Palette.SecondaryButton, new Vector2(-145, -380), new Vector2(270, 140));
         levels.Clicked += () =>
         {
@@ -389,6 +414,7 @@ public static class DotConnectScene
             popup.ShowAdsInter(ShellLinks.PopupBundles.Name);
             popup.HideWithAction("back_to_bundle_list");
         };
+        popup.packButtons.AddRange([levels.Owner, packs.Owner]);
         popups.Add(GameManagerDOT.LevelCompletePopup, popup);
     }
 

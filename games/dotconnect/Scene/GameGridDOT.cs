@@ -56,6 +56,7 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
     public void SetupLevel(LevelDataDOT levelData, LevelSaveDataDOT levelSaveData)
     {
         Initialize();
+        LightUp(-1);
         gridCellPool!.ReturnAllObjectsToPool();
         Board.SetupLevel(levelData, levelSaveData);
         SetupGrid();
@@ -134,7 +135,29 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
     /// <summary>Screen centre of a cell (for tests and tools that drive the grid like a player).</summary>
     public Vector2 ScreenPointOf(int row, int col) => grid[row, col].Rect.ScreenCenter;
 
-    public void OnPointerDown(PointerEvent e)
+    public void OnPointerDown(PointerEvent e) => Press(e.PointerId, GetCellPos(e.Position), e.Position);
+
+    /// <summary>The pointer id the keyboard's line drawing goes through (no mouse or finger has it).</summary>
+    public const int KeyPointer = InputSystem.MaxPointers - 1;
+
+    /// <summary>Enter on a cell: as a press there (starts the dot's line, or takes up a line from that cell).</summary>
+    public void KeyPress(int row, int col) => Press(KeyPointer, Board.Pos(row, col), ScreenPointOf(row, col));
+
+    /// <summary>An arrow while the keyboard draws: as dragging into that cell, through the same rules.</summary>
+    public void KeyDrag(int row, int col) => Drag(KeyPointer, Board.Pos(row, col), ScreenPointOf(row, col));
+
+    /// <summary>Enter or Escape while the keyboard draws: as letting go.</summary>
+    public void KeyRelease() => Release(KeyPointer);
+
+    /// <summary>Whether the keyboard is drawing a line now.</summary>
+    public bool KeyLineActive => board is { IsPointerActive: true } && keyDrawing;
+
+    /// <summary>The screen rectangle of a cell.</summary>
+    public RectTransform CellRect(int row, int col) => grid[row, col].Rect;
+
+    private bool keyDrawing;
+
+    private void Press(int pointerId, CellPosDOT? cell, Vector2 screen)
     {
         var b = Board;
         if (b.Level == null)
@@ -142,14 +165,18 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
             return;
         }
         var wasActive = b.IsPointerActive;
-        var placedTile = b.OnPointerDown(e.PointerId, GetCellPos(e.Position));
+        var placedTile = b.OnPointerDown(pointerId, cell);
+        if (!wasActive && b.IsPointerActive)
+        {
+            keyDrawing = pointerId == KeyPointer;
+        }
         SyncViews();
         if (!wasActive && b.ActivePlacedLine is { } line && CursorImage != null)
         {
             var colour = DotConnectLook.LineColor(line.lineIndex);
             CursorImage.Colour = new Rgba(colour.R, colour.G, colour.B, 0.5f);
             CursorImage.Owner.SetActive(true);
-            MoveCursor(e.Position);
+            MoveCursor(screen);
         }
         if (placedTile)
         {
@@ -159,20 +186,22 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
 
     public void OnBeginDrag(PointerEvent e) => OnDrag(e);
 
-    public void OnDrag(PointerEvent e)
+    public void OnDrag(PointerEvent e) => Drag(e.PointerId, GetCellPos(e.Position), e.Position);
+
+    private void Drag(int pointerId, CellPosDOT? cell, Vector2 screen)
     {
         var b = Board;
         if (b.Level == null || !b.IsPointerActive)
         {
             return;
         }
-        var placedTile = b.OnDrag(e.PointerId, GetCellPos(e.Position));
+        var placedTile = b.OnDrag(pointerId, cell);
         SyncViews();
         UpdateFillText();
         UpdateLinesText();
         if (b.ActivePlacedLine != null)
         {
-            MoveCursor(e.Position);
+            MoveCursor(screen);
         }
         if (placedTile)
         {
@@ -180,7 +209,9 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
         }
     }
 
-    public void OnPointerUp(PointerEvent e)
+    public void OnPointerUp(PointerEvent e) => Release(e.PointerId);
+
+    private void Release(int pointerId)
     {
         var b = Board;
         if (b.Level == null)
@@ -188,7 +219,7 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
             return;
         }
         var wasActive = b.IsPointerActive;
-        var completed = b.OnPointerUp(e.PointerId);
+        var completed = b.OnPointerUp(pointerId);
         if (wasActive && !b.IsPointerActive)
         {
             HideCursor();
@@ -252,8 +283,46 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
     private void SendCompleted()
     {
         HideCursor();
+        LightUp(Board.LastChangedLineIndex);
         GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.ActiveLevelCompleted, Board.NumMoves);
     }
+
+    /// <summary>The line the board was finished by, lit while the solved board is shown (-1 for none).</summary>
+    public int LitLine { get; private set; } = -1;
+
+    // The finishing line brightens over a quarter second and stays lit until the next level is laid out.
+    private void LightUp(int line)
+    {
+        glowTween?.Kill();
+        glowTween = null;
+        SetGlow(LitLine, 0);
+        LitLine = line;
+        if (line >= 0)
+        {
+            glowTween = Runtime.Tweens.Value(0f, 1f, 0.25f, g => SetGlow(line, g)).SetEase(Ease.OutCubic).SetTarget(Owner);
+        }
+    }
+
+    private void SetGlow(int line, float glow)
+    {
+        if (line < 0)
+        {
+            return;
+        }
+        var b = Board;
+        for (var r = 0; r < b.Rows && r < grid.GetLength(0); r++)
+        {
+            for (var c = 0; c < b.Cols && c < grid.GetLength(1); c++)
+            {
+                if (b.Look(r, c).LineIndex == line)
+                {
+                    grid[r, c].Glow = glow;
+                }
+            }
+        }
+    }
+
+    private Tween? glowTween;
 
     private void SyncViews()
     {

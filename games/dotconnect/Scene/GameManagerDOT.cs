@@ -13,9 +13,19 @@ namespace Octoplay.Games.DotConnect;
 /// grid reports a solve, answers the screens' lock and progress questions, and keeps its part "game" of the save
 /// file. The rules themselves live in <see cref="PlayerProgressDOT"/>.
 /// </summary>
-public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveableDOT
+public sealed partial class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveableDOT
 {
     public const string LevelCompletePopup = "level_complete";
+
+    /// <summary>How long a solved board stays in view, its last line lit, before the completion popup.</summary>
+    public const float SolvedShowSeconds = 1f;
+
+    public const string SolveThisFirstText = "Solve this level first";
+    public const string LastLevelText = "This is the pack's last level";
+
+    private const float LockedAlpha = 0.45f;
+
+    private int solvedShows;
 
     private readonly PlayerProgressDOT progress = new();
     private List<BundleInfoDOT> bundleInfos = [];
@@ -119,6 +129,8 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
 
     public void StartLevel(PackInfoDOT pack, LevelDataDOT level)
     {
+        DailyDay = null;
+        Daily = null;
         ActivePackInfo = pack;
         ActiveLevelData = level;
         var id = level.Id!;
@@ -129,6 +141,7 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
         }
         gameGrid?.SetupLevel(level, record);
         UpdateLevelButtons();
+        solvedShows++;
         GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.LevelStarted);
         GameContext.Of(Runtime).Statistics.Played();
         ScreenManager.Instance?.Show("game");
@@ -148,7 +161,10 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
         var next = ActiveLevelData.LevelIndex + 1;
         if (nextLevelButton != null)
         {
-            nextLevelButton.Interactable = next < levels.Count && !IsLevelLocked(levels[next]);
+            // Still pressable when locked, so a press can say what opens it; it looks faded meanwhile.
+            var open = next < levels.Count && !IsLevelLocked(levels[next]);
+            var look = nextLevelButton.Owner.GetComponent<CanvasGroup>() ?? nextLevelButton.Owner.AddComponent<CanvasGroup>();
+            look.Alpha = open ? 1f : LockedAlpha;
         }
         if (lastLevelButton != null)
         {
@@ -158,6 +174,20 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
 
     public void NextLevel()
     {
+        if (ActivePackInfo != null && ActiveLevelData != null)
+        {
+            var next = ActiveLevelData.LevelIndex + 1;
+            if (next >= ActivePackInfo.LevelDatas.Count)
+            {
+                Tell(LastLevelText);
+                return;
+            }
+            if (IsLevelLocked(ActivePackInfo.LevelDatas[next]))
+            {
+                Tell(SolveThisFirstText);
+                return;
+            }
+        }
         if (ActivePackInfo != null && ActiveLevelData != null && ActiveLevelData.LevelIndex + 1 < ActivePackInfo.LevelDatas.Count)
         {
             StartLevel(ActivePackInfo, ActivePackInfo.LevelDatas[ActiveLevelData.LevelIndex + 1]);
@@ -183,6 +213,9 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
 
     public void GiveHints(int amount) => progress.HintAmount += amount;
 
+    /// <summary>A short message over the game (what opens a locked item).</summary>
+    public void Tell(string message) => Octoplay.Shell.GameContext.Of(Runtime).Tell(message);
+
     // ---- progress queries ----
 
     public bool IsLevelCompleted(LevelDataDOT level) => progress.IsLevelCompleted(level);
@@ -201,6 +234,11 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
 
     private void OnActiveLevelComplete(string eventId, object[] data)
     {
+        if (DailyDay is { } day && data.Length > 0 && data[0] is int dailyMoves)
+        {
+            DailyComplete(day, dailyMoves);
+            return;
+        }
         var level = ActiveLevelData;
         var pack = ActivePackInfo;
         if (level == null || pack == null || data.Length == 0 || data[0] is not int moves)
@@ -223,13 +261,23 @@ public sealed class GameManagerDOT : SingletonComponent<GameManagerDOT>, ISaveab
             SoundManagerDOT.Instance!.Play(DotConnectSounds.LevelCompleted);
         }
         var isLast = level.LevelIndex == pack.LevelDatas.Count - 1;
-        PopupManager.Instance?.Show(LevelCompletePopup, [isLast, moves, result.Status == 1], OnLevelCompletePopupClosed);
+        StartSequence(ShowCompleted(++solvedShows, level, [isLast, moves, result.Status == 1]), "solved");
+    }
+
+    // The solved board stays in view first; a level left or restarted meanwhile gets no popup.
+    private System.Collections.IEnumerator ShowCompleted(int show, LevelDataDOT level, object[] data)
+    {
+        yield return Wait.Seconds(SolvedShowSeconds);
+        if (show == solvedShows && ActiveLevelData == level && ScreenManager.Instance?.CurrentScreenId == "game")
+        {
+            PopupManager.Instance?.Show(LevelCompletePopup, data, OnLevelCompletePopupClosed);
+        }
     }
 
     /// <summary>The popup's action; closing it with the back key passes none and changes nothing.</summary>
     public void OnLevelCompletePopupClosed(bool cancelled, object[] data)
     {
-        if (LevelComplete.ActionOf(data) is not { } action)
+        if (LevelComplete.ActionOf(data) is not { } action || DailyAction(action))
         {
             return;
         }

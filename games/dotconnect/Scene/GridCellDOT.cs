@@ -26,6 +26,21 @@ public sealed class GridCellDOT : UIGraphic
 #pragma warning restore IDE1006
 
     private Rgba placedColor;
+    private float glow;
+
+    /// <summary>0..1: how lit the line through this cell is (the line that finished the board).</summary>
+    public float Glow
+    {
+        get => glow;
+        set
+        {
+            if (glow != value)
+            {
+                glow = value;
+                Changed();
+            }
+        }
+    }
     private string? symbol;
     private Rgba symbolColor;
 
@@ -195,14 +210,43 @@ public sealed class GridCellDOT : UIGraphic
         }
         if (placed)
         {
-            FillRect(r, c, new Vector2(s - (2 * inset), s - (2 * inset)), placedColor, a);
+            var tint = glow > 0 ? placedColor.WithAlpha(placedColor.A + (0.3f * glow)) : placedColor;
+            FillRect(r, c, new Vector2(s - (2 * inset), s - (2 * inset)), tint, a);
         }
         var top = endTop || straightVertical || unconnectedTop || cornerTopLeft || cornerTopRight;
         var bottom = endBottom || straightVertical || unconnectedBottom || cornerBottomLeft || cornerBottomRight;
         var left = endLeft || straightHorizontal || unconnectedLeft || cornerTopLeft || cornerBottomLeft;
         var right = endRight || straightHorizontal || unconnectedRight || cornerTopRight || cornerBottomRight;
-        var w = s * 0.3f;
-        var col = activeColor;
+        if (glow > 0)
+        {
+            // A lit line: a light halo around the path, under its own colour (opaque, so its pieces do not add up).
+            var halo = Rgba.Lerp(DotConnectLook.CellBackground, Rgba.Lerp(activeColor, Rgba.White, 0.5f), 0.7f * glow).WithAlpha(1);
+            DrawPath(r, c, s, s * 0.5f, top, bottom, left, right, halo, a);
+            if (IsDot)
+            {
+                Circle(r, c, s * 0.9f, halo, a);
+            }
+        }
+        DrawPath(r, c, s, s * 0.3f, top, bottom, left, right, activeColor, a);
+        if (IsDot)
+        {
+            if (hint)
+            {
+                r.DrawShape(new ShapeDraw { Kind = ShapeKind.Ring, Center = c, Size = new Vector2(s * 0.9f, s * 0.9f), Thickness = s * 0.06f, Colour = Rgba.White.WithAlpha(a) });
+            }
+            Circle(r, c, s * 0.7f, activeColor, a);
+            if (symbol != null)
+            {
+                var px = s * (symbol.Length > 1 ? 0.34f : 0.42f);
+                var m = r.MeasureText(symbol, px, true);
+                r.DrawText(symbol, c - (m * 0.5f), px, symbolColor.WithAlpha(a), true);
+            }
+        }
+    }
+
+    private static void DrawPath(IRenderer r, Vector2 c, float s, float w, bool top, bool bottom, bool left, bool right, Rgba col, float a)
+    {
+        var half = s * 0.5f;
         if (top)
         {
             FillRect(r, c + new Vector2(0, -s * 0.25f), new Vector2(w, half), col, a);
@@ -222,20 +266,6 @@ public sealed class GridCellDOT : UIGraphic
         if (top || bottom || left || right)
         {
             Circle(r, c, w, col, a);
-        }
-        if (IsDot)
-        {
-            if (hint)
-            {
-                r.DrawShape(new ShapeDraw { Kind = ShapeKind.Ring, Center = c, Size = new Vector2(s * 0.9f, s * 0.9f), Thickness = s * 0.06f, Colour = Rgba.White.WithAlpha(a) });
-            }
-            Circle(r, c, s * 0.7f, col, a);
-            if (symbol != null)
-            {
-                var px = s * (symbol.Length > 1 ? 0.34f : 0.42f);
-                var m = r.MeasureText(symbol, px, true);
-                r.DrawText(symbol, c - (m * 0.5f), px, symbolColor.WithAlpha(a), true);
-            }
         }
     }
 

@@ -45,8 +45,13 @@ public sealed class LevelListScreenDOT : Screen
 
     private void OnLevelListItemClicked(LevelDataDOT level)
     {
-        if (GameManagerDOT.Instance is not { } gm || gm.IsLevelLocked(level) || currentPackInfo == null)
+        if (GameManagerDOT.Instance is not { } gm || currentPackInfo == null)
         {
+            return;
+        }
+        if (gm.Progress.WhatOpens(level) is { } opens)
+        {
+            gm.Tell(opens);
             return;
         }
         gm.StartLevel(currentPackInfo, level);

@@ -59,7 +59,9 @@ public sealed class TopBarDOT : Component
         {
             return;
         }
-        var text = "LEVEL " + (level.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        var text = GameManagerDOT.Instance?.DailyDay is { } day
+            ? "DAILY " + Octoplay.Shell.Daily.DailyCalendar.Format(day)
+            : "LEVEL " + (level.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
         PackHeader.Show(headerText, text, swap: ScreenManager.Instance?.CurrentScreenId != "game");
     }
 

@@ -165,6 +165,47 @@ public sealed class TicTacToeMatch
         return new UndoResult(UndoOutcome.TookBack, last, beforeLast);
     }
 
+    /// <summary>The side that moved first in this game (the moves alternate from it).</summary>
+    public Turn FirstTurn => moves.Count % 2 == 0 ? CurrentTurn : CurrentTurn.Other();
+
+    /// <summary>
+    /// Brings back a game in progress: its board, mode, strength, the side that moved first, the cells played in
+    /// order and the undos left. Every move is played again through the rules; false, and this match untouched,
+    /// when the game does not fit them (an unknown size or strength, a taken or outside cell, a finished game).
+    /// </summary>
+    public bool Restore(TicTacToeBoard level, bool withComputer, bool online, LevelOfDifficult difficulty, Turn first,
+        IReadOnlyList<CellPos> played, int undoLeft)
+    {
+        ArgumentNullException.ThrowIfNull(played);
+        if (!Enum.IsDefined(level) || !Enum.IsDefined(difficulty) || !Enum.IsDefined(first) || (online && !withComputer)
+            || undoLeft > 1 || undoLeft < -played.Count)
+        {
+            return false;
+        }
+        var trial = new TicTacToeMatch { PlayerWithBot = withComputer, FakeOnline = online, Difficulty = difficulty, CurrentTurn = first };
+        trial.SetBoard(level);
+        foreach (var c in played)
+        {
+            var byComputer = trial.ComputerToMove;
+            if (!trial.Place(c.X, c.Y, byComputer).Accepted || trial.IsOver)
+            {
+                return false;
+            }
+        }
+        BoardLevel = trial.BoardLevel;
+        Board = trial.Board;
+        PlayerWithBot = withComputer;
+        FakeOnline = online;
+        Difficulty = difficulty;
+        CurrentTurn = trial.CurrentTurn;
+        EndGameState = EndGameState.None;
+        WinLine = null;
+        UndoLeft = undoLeft;
+        moves.Clear();
+        moves.AddRange(trial.moves);
+        return true;
+    }
+
     /// <summary>
     /// The cell the computer would play for the side to move at the given strength, or null when the game is over.
     /// Does not play it.

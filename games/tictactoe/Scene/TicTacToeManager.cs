@@ -81,6 +81,7 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
         mattrixGroup.ColumnCount = mattixRowColum;
         mattrixGroup.CellSize = size;
         InitMattrix();
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     /// <summary>Returns every cell to the pool and takes n² again, in reading order.</summary>
@@ -156,9 +157,32 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
         AfterTurn();
     }
 
+    /// <summary>Lays the cells of a restored game and goes on from its turn.</summary>
+    public void ShowRestored()
+    {
+        StopComputerMove();
+        var size = GetCellSize();
+        mattrixGroup.ColumnCount = mattixRowColum;
+        mattrixGroup.CellSize = size;
+        uiManager.ClearResult();
+        InitMattrix();
+        var turn = Match.FirstTurn;
+        foreach (var c in Match.Moves)
+        {
+            mattrix(c.X, c.Y).ShowMark(turn);
+            turn = turn.Other();
+        }
+        if (Match.Latest is { } last)
+        {
+            mattrix(last.X, last.Y).SetBackGroundSelected(true);
+        }
+        AfterTurn();
+    }
+
     /// <summary>Shows whose turn it is, offers undo and starts the computer when it is to move.</summary>
     private void AfterTurn()
     {
+        GameContext.Of(Runtime).Resume.Changed();
         uiManager.SetTurn(Match.CurrentTurn);
         uiManager.ActiveUndo(Match.CanUndo, Match.UndoNeedsAd);
         if (Match.ComputerToMove)
@@ -205,6 +229,7 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
 
         if (result.State != EndGameState.None)
         {
+            GameContext.Of(Runtime).Resume.Clear();
             RecordGame(result.State, mover);
             // Nothing left to take back: no paid undo may be offered for a finished game.
             uiManager.ActiveUndo(false, Match.UndoNeedsAd);
@@ -281,6 +306,7 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
             HideMarker();
         }
         uiManager.ActiveUndo(Match.CanUndo, Match.UndoNeedsAd);
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     /// <summary>Whether a suggestion can be given now (the player's turn in a running game).</summary>

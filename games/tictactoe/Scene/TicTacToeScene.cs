@@ -53,6 +53,12 @@ public static class TicTacToeScene
         BuildStrength(popups.Owner, ui);
         BuildWaiting(popups.Owner, ui);
         BuildSettings(popups.Owner, ui);
+        // The board's cells take the focus ring like buttons: the arrows move it from cell to cell, Enter plays.
+        ScreenKit.Shortcuts(root, [play.Owner, popups.Owner],
+            (KeyActions.Undo, "BtnUndo", "Undo"),
+            (KeyActions.Hint, "BtnSuggest", "Hint"),
+            (KeyActions.Pause, "BtnSettings", "Pause (settings)"),
+            (KeyActions.Reset, "BtnReplay", "Replay"));
     }
 
     private static void BuildTopBar(SceneObject play, TicTacToeUI ui)

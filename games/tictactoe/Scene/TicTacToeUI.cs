@@ -136,7 +136,37 @@ public sealed class TicTacToeUI : Component
         {
             bgPopup.Size = bgRect.Size;
         }
-        popupSelectMode.SetActive(true);
+        // The thinking computer and the opponent search run on game time; the game has no pause popup of its own.
+        var context = GameContext.Of(Runtime);
+        context.Focus.RunOnTime(() => Manager.ComputerMovePending || popupWaitingOpponent.ActiveSelf);
+        TicTacToeResume.Keep(context, this);
+        if (!context.Resume.Restore())
+        {
+            popupSelectMode.SetActive(true);
+        }
+    }
+
+    /// <summary>A mode was chosen since the scene opened (or restored with the game): a game is under way.</summary>
+    public bool ModeChosen { get; private set; }
+
+    /// <summary>The restored game on screen: its board size, its second player's name, no mode choice.</summary>
+    internal void ShowRestored()
+    {
+        var match = Manager.Match;
+        var index = (int)match.BoardLevel;
+        // Jumps without settling: a settled carousel lays a fresh board of its size.
+        carousel.GoToScreen(index, animate: false);
+        boardLevels[index].OnClick();
+        imgLevelRule.Sprite = levelRuleIcons[index];
+        selectedIndex = index;
+        txtBoardSize.Value = BoardSizes.LabelOf(match.BoardLevel);
+        txtPlayer2.Value = !match.PlayerWithBot ? "Player 2" : match.FakeOnline ? "Opponent" : "AI";
+        sliderDificulty.Value = (int)match.Difficulty;
+        OnDifficultlyChange();
+        ModeChosen = true;
+        Time.TimeScale = 1;
+        popupSelectMode.SetActive(false);
+        Manager.ShowRestored();
     }
 
     // ---- board size ----
@@ -203,6 +233,7 @@ public sealed class TicTacToeUI : Component
         Manager.SetTwoPlayer();
         txtPlayer2.Value = "Player 2";
         Manager.SetFakePlayOnline(false);
+        ModeChosen = true;
         Manager.ResetForNewMode();
         popupSelectMode.SetActive(false);
         ModeRecord.LogModeChosen(Runtime, ModeTwoPlayers);
@@ -225,6 +256,7 @@ public sealed class TicTacToeUI : Component
         txtPlayer2.Value = "Opponent";
         Manager.SetFakePlayOnline(true);
         Manager.SetLevelOfDifficult(LevelOfDifficult.Medium);
+        ModeChosen = true;
         Manager.ResetForNewMode();
         StopSequence(WaitingSequence);
         StartSequence(WaitingForOpponent(), WaitingSequence);
@@ -259,6 +291,7 @@ public sealed class TicTacToeUI : Component
         Manager.SetLevelOfDifficult((LevelOfDifficult)Strength);
         // The mode is chosen only with its strength: a new game from here, so closing the strength
         // popup leaves the game under way alone.
+        ModeChosen = true;
         Manager.ResetForNewMode();
         popupSelectMode.SetActive(false);
         popupSelectLevel.SetActive(false);

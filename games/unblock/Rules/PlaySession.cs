@@ -55,6 +55,55 @@ public sealed class PlaySession
         LeaveHintMode();
     }
 
+    /// <summary>
+    /// Starts a level again where it was left: block k of <paramref name="start"/> at the kept place
+    /// (<paramref name="places"/>[k], the top-left cell), with <paramref name="moves"/> counted. False, and nothing
+    /// changed, when the places do not fit the level: another number of blocks, a block off its axis or off the
+    /// board, two blocks on one cell, a solved board, a negative count.
+    /// </summary>
+    public bool ResumeLevel(Board start, IReadOnlyList<(int Row, int Column)> places, int moves)
+    {
+        ArgumentNullException.ThrowIfNull(places);
+        Block[] from = start.Blocks;
+        if (places.Count != from.Length || moves < 0)
+        {
+            return false;
+        }
+
+        var blocks = new Block[from.Length];
+        for (int i = 0; i < from.Length; i++)
+        {
+            Block b = from[i];
+            (int row, int col) = places[i];
+            bool onAxis = b.IsHorizontal ? row == b.Row : col == b.Column;
+            bool inside = row >= 0 && col >= 0
+                && (b.IsHorizontal ? col + b.Length <= Board.Width && row < Board.Height : row + b.Length <= Board.Height && col < Board.Width);
+            if (!onAxis || !inside)
+            {
+                return false;
+            }
+
+            blocks[i] = new Block(b.Orientation, row, col, b.Length);
+            for (int j = 0; j < i; j++)
+            {
+                if (blocks[j].Intersects(blocks[i]))
+                {
+                    return false;
+                }
+            }
+        }
+
+        var board = new Board(blocks);
+        if (board.IsSolved)
+        {
+            return false;
+        }
+
+        StartLevel(board);
+        TotalMove = moves;
+        return true;
+    }
+
     /// <summary>Whether block <paramref name="index"/> may be dragged now (any block, hint or not).</summary>
     public bool CanDrag(int index) => (uint)index < (uint)_board.Blocks.Length;
 

@@ -165,6 +165,34 @@ public sealed class BlockMovement : Component
         }
     }
 
+    /// <summary>
+    /// One cell along the block's axis from the keyboard (<paramref name="step"/> +1: right or down), through the
+    /// same rules as a drop: only into a free cell, the target out through a free exit. False when it cannot go.
+    /// </summary>
+    public bool Nudge(int step)
+    {
+        if (SwipeStart || LerpStart || !Controller.CanDrag(thisblockId) || step == 0)
+        {
+            return false;
+        }
+        var m = Controller.Session.MovementOf(thisblockId);
+        var horizontal = thisBlock.IsHorizontal;
+        var room = horizontal ? (step > 0 ? m.Right : m.Left) : (step > 0 ? m.Down : m.Up);
+        if (room < 1)
+        {
+            return false;
+        }
+        var cell = (horizontal ? thisBlock.Column : thisBlock.Row) + Math.Sign(step);
+        swipeStartPos = Owner.Position;
+        LerpStart = true;
+        LerpStartTime = Time.Time;
+        previousBlock = thisBlock;
+        thisBlock = Controller.Session.Drop(thisblockId, Math.Min(cell, DragMath.MaxCell));
+        swipeEndPos = Controller.GetBlockPosition(thisBlock);
+        Runtime.MarkVisualChanged();
+        return true;
+    }
+
     /// <summary>Puts the block at once on <paramref name="block"/> (undo), ending any drag of it.</summary>
     public void Place(Block block)
     {

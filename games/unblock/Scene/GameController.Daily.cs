@@ -10,12 +10,6 @@ public sealed partial class GameController
     /// <summary>Name of the game in the daily seed and in the stored record.</summary>
     public const string DailyGame = "Unblock";
 
-    /// <summary>How long a press on Daily waits quietly before the card shows its spinner.</summary>
-    public const float DailySpinnerDelay = 0.1f;
-
-    private DailyJob<DailyBoard>? _dailyWait;
-    private double _dailyAskedAt;
-
     /// <summary>The day of the daily board being played; null while a level is played.</summary>
     public int? DailyDay { get; private set; }
 
@@ -23,7 +17,7 @@ public sealed partial class GameController
     public DailyBoard? Daily { get; private set; }
 
     /// <summary>A press on Daily is waiting for its board.</summary>
-    public bool IsDailyPending => _dailyWait != null;
+    public bool IsDailyPending => ui?.dailyCard?.IsPending ?? false;
 
     /// <summary>Text last put on the clipboard by "Copy result" (for the win popup's caption).</summary>
     public string? CopiedResult { get; private set; }
@@ -37,16 +31,15 @@ public sealed partial class GameController
     public int Today => DailyStore.Today(Runtime);
 
     /// <summary>The Daily card: today's board, at once when it is ready, otherwise as soon as the worker has it.</summary>
-    public void OnClickDaily()
+    public void OnClickDaily() => ui?.dailyCard?.Press();
+
+    /// <summary>The card's job is done: its board is played (a failure was logged by the card).</summary>
+    public void OnDailyReady(IDailyJob job)
     {
-        var job = DailyJobOf(Today);
-        if (job.IsDone)
+        if (job is DailyJob<DailyBoard> { Result: { } daily })
         {
-            StartDailyFrom(job);
-            return;
+            StartDaily(job.Day, daily);
         }
-        _dailyWait = job;
-        _dailyAskedAt = Time.UnscaledTime;
     }
 
     public void OnClickCopyResult()
@@ -65,32 +58,6 @@ public sealed partial class GameController
 
     // Today's board is started early, so a press on Daily seldom waits.
     private void WarmDaily() => DailyJobOf(Today);
-
-    private void PollDaily()
-    {
-        if (_dailyWait is not { } job)
-        {
-            return;
-        }
-        if (!job.IsDone)
-        {
-            ui?.ShowDailySpinner(Time.UnscaledTime - _dailyAskedAt >= DailySpinnerDelay);
-            return;
-        }
-        _dailyWait = null;
-        ui?.ShowDailySpinner(false);
-        StartDailyFrom(job);
-    }
-
-    private void StartDailyFrom(DailyJob<DailyBoard> job)
-    {
-        if (job.Result is not { } daily)
-        {
-            Runtime.Log.Error($"Unblock: the daily board of {DailyCalendar.Format(job.Day)} could not be made: {job.Error?.Message}");
-            return;
-        }
-        StartDaily(job.Day, daily);
-    }
 
     private void StartDaily(int day, DailyBoard daily)
     {
@@ -122,8 +89,7 @@ public sealed partial class GameController
     /// <summary>Back to the list: the daily board is left (a press on Daily then opens that day's board).</summary>
     public void LeaveDaily()
     {
-        _dailyWait = null;
-        ui?.ShowDailySpinner(false);
+        ui?.dailyCard?.Cancel();
         EndDaily();
     }
 

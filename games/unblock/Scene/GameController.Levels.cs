@@ -36,6 +36,7 @@ public sealed partial class GameController
         Session.StartLevel(board);
         SetPuzzle(Session.Board);
         RefreshTexts();
+        LevelChanged();
     }
 
     /// <summary>Plays the current level number on another start position (for checks of positions the catalogue lacks).</summary>

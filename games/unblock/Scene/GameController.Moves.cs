@@ -36,11 +36,16 @@ public sealed partial class GameController
                 break;
         }
         RefreshTexts();
+        LevelChanged();
     }
 
     private void LevelClear(BlockMovement target)
     {
         IsLevelCleared = true;
+        if (DailyDay == null)
+        {
+            GameContext.Of(Runtime).Resume.Clear();
+        }
         ClearedLevel = currLevel;
         HideHint();
         if (DailyDay is { } day)
@@ -98,6 +103,7 @@ public sealed partial class GameController
         ShowHint();
         ContinueHint();
         RefreshTexts();
+        LevelChanged();
     }
 
     public void OnClickUndo()

@@ -128,6 +128,7 @@ public sealed partial class GameController : Singleton<GameController>
         BoxSize = boxSize / 100f;
         LeftTopPositon = LeftTopPos;
         SetNewLevel(currLevel);
+        KeepAndRestore();
         WarmDaily();
     }
 
@@ -135,7 +136,6 @@ public sealed partial class GameController : Singleton<GameController>
     {
         PollSearch();
         ContinueHint();
-        PollDaily();
     }
 
     // ---- popups ----

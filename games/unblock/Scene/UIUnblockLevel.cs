@@ -30,9 +30,7 @@ public sealed class UIUnblockLevel : Component
     public SceneObject? searchingSpinner;
     public Text? txtPack;
     public Text? txtPackInfo;
-    public Text? txtDailyState;
-    public Text? txtDailyStreak;
-    public SceneObject? dailySpinner;
+    public DailyCard? dailyCard;
     public SceneObject? btnCopyResult;
     public Text? txtCopyResult;
 
@@ -71,29 +69,7 @@ public sealed class UIUnblockLevel : Component
     }
 
     /// <summary>The Daily card: today's state and the streaks.</summary>
-    public void RefreshDaily()
-    {
-        var record = Controller.DailyRecord;
-        var today = Controller.Today;
-        if (txtDailyState != null)
-        {
-            txtDailyState.Value = DailyCalendar.DateOf(today).DayOfWeek.ToString() + " " + DailyCalendar.Format(today)
-                + (record.IsSolved(today) ? " · solved" : "");
-        }
-        if (txtDailyStreak != null)
-        {
-            txtDailyStreak.Value = string.Create(CultureInfo.InvariantCulture,
-                $"Streak {record.StreakOn(today)} · best {record.BestStreak}");
-        }
-    }
-
-    public void ShowDailySpinner(bool on)
-    {
-        if (dailySpinner != null && dailySpinner.ActiveSelf != on)
-        {
-            dailySpinner.SetActive(on);
-        }
-    }
+    public void RefreshDaily() => dailyCard?.Refresh();
 
     public void SetDailyTexts(int day, int moves, int par)
     {
@@ -182,11 +158,6 @@ public sealed class UIUnblockLevel : Component
         {
             searchingSpinner.LocalRotation = -(float)(Time.UnscaledTime * 360.0 % 360.0);
         }
-        if (dailySpinner is { ActiveInHierarchy: true })
-        {
-            dailySpinner.LocalRotation = -(float)(Time.UnscaledTime * 360.0 % 360.0);
-            Runtime.MarkVisualChanged();
-        }
     }
 
     /// <summary>Back to the level list: the buttons are refreshed so newly unlocked levels open.</summary>
@@ -197,6 +168,8 @@ public sealed class UIUnblockLevel : Component
         RefreshDaily();
         HideWin();
         levelGroup?.SetActive(true);
+        // The level left for the list is no longer the game in progress.
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     /// <summary>Back to the menu at once; the interstitial, when the remote setting asks for one, shows over the change.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Games.Unblock.Rules;
 using Octoplay.Shell;
+using Octoplay.Shell.Daily;
 using Octoplay.Shell.Kit;
 
 namespace Octoplay.Games.Unblock;
@@ -66,6 +67,12 @@ public static class UnblockScene
         var popups = UiFactory.CreateCanvas(rt, "UnblockPopups", 20);
         BuildWin(popups.Owner, controller, ui);
         context.Sound.ClickOn(hud.Owner, levels.Owner, popups.Owner);
+        controllerObj.AddComponent<BlockKeys>().Controller = controller;
+        ScreenKit.Shortcuts(hud.Owner, [hud.Owner, popups.Owner],
+            (KeyActions.Undo, "BtnUndo", "Undo"),
+            (KeyActions.Hint, "BtnHint", "Hint"),
+            (KeyActions.Reset, "BtnReplay", "Start again"),
+            (KeyActions.Reset, "BtnWinReplay", "Replay"));
     }
 
     private static void BuildHud(SceneObject hud, GameController controller, UIUnblockLevel ui)
@@ -142,29 +149,13 @@ public static class UnblockScene
         ui.buttonSelectTemplates = new Template("ButtonSelectLevel", BuildLevelButton);
     }
 
-    // The daily board's card: the whole card is the button; a spinner turns while the board is still being made.
+    // The daily board's card (the shell's): the whole card is the button; a spinner turns while the board is made.
     private static void BuildDailyCard(SceneObject parent, GameController controller, UIUnblockLevel ui)
     {
-        var card = UiFactory.CreateButton(parent, "BtnDaily", "", UnblockLook.LevelCurrent, new Vector2(900, 150), new Vector2(0, 650));
-        card.Clicked += controller.OnClickDaily;
-        // The card is light orange: its texts and spinner take the dark ink that reads on it.
-        var ink = Palette.TextOn(UnblockLook.LevelCurrent);
-        var title = UiFactory.CreateText(card.Owner, "TxtDailyTitle", "Daily", UiStyle.HeadingSize, true, ink, new Vector2(300, 90));
-        title.Rect.AnchoredPosition = new Vector2(-280, 0);
-        title.RaycastTarget = false;
-        ui.txtDailyState = UiFactory.CreateText(card.Owner, "TxtDailyState", "", UiStyle.BodySize, true, ink, new Vector2(480, 56));
-        ui.txtDailyState.Rect.AnchoredPosition = new Vector2(120, 26);
-        ui.txtDailyState.RaycastTarget = false;
-        ui.txtDailyStreak = UiFactory.CreateText(card.Owner, "TxtDailyStreak", "", UiStyle.BodySize, false, ink, new Vector2(480, 56));
-        ui.txtDailyStreak.Rect.AnchoredPosition = new Vector2(120, -30);
-        ui.txtDailyStreak.RaycastTarget = false;
-        var spinner = UiFactory.CreateImage(card.Owner, "DailySpinner", ink, new Vector2(64, 64), ShapeSprite.Ring(9));
-        spinner.Type = ImageType.Filled;
-        spinner.FillAmount = 0.3f;
-        spinner.RaycastTarget = false;
-        spinner.Rect.AnchoredPosition = new Vector2(390, 0);
-        spinner.Owner.SetActive(false);
-        ui.dailySpinner = spinner.Owner;
+        var card = DailyCard.Build(parent, GameController.DailyGame, UnblockLook.LevelCurrent, new Vector2(0, 650), new Vector2(900, 150));
+        card.Request = day => controller.DailyJobOf(day);
+        card.Ready = controller.OnDailyReady;
+        ui.dailyCard = card;
     }
 
     private static void BuildLevelButton(SceneObject root)

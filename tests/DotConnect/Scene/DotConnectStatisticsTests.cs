@@ -1,5 +1,5 @@
-using Octoplay.Shell;
 using Octoplay.Games.DotConnect;
+using Octoplay.Shell;
 using Octoplay.Shell.Statistics;
 
 namespace Octoplay.Tests.DotConnect.Scene;
@@ -15,12 +15,15 @@ public sealed class DotConnectStatisticsTests
         var pack = f.Manager.ActivePackInfo!.packName;
         var figures = StatisticsBook.Of(f.Runtime).FiguresOf(DotConnectEntry.Descriptor.Id)!;
         Assert.Equal(1, figures.Count(StatisticNames.Played));
+        f.Host.Seconds(0.3f);
         f.PlaySolution();
+        // The solved board stays in view a moment before the popup.
+        f.Host.Seconds(GameManagerDOT.SolvedShowSeconds + 0.5f);
         Assert.True(f.Host.IsShown("PopupLevelComplete"));
-        f.Host.Seconds(0.5f);
         f.Tap("BtnCompleteNext");
         Assert.Equal("LEVEL 2", f.Host.TextOf("TxtHeader"));
         Assert.Equal(2, figures.Count(StatisticNames.Played));
+        f.Host.Seconds(0.3f);
         f.PlaySolution();
 
         Assert.Equal(2, figures.Count(StatisticNames.Played));

@@ -54,7 +54,7 @@ public sealed class MendSceneTests
                 f.OpenLevel("first_steps", 1);
                 f.PlaySolution();
                 Assert.Empty(f.Manager.Progress.levelSaveDatas);
-                f.Host.Seconds(0.4f);
+                f.Host.Seconds(GameManagerDOT.SolvedShowSeconds + 0.4f);
                 f.Tap("BtnCompleteNext");
                 f.DrawPath(Solution(f, 0));
                 drawn = f.Grid.Board.Lines[0].PathCount;
@@ -89,6 +89,7 @@ public sealed class MendSceneTests
         // A detour first, so the undo snapshot holds a board that must not come back.
         f.DrawPath(Solution(f, 0).Take(2).ToList());
         f.PlaySolution();
+        f.Host.Seconds(GameManagerDOT.SolvedShowSeconds + 0.1f);
         Assert.True(f.Host.IsShown("PopupLevelComplete"));
         Assert.Null(level.undoPlacedLineSegments);
         f.Host.Back();

@@ -24,6 +24,7 @@ public sealed class PlaySceneTests
 
         Assert.Equal(level.LineCount.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Host.TextOf("TxtMoves"));
         Assert.Equal("100%", f.Host.TextOf("TxtFill"));
+        f.Host.Seconds(GameManagerDOT.SolvedShowSeconds + 0.1f);
         Assert.True(f.Host.IsShown("PopupLevelComplete"));
         Assert.Equal($"You completed the level in {level.LineCount} moves!", f.Host.TextOf("TxtCompleteMoves"));
         Assert.True(f.Host.IsShown("BtnCompleteNext"));

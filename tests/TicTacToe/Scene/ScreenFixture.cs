@@ -10,13 +10,13 @@ namespace Octoplay.Tests.TicTacToe.Scene;
 /// <summary>The app shell booted headless with Tic Tac Toe registered, opened from the menu.</summary>
 internal sealed class ScreenFixture : ShellGameFixture
 {
-    public ScreenFixture(string fill = "never")
-        : this(fill, new RecordingAnalytics())
+    public ScreenFixture(string fill = "never", string? dataFolder = null)
+        : this(fill, new RecordingAnalytics(), dataFolder)
     {
     }
 
-    private ScreenFixture(string fill, RecordingAnalytics analytics)
-        : base(fill, analytics, TicTacToeScene.Register, "BtnTicTacToe", SceneName.TicTacToe) => Analytics = analytics;
+    private ScreenFixture(string fill, RecordingAnalytics analytics, string? dataFolder)
+        : base(fill, analytics, TicTacToeScene.Register, "BtnTicTacToe", SceneName.TicTacToe, dataFolder) => Analytics = analytics;
 
     public RecordingAnalytics Analytics { get; }
 

@@ -32,6 +32,8 @@ public sealed class SteadyStateTests
         f.Pick(2);
         f.DragBlock(5, new Vector2(0, 1), 20);
         f.DragBlock(5, new Vector2(0, -1), 20);
+        // The kept game is written once a move settles: one write per move, not a cost of the frames measured.
+        f.Host.Seconds(0.3f);
         f.Host.Renderer.TextLog = null;
         var from = f.CentreOf(5);
 

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Octoplay.Games.BlockPuzzle.Rules;
 using static Octoplay.Games.BlockPuzzle.Rules.LevelData;
 
-namespace Octoplay.LevelGen.BlockPuzzle;
+namespace Octoplay.Games.BlockPuzzle.Rules;
 
 /// <summary>
 /// Makes levels with exactly one solution: cut the board into random connected shapes, count the ways to place

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Octoplay.Games.BlockPuzzle.Rules;
 using static Octoplay.Games.BlockPuzzle.Rules.LevelData;
 
-namespace Octoplay.LevelGen.BlockPuzzle;
+namespace Octoplay.Games.BlockPuzzle.Rules;
 
 /// <summary>What kind of levels to make.</summary>
 /// <param name="MinPiece">Fewest cells per shape.</param>

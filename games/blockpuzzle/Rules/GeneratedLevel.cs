@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Octoplay.Games.BlockPuzzle.Rules;
 using static Octoplay.Games.BlockPuzzle.Rules.LevelData;
 
-namespace Octoplay.LevelGen.BlockPuzzle;
+namespace Octoplay.Games.BlockPuzzle.Rules;
 
 /// <summary>A generated level and what it took.</summary>
 public sealed record GeneratedLevel(string Text, LevelData Level, int Grade, long Effort, int Attempts);
