@@ -1,5 +1,6 @@
 using System.Net;
 using Microsoft.Data.Sqlite;
+using Octoplay.Collector;
 using Octoplay.Collector.Storage;
 using Xunit;
 
@@ -72,6 +73,24 @@ public sealed class IngestTests
         Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.StatusCode));
         Assert.Equal(150, host.Store.Latest("ads", 10_000).Count);
         Assert.Equal(450, host.Store.DuplicateCount());
+    }
+
+    [Theory]
+    [InlineData("normal")]
+    [InlineData("full")]
+    public async Task Each_sqlite_durability_stores_what_it_acknowledges(string durability)
+    {
+        using var host = new CollectorHost(o => o.SqliteDurability = CollectorOptions.FromArgs(["--sqlite-durability", durability]).SqliteDurability);
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => host.Client.PostAsync("ads-log", Envelopes.Json(Envelopes.Ads("d", i)))));
+
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.StatusCode));
+        using var c = new SqliteConnection("Data Source=" + host.Options.DatabasePath + ";Pooling=false");
+        c.Open();
+        using var count = c.CreateCommand();
+        count.CommandText = "SELECT COUNT(*) FROM messages WHERE kind = 'ads'";
+        Assert.Equal(20L, (long)count.ExecuteScalar()!);
+        Assert.Throws<ArgumentException>(() => CollectorOptions.FromArgs(["--sqlite-durability", "sometimes"]));
     }
 
     [Fact]

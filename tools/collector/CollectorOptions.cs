@@ -8,7 +8,7 @@ public sealed class CollectorOptions
 {
     public const string DefaultUrls = "http://127.0.0.1:5870";
 
-    private const string Known = "--urls, --db, --config, --max-body, --max-headers, --max-connections-per-client, --rate-per-client, --burst-per-client, --trusted-proxy, --max-waiting, --test-controls";
+    private const string Known = "--urls, --db, --config, --max-body, --max-headers, --max-connections-per-client, --rate-per-client, --burst-per-client, --trusted-proxy, --max-waiting, --sqlite-durability, --test-controls";
 
     /// <summary>Listening address(es); loopback by default.</summary>
     public string Urls { get; set; } = DefaultUrls;
@@ -39,6 +39,9 @@ public sealed class CollectorOptions
     /// <summary>Messages waiting for the database at most; more are answered 503 so memory stays bounded.</summary>
     public int MaxWaiting { get; set; } = 20_000;
 
+    /// <summary>SQLite only: "normal" (a commit survives a crash of the collector) or "full" (also a power cut; slower answers).</summary>
+    public string SqliteDurability { get; set; } = "normal";
+
     /// <summary>Fault injection (/_control) and emptying the store (DELETE /_api/messages): for tests only.</summary>
     public bool TestControls { get; set; }
 
@@ -49,7 +52,7 @@ public sealed class CollectorOptions
         || db.StartsWith("postgresql://", StringComparison.OrdinalIgnoreCase)
         || db.Contains("Host=", StringComparison.OrdinalIgnoreCase);
 
-    public IMessageStore OpenStore() => UsesPostgres ? new PostgresMessageStore(DatabasePath, MaxWaiting) : new SqliteMessageStore(DatabasePath, MaxWaiting);
+    public IMessageStore OpenStore() => UsesPostgres ? new PostgresMessageStore(DatabasePath, MaxWaiting) : new SqliteMessageStore(DatabasePath, MaxWaiting, SqliteDurability);
 
     /// <summary>Reads the options above, each as "--name value" or "--name=value"; --test-controls takes no value.</summary>
     public static CollectorOptions FromArgs(string[] args)
@@ -106,6 +109,9 @@ public sealed class CollectorOptions
                     break;
                 case "--trusted-proxy":
                     o.TrustedProxies.AddRange(value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(IPAddress.Parse));
+                    break;
+                case "--sqlite-durability":
+                    o.SqliteDurability = value is "normal" or "full" ? value : throw new ArgumentException(arg + " must be normal or full");
                     break;
                 case "--max-waiting":
                     o.MaxWaiting = (int)Positive(arg, int.Parse(value, CultureInfo.InvariantCulture));

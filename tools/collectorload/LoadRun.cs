@@ -19,6 +19,8 @@ internal static class LoadRun
         var rate = o.Real("rate", 2000);
         var count = o.Number("count", 60_000);
         var db = o.Text("db");
+        // Answers to sends started in the first seconds (connections opened, code compiled on both sides) are also reported apart.
+        var warmUpMs = o.Real("warm-up", 0) * 1000;
         // Devices of two load processes never share a name (and so never send the same record).
         var run = o.Text("name", Guid.NewGuid().ToString("N")[..8]);
         using var http = new HttpClient(new SocketsHttpHandler
@@ -31,6 +33,7 @@ internal static class LoadRun
 
         var interval = devices / rate;
         var latencies = new double[count];
+        var starts = new double[count];
         long issued = 0;
         long acked = 0;
         long retries = 0;
@@ -63,6 +66,7 @@ internal static class LoadRun
                         {
                             var n = Interlocked.Increment(ref acked) - 1;
                             latencies[n] = clock.Elapsed.TotalMilliseconds - started;
+                            starts[n] = started;
                             Interlocked.Exchange(ref lastAckTicks, clock.ElapsedTicks);
                             break;
                         }
@@ -104,9 +108,15 @@ internal static class LoadRun
         await progress;
 
         var seconds = Interlocked.Read(ref lastAckTicks) / (double)Stopwatch.Frequency;
-        var sorted = latencies.Take((int)acked).Order().ToArray();
-        double Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
-        Console.WriteLine($"result: acknowledged {acked} of {count} in {seconds:0.0} s = {acked / seconds:0} envelopes/s; latency p50 {Pct(0.5):0.0} ms, p99 {Pct(0.99):0.0} ms, max {sorted.LastOrDefault():0.0} ms");
+        var all = latencies.Take((int)acked).Order().ToArray();
+        Console.WriteLine($"result: acknowledged {acked} of {count} in {seconds:0.0} s = {acked / seconds:0} envelopes/s; latency {Spread(all)}");
+        if (warmUpMs > 0)
+        {
+            var steady = Enumerable.Range(0, (int)acked).Where(i => starts[i] >= warmUpMs).Select(i => latencies[i]).Order().ToArray();
+            var first = Enumerable.Range(0, (int)acked).Where(i => starts[i] < warmUpMs).Select(i => latencies[i]).Order().ToArray();
+            Console.WriteLine($"        sent in the first {warmUpMs / 1000:0.#} s ({first.Length}): latency {Spread(first)}");
+            Console.WriteLine($"        sent after it ({steady.Length}): latency {Spread(steady)}");
+        }
         Console.WriteLine($"        failed attempts {retries} ({(errors.IsEmpty ? "none" : string.Join(", ", errors.OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => e.Key + ": " + e.Value)))}); load average {LoadAverage.Now()} (before: {loadBefore})");
         if (db is not null)
         {
@@ -114,5 +124,11 @@ internal static class LoadRun
             Console.WriteLine($"database: {stored} stored, {distinct} distinct; lost {count - distinct}, stored twice {stored - distinct}; duplicates removed at the door {removed}");
         }
         return 0;
+    }
+
+    private static string Spread(double[] sorted)
+    {
+        double Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+        return string.Create(CultureInfo.InvariantCulture, $"p50 {Pct(0.5):0.0} ms, p99 {Pct(0.99):0.0} ms, max {sorted.LastOrDefault():0.0} ms");
     }
 }

@@ -17,7 +17,7 @@ static int Usage()
 {
     Console.Error.WriteLine("""
         usage: dotnet run --project tools/collectorload -c Release -- COMMAND [options]
-          run   --target http://127.0.0.1:5870 --devices 400 --rate 2000 --count 60000 [--db DB] [--timeout-ms 10000]
+          run   --target http://127.0.0.1:5870 --devices 400 --rate 2000 --count 60000 [--db DB] [--timeout-ms 10000] [--warm-up S]
                 N simulated devices send the SDK's envelopes at a total rate; reports accepted/s, p50/p99, errors;
                 with --db (the collector's, empty at the start) counts what was stored: lost and duplicated
           seed  --db DB --envelopes 10000000 --days 90 --devices 50000

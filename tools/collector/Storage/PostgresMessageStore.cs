@@ -19,6 +19,7 @@ public sealed class PostgresMessageStore : SqlMessageStore
     {
         source = NpgsqlDataSource.Create(ToConnectionString(connection));
         Migrate();
+        WarmUp();
     }
 
     public override string Engine => "postgresql";

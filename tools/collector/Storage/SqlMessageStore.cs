@@ -309,7 +309,26 @@ public abstract class SqlMessageStore : IMessageStore
         }
     }
 
-    private StoreOutcome[] WriteBatch(DbConnection c, List<Pending> batch, int shard)
+    /// <summary>
+    /// Runs the write path once on sample messages and rolls it back, so the first real senders do not wait
+    /// for the code and the statements to be made ready (that put the first second's answers past 400 ms).
+    /// </summary>
+    protected void WarmUp()
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        const string device = "\"DeviceId\":\"warm-up\",\"InstallDay\":\"2000-01-01\",\"RetentionDay\":1";
+        var samples = new List<Pending>
+        {
+            new(new IncomingMessage("retention", "warm-up", 0, false, "{" + device + "}", now), null, null),
+            new(new IncomingMessage("session", "warm-up", 0, false, "{" + device + ",\"SessionId\":1,\"SessionTime\":5,\"GameMode\":\"Menu\"}", now), null, null),
+            new(new IncomingMessage("ads", "warm-up", 0, false, "{" + device + ",\"Type\":\"Interstitial\"}", now), null, null),
+            new(null, new RejectedEnvelope(now, "ads", "warm-up", ""), null),
+        };
+        using var c = Open();
+        WriteBatch(c, samples, 0, commit: false);
+    }
+
+    private StoreOutcome[] WriteBatch(DbConnection c, List<Pending> batch, int shard, bool commit = true)
     {
         var outcomes = new StoreOutcome[batch.Count];
         var nowMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
@@ -368,6 +387,11 @@ public abstract class SqlMessageStore : IMessageStore
         Rollups.Write(c, t, [.. keep.Select(i => batch[i].Message!)], counts, shard);
         AddCounts(c, t, counts, shard);
 
+        if (!commit)
+        {
+            t.Rollback();
+            return outcomes;
+        }
         if (nowMs >= nextPruneMs)
         {
             // Keys older than the window no longer decide anything, and the error view shows only the latest.
