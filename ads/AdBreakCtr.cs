@@ -34,6 +34,9 @@ public sealed class AdBreakCtr : Component, IAppStateListener
 
     protected override void OnStart() => StartSequence(Checks(), "adbreak");
 
+    // It only notes presses and releases, which are input.
+    protected override double DueIn => double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         var input = Runtime.Input;
@@ -49,9 +52,9 @@ public sealed class AdBreakCtr : Component, IAppStateListener
 
     private IEnumerator Checks()
     {
-        // An absolute schedule: waits that each end a frame late would drift over a long session.
-        var next = Time.Time + 10;
-        var due = Wait.Until(() => Time.Time >= next - 1e-4f);
+        // An absolute schedule: waits that each end a frame late would drift over a long session. Each wait is
+        // timed (not a condition asked every frame), so a still screen is stepped only when a check is due.
+        var due = Wait.UntilTime(Time.Time + 10);
         yield return due;
         while (true)
         {
@@ -60,7 +63,7 @@ public sealed class AdBreakCtr : Component, IAppStateListener
             {
                 animator!.Play(ShowState);
             }
-            next += 3;
+            due.At += 3;
             yield return due;
         }
     }

@@ -302,6 +302,8 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
     /// <summary>Seconds the current card has been up (real time).</summary>
     public float ShownSeconds => _showing == CardKind.None ? 0 : (float)(Runtime.Clock.RealTime - _shownAt);
 
+    protected override double DueIn => _showing == CardKind.None ? double.PositiveInfinity : 0;
+
     protected override void OnFrame()
     {
         if (_showing == CardKind.None)

@@ -76,6 +76,14 @@ public abstract class Component
 
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>
+    /// Real seconds until this component's frame or fixed-step hook next has work to do when no input arrives
+    /// meanwhile. 0, the default, asks for every frame; <see cref="double.PositiveInfinity"/> waits for input or for
+    /// a change made in another frame (the runtime steps once more after any frame that changed something). Work
+    /// posted from another thread must read 0 as soon as it is posted: the host asks again at its polling rate.
+    /// </summary>
+    protected internal virtual double DueIn => 0;
+
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
     public T AddComponent<T>() where T : Component, new() => Owner.AddComponent<T>();

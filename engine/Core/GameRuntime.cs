@@ -23,6 +23,11 @@ public sealed partial class GameRuntime : IDisposable
     private readonly List<IAppStateListener> _appListeners = new();
     private int _constructDepth;
     private bool _disposed;
+    // Changes counted since start; a frame that made any is followed by one more (see SecondsUntilDue).
+    private long _changes;
+    private long _changesBeforeStep;
+    private bool _lastStepChanged = true;
+    private long _changesAfterStep;
 
     public GameRuntime(RuntimeOptions options)
     {
@@ -159,12 +164,17 @@ public sealed partial class GameRuntime : IDisposable
 
     internal int HierarchyVersion { get; private set; }
 
-    public void MarkVisualChanged() => NeedsRedraw = true;
+    public void MarkVisualChanged()
+    {
+        NeedsRedraw = true;
+        _changes++;
+    }
 
     internal void MarkHierarchyChanged()
     {
         HierarchyVersion++;
         NeedsRedraw = true;
+        _changes++;
     }
 
     /// <summary>Makes this runtime the ambient one for class-wide lookups on this thread.</summary>
@@ -446,6 +456,7 @@ public sealed partial class GameRuntime : IDisposable
     public void Step(float unscaledDelta)
     {
         MakeCurrent();
+        _changesBeforeStep = _changes;
         Clock.BeginFrame(unscaledDelta);
         Scenes.UpdateLoading();
         Input.BeginFrame();
@@ -494,6 +505,9 @@ public sealed partial class GameRuntime : IDisposable
         Prefs.Tick(Clock.UnscaledTime);
         Audio.Update();
         Clock.EndFrame();
+        _lastStepChanged = _changes != _changesBeforeStep;
+        _changesAfterStep = _changes;
+        FramesStepped++;
     }
 
     private void RunStarts()

@@ -13,8 +13,9 @@ namespace Octoplay.Engine;
 public sealed class DesktopHost : IDisposable
 {
     private const int MaxTouch = InputSystem.MaxPointers;
-    // A redraw now and then repairs a window uncovered without a focus change (no expose event reaches us);
-    // rare, because one redraw of a still frame costs as much CPU as seconds of idle polling.
+    // Showing the frame again now and then repairs a window uncovered without a focus change (no expose event
+    // reaches us). With the frame kept that is one swap or copy, not a redraw: a redraw of a still frame costs as
+    // much CPU as seconds of idle polling.
     private static readonly long SafetyRedrawTicks = Stopwatch.Frequency * 5;
 
     // After a while without input, decoration (menu blinks, loops) redraws at a lower rate: a software
@@ -47,6 +48,8 @@ public sealed class DesktopHost : IDisposable
     private int _windowWidth;
     private int _windowHeight;
     private bool _screenshotPending;
+    private readonly bool _logDue;
+    private long _lastDueLog;
     private bool _firstFrameLogged;
 
     public DesktopHost(DesktopOptions options, IAudioBackend? audio = null)
@@ -73,7 +76,11 @@ public sealed class DesktopHost : IDisposable
         // Font discovery (fontconfig) and file reading overlap with opening the window.
         _fonts = new FontSet(settings.Get("font.regular"), settings.Get("font.bold"), Runtime.Log);
         _screenshotPending = options.Screenshot != null;
+        _logDue = settings.GetBool(DueLogSetting, false);
     }
+
+    /// <summary>The setting that logs, once a second, why a frame without input was stepped (finding what keeps a still screen busy).</summary>
+    public const string DueLogSetting = "debug.dueLog";
 
     public DesktopOptions Options { get; }
 
@@ -84,8 +91,11 @@ public sealed class DesktopHost : IDisposable
 
     public PlayArea Area => _area;
 
-    /// <summary>Frames stepped and frames actually drawn (the rest were still and skipped).</summary>
-    public long FramesStepped { get; private set; }
+    /// <summary>Frames stepped (the rest had nothing due and were skipped) and frames actually drawn.</summary>
+    public long FramesStepped => Runtime.FramesStepped;
+
+    /// <summary>Frames in which nothing was due: input was polled, the clocks moved on, nothing ran or drew.</summary>
+    public long FramesSkipped => Runtime.FramesSkipped;
 
     public long FramesDrawn { get; private set; }
 
@@ -104,7 +114,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames with a change that waited for the lower idle rate (decoration without input, outside play).</summary>
     public long FramesHeldAtIdleRate { get; private set; }
 
-    /// <summary>Raised once per frame after the runtime stepped (measurement hooks, tools).</summary>
+    /// <summary>
+    /// Raised once per frame after the runtime stepped it or, with nothing due, skipped it (measurement hooks, tools,
+    /// scripted tests: input they queue makes the next frame due).
+    /// </summary>
     public event Action<DesktopHost>? AfterStep;
 
     /// <summary>Ends the frame loop after the current frame.</summary>
@@ -202,22 +215,59 @@ public sealed class DesktopHost : IDisposable
         PollWindowState();
         var hadInput = PollInput();
 
-        Runtime.Step(dt);
-        FramesStepped++;
+        var seconds = now / (double)Stopwatch.Frequency;
+        var repaint = false;
+        if (now - _lastDraw > SafetyRedrawTicks)
+        {
+            if (_cache != null)
+            {
+                repaint = true;
+            }
+            else
+            {
+                _forceRedraw = true;
+            }
+        }
+        // A still screen is left alone: input is polled at the frame rate (as a bare window does), time moves on,
+        // and the runtime is stepped again once input arrives or its next timer, tween or animation is due.
+        var quitting = _quit || Options.QuitAfter is { } q && seconds >= q;
+        var shotWanted = _screenshotPending && (seconds >= Options.ScreenshotAfter || quitting);
+        var stepped = hadInput || _forceRedraw || shotWanted || quitting || Runtime.DueWithin(dt);
+        if (stepped)
+        {
+            if (_logDue && !hadInput && now - _lastDueLog > Stopwatch.Frequency)
+            {
+                _lastDueLog = now;
+                Runtime.Log.Info("Stepped without input: " + (Runtime.DueReason() ?? "a forced redraw"));
+            }
+            Runtime.Step(dt);
+        }
+        else
+        {
+            Runtime.Skip(dt);
+        }
         AfterStep?.Invoke(this);
 
-        var seconds = now / (double)Stopwatch.Frequency;
         if (Options.QuitAfter is { } qa && seconds >= qa)
         {
             _quit = true;
         }
         var shotDue = _screenshotPending && (seconds >= Options.ScreenshotAfter || _quit);
+        if (!stepped && !shotDue && !_forceRedraw)
+        {
+            if (repaint && !_minimised)
+            {
+                Repaint(now);
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+            WaitForNextFrame();
+            return;
+        }
         // Waiting sequences (counters, timers) change nothing visible until they set a property, and every
         // visible property marks the runtime for a redraw, so they do not keep a still screen drawing.
-        if (now - _lastDraw > SafetyRedrawTicks)
-        {
-            _forceRedraw = true;
-        }
         var draw = !_minimised && (Runtime.NeedsRedraw || _forceRedraw || hadInput || shotDue
             || Runtime.Tweens.AnyRunning);
         if (hadInput)
@@ -241,6 +291,24 @@ public sealed class DesktopHost : IDisposable
         }
         WaitForNextFrame();
     }
+
+    /// <summary>Shows the kept frame again (one swap or copy); draws it in full when nothing is kept.</summary>
+    private void Repaint(long now)
+    {
+        Raylib.BeginDrawing();
+        if (!_cache!.Repaint(new Vector2(_area.X, _area.Y)))
+        {
+            Runtime.Draw(_cache.Record(_area.Width, _area.Height));
+            _cache.Prepare(true);
+            _cache.Present(_renderer!, new Vector2(_area.X, _area.Y));
+        }
+        Raylib.EndDrawing();
+        FramesRepainted++;
+        _lastDraw = now;
+    }
+
+    /// <summary>Frames that showed the kept frame again without drawing it (the occasional repair of a still window).</summary>
+    public long FramesRepainted { get; private set; }
 
     /// <summary>Draws the frame; false when it turned out to show nothing new (no swap was needed).</summary>
     private bool DrawFrame(bool screenshot)
@@ -473,7 +541,7 @@ public sealed class DesktopHost : IDisposable
         {
             return;
         }
-        Runtime.Log.Info($"Frames stepped {FramesStepped}, drawn {FramesDrawn}");
+        Runtime.Log.Info($"Frames stepped {FramesStepped}, skipped {FramesSkipped}, drawn {FramesDrawn}");
         Runtime.NotifyQuit();
         Runtime.Dispose();
         _cache?.Dispose();

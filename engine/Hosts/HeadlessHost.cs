@@ -48,10 +48,26 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Draw every frame (as the desktop host does when something changed).</summary>
     public bool DrawFrames { get; set; } = true;
 
+    /// <summary>
+    /// Runs frames as the desktop host does: a frame with nothing due (<see cref="GameRuntime.SecondsUntilDue"/>) is
+    /// skipped (the clocks move on, nothing runs or draws). Off by default: tests step every frame.
+    /// </summary>
+    public bool SkipStillFrames { get; set; }
+
     /// <summary>Advances one frame.</summary>
     public void Frame()
     {
-        Runtime.Step(FrameDuration);
+        if (SkipStillFrames)
+        {
+            if (!Runtime.Advance(FrameDuration))
+            {
+                return;
+            }
+        }
+        else
+        {
+            Runtime.Step(FrameDuration);
+        }
         if (DrawFrames)
         {
             Runtime.Draw(Renderer);

@@ -149,6 +149,29 @@ public sealed class InputSystem
     private readonly bool[] _keysDown = new bool[(int)GameKey.Count];
     private readonly bool[] _keysPressed = new bool[(int)GameKey.Count];
 
+    /// <summary>Whether any key or pointer is held: held input keeps frames coming (a held key may repeat or move something).</summary>
+    public bool AnyHeld
+    {
+        get
+        {
+            foreach (var down in _keysDown)
+            {
+                if (down)
+                {
+                    return true;
+                }
+            }
+            foreach (var p in _pointers)
+            {
+                if (p.Down)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Whether the key is held (between its down and up events).</summary>
     public bool IsKeyDown(GameKey key) => key >= 0 && key < GameKey.Count && _keysDown[(int)key];
 

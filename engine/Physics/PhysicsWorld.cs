@@ -82,6 +82,35 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// 0 while a step of the world can move something: a body told to move, an awake dynamic body (gravity may
+    /// pull it), a kinematic one with a speed. Otherwise only a change from outside wakes it.
+    /// </summary>
+    internal double DueIn
+    {
+        get
+        {
+            foreach (var b in _bodyList)
+            {
+                if (b.Rigid is not { } rb || rb.BodyType == RigidBodyType.Static)
+                {
+                    continue;
+                }
+                if (rb.HasMove || rb.HasRotationMove)
+                {
+                    return 0;
+                }
+                var body = b.Body;
+                if (body.Awake && (rb.BodyType == RigidBodyType.Dynamic
+                    || body.LinearVelocity.LengthSquared() > 1e-6f || MathF.Abs(body.AngularVelocity) > 1e-4f))
+                {
+                    return 0;
+                }
+            }
+            return double.PositiveInfinity;
+        }
+    }
+
     // ---- layers ----
 
     public void SetLayerCollision(int layerA, int layerB, bool collide)

@@ -186,9 +186,36 @@ public sealed class FrameCache : IDisposable
         }
         Raylib.EndTextureMode();
         (renderer.Width, renderer.Height, renderer.Origin) = (oldW, oldH, oldOrigin);
+        CopyTargetToWindow(origin, w, h, _next.ClearColour);
+    }
 
+    /// <summary>
+    /// Shows the kept frame again without drawing any of it, for a window that may have been uncovered without
+    /// telling us: call between BeginDrawing and EndDrawing (the swap shows a kept back buffer; a render target is
+    /// copied). False when nothing is kept, and the frame must be drawn in full.
+    /// </summary>
+    public bool Repaint(Vector2 origin)
+    {
+        if (!_lastValid)
+        {
+            return false;
+        }
+        switch (Keeping)
+        {
+            case FrameKeeping.BackBuffer:
+                return true;
+            case FrameKeeping.Target when _hasTarget:
+                CopyTargetToWindow(origin, _target.Texture.Width, _target.Texture.Height, _last.ClearColour);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void CopyTargetToWindow(Vector2 origin, int w, int h, Rgba clear)
+    {
         // The letterbox bars, then the frame copied as it is (its alpha is not a coverage to blend with).
-        Raylib.ClearBackground(RaylibRenderer.ToColor(_next.ClearColour));
+        Raylib.ClearBackground(RaylibRenderer.ToColor(clear));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Render targets are stored bottom-up: a negative source height turns it the right way.

@@ -119,6 +119,8 @@ public sealed class ParticleBurst : Component, IWorldDrawable
         Owner?.Runtime.MarkVisualChanged();
     }
 
+    protected internal override double DueIn => _alive == 0 ? double.PositiveInfinity : 0;
+
     protected internal override void OnFrame()
     {
         if (_alive == 0)

@@ -72,6 +72,9 @@ public sealed class SceneManager
 
     public bool IsLoading => _pending != null && !_pending.IsDone;
 
+    /// <summary>Whether a scene is being loaded (it advances every frame).</summary>
+    internal bool Loading => _pending is { IsDone: false };
+
     internal void UpdateLoading()
     {
         var p = _pending;

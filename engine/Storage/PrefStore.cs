@@ -197,6 +197,19 @@ public sealed class PrefStore
     }
 
     /// <summary>Called once per frame; schedules the background write a little after the last change.</summary>
+    /// <summary>Seconds of real time until <see cref="Tick"/> writes the pending change (infinity when none is pending).</summary>
+    internal double DueIn(float now)
+    {
+        lock (_gate)
+        {
+            if (!_dirty)
+            {
+                return double.PositiveInfinity;
+            }
+            return _dirtySince < 0 ? 0 : Math.Max(0, SaveDelay - (now - _dirtySince));
+        }
+    }
+
     internal void Tick(float now)
     {
         lock (_gate)

@@ -64,6 +64,23 @@ public sealed class Clock
         _accumulator += FrameDelta;
     }
 
+    /// <summary>
+    /// Time passes in a frame that was not stepped because nothing was due: scaled time moves on in full (this is
+    /// no stall, so timed waits fall due when they should), no physics step is owed, the frame count stays.
+    /// </summary>
+    internal void Skip(float unscaled)
+    {
+        if (unscaled < 0)
+        {
+            unscaled = 0;
+        }
+        UnscaledDeltaTime = unscaled;
+        UnscaledTime += unscaled;
+        RealTime += unscaled;
+        Held = HoldWhile?.Invoke() ?? false;
+        Time += Held ? 0 : unscaled * _timeScale;
+    }
+
     internal int TakeFixedSteps()
     {
         var n = 0;

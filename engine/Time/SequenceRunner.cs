@@ -97,6 +97,67 @@ public sealed class SequenceRunner
     /// <summary>True while a sequence waits on time, so the desktop host keeps stepping at full rate.</summary>
     public bool AnyRunning => _running.Count > 0 || _added.Count > 0;
 
+    /// <summary>Real seconds until a sequence can move on: 0 for one that waits a frame or on a condition, the rest of a timed wait otherwise.</summary>
+    internal double DueIn(out TimedSequence? busy)
+    {
+        busy = _added.Count > 0 ? _added[0] : null;
+        if (busy != null)
+        {
+            return 0;
+        }
+        var clock = _rt.Clock;
+        var due = double.PositiveInfinity;
+        foreach (var s in _running)
+        {
+            if (!s.IsRunning)
+            {
+                busy = s;
+                return 0;
+            }
+            switch (s.Current)
+            {
+                case WaitUntilTime { Real: true }:
+                    var untilReal = s.Deadline - clock.RealTime;
+                    if (untilReal <= 0)
+                    {
+                        busy = s;
+                        return 0;
+                    }
+                    due = Math.Min(due, untilReal);
+                    break;
+                case WaitSeconds or WaitUntilTime:
+                    var left = s.Deadline - clock.Time;
+                    if (left <= 0)
+                    {
+                        busy = s;
+                        return 0;
+                    }
+                    // Held or at time scale 0 it waits for whatever changes the scale or ends the hold.
+                    if (!clock.Held && clock.TimeScale > 0)
+                    {
+                        due = Math.Min(due, left / clock.TimeScale);
+                    }
+                    break;
+                case WaitRealSeconds:
+                    var real = s.Deadline - clock.RealTime;
+                    if (real <= 0)
+                    {
+                        busy = s;
+                        return 0;
+                    }
+                    due = Math.Min(due, real);
+                    break;
+                case TimedSequence other when other.IsRunning:
+                    // Moves on in the frame after the other one ends; that frame made a change, so one more follows.
+                    break;
+                default:
+                    busy = s;
+                    return 0;
+            }
+        }
+        return due;
+    }
+
     internal void Step(SequencePhase phase)
     {
         _stepping = true;
@@ -114,7 +175,11 @@ public sealed class SequenceRunner
             _running.AddRange(_added);
             _added.Clear();
         }
-        _running.RemoveAll(static s => !s.IsRunning);
+        // A sequence that ended may be what another one (or a component) waits for: that is a change.
+        if (_running.RemoveAll(static s => !s.IsRunning) > 0)
+        {
+            _rt.NoteChange();
+        }
     }
 
     private bool Ready(TimedSequence s, SequencePhase phase, bool starting)
@@ -125,7 +190,9 @@ public sealed class SequenceRunner
                 return !starting && phase == SequencePhase.Frame;
             case WaitEndOfFrame:
                 return phase == SequencePhase.EndOfFrame;
-            case WaitSeconds:
+            case WaitUntilTime { Real: true }:
+                return phase == SequencePhase.Frame && _rt.Clock.RealTime >= s.Deadline;
+            case WaitSeconds or WaitUntilTime:
                 return phase == SequencePhase.Frame && _rt.Clock.Time >= s.Deadline;
             case WaitRealSeconds:
                 return phase == SequencePhase.Frame && _rt.Clock.RealTime >= s.Deadline;
@@ -198,6 +265,10 @@ public sealed class SequenceRunner
                     {
                         s.Current = null;
                     }
+                    break;
+                case WaitUntilTime w:
+                    // Scaled time is a float: a little slack so a schedule in whole steps is not a frame late.
+                    s.Deadline = w.Real ? w.At : w.At - 1e-4;
                     break;
                 case WaitRealSeconds w:
                     s.Deadline = _rt.Clock.RealTime + w.Seconds;

@@ -23,6 +23,9 @@ public sealed class TimedSequence
 
     public bool IsRunning { get; internal set; } = true;
 
+    public override string ToString() =>
+        $"sequence {Name ?? (Stack.Count > 0 ? Stack.Peek().GetType().Name : "?")} of {Owner} waiting on {Current?.GetType().Name ?? "the next frame"}";
+
     public void Stop()
     {
         if (IsRunning)

@@ -31,6 +31,9 @@ public sealed class ButtonShortcuts : Component
 
     protected internal override void OnEnabled() => FocusRing.Ensure(Runtime).AddShortcuts(this);
 
+    // It reads key presses, which are input.
+    protected internal override double DueIn => double.PositiveInfinity;
+
     protected internal override void OnFrame()
     {
         var keys = KeyBindings.Of(Runtime);

@@ -250,7 +250,8 @@ public sealed partial class FocusRing : Component
         _cursor = capture?.Cursor;
         if (captured || wasCaptured)
         {
-            Show(false);
+            // Handed back (a key was bound, a line let go): the ring comes back where it was, if that is still there.
+            Show(!captured && _keyboardMode && _focused != null && Reachable(_focused, out _));
             return;
         }
         if (!_keyboardMode)
@@ -283,6 +284,20 @@ public sealed partial class FocusRing : Component
         var next = dir == Vector2.Zero && Consumed(KeyActions.NextItem);
         var previous = dir == Vector2.Zero && !next && Consumed(KeyActions.PreviousItem);
         var confirm = dir == Vector2.Zero && !next && !previous && Consumed(KeyActions.Confirm);
+        if (dir == Vector2.Zero && !next && !previous && !confirm)
+        {
+            // No key for the ring this frame: a ring whose control went (under a popup that opened) waits, hidden,
+            // for the next key rather than jumping onto a popup still zooming in.
+            if (_focused == null)
+            {
+                Show(false);
+            }
+            else if (_visible)
+            {
+                Place();
+            }
+            return;
+        }
         if (!_visible || _focused == null)
         {
             // The first key shows where the ring is; it moves or presses with the next one.
@@ -354,6 +369,10 @@ public sealed partial class FocusRing : Component
             Place();
         }
     }
+
+    // What it follows (a control, the board's cursor) moves, hides or goes in a frame that changed something, and
+    // such a frame is followed by one more, which places the ring; keys are input. So it never asks for a frame.
+    protected internal override double DueIn => double.PositiveInfinity;
 
     // At the end of the frame, once boards and lists have moved: follows a control that scrolls or glides, and
     // the board's cursor.

@@ -29,6 +29,9 @@ public abstract class LayoutGroup : Component
 
     protected internal override void OnEndOfFrame() => Refresh();
 
+    // What moves a layout changes in some frame, and a frame with a change is followed by one more.
+    protected internal override double DueIn => _dirty ? 0 : double.PositiveInfinity;
+
     /// <summary>Lays out now when anything changed since the last layout.</summary>
     public void Refresh()
     {

@@ -196,6 +196,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         return (1 - 1 / (MathF.Abs(overStretch) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretch);
     }
 
+    // The wheel and drags are input, which wakes the loop; on its own it moves only while it glides or springs back.
+    protected internal override double DueIn =>
+        Content == null ? double.PositiveInfinity
+        : IsDragging || _velocity != Vector2.Zero
+            || (Movement != ScrollMovement.Unrestricted && BoundsOffset(Vector2.Zero) != Vector2.Zero) ? 0
+        : double.PositiveInfinity;
+
     protected internal override void OnFrame()
     {
         var content = Content;

@@ -119,6 +119,23 @@ public sealed class StateAnimator : Component
 
     protected internal override void OnDisabled() => StopCurrent();
 
+    protected internal override double DueIn
+    {
+        get
+        {
+            if (!_running || _current is not { } s || Runtime.UnderModal(Owner))
+            {
+                return double.PositiveInfinity;
+            }
+            if (s.Sequence != null)
+            {
+                // The state's own sequence says when it is due; its end is noted, and the next frame completes the state.
+                return _sequence is { IsRunning: true } ? double.PositiveInfinity : 0;
+            }
+            return s.Update == null ? double.PositiveInfinity : 0;
+        }
+    }
+
     protected internal override void OnFrame()
     {
         if (!_running || _current == null || Runtime.UnderModal(Owner))

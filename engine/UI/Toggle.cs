@@ -138,6 +138,8 @@ public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
+    protected internal override double DueIn => _knobT < 0 || Knob == null ? double.PositiveInfinity : 0;
+
     protected internal override void OnFrame()
     {
         if (_knobT < 0 || Knob == null)

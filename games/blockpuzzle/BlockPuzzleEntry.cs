@@ -15,5 +15,6 @@ public static class BlockPuzzleEntry
     {
         DailyName = GameManager.DailyName,
         LogLabel = "BlockPuzzle",
+        Keys = TrayKeys.Actions,
     };
 }

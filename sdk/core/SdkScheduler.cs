@@ -11,6 +11,7 @@ internal sealed class SdkScheduler
 {
     public const int MaxPoolSize = 4;
 
+
     private readonly SdkContext ctx;
     private readonly object gate = new();
     private readonly List<ActionWarp> queue = [];
@@ -26,9 +27,13 @@ internal sealed class SdkScheduler
     private volatile bool running = true;
     private int workerSerial;
 
-    public SdkScheduler(SdkContext ctx, TimeSpan monitorInterval, TimeSpan stallTimeout)
+    // A worker beyond the first that has had nothing to take for this long ends: a burst's help is not kept for good.
+    private readonly long spareIdleMillis;
+
+    public SdkScheduler(SdkContext ctx, TimeSpan monitorInterval, TimeSpan stallTimeout, TimeSpan spareWorkerIdle)
     {
         this.ctx = ctx;
+        spareIdleMillis = (long)spareWorkerIdle.TotalMilliseconds;
         this.monitorInterval = monitorInterval;
         stallMillis = (long)stallTimeout.TotalMilliseconds;
         monitor = ctx.StartThread("Veltra monitor", MonitorLoop);
@@ -161,6 +166,7 @@ internal sealed class SdkScheduler
     {
         lock (gate)
         {
+            var idleSince = VeltraTimeUtils.TickMillis();
             while (running)
             {
                 var now = VeltraTimeUtils.TickMillis();
@@ -186,12 +192,17 @@ internal sealed class SdkScheduler
                     }
                     nextDue = Math.Min(nextDue, due);
                 }
-                if (pool.Count > MaxPoolSize)
+                if (pool.Count > MaxPoolSize || (pool.Count > 1 && now - idleSince >= spareIdleMillis))
                 {
                     pool.Remove(me);
                     return null;
                 }
                 var wait = nextDue == long.MaxValue ? Timeout.Infinite : (int)Math.Clamp(nextDue - now, 1, int.MaxValue);
+                if (pool.Count > 1)
+                {
+                    var retireIn = (int)Math.Clamp(idleSince + spareIdleMillis - now, 1, int.MaxValue);
+                    wait = wait == Timeout.Infinite ? retireIn : Math.Min(wait, retireIn);
+                }
                 idleWorkers++;
                 try
                 {

@@ -34,6 +34,9 @@ public sealed class SdkSettings
     public TimeSpan ConfigTimeout { get; init; } = TimeSpan.FromSeconds(100);
     public TimeSpan MonitorInterval { get; init; } = TimeSpan.FromSeconds(1);
     public TimeSpan WorkerStallTimeout { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>A worker added beside the first ends after this long with nothing to take.</summary>
+    public TimeSpan SpareWorkerIdle { get; init; } = TimeSpan.FromSeconds(10);
     public TimeSpan MainThreadWait { get; init; } = TimeSpan.FromMilliseconds(1001);
     public TimeSpan RetentionCheckInterval { get; init; } = TimeSpan.FromSeconds(1);
     public TimeSpan QuitWriteWait { get; init; } = TimeSpan.FromSeconds(5);
@@ -105,6 +108,7 @@ public sealed class SdkSettings
             ConfigTimeout = ConfigTimeout,
             MonitorInterval = MonitorInterval,
             WorkerStallTimeout = WorkerStallTimeout,
+            SpareWorkerIdle = SpareWorkerIdle,
             MainThreadWait = MainThreadWait,
             RetentionCheckInterval = RetentionCheckInterval,
             QuitWriteWait = QuitWriteWait,

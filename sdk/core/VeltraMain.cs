@@ -72,6 +72,9 @@ public static class VeltraMain
     /// <summary>Once per frame on the main thread.</summary>
     public static void Pump() => SdkContext.Current.Helper?.Pump();
 
+    /// <summary>Seconds until <see cref="Pump"/> has work (a call posted from a worker makes it 0 at once). Main thread.</summary>
+    public static double PumpDueIn() => SdkContext.Current.Helper?.PumpDueIn() ?? double.PositiveInfinity;
+
     /// <summary>The app lost focus or was paused. Main thread.</summary>
     public static void NotifyBackground() => SdkContext.Current.Helper?.HandleStop();
 

@@ -130,6 +130,22 @@ public sealed class VeltraObjectUtils
     /// <summary>Registers a callable for the app coming back; one registration per owner.</summary>
     public void OnGameContinue(object owner, int priority, Action action) => Register(gameContinueAction, gameContinueAssigned, owner, priority, action);
 
+    /// <summary>Seconds until <see cref="Pump"/> has work: 0 while a call waits for the main thread, else the next routine's wake. Main thread.</summary>
+    internal double PumpDueIn()
+    {
+        if (!waitingAction.IsEmpty)
+        {
+            return 0;
+        }
+        var due = double.PositiveInfinity;
+        var now = routineClock.ElapsedMilliseconds;
+        foreach (var r in routines)
+        {
+            due = Math.Min(due, Math.Max(0, r.ResumeAt - now) / 1000.0);
+        }
+        return due;
+    }
+
     /// <summary>Once per frame on the main thread.</summary>
     internal void Pump()
     {

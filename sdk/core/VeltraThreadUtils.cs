@@ -22,7 +22,7 @@ public static class VeltraThreadUtils
                 if (ctx.Scheduler is null)
                 {
                     var settings = ctx.Settings;
-                    ctx.Scheduler = new SdkScheduler(ctx, settings.MonitorInterval, settings.WorkerStallTimeout);
+                    ctx.Scheduler = new SdkScheduler(ctx, settings.MonitorInterval, settings.WorkerStallTimeout, settings.SpareWorkerIdle);
                 }
                 return ctx.Scheduler;
             }

@@ -71,6 +71,12 @@ public class SoundSwitchTests
 
     private static (List<string> Effects, List<string> Music) Play(HeadlessHost host, HeardAudio heard, string game, string[] presses)
     {
+        // Each visit plays the same presses from a fresh start, not from the game the last visit left in progress.
+        var kept = Path.Combine(host.DataFolder, "resume", game + ".json");
+        if (File.Exists(kept))
+        {
+            File.Delete(kept);
+        }
         host.Get<Button>("Btn" + game).Click();
         // What the game plays, not the menu's click that opened it.
         heard.Clear();

@@ -62,7 +62,7 @@ public sealed class ThreadsTests : IDisposable
     }
 
     [Fact]
-    public void A_blocked_worker_gets_a_helper_while_work_waits()
+    public void A_blocked_worker_gets_a_helper_while_work_waits_and_the_helpers_end_once_idle()
     {
         using var release = new ManualResetEventSlim();
         VeltraThreadUtils.Execute(() => release.Wait(TimeSpan.FromSeconds(10)));
@@ -72,11 +72,19 @@ public sealed class ThreadsTests : IDisposable
         try
         {
             Assert.True(ran.Wait(TimeSpan.FromSeconds(5)), "a new worker picked up the waiting action");
+            Assert.True(VeltraThreadUtils.Scheduler.PoolSize >= 2);
         }
         finally
         {
             release.Set();
         }
+        // The helpers go once they have had nothing to do for a while; one worker stays.
+        var watch = Stopwatch.StartNew();
+        while (VeltraThreadUtils.Scheduler.PoolSize > 1 && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(20);
+        }
+        Assert.Equal(1, VeltraThreadUtils.Scheduler.PoolSize);
     }
 
     [Fact]

@@ -34,9 +34,7 @@ public sealed class KeyboardMenuTests
         Assert.False(play.Host.IsShown("PopupPolicy"));
 
         // The settings popup: its switches by keys, Escape closes it.
-        // Up from the cards meets the Statistics button first; Tab goes round every control.
-        play.RingTo("BtnSettings");
-        play.Press(GameKey.Enter);
+        play.PressButton("BtnSettings");
         Assert.True(play.Host.IsShown("PopupSettings"));
         var before = play.Host.TextOf("SoundState");
         play.PressButton("BtnSound");
@@ -52,6 +50,41 @@ public sealed class KeyboardMenuTests
         Assert.Equal(["Third"], pressed);
         play.Back();
         Assert.True(play.Host.Until(() => play.Runtime.Scenes.Active?.Name == SceneName.Menu.Name() && !SceneController.Instance!.isLoading));
+    }
+
+    [Fact]
+    public void Keys_are_changed_in_the_settings_a_taken_key_is_refused_and_reset_brings_the_defaults_back()
+    {
+        using var play = new KeyPlay(rt => GameCatalogue.Of(rt).Add(rt, Game("Only", [])));
+        play.PressButton("BtnAcceptPolicy");
+        play.PressButton("BtnSettings");
+        play.PressButton("BtnKeys");
+        Assert.True(play.Host.IsShown("PopupKeys"));
+        var keys = KeyBindings.Of(play.Runtime);
+
+        play.PressButton("BtnKey_" + KeyActions.Undo, GameKey.Down);
+        Assert.StartsWith("Press the new key for Undo", play.Host.TextOf("TxtKeysMessage"));
+        // While it waits, the arrows are keys to bind, not moves of the ring: H is Hint's, refused.
+        play.Press(GameKey.H);
+        Assert.Equal("H is already used for Hint.", play.Host.TextOf("TxtKeysMessage"));
+        Assert.Equal("Z", keys.KeyName(KeyActions.Undo));
+        play.Press(GameKey.Enter);
+        play.Press(GameKey.U);
+        Assert.Equal("Undo: U", play.Host.TextOf("TxtKeysMessage"));
+        Assert.Equal("U", play.Host.TextOf("BtnKey_" + KeyActions.Undo + "/KeyName"));
+        Assert.Equal("U", play.Runtime.Prefs.GetString(KeyBindings.PrefPrefix + KeyActions.Undo));
+        // Escape while waiting keeps the key.
+        play.Press(GameKey.Enter);
+        play.Back();
+        Assert.Equal("U", keys.KeyName(KeyActions.Undo));
+        Assert.True(play.Host.IsShown("PopupKeys"));
+
+        play.PressButton("BtnResetKeys");
+        Assert.Equal("Z", keys.KeyName(KeyActions.Undo));
+        Assert.Equal("Z", play.Host.TextOf("BtnKey_" + KeyActions.Undo + "/KeyName"));
+        play.Back();
+        Assert.False(play.Host.IsShown("PopupKeys"));
+        Assert.True(play.Host.IsShown("PopupSettings"));
     }
 
     [Fact]

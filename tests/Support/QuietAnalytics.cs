@@ -26,6 +26,8 @@ public class QuietAnalytics : IAnalyticsBackend
     {
     }
 
+    public double PumpDueIn => double.PositiveInfinity;
+
     public void Background()
     {
     }

@@ -9,7 +9,8 @@ namespace Octoplay.EngineBench;
 /// <summary>Idle CPU, resident memory and threads of a still app against a bare polling window.</summary>
 internal static class IdleBenchmarks
 {
-    private const float MeasuredSeconds = 10;
+    // CPU is counted in ticks of 10 ms: at 0.2 % of a core, 10 s are 2 ticks, so a table measures longer.
+    private static float MeasuredSeconds = 10;
 
     // Passed to every app process of a table (e.g. --setting render.frameCache=false for the figures before).
     private static string[] _appArgs = [];
@@ -83,6 +84,11 @@ internal static class IdleBenchmarks
     /// </summary>
     internal static void Table(string app, string[] appArgs)
     {
+        if (appArgs is ["--measure", var s, ..])
+        {
+            MeasuredSeconds = float.Parse(s, CultureInfo.InvariantCulture);
+            appArgs = appArgs[2..];
+        }
         _appArgs = appArgs;
         var bare = Measure("bare", "-", 2.5f, "");
         var spin = Measure("bare-spin", "-", 2.5f, "");
@@ -91,13 +97,17 @@ internal static class IdleBenchmarks
         var accepted = Directory.CreateTempSubdirectory("octoplay-idle").FullName;
         SeedAcceptedPolicy(accepted);
         Row("menu after Accept", Measure(app, "-", 4f, accepted), bare, bare);
+        // Its one scroll pass down the list and back (a few seconds) is over by then.
+        var accepted2 = Directory.CreateTempSubdirectory("octoplay-idle").FullName;
+        SeedAcceptedPolicy(accepted2);
+        Row("menu after Accept, after its scroll pass", Measure(app, "-", 20f, accepted2), bare, bare);
         var popup = Measure(app, "-", 3f, Directory.CreateTempSubdirectory("octoplay-idle").FullName);
         Row("menu with the privacy popup open", popup, bare, bare);
         foreach (var game in Octoplay.Desktop.ShippedGames.All)
         {
             var name = game.Id;
             var r = Measure(app, name, 2.5f, Directory.CreateTempSubdirectory("octoplay-idle").FullName);
-            Row($"{name}, still", r, name == "TwistyArrow" ? spin : bare, bare);
+            Row(name == "TwistyArrow" ? $"{name}, circle turning" : $"{name}, still", r, name == "TwistyArrow" ? spin : bare, bare);
         }
     }
 

@@ -52,7 +52,7 @@ public static class Program
                 IdleBenchmarks.Idle(args[1], args.Length > 2 ? args[2] : ShowcaseScene.StillName, args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 2.5f);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: frames-headless | frames-window | ui-list [window] | frames-game SCENE [PREF=INT | click=BUTTON | hold=X,Y ...] | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP|bare [scene|-] [settle seconds] | play SCENE [PREF=INT | click=BUTTON | hold=X,Y | drag=X0,Y0,X1,Y1 ...] | table APP [app arguments]");
+                Console.Error.WriteLine("usage: frames-headless | frames-window | ui-list [window] | frames-game SCENE [PREF=INT | click=BUTTON | hold=X,Y ...] | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP|bare [scene|-] [settle seconds] | play SCENE [PREF=INT | click=BUTTON | hold=X,Y | drag=X0,Y0,X1,Y1 ...] | table APP [--measure SECONDS] [app arguments]");
                 return 2;
         }
     }

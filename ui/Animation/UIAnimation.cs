@@ -292,6 +292,8 @@ public sealed class UIAnimation : Component
         }
     }
 
+    protected override double DueIn => _waiting || IsPlaying ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         var dt = Time.UnscaledDeltaTime;

@@ -55,6 +55,8 @@ public abstract class EventManager<T> : SingletonComponent<T>
         Deliver(eventId, data, list);
     }
 
+    protected override double DueIn => updateLoopStarted ? double.PositiveInfinity : 0;
+
     protected override void OnFrame()
     {
         if (updateLoopStarted)

@@ -22,6 +22,7 @@ public class ExpandableListHandler<T> : ListHandlerBase<T, ExpandableListItem<T>
         tickerObject.AddComponent<LayoutIgnore>();
         ticker = tickerObject.AddComponent<ListTicker>();
         ticker.Tick = EndOfFrame;
+        ticker.Busy = () => IsExpandingOrCollapsing;
     }
 
     public float ExpandAnimDuration { get; set; }
@@ -246,6 +247,10 @@ public class ExpandableListHandler<T> : ListHandlerBase<T, ExpandableListItem<T>
     {
         public Action? Tick;
 
+        public Func<bool>? Busy;
+
         protected override void OnEndOfFrame() => Tick?.Invoke();
+
+        protected override double DueIn => Busy?.Invoke() == true ? 0 : double.PositiveInfinity;
     }
 }

@@ -94,6 +94,9 @@ public sealed class SaveManager : SaveManagerBase<SaveManager>
         }
     }
 
+    protected override double DueIn =>
+        SaveInterval > 0 && nextSaveTime != double.MaxValue ? Math.Max(0, nextSaveTime - Runtime.Clock.RealTime) : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (SaveInterval > 0 && Runtime.Clock.RealTime >= nextSaveTime)

@@ -52,6 +52,9 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     /// <summary>Whether this manager reads the back key itself; an app that routes the key calls <see cref="PressBack"/>.</summary>
     public bool ReadsBackKey { get; set; } = true;
 
+    // Back is input, and input wakes the loop.
+    protected override double DueIn => double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (ReadsBackKey && Runtime.Input.BackPressedThisFrame)

@@ -74,6 +74,8 @@ public sealed class SoundManager : SaveableManager<SoundManager>
 
     protected override void OnFrame() => P.Update();
 
+    protected override double DueIn => playback?.DueIn() ?? double.PositiveInfinity;
+
     public void Play(string id) => P.Play(id, false, 0);
 
     public void Play(string id, bool loop, float playDelay) => P.Play(id, loop, playDelay);

@@ -124,6 +124,25 @@ internal sealed class SoundPlayback
     }
 
     /// <summary>Starts delayed sounds that are due and frees the sources of one-shots that ended.</summary>
+    /// <summary>Seconds until <see cref="Update"/> has work: a delayed sound's start, or 0 while a one-shot plays (it is released when it ends).</summary>
+    public double DueIn()
+    {
+        var now = host.Time.UnscaledTime;
+        var due = double.PositiveInfinity;
+        foreach (var p in Looping)
+        {
+            if (!p.Started)
+            {
+                due = Math.Min(due, Math.Max(0, p.StartAt - now));
+            }
+        }
+        foreach (var p in Playing)
+        {
+            due = Math.Min(due, p.Started ? 0 : Math.Max(0, p.StartAt - now));
+        }
+        return due;
+    }
+
     public void Update()
     {
         var now = host.Time.UnscaledTime;

@@ -21,6 +21,8 @@ public sealed class ObjectSpawner : UIElementBase
         }
     }
 
+    protected override double DueIn => spawnObjectPool == null ? double.PositiveInfinity : 0;
+
     protected override void OnFrame()
     {
         if (spawnObjectPool == null)

@@ -48,6 +48,8 @@ public sealed class ProgressBar : Component
         anim.Play();
     }
 
+    protected override double DueIn => pending == null ? double.PositiveInfinity : 0;
+
     protected override void OnEndOfFrame()
     {
         if (pending is { } p)

@@ -90,6 +90,8 @@ public sealed class ToggleSlider : UIElementBase, IPointerDownHandler, IBeginDra
         Colour(on ? 1 : 0);
     }
 
+    protected override double DueIn => isHandleMoving || isHandleAnimating ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if ((isHandleMoving || isHandleAnimating) && Handle != null && SlideWidth > 0)

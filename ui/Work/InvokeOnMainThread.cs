@@ -35,6 +35,18 @@ public sealed class InvokeOnMainThread : Component
         }
     }
 
+    // Posted from any thread: the host asks at its polling rate, so a post is run within a frame.
+    protected override double DueIn
+    {
+        get
+        {
+            lock (gate)
+            {
+                return queued.Count > 0 ? 0 : double.PositiveInfinity;
+            }
+        }
+    }
+
     protected override void OnFrame()
     {
         lock (gate)

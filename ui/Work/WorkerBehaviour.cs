@@ -19,6 +19,9 @@ public sealed class WorkerBehaviour : Component
         return wb;
     }
 
+    // The worker stops on its own thread; the host asks at its polling rate.
+    protected override double DueIn => worker is { Stopped: true } ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (worker == null || !worker.Stopped)

@@ -11,6 +11,8 @@ public sealed class AnalyticsBridge : Component, IAppStateListener, IQuitListene
 
     protected override void OnFrame() => AnalyticsHooks.Pump();
 
+    protected override double DueIn => AnalyticsHooks.PumpDueIn;
+
     public void OnFocusChanged(bool hasFocus) => SetBackground(!hasFocus);
 
     public void OnPauseChanged(bool paused) => SetBackground(paused);

@@ -56,6 +56,23 @@ public static class AnalyticsHooks
         }
     }
 
+    /// <summary>Seconds until <see cref="Pump"/> has work.</summary>
+    public static double PumpDueIn
+    {
+        get
+        {
+            try
+            {
+                return Backend.PumpDueIn;
+            }
+            catch (Exception e)
+            {
+                Report(e);
+                return 0;
+            }
+        }
+    }
+
     public static void Background() => Guard(Backend.Background);
 
     public static void Foreground() => Guard(Backend.Foreground);

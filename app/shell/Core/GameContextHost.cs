@@ -32,6 +32,9 @@ internal sealed class GameContextHost : Component, IAppStateListener, IQuitListe
         Runtime.Clock.HoldWhile = _hold;
     }
 
+    // Back is input; an ad starting or ending is polled at the host's rate.
+    protected override double DueIn => Context.AdShowing != _adShowing ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         Context.Focus.Frame();

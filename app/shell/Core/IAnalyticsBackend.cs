@@ -15,6 +15,9 @@ public interface IAnalyticsBackend
 
     void Pump();
 
+    /// <summary>Seconds until <see cref="Pump"/> has work; a backend that cannot tell says 0 (every frame).</summary>
+    double PumpDueIn => 0;
+
     void Background();
 
     void Foreground();

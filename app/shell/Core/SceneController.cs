@@ -150,13 +150,16 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
         _sessionCounter = StartSequence(CountSession(), "session");
     }
 
-    // Whole seconds of elapsed real time: re-derived each frame, so no rounding of waits adds up.
+    // Whole seconds of elapsed real time: re-derived at each wake, so no rounding of waits adds up; it sleeps to
+    // the next whole second, so a still screen is not stepped for it every frame.
     private IEnumerator CountSession()
     {
+        var nextSecond = Wait.UntilRealTime(0);
         while (true)
         {
             sceneSessionTime = (int)Math.Floor(Runtime.Clock.RealTime - _sessionStart + 1e-6);
-            yield return null;
+            nextSecond.At = _sessionStart + sceneSessionTime + 1;
+            yield return nextSecond;
         }
     }
 

@@ -15,6 +15,8 @@ public sealed class VeltraAnalyticsBackend : IAnalyticsBackend
 
     public void Pump() => VeltraMain.Pump();
 
+    public double PumpDueIn => VeltraMain.PumpDueIn();
+
     public void Background() => VeltraMain.NotifyBackground();
 
     public void Foreground() => VeltraMain.NotifyForeground();

@@ -130,6 +130,10 @@ public sealed class DailyCard : Component
         Request?.Invoke(DailyStore.Today(Runtime));
     }
 
+    // Polled while the day's board is made on a worker; otherwise a solve is a frame that changed something, and
+    // midnight is looked for once a minute (the wall clock may be set, so no exact wake is counted on).
+    protected override double DueIn => _waiting != null ? 0 : 60;
+
     protected override void OnFrame()
     {
         // A day solved on the game screen, or midnight: the card behind it shows the record as it now stands.

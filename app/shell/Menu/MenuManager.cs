@@ -111,6 +111,25 @@ public sealed class MenuManager : Singleton<MenuManager>
         }
     }
 
+    // Presses and back are input; the one thing it waits for by itself is the calm before the auto-scroll pass.
+    protected override double DueIn
+    {
+        get
+        {
+            if (autoScrollTween != null || autoScrollDistance <= 0 || gameParent == null
+                || Runtime.Services.Find<AutoScrollDone>() is { Started: true })
+            {
+                return double.PositiveInfinity;
+            }
+            if (double.IsNaN(_calmSince))
+            {
+                return 0;
+            }
+            // Whatever lies over the menu goes away in a frame with a change, and the frame after restarts the calm.
+            return SomethingOver() ? double.PositiveInfinity : Math.Max(0, AutoScrollCalm - (Time.RealTime - _calmSince));
+        }
+    }
+
     protected override void OnFrame()
     {
         // Back closes the settings popup; the policy needs its answer, and the menu itself has no back step.
@@ -124,7 +143,9 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// <summary>Calm seconds (nothing over the menu, no press) before the pass starts.</summary>
     public const float AutoScrollCalm = 1.5f;
 
-    private float _calm;
+    // Real time since when the menu has been calm (nothing over it, no press): a timestamp, not a sum of frame
+    // times, because a still menu is not stepped every frame.
+    private double _calmSince = double.NaN;
     private System.Numerics.Vector2 _listTop;
 
     /// <summary>Whether this runtime's menu made its auto-scroll pass: once per app start, not once per visit.</summary>
@@ -159,8 +180,12 @@ public sealed class MenuManager : Singleton<MenuManager>
         {
             return;
         }
-        _calm = interrupted ? 0 : _calm + Time.UnscaledDeltaTime;
-        if (_calm < AutoScrollCalm)
+        var now = Time.RealTime;
+        if (interrupted || double.IsNaN(_calmSince))
+        {
+            _calmSince = now;
+        }
+        if (now - _calmSince < AutoScrollCalm)
         {
             return;
         }

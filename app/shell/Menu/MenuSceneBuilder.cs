@@ -130,10 +130,10 @@ internal static class MenuSceneBuilder
 
     private static SceneObject SettingsPopup(SceneObject root, MenuManager menu)
     {
-        var (popup, panel) = ScreenKit.Popup(root, "PopupSettings", new Vector2(820, 760), "Settings");
+        var (popup, panel) = ScreenKit.Popup(root, "PopupSettings", new Vector2(820, 940), "Settings");
         var ui = popup.AddComponent<SoundMusicSettingUI>();
-        var music = SwitchRow(panel, "Music", 120, out var musicIcon, out var musicState);
-        var sound = SwitchRow(panel, "Sound", -60, out var soundIcon, out var soundState);
+        var music = SwitchRow(panel, "Music", 190, out var musicIcon, out var musicState);
+        var sound = SwitchRow(panel, "Sound", 10, out var soundIcon, out var soundState);
         ui.imgMusic = musicIcon;
         ui.imgSound = soundIcon;
         void ShowStates(bool musicOn, bool soundOn)
@@ -146,7 +146,16 @@ internal static class MenuSceneBuilder
         ui.Changed += ShowStates;
         var audio = AudioManager.Instance;
         ShowStates(audio?.settings.music != 0, audio?.settings.sound != 0);
-        var close = ScreenKit.PillButton(panel, "BtnCloseSettings", "Close", Palette.Neutral, new Vector2(0, -260), new Vector2(420, 140));
+        // The keys: a list of actions, each changed by pressing its new key.
+        var keys = KeysSettings.Build(root, popup);
+        var keysButton = ScreenKit.PillButton(panel, "BtnKeys", "Keys", Palette.SecondaryButton, new Vector2(0, -170), new Vector2(420, 140));
+        keysButton.Clicked += () =>
+        {
+            AudioManager.Instance?.Play(AudioManager.SoundName.Click, false, false);
+            popup.SetActive(false);
+            GameExits.OpenPopup(keys.Owner);
+        };
+        var close = ScreenKit.PillButton(panel, "BtnCloseSettings", "Close", Palette.Neutral, new Vector2(0, -340), new Vector2(420, 140));
         close.Clicked += menu.PressBtnCloseSettings;
         return popup;
     }

@@ -75,6 +75,24 @@ public sealed class ScrollUtilities : Component
         ? ClampIndex((int)Math.Round(GetFloatCurrentPage(), MidpointRounding.ToEven))
         : currentFirstIndex;
 
+    // Due while held, gliding or short of its page; at rest on a page only input moves it.
+    protected override double DueIn
+    {
+        get
+        {
+            if (!_initialised || scrollRect?.Content == null)
+            {
+                return double.PositiveInfinity;
+            }
+            if (Runtime.Input.IsPointerDown(0) || scrollRect.Velocity.LengthSquared() >= 1)
+            {
+                return 0;
+            }
+            var targetX = -currentFirstIndex * itemSize;
+            return GetCurrentPage() != currentFirstIndex || MathF.Abs(scrollRect.ContentPosition.X - targetX) > 2 ? 0 : double.PositiveInfinity;
+        }
+    }
+
     protected override void OnFrame()
     {
         if (!_initialised || scrollRect?.Content == null)

@@ -71,6 +71,9 @@ public sealed class AirHockeyBall : Component
         Follow(p);
     }
 
+    // The puck moves only in stepped frames, each followed by one more, which looks for it.
+    protected override double DueIn => double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         // The table keeps the puck in, but a puck that ever got out of view comes back after a while.

@@ -193,9 +193,17 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
         Match.EndFreeze();
     }
 
+    // The table and the clock stand still until a mode is chosen: nothing moves on it meanwhile, and the match's
+    // seconds are not spent behind the mode popup.
+    private bool Waiting => ui?.popupSelectMode is { ActiveInHierarchy: true };
+
+    // Steps every fixed step of a match (the computer, the clock, the puck); while a mode is chosen, paused or
+    // held, no fixed step runs it.
+    protected override double DueIn => Waiting || Time.TimeScale == 0 || Time.Held ? double.PositiveInfinity : 0;
+
     protected override void OnFixedStep()
     {
-        if (bottomPlayer == null || topPlayer == null)
+        if (bottomPlayer == null || topPlayer == null || Waiting)
         {
             return;
         }

@@ -10,6 +10,14 @@ public static class AirHockeyKeys
     public const string Left = "AirHockey.Left";
     public const string Right = "AirHockey.Right";
 
+    /// <summary>The mode popup's line for the top paddle, with the keys as they are set.</summary>
+    public static string TopPaddleLine(KeyBindings keys)
+    {
+        var arrows = keys.KeysOf(new KeyUse("", KeyActions.Arrows));
+        var second = string.Join(" ", new[] { Up, Left, Down, Right }.Select(keys.KeyName));
+        return "red moves with the " + (arrows == "Arrows" ? "arrow keys" : arrows) + " or " + second;
+    }
+
     public static readonly IReadOnlyList<KeyAction> Actions =
     [
         KeyAction.Of(Up, "Top paddle up", new KeyChord(GameKey.W)),

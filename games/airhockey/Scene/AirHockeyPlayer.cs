@@ -95,6 +95,9 @@ public sealed class AirHockeyPlayer : Component
         return ComputerPaddle.Clamp(Runtime.ScreenToWorld(desPos), min, max);
     }
 
+    // A held paddle follows its pointer every frame; otherwise a press (input) is what it waits for.
+    protected override double DueIn => !isBot && drag ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (isBot)

@@ -175,7 +175,7 @@ public static class AirHockeyScene
         ScreenKit.PillButton(panel, "BtnOnline", "Online", AirHockeyLook.Accent, new Vector2(0, -120)).Clicked += ui.PressBtnOnline;
         UiFactory.CreateLabel(panel, "TxtKeysBottom", "Two players: blue follows the mouse,", UiStyle.CaptionSize, new Vector2(760, 50), new Vector2(0, -265), Palette.TextSecondary)
             .RaycastTarget = false;
-        UiFactory.CreateLabel(panel, "TxtKeysTop", "red moves with the arrow keys or W A S D", UiStyle.CaptionSize, new Vector2(760, 50), new Vector2(0, -315), Palette.TextSecondary)
+        UiFactory.CreateLabel(panel, "TxtKeysTop", AirHockeyKeys.TopPaddleLine(KeyBindings.Of(canvas.Runtime)), UiStyle.CaptionSize, new Vector2(760, 50), new Vector2(0, -315), Palette.TextSecondary)
             .RaycastTarget = false;
         ScreenKit.PillButton(panel, "BtnModeHome", "Home", Palette.SecondaryButton, new Vector2(0, -450), new Vector2(420, 120)).Clicked += () => ui.PressBtnBack(false);
         popup.SetActive(true);

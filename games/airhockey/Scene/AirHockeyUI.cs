@@ -109,6 +109,9 @@ public sealed class AirHockeyUI : Component
         new("This card", KeyActions.Help),
     ];
 
+    // It reads key presses, which are input.
+    protected override double DueIn => double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         var keys = GameContext.Of(Runtime).Keys;

@@ -255,6 +255,10 @@ public static class BlockPuzzleScene
         gameArea.liftNote = UiFactory.CreateLabel(o, "TxtLiftNote", "Lift the blinking shape: it fits no solution", UiStyle.BodySize,
             new Vector2(1000, 70), new Vector2(0, -830), Palette.TextMain);
         gameArea.liftNote.Owner.SetActive(false);
+        area.Owner.AddComponent<TrayKeys>().Area = gameArea;
+        ScreenKit.Shortcuts(o, [o],
+            (KeyActions.Hint, "BtnHint", "Hint"),
+            (KeyActions.Reset, "BtnReset", "Reset"));
         return screen;
     }
 

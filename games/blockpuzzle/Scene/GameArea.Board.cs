@@ -167,6 +167,7 @@ public sealed partial class GameArea
             }
         }
         so.isOnGrid = true;
+        NotePlaced(so);
     }
 
     private void RemoveShapeFromGrid(ShapeObject so)

@@ -64,8 +64,14 @@ public sealed partial class GameArea
         {
             return;
         }
+        BeginCarry(picked, p, e.Position);
+    }
+
+    // Takes the shape up: it leaves its place and a hidden placement preview is made for it.
+    private void BeginCarry(ShapeObject picked, Vector2 p, Vector2 screen)
+    {
         activeShapeObject = picked;
-        activeShapeObjectPlacement = CreateShape(activeLevelData, picked.shape, false, gridPlacedShapesContainer);
+        activeShapeObjectPlacement = CreateShape(activeLevelData!, picked.shape, false, gridPlacedShapesContainer);
         activeShapeObjectPlacement.Owner.Name = "placement_preview";
         // Hidden by its alpha rather than by deactivating, which would cost allocations on every show.
         previewGroup = activeShapeObjectPlacement.Owner.AddComponent<CanvasGroup>(g =>
@@ -73,7 +79,7 @@ public sealed partial class GameArea
             g.Alpha = 0;
             g.BlocksInput = false;
         });
-        picked.GrabLocal = GrabPoint(picked, e.Position);
+        picked.GrabLocal = GrabPoint(picked, screen);
         SetShapeObjectAsActive(picked, p);
         PlaySound?.Invoke("shape-selected");
     }
@@ -87,6 +93,12 @@ public sealed partial class GameArea
             return;
         }
         FollowPointer(so, RectT.ScreenToLocal(e.Position));
+        ShowPreview(so);
+    }
+
+    // The snapping preview where the shape's anchor lies now, or none where it does not fit.
+    private void ShowPreview(ShapeObject so)
+    {
         var snap = TryGetValidGridTile(so);
         var preview = activeShapeObjectPlacement!;
         if (snap is null)

@@ -17,6 +17,9 @@ public sealed class ShapeObject : Component
     public bool isOnGrid;
     public bool isActiveShape;
 
+    /// <summary>When it was placed, counted up in the screen's life (the last placed is lifted first).</summary>
+    public int placedOrder;
+
     /// <summary>Where the anchor tile's centre lies in the container, unscaled.</summary>
     public Vector2 AnchorLocal { get; internal set; }
 

@@ -50,6 +50,9 @@ public sealed class AimKeys : Component
     private bool InPlay() => !Game.isGameOver && !UI._PopupPause.isOn && !UI._PopupContinue.IsOpen
         && !(Game.buttonRocket is { } rocket && rocket.IsChoosing);
 
+    // Keys are input, and a held key keeps the frames coming by itself.
+    protected override double DueIn => double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         var context = GameContext.Of(Runtime);

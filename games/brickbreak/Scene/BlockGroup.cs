@@ -48,6 +48,15 @@ public sealed class BlockGroup : Component, IWorldDrawable
     private float _lastEffect = -10;
 
     // The entry drop and the hit pops are drawn from the clock, so the host must keep drawing while they run.
+    protected override double DueIn
+    {
+        get
+        {
+            var now = Time.Time;
+            return now - _spawnedAt < EntrySeconds + 0.05f || now - _lastEffect < 0.25f ? 0 : double.PositiveInfinity;
+        }
+    }
+
     protected override void OnFrame()
     {
         var now = Time.Time;

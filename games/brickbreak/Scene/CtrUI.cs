@@ -138,6 +138,8 @@ public sealed class CtrUI : Component
     /// <summary>The turn is over: the rocket counts it.</summary>
     public void NextTurnReady() => _ButtonRocket.CheckRocketCoolTime();
 
+    protected override double DueIn => isScoreAnim ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (isScoreAnim)
@@ -161,5 +163,9 @@ public sealed class CtrUI : Component
             Click_Pause();
             return true;
         });
+        // Balls fly and turns change on game time: a game left for another window comes back paused.
+        GameContext.Of(Runtime).Focus.RunOnTime(
+            () => game.isStart && !game.isGameOver && !_PopupPause.isOn && !_ButtonRocket.IsChoosing,
+            _PopupPause.Open);
     }
 }

@@ -83,6 +83,8 @@ public sealed class Effects : Component, IWorldDrawable
         _ = at;
     }
 
+    protected override double DueIn => Time.Time - _lastBorn < 0.6f ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (Time.Time - _lastBorn < 0.6f)

@@ -46,6 +46,8 @@ public sealed class GuideLine : Component, IWorldDrawable
         Runtime.MarkVisualChanged();
     }
 
+    protected override double DueIn => isOff || !isClick || !_dirty ? double.PositiveInfinity : 0;
+
     protected override void OnFixedStep()
     {
         if (isOff || !isClick || !_dirty)

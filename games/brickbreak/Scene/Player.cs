@@ -351,6 +351,8 @@ public sealed class Player : Component, IWorldDrawable
         }
     }
 
+    protected override double DueIn => _shooting || addBallBlock.Count > 0 ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (addBallBlock.Count > 0)

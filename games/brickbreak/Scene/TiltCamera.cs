@@ -25,6 +25,8 @@ public sealed class TiltCamera : Component
         isShaking = true;
     }
 
+    protected override double DueIn => isShaking ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (!isShaking)

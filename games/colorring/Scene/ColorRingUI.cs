@@ -84,6 +84,8 @@ public sealed class ColorRingUI : Component
             PressBtnBack(true);
             return true;
         });
+        // The revive countdown runs on game time; the game has no pause popup of its own.
+        GameContext.Of(Runtime).Focus.RunOnTime(() => CountdownRunning);
         FitBackground();
         ShowBestScore();
     }

@@ -53,6 +53,9 @@ public sealed class RingKeys : Component
 
     private RectF? Cursor() => Manager.Cells.Length == 0 ? null : FocusRing.ScreenRectOf(Manager.mattrix(X, Y).Owner);
 
+    // It reads key presses, which are input.
+    protected override double DueIn => double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (!Runtime.Input.AnyKeyPressedThisFrame || !GameContext.Of(Runtime).Ring.Owns(this))

@@ -49,6 +49,9 @@ public sealed class DotKeysDOT : Component
         return FocusRing.ScreenRectOf(Grid.CellRect(Row, Col).Owner);
     }
 
+    // It reads key presses, which are input.
+    protected override double DueIn => double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (!Runtime.Input.AnyKeyPressedThisFrame || !GameContext.Of(Runtime).Ring.Owns(this))

@@ -110,6 +110,10 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
         }
     }
 
+    // A new size comes with a frame that changed something; the grid is laid out again in the next one.
+    protected override double DueIn =>
+        GridContainer != null && board?.Level != null && GridContainer.Rect.Size != laidOutFor ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (GridContainer != null && board?.Level != null && GridContainer.Rect.Size != laidOutFor)

@@ -13,6 +13,16 @@ public sealed class ArrowRound
         RemainingArrows = Target;
     }
 
+    /// <summary>A try brought back with <paramref name="stuckShots"/> arrows shot and stuck; null when that does not fit the target.</summary>
+    public static ArrowRound? Resumed(int target, int stuckShots)
+    {
+        if (target < 1 || stuckShots < 0 || stuckShots >= target)
+        {
+            return null;
+        }
+        return new ArrowRound(target) { RemainingArrows = target - stuckShots, StuckShots = stuckShots };
+    }
+
     public int Target { get; }
 
     public int RemainingArrows { get; private set; }

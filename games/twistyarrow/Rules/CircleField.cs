@@ -137,6 +137,58 @@ public sealed class CircleField
         return a;
     }
 
+    /// <summary>
+    /// Brings back a circle as it was left: turned to <paramref name="circleAngle"/> with the arrows stuck at their
+    /// own angles (number 0 for a pre-stuck arrow), nothing in flight. Null, and the field as it was, when they do
+    /// not fit: an angle outside 0..360 or two arrows closer than the minimum gap (no shot could have put them so).
+    /// </summary>
+    public IReadOnlyList<ArrowBody>? Restore(double circleAngle, IReadOnlyList<(double Angle, int Number)> arrows)
+    {
+        if (!Fits(circleAngle, arrows))
+        {
+            return null;
+        }
+        ClearStuck();
+        ClearMoving();
+        CircleAngle = circleAngle;
+        var bodies = new ArrowBody[arrows.Count];
+        for (var i = 0; i < arrows.Count; i++)
+        {
+            var a = new ArrowBody(arrows[i].Number, arrows[i].Number > 0, ArrowState.Stuck) { LocalAngle = arrows[i].Angle };
+            stuck.Add(a);
+            Pose(a);
+            bodies[i] = a;
+        }
+        return bodies;
+    }
+
+    /// <summary>Whether <see cref="Restore"/> would take the circle's turn and arrows.</summary>
+    public static bool Fits(double circleAngle, IReadOnlyList<(double Angle, int Number)> arrows)
+    {
+        ArgumentNullException.ThrowIfNull(arrows);
+        if (!double.IsFinite(circleAngle) || circleAngle < 0 || circleAngle >= 360)
+        {
+            return false;
+        }
+        for (var i = 0; i < arrows.Count; i++)
+        {
+            var (angle, number) = arrows[i];
+            if (!double.IsFinite(angle) || angle < 0 || angle >= 360 || number < 0)
+            {
+                return false;
+            }
+            for (var j = 0; j < i; j++)
+            {
+                var d = Math.Abs(angle - arrows[j].Angle);
+                if (Math.Min(d, 360 - d) < MinGapDegrees - 1e-6)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
     /// <summary>Takes every stuck arrow off the circle.</summary>
     public void ClearStuck()
     {

@@ -73,6 +73,17 @@ public sealed class TwistyArrow : Component
         circle.Manager.ArrowAttached(this);
     }
 
+    /// <summary>A restored arrow: stuck where <paramref name="body"/> says, with no hit and no victory check.</summary>
+    internal void PlaceRestored(ArrowBody body, TwistyCircle circle)
+    {
+        Body = body;
+        isLaunch = body.IsLaunch;
+        Owner.SetParent(circle.Owner);
+        var (x, y, rotation) = CircleField.LocalPose(body.LocalAngle);
+        Owner.LocalPosition = new Vector2(x, y);
+        Owner.LocalRotation = rotation;
+    }
+
     /// <summary>Nothing moves a stuck arrow but its circle.</summary>
     public void StopArrow()
     {

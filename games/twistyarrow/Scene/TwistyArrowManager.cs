@@ -11,7 +11,7 @@ namespace Octoplay.Games.TwistyArrow;
 /// The level flow: starts a level from the stored level number, shoots arrows on a tap, Space or click, declares
 /// victory when every shot arrow has stuck and defeat on the first touch of a stuck arrow, and runs the buttons.
 /// </summary>
-public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
+public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
 {
     public const float VictoryCheckDelay = 0.05f;
     public const float CameraSize = 5f;
@@ -95,7 +95,10 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             }
             return true;
         });
+        // The circle turns and arrows fly on game time: a level left for another window comes back paused.
+        GameContext.Of(Runtime).Focus.RunOnTime(() => !popupHandler.AnyOpen && !_round.Defeated && !_round.VictoryDeclared, Pause);
         InitGameConfig();
+        KeepAndRestore();
         Stats.Played();
     }
 
@@ -137,6 +140,8 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         remainingService.ClearArrowCircles();
         remainingService.SpawnRemainingArrowCircles(remainingArrows);
         ShowDefaultArrow(1);
+        _keptTry = null;
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     /// <summary>Starts a new try with this many arrows to shoot.</summary>
@@ -185,6 +190,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         if (arrow.isLaunch && arrow.Round == _round)
         {
             _round.ShotStuck();
+            GameContext.Of(Runtime).Resume.Changed();
         }
         StartSequence(CheckVictory(_round));
     }
@@ -203,6 +209,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
             yield break;
         }
         Victories++;
+        GameContext.Of(Runtime).Resume.Clear();
         Stats.Result(GameResult.Won);
         Stats.Best(StatisticNames.Level, currentLevelConfig.Level);
         // Stored at the moment it is earned: quitting on "Well done" (or a crash there) keeps the cleared level.
@@ -224,6 +231,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             return;
         }
+        GameContext.Of(Runtime).Resume.Clear();
         GameExits.Play(AudioManager.SoundName.Lose);
         circle.StopRotateGameOver();
         if (CanWatchAdsRevive())
@@ -337,6 +345,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
         _nextLevelStored = false;
         ClearLastMatchData();
         InitGameConfig();
+        KeepAndRestore();
         Stats.Played();
     }
 
@@ -344,6 +353,7 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     {
         ClearLastMatchData();
         InitGameConfig();
+        KeepAndRestore();
         Stats.Played();
     }
 
@@ -373,6 +383,11 @@ public sealed class TwistyArrowManager : Singleton<TwistyArrowManager>
     public void PressPauseGameBtn()
     {
         GameExits.PlayClick();
+        Pause();
+    }
+
+    private void Pause()
+    {
         popupHandler.OpenPausePopup();
         circle.StopRotate();
         Time.TimeScale = 0;

@@ -87,7 +87,7 @@ public static class TwistyArrowScene
         ScreenKit.HowToPlayButton(hud.Owner, GameContext.Of(hud.Runtime), TwistyArrowLook.Accent, new Vector2(290, 850), 110);
         manager.levelText = UiFactory.CreateLabel(hud.Owner, "TxtLevel", "Level 1", UiStyle.HeadingSize, new Vector2(560, 100),
             new Vector2(0, 850), Palette.TextMain, bold: true);
-        UiFactory.CreateLabel(hud.Owner, "TxtHintTap", "Tap or press Space to shoot", UiStyle.CaptionSize, new Vector2(900, 50),
+        UiFactory.CreateLabel(hud.Owner, "TxtHintTap", "Tap or press " + KeyBindings.Of(rt).KeyNames(KeyActions.Confirm) + " to shoot", UiStyle.CaptionSize, new Vector2(900, 50),
             new Vector2(0, -760), Palette.TextSecondary);
 
         var popups = UiFactory.CreateCanvas(rt, "TwistyArrowPopups", 10);

@@ -19,6 +19,11 @@ public static class LevelProgress
 
     public static bool CanStart(int level, int unlocked) => level >= 1 && level <= Normalize(unlocked);
 
+    /// <summary>What opens a locked level ("Solve level 4 first"), or null when it can be started.</summary>
+    public static string? WhatOpens(int level, int unlocked) => CanStart(level, unlocked)
+        ? null
+        : "Solve level " + Normalize(unlocked).ToString(System.Globalization.CultureInfo.InvariantCulture) + " first";
+
     public static LevelClearOutcome Clear(int currentLevel, int maxLevel, int stored)
     {
         stored = Normalize(stored);

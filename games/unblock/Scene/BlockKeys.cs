@@ -46,6 +46,9 @@ public sealed class BlockKeys : Component
         return view == null ? null : FocusRing.Of(Runtime)?.WorldRect(view.WorldCentre, view.Size);
     }
 
+    // A new level comes in a frame that changed something; the rest is key presses, which are input.
+    protected override double DueIn => double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         var blocks = Controller.gameObjs;

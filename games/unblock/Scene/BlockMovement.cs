@@ -148,6 +148,8 @@ public sealed class BlockMovement : Component
         Runtime.MarkVisualChanged();
     }
 
+    protected override double DueIn => LerpStart ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (!LerpStart)

@@ -79,8 +79,8 @@ public sealed class ButtonSelectLevel : Component
         {
             edge.Colour = UiStyle.EdgeOf(colour);
         }
-        var open = LevelProgress.CanStart(levelDisplay, c);
-        _click = open ? Start : null;
+        var opens = LevelProgress.WhatOpens(levelDisplay, c);
+        _click = opens is null ? Start : () => GameContext.Of(Runtime).Tell(opens);
     }
 
     private void Start()

@@ -138,6 +138,10 @@ public sealed partial class GameController : Singleton<GameController>
         ContinueHint();
     }
 
+    // Polled while a hint search runs on a worker or one is to be started; otherwise input moves the board.
+    protected override double DueIn =>
+        _solver != null || (Session.NeedsHintSearch && !IsLevelCleared) ? 0 : double.PositiveInfinity;
+
     // ---- popups ----
 
     /// <summary>A popup over the board opened or closed; blocks cannot be touched while any is open.</summary>

@@ -152,6 +152,8 @@ public sealed class UIUnblockLevel : Component
 
     public void OnNextPack() => ShowPack((ShownPack + 1) % LevelPacks.All.Count);
 
+    protected override double DueIn => searchingSpinner is { ActiveInHierarchy: true } ? 0 : double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (searchingSpinner is { ActiveInHierarchy: true })

@@ -59,6 +59,7 @@ public sealed class SdkRun : IDisposable
             ConfigTimeout = TimeSpan.FromSeconds(2),
             MonitorInterval = TimeSpan.FromMilliseconds(100),
             WorkerStallTimeout = TimeSpan.FromMilliseconds(400),
+            SpareWorkerIdle = TimeSpan.FromMilliseconds(500),
             RetentionCheckInterval = TimeSpan.FromMilliseconds(20),
             StoreWriteDelay = storeWriteDelay ?? TimeSpan.FromMilliseconds(50),
             RetryDelay = retryDelay ?? TimeSpan.FromSeconds(5),
