@@ -41,6 +41,7 @@ public sealed class HowToPlayShellTests
             {
                 context.Back.UseScreenStep(() => false);
                 context.HowToPlay = Card;
+                ScreenKit.HowToPlayButton(UiFactory.CreateCanvas(context.Runtime, "NinthCanvas").Owner, context, Palette.Neutral, new System.Numerics.Vector2(400, 800));
                 if (restoreGame)
                 {
                     context.Resume.Keep(1, NinthJson.Default.NinthState, () => new NinthState { Moves = 3 }, _ => true);
@@ -74,19 +75,25 @@ public sealed class HowToPlayShellTests
             Assert.Equal(["Z", "Undo", "Space", "Shoot"], new[] { s.Host.TextOf("HowToPlayKeys0"), s.Host.TextOf("HowToPlayWhat0"), s.Host.TextOf("HowToPlayKeys1"), s.Host.TextOf("HowToPlayWhat1") });
             Assert.Null(s.Host.Find("HowToPlayKeys2"));
 
-            // Escape closes it and stays in the game; the game's context reopens it.
+            // Escape closes it and stays in the game; its "?" button reopens it.
             s.Host.Back();
             Assert.False(view.IsShowing);
             Assert.Equal(Ninth, s.Loader.CurrentId);
-            GameContext.Of(s.Runtime).ShowHowToPlay();
+            s.Host.Click(ScreenKit.HowToPlayButtonName);
             Assert.True(view.IsShowing);
             s.Host.Click("BtnHowToPlayClose");
             Assert.False(view.IsShowing);
-            // F1 asks the game's help first: the card.
+            // F1 asks the game's help first: the card, while its "?" shows; without it the ring's keys card.
             s.Host.PressKey(GameKey.F1);
             Assert.True(view.IsShowing);
             view.Close();
             Assert.Equal(3, view.TimesShown);
+            s.Host.Get(ScreenKit.HowToPlayButtonName).SetActive(false);
+            s.Host.PressKey(GameKey.F1);
+            Assert.False(view.IsShowing);
+            Assert.True(FocusRing.Of(s.Runtime)!.CardShowing);
+            s.Host.Back();
+            Assert.False(FocusRing.Of(s.Runtime)!.CardShowing);
 
             // Back to the menu and in again: not by itself a second time.
             s.Host.Back();
@@ -94,6 +101,7 @@ public sealed class HowToPlayShellTests
             Assert.False(HowToPlayView.Of(s.Runtime)!.IsShowing);
         }
         using var again = Boot(folder);
+        // A card seen once does not open by itself again.
         Open(again);
         Assert.False(HowToPlayView.Of(again.Runtime)!.IsShowing);
         Assert.Equal(0, HowToPlayView.Of(again.Runtime)!.TimesShown);

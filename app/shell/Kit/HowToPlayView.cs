@@ -68,9 +68,14 @@ public sealed class HowToPlayView : Component
         view.Build(canvas.Owner);
         rt.Services.Set(view);
         context.Back.Popup(view._popup, view.Close);
-        // F1 / ? opens the card wherever the game's screens leave the key to the ring.
-        FocusRing.Ensure(rt).OnHelp(view, () =>
+        // F1 / ? opens the card where its "?" button shows; elsewhere (a board in play) the ring lists the screen's keys.
+        var ring = FocusRing.Ensure(rt);
+        ring.OnHelp(view, () =>
         {
+            if (ring.Capturing || rt.FindObject(ScreenKit.HowToPlayButtonName) is not { ActiveInHierarchy: true })
+            {
+                return false;
+            }
             view.Show();
             return view.IsShowing;
         });

@@ -36,11 +36,13 @@ public static class ScreenKit
         UiFactory.CreateButton(parent, name, label, colour, size ?? PopupButton, at);
 
     /// <summary>A round button showing a drawn icon (its child "Icon").</summary>
+    public const string HowToPlayButtonName = "BtnHowToPlay";
+
     /// <summary>The "?" button that opens the game's how-to-play card (a game's home or pause screen).</summary>
     public static Button HowToPlayButton(SceneObject parent, GameContext context, Rgba colour, Vector2 at, float size = IconButtonSize)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var b = UiFactory.CreateButton(parent, "BtnHowToPlay", "", colour, new Vector2(size, size), at);
+        var b = UiFactory.CreateButton(parent, HowToPlayButtonName, "", colour, new Vector2(size, size), at);
         foreach (var part in new[] { "Edge", "Face" })
         {
             if (b.Owner.Find(part)?.GetComponent<Image>() is { } img)
