@@ -10,8 +10,8 @@ public sealed class AdCatalogue
 {
     public readonly record struct Entry(string Scene, string Title, Rgba Accent, string Pitch);
 
-    /// <summary>Advertised when no game is registered: the app itself.</summary>
-    public static readonly Entry House = new("Menu", "Octoplay", Palette.Neutral, "Eight small games in one menu.");
+    /// <summary>Advertised when there is no other game to show: the app itself, counting the games it ships.</summary>
+    public Entry House => new("Menu", "Octoplay", Palette.Neutral, SmallGames.Line(_games.Count) + " in one menu.");
 
     private readonly List<Entry> _games = new();
 

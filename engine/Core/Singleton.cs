@@ -6,21 +6,24 @@ namespace Octoplay.Engine;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    public static T Instance
+    /// <summary>The instance of the calling thread's runtime; code that knows its runtime asks <see cref="Of"/>.</summary>
+    public static T Instance => Of(GameRuntime.Current ?? throw new InvalidOperationException($"{typeof(T).Name}: no runtime is running"));
+
+    /// <summary>The instance of <paramref name="rt"/>, made on an empty object when none exists.</summary>
+    public static T Of(GameRuntime rt)
     {
-        get
+        var slot = SingletonSlot<T>.Of(rt);
+        if (!SingletonSlot<T>.Lives(slot.Value))
         {
-            var rt = GameRuntime.Current ?? throw new InvalidOperationException($"{typeof(T).Name}: no runtime is running");
-            var slot = SingletonSlot<T>.Of(rt);
-            if (!SingletonSlot<T>.Lives(slot.Value))
-            {
-                slot.Value = rt.FindFirst<T>() ?? new SceneObject(rt, typeof(T).Name).AddComponent<T>();
-            }
-            return slot.Value!;
+            slot.Value = rt.FindFirst<T>() ?? new SceneObject(rt, typeof(T).Name).AddComponent<T>();
         }
+        return slot.Value!;
     }
 
-    public static bool IsNull => !SingletonSlot<T>.Lives(SingletonSlot<T>.Held(GameRuntime.Current));
+    public static bool IsNull => IsNullIn(GameRuntime.Current);
+
+    /// <summary>True when <paramref name="rt"/> holds no live instance (without making one).</summary>
+    public static bool IsNullIn(GameRuntime? rt) => !SingletonSlot<T>.Lives(SingletonSlot<T>.Held(rt));
 
     protected internal sealed override void OnCreated()
     {

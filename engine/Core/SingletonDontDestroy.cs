@@ -8,27 +8,25 @@ namespace Octoplay.Engine;
 /// </summary>
 public abstract class SingletonDontDestroy<T> : Component where T : SingletonDontDestroy<T>
 {
-    /// <summary>The live service, looked up in the loaded scenes when not yet known; null when none exists.</summary>
-    public static T? Instance
+    /// <summary>The live service of the calling thread's runtime; code that knows its runtime asks <see cref="Of"/>.</summary>
+    public static T? Instance => GameRuntime.Current is { } rt ? Of(rt) : null;
+
+    /// <summary>The live service of <paramref name="rt"/>, looked up in the loaded scenes when not yet known; null when none exists.</summary>
+    public static T? Of(GameRuntime rt)
     {
-        get
+        var slot = SingletonSlot<T>.Of(rt);
+        if (!SingletonSlot<T>.Lives(slot.Value))
         {
-            var rt = GameRuntime.Current;
-            if (rt == null)
-            {
-                return null;
-            }
-            var slot = SingletonSlot<T>.Of(rt);
-            if (!SingletonSlot<T>.Lives(slot.Value))
-            {
-                slot.Value = rt.FindFirst<T>();
-            }
-            return SingletonSlot<T>.Lives(slot.Value) ? slot.Value : null;
+            slot.Value = rt.FindFirst<T>();
         }
+        return SingletonSlot<T>.Lives(slot.Value) ? slot.Value : null;
     }
 
     /// <summary>True when no live service is held (without looking one up).</summary>
-    public static bool IsNull => !SingletonSlot<T>.Lives(SingletonSlot<T>.Held(GameRuntime.Current));
+    public static bool IsNull => IsNullIn(GameRuntime.Current);
+
+    /// <summary>True when <paramref name="rt"/> holds no live service (without looking one up).</summary>
+    public static bool IsNullIn(GameRuntime? rt) => !SingletonSlot<T>.Lives(SingletonSlot<T>.Held(rt));
 
     protected internal sealed override void OnCreated()
     {

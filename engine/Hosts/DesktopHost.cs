@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
     private bool _mouseDown;
     private Vector2 _lastMouse = new(float.NaN);
     private bool _everFocused;
+    private readonly bool _followFocus;
     private bool _focused = true;
     private bool _minimised;
     private int _windowWidth;
@@ -76,6 +77,7 @@ public sealed class DesktopHost : IDisposable
         // Font discovery (fontconfig) and file reading overlap with opening the window.
         _fonts = new FontSet(settings.Get("font.regular"), settings.Get("font.bold"), Runtime.Log);
         _screenshotPending = options.Screenshot != null;
+        _followFocus = settings.GetBool(FollowFocusSetting, true);
         _logDue = settings.GetBool(DueLogSetting, false);
     }
 
@@ -107,6 +109,13 @@ public sealed class DesktopHost : IDisposable
     /// frame in full, straight to the window).
     /// </summary>
     public const string FrameCacheSetting = "render.frameCache";
+
+    /// <summary>
+    /// The setting that tells the games when the window loses focus (on by default; "false" reports only a
+    /// minimised window, for a player who keeps a game running beside other windows, and for windows that
+    /// share one display with others that take its focus).
+    /// </summary>
+    public const string FollowFocusSetting = "window.pauseOnFocusLoss";
 
     /// <summary>Null when frames are drawn in full (see <see cref="FrameCacheSetting"/>) or the window is not open.</summary>
     public FrameCache? Cache => _cache;
@@ -418,9 +427,9 @@ public sealed class DesktopHost : IDisposable
             _everFocused = true;
         }
         // Without a window manager (Xvfb) a window may never get focus; that is not a focus loss.
-        if (!_everFocused)
+        if (!_everFocused || !_followFocus)
         {
-            focused = true;
+            focused = !minimised;
         }
         if (minimised != _minimised)
         {

@@ -1,4 +1,6 @@
 using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
 
 namespace Octoplay.Sdk;
 
@@ -148,7 +150,7 @@ internal sealed class SendQueues
                 try
                 {
                     var data = VeltraData.Instance;
-                    back = data.HasKey(DWHLog.CachedRequestList) ? data.GetOrDefault<List<DataWrapper>?>(DWHLog.CachedRequestList, null) : null;
+                    back = data.HasKey(DWHLog.CachedRequestList) ? ReadStored(data.RawValue(DWHLog.CachedRequestList)) : null;
                 }
                 finally
                 {
@@ -455,4 +457,62 @@ internal sealed class SendQueues
     }
 
     private bool Running() => ctx.Helper?.ApplicationRunning ?? false;
+
+    /// <summary>
+    /// The stored envelopes, one by one: an envelope that cannot be read is dropped and the others come back
+    /// (a cut list keeps those before the cut); told once with how many were dropped.
+    /// </summary>
+    internal static List<DataWrapper>? ReadStored(string? json)
+    {
+        if (json is null)
+        {
+            return null;
+        }
+        try
+        {
+            return VeltraJson.Deserialize<List<DataWrapper>>(json);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            // Read again below, envelope by envelope.
+        }
+        var kept = new List<DataWrapper>();
+        var dropped = 0;
+        var cut = false;
+        var bytes = Encoding.UTF8.GetBytes(json);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 64 });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray)
+            {
+                VeltraLogUtils.Warning("Stored requests are not a list; none restored");
+                return null;
+            }
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                var start = (int)reader.TokenStartIndex;
+                reader.Skip();
+                var item = bytes.AsSpan(start, (int)reader.BytesConsumed - start);
+                try
+                {
+                    if (JsonSerializer.Deserialize(item, VeltraJson.Info<DataWrapper>()) is { } envelope)
+                    {
+                        kept.Add(envelope);
+                        continue;
+                    }
+                }
+                catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+                {
+                }
+                dropped++;
+            }
+        }
+        catch (JsonException)
+        {
+            // Cut or broken from here on: what came before is kept.
+            cut = true;
+        }
+        VeltraLogUtils.Warning("Stored requests partly unreadable: " + kept.Count + " restored, " + dropped + " dropped" + (cut ? ", the list cut short" : ""));
+        return kept;
+    }
 }

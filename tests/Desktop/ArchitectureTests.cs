@@ -32,6 +32,26 @@ public sealed class ArchitectureTests
         Assert.DoesNotContain(faults, f => f.Contains("Clean", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Games_the_shell_and_the_ui_framework_find_singletons_through_their_own_runtime()
+    {
+        // The ads layer keeps its class-wide facade (MyAdsManager), which reads the calling thread's runtime.
+        var checkedAssemblies = Ours.Value.Where(a => a.GetName().Name is { } n
+            && (n.StartsWith("Octoplay.Games.", StringComparison.Ordinal) || n is "Octoplay.Shell" or "Octoplay.UI")).ToArray();
+        Assert.True(checkedAssemblies.Length >= 10, string.Join(", ", checkedAssemblies.Select(a => a.GetName().Name)));
+        var faults = checkedAssemblies.SelectMany(a => DependencyCheck.AmbientSingletonLookups(a, _ => true)).ToList();
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    [Fact]
+    public void The_check_finds_a_singleton_read_through_the_calling_thread()
+    {
+        var faults = DependencyCheck.AmbientSingletonLookups(typeof(ArchitectureTests).Assembly, t => t.Namespace == typeof(BadGame.Rules.Scorer).Namespace);
+        Assert.Contains(faults, f => f.Contains("AmbientLookup.Screens", StringComparison.Ordinal) && f.Contains("get_Instance", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("AmbientLookup.Loader", StringComparison.Ordinal) && f.Contains("get_IsNull", StringComparison.Ordinal));
+        Assert.DoesNotContain(faults, f => f.Contains("AmbientLookup.Explicit", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Octoplay.Engine")]
     [InlineData("Octoplay.Sdk")]
@@ -265,6 +285,46 @@ internal static class DependencyCheck
     // Walks the method's IL and adds the types behind every type, field and method token.
     private static void AddCode(List<Type> found, MethodBase m, byte[] il)
     {
+        foreach (var member in Tokens(m, il))
+        {
+            AddMember(found, member);
+        }
+    }
+
+    /// <summary>
+    /// One line per method of <paramref name="assembly"/> (of the types <paramref name="include"/> takes) that reads
+    /// a singleton through the calling thread's runtime: <c>Instance</c>, <c>IsNull</c> or <c>Exists()</c> of a singleton base.
+    /// </summary>
+    public static List<string> AmbientSingletonLookups(Assembly assembly, Func<Type, bool> include)
+    {
+        var faults = new List<string>();
+        foreach (var t in assembly.GetTypes().Where(include))
+        {
+            foreach (var m in t.GetMethods(All).Cast<MethodBase>().Concat(t.GetConstructors(All)))
+            {
+                var il = m.GetMethodBody()?.GetILAsByteArray();
+                if (il == null)
+                {
+                    continue;
+                }
+                foreach (var called in Tokens(m, il).OfType<MethodBase>().Where(IsAmbientLookup))
+                {
+                    faults.Add($"{t.FullName}.{m.Name} -> {called.DeclaringType!.Name}.{called.Name}");
+                }
+            }
+        }
+        return faults;
+    }
+
+    private static readonly Type[] SingletonBases = [typeof(Octoplay.Engine.Singleton<>), typeof(Octoplay.Engine.SingletonDontDestroy<>), typeof(Octoplay.UI.SingletonComponent<>)];
+
+    private static bool IsAmbientLookup(MethodBase m) =>
+        m.DeclaringType is { IsGenericType: true } d && SingletonBases.Contains(d.GetGenericTypeDefinition())
+        && (m.Name is "get_Instance" or "get_IsNull" || (m.Name == "Exists" && m.GetParameters().Length == 0));
+
+    // The members behind every type, field and method token of the method's IL.
+    private static IEnumerable<MemberInfo> Tokens(MethodBase m, byte[] il)
+    {
         var typeArgs = m.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
         var methodArgs = m.IsGenericMethod ? m.GetGenericArguments() : null;
         var at = 0;
@@ -287,7 +347,10 @@ internal static class DependencyCheck
                     catch (ArgumentException)
                     {
                     }
-                    AddMember(found, member);
+                    if (member != null)
+                    {
+                        yield return member;
+                    }
                     at += 4;
                     break;
                 case OperandType.InlineNone:

@@ -19,7 +19,7 @@ public class BannerWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "octoplay-banner-window-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = new DesktopOptions { DataDir = dir, Width = 1280, Height = 720, QuitAfter = 30, Seed = 1 };
+            var options = new DesktopOptions { DataDir = dir, Width = 1280, Height = 720, QuitAfter = 30, Seed = 1 }.BesideOtherWindows();
             options.Settings.Add(new KeyValuePair<string, string>(SimulatedAdNetwork.FillSetting, "always"));
             using var host = new DesktopHost(options);
             AnalyticsHooks.Use(host.Runtime, new QuietAnalytics());

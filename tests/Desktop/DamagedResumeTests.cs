@@ -10,7 +10,7 @@ namespace Octoplay.Tests.Desktop;
 /// <summary>A kept game that cannot be used: every game that keeps one starts fresh, says so in the log, and keeps no crash.</summary>
 public sealed class DamagedResumeTests
 {
-    private static readonly string[] Keeping = ["AirHockey", "TicTacToe", "UnBlockMain", "TwistyArrow"];
+    private static readonly string[] Keeping = ["AirHockey", "TicTacToe", "UnBlockMain", "TwistyArrow", "BrickBreak"];
 
     private static readonly (string Kind, string Text)[] Damage =
     [

@@ -24,7 +24,7 @@ public sealed class DrawRateWindowTests
         try
         {
             // Past the host's five seconds without input, with time to hold frames at the idle rate.
-            using var host = new DesktopHost(new DesktopOptions { DataDir = dir, QuitAfter = 7, Seed = 1 });
+            using var host = new DesktopHost(new DesktopOptions { DataDir = dir, QuitAfter = 7, Seed = 1 }.BesideOtherWindows());
             host.Runtime.Scenes.Register("Spinner", (rt, _) =>
             {
                 var box = new SceneObject(rt, "Box");

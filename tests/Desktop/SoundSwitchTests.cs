@@ -15,15 +15,17 @@ public class SoundSwitchTests
 {
     public static TheoryData<string, string[], bool> Games => new()
     {
-        // Game id, what the player presses in it (button names; "wait" lets the game play a second), and whether the game has music.
+        // Game id, what the player presses in it (button names; "wait" lets the game play a second), and whether the
+        // game has music. A game left in progress comes back on the next visit, so the presses start nothing that
+        // would be resumed, or (Unblock) press only what the resumed level shows too.
         { "AirHockey", ["BtnPvE", "wait", "wait", "wait"], false },
-        { "TicTacToe", ["BtnNextBoard", "BtnPrevBoard", "BtnPvP"], false },
+        { "TicTacToe", ["BtnNextBoard", "BtnPrevBoard", "BtnNextBoard"], false },
         { "BlockPuzzle", ["BtnPlay", "BtnBundleRight", "BtnBundleLeft"], false },
         { "BrickBreak", ["BtnPause", "BtnResume", "BtnSpeedUp"], false },
         { "ColorRing", ["BtnNextRing", "BtnNextRing", "wait"], true },
         { "TwistyArrow", ["TapArea", "wait", "TapArea", "wait", "BtnPause", "BtnResume"], false },
         { "DotConnect", ["BtnPlay", "Pack_first_steps", "Level_1", "BtnHint", "BtnReset"], false },
-        { "UnBlockMain", ["BtnLevel1", "BtnUndo", "BtnReplay"], false },
+        { "UnBlockMain", ["BtnPackNext", "BtnPackPrevious", "BtnPackNext"], false },
     };
 
     [Theory]

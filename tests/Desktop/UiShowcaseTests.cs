@@ -174,7 +174,7 @@ public sealed class UiShowcaseFrameTests
             })
             {
                 var shot = Path.Combine(dir, screen + ".png");
-                var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1, QuitAfter = 1.5, Seed = 1 };
+                var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1, QuitAfter = 1.5, Seed = 1 }.BesideOtherWindows();
                 options.Settings.Add(new("uishowcase.screen", screen));
                 using (var desktop = new DesktopHost(options))
                 {

@@ -92,7 +92,7 @@ public sealed class WindowShowcaseTests(ITestOutputHelper output) : IDisposable
     {
         // Counted in steps rather than seconds: on a loaded machine the first frames alone can take seconds.
         const int steps = 90;
-        using var host = new DesktopHost(new DesktopOptions { DataDir = Path.Combine(_dir, "data"), QuitAfter = 120, Seed = 1 });
+        using var host = new DesktopHost(new DesktopOptions { DataDir = Path.Combine(_dir, "data"), QuitAfter = 120, Seed = 1 }.BesideOtherWindows());
         ShowcaseScene.Register(host.Runtime);
         var paced = new Stopwatch();
         host.AfterStep += h =>

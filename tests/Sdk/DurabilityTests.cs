@@ -185,9 +185,11 @@ public sealed class DurabilityTests : IDisposable
         run.Background();
         Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 1, TimeSpan.FromSeconds(5), "the record in the store file");
 
-        run.Foreground();
+        // The service is back before the game is: a send made between the two would fail again and wait for the
+        // retry delay (5 s), longer than this test waits.
         run.Collector.Fault.Set(FaultMode.None);
-        Wait.Until(() => run.Collector.Raw("ads").Count == 1, TimeSpan.FromSeconds(5), "record acknowledged");
+        run.Foreground();
+        Wait.Until(() => run.Collector.Raw("ads").Count == 1, TimeSpan.FromSeconds(20), "record acknowledged");
         Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 0, TimeSpan.FromSeconds(5), "store file without the acknowledged record");
     }
 

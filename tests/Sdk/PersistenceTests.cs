@@ -50,6 +50,60 @@ public sealed class PersistenceTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_envelope_that_cannot_be_read_costs_only_itself()
+    {
+        Wait.Until(() => run.Collector.Raw("retention").Count == 1 && DWHLog.WaitingQueue.IsEmpty, TimeSpan.FromSeconds(20), "retention record");
+        run.Collector.Fault.Set(FaultMode.Status500);
+        run.Main.Run(() =>
+        {
+            DWHLog.Log.AdsLog(1, AdType.Interstitial, "Menu_Play");
+            DWHLog.Log.SessionLog(42, "Menu");
+        });
+        Wait.Until(() => DWHLog.WaitingQueue.ToListInstance() is var q && q.Count == 2 && q.All(e => e.Sent), TimeSpan.FromSeconds(20), "both failed");
+        run.Background();
+        Wait.Until(() => File.Exists(DataFile) && File.ReadAllText(DataFile).Contains("Request_Queue", StringComparison.Ordinal), TimeSpan.FromSeconds(20), "store file");
+
+        // Between the two stored envelopes one of another shape, and the list cut inside a fourth.
+        run.Restart(quit: false, waitForInit: false, betweenRuns: () => File.WriteAllText(DataFile, WithStoredQueue(File.ReadAllText(DataFile), q =>
+        {
+            using var list = JsonDocument.Parse(q);
+            var stored = list.RootElement.EnumerateArray().Select(e => e.GetRawText()).ToList();
+            Assert.Equal(2, stored.Count);
+            return "[" + stored[0] + ",{\"Data\":5,\"URL\":[]}," + stored[1] + ",{\"Data\":\"{\\\"cut";
+        })));
+        run.Collector.Fault.Set(FaultMode.None);
+        run.WaitForInit();
+
+        Wait.Until(() => run.Collector.Raw("ads").Count == 1 && run.Collector.Raw("session").Count == 1, TimeSpan.FromSeconds(20), "both readable envelopes sent");
+        Assert.True(run.Host.Logged("Stored requests partly unreadable: 2 restored, 1 dropped, the list cut short", SdkLogLevel.Warning));
+        Assert.True(run.Host.Logged("Unsent requests Load success : 2 requests"));
+    }
+
+    /// <summary>The store file's text with its stored queue (a JSON text in one entry) replaced.</summary>
+    private static string WithStoredQueue(string store, Func<string, string> change)
+    {
+        using var doc = JsonDocument.Parse(store);
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Name == DWHLog.CachedRequestList)
+                {
+                    w.WriteString(p.Name, change(p.Value.GetString()!));
+                }
+                else
+                {
+                    p.WriteTo(w);
+                }
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    [Fact]
     public void The_store_file_is_ascii_and_reads_back_every_character()
     {
         const string text = "Größe ✓ 日本 😀 \"quoted\" <tag>";

@@ -43,13 +43,22 @@ public sealed class AdsTests
     }
 
     [Fact]
-    public void With_no_game_registered_the_house_ad_shows_the_app_itself()
+    public void With_no_other_game_the_house_ad_shows_the_app_itself_and_counts_its_games()
     {
         var catalogue = new AdCatalogue();
-        Assert.Equal("Octoplay", catalogue.PickOther(new Random(1), null).Title);
+        Assert.Equal(("Octoplay", "Small games in one menu."), Shown(catalogue.PickOther(new Random(1), null)));
         catalogue.Add(new AdCatalogue.Entry("ColorRing", "Color Ring", Rgba.White, "Rings."));
         // The only game is the one being played: the ad shows the app instead.
-        Assert.Equal("Octoplay", catalogue.PickOther(new Random(1), "ColorRing").Title);
+        Assert.Equal(("Octoplay", "One small game in one menu."), Shown(catalogue.PickOther(new Random(1), "ColorRing")));
+        for (var i = 2; i <= 8; i++)
+        {
+            catalogue.Add(new AdCatalogue.Entry("Game" + i, "Game " + i, Rgba.White, "A game."));
+        }
+        Assert.Equal("Eight small games in one menu.", catalogue.House.Pitch);
+        catalogue.Add(new AdCatalogue.Entry("Ninth", "Ninth", Rgba.White, "One more."));
+        Assert.Equal("Nine small games in one menu.", catalogue.House.Pitch);
+
+        static (string, string) Shown(AdCatalogue.Entry e) => (e.Title, e.Pitch);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class WindowTests
 
     private static void Run(string data, Script script)
     {
-        var options = new DesktopOptions { DataDir = data, QuitAfter = 20 };
+        var options = new DesktopOptions { DataDir = data, QuitAfter = 20 }.BesideOtherWindows();
         options.Settings.Add(new KeyValuePair<string, string>(SimulatedAdNetwork.FillSetting, "never"));
         using var host = new DesktopHost(options);
         AnalyticsHooks.Use(host.Runtime, new FakeAnalytics());

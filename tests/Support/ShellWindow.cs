@@ -28,7 +28,7 @@ public static class ShellWindow
         var shot = Environment.GetEnvironmentVariable(screenshotVariable) ?? Path.Combine(dir, tag + ".png");
         try
         {
-            var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 };
+            var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 }.BesideOtherWindows();
             options.Settings.Add(new KeyValuePair<string, string>(SimulatedAdNetwork.FillSetting, "never"));
             using var host = new DesktopHost(options);
             AnalyticsHooks.Use(host.Runtime, analytics);

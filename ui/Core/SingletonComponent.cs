@@ -12,40 +12,34 @@ public abstract class SingletonComponent<T> : Component
 {
     private bool initialized;
 
-    /// <summary>The scene's instance, found (and initialised) on demand; null with a warning when there is none.</summary>
-    public static T? Instance
+    /// <summary>The instance of the calling thread's runtime; code that knows its runtime asks <see cref="Of"/>.</summary>
+    public static T? Instance => GameRuntime.Current is { } rt ? Of(rt) : null;
+
+    /// <summary>The scene's instance in <paramref name="rt"/>, found (and initialised) on demand; null with a warning when there is none.</summary>
+    public static T? Of(GameRuntime rt)
     {
-        get
+        var found = Peek(rt);
+        if (found == null)
         {
-            var rt = GameRuntime.Current;
-            if (rt == null)
+            found = rt.FindFirst<T>();
+            if (found != null)
             {
-                return null;
+                SingletonSlot<T>.Of(rt).Value = found;
+                found.Initialize();
             }
-            var found = Peek(rt);
-            if (found == null)
-            {
-                found = rt.FindFirst<T>();
-                if (found != null)
-                {
-                    SingletonSlot<T>.Of(rt).Value = found;
-                    found.Initialize();
-                }
-            }
-            if (found == null)
-            {
-                rt.Log.Warning($"[SingletonComponent] Returning null instance for component of type {typeof(T).Name}.");
-            }
-            return found;
         }
+        if (found == null)
+        {
+            rt.Log.Warning($"[SingletonComponent] Returning null instance for component of type {typeof(T).Name}.");
+        }
+        return found;
     }
 
     /// <summary>True when an instance is set (no search, no warning).</summary>
-    public static bool Exists()
-    {
-        var rt = GameRuntime.Current;
-        return rt != null && Peek(rt) != null;
-    }
+    public static bool Exists() => GameRuntime.Current is { } rt && Exists(rt);
+
+    /// <summary>True when <paramref name="rt"/> has an instance set (no search, no warning).</summary>
+    public static bool Exists(GameRuntime rt) => Peek(rt) != null;
 
     /// <summary>The instance without searching or warning; a removed one counts as none.</summary>
     internal static T? Peek(GameRuntime rt)

@@ -21,7 +21,7 @@ public abstract class SaveableManager<T> : SingletonComponent<T>, ISaveable
 
     public void InitSave()
     {
-        var manager = SaveManager.Instance;
+        var manager = SaveManager.Of(Runtime);
         if (manager == null)
         {
             LoadSaveData(false, null);

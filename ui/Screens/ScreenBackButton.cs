@@ -18,10 +18,10 @@ public sealed class ScreenBackButton : UIElementBase
         var button = Owner.GetComponent<Button>();
         if (button != null)
         {
-            button.Clicked += () => ScreenManager.Instance?.Back();
+            button.Clicked += () => ScreenManager.Of(Runtime)?.Back();
         }
         CG.Alpha = 0;
-        manager = ScreenManager.Instance;
+        manager = ScreenManager.Of(Runtime);
         if (manager != null)
         {
             onSwitching = Switching;

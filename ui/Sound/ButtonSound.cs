@@ -18,13 +18,13 @@ public sealed class ButtonSound : Component
         }
         button.Clicked += () =>
         {
-            if (SoundManagerDOT.Exists())
+            if (SoundManagerDOT.Exists(Runtime))
             {
-                SoundManagerDOT.Instance!.Play(SoundId);
+                SoundManagerDOT.Of(Runtime)!.Play(SoundId);
             }
-            else if (SoundManager.Exists())
+            else if (SoundManager.Exists(Runtime))
             {
-                SoundManager.Instance!.Play(SoundId);
+                SoundManager.Of(Runtime)!.Play(SoundId);
             }
         };
     }

@@ -32,7 +32,7 @@ public sealed class SoundManagerDOT : SingletonComponent<SoundManagerDOT>, ISave
         base.OnCreated();
         P.Playing.Clear();
         P.Looping.Clear();
-        var saves = SaveManagerDOT.Instance;
+        var saves = SaveManagerDOT.Of(Runtime);
         if (saves != null)
         {
             saves.Register(this);

@@ -346,7 +346,7 @@ internal sealed class ShowcaseStart : Component
         var screen = Runtime.Settings.Get("uishowcase.screen");
         if (!string.IsNullOrEmpty(screen) && screen != "main")
         {
-            ScreenManager.Instance?.Show(screen, false, true);
+            ScreenManager.Of(Runtime)?.Show(screen, false, true);
             if (screen == "expand")
             {
                 Runtime.FindObject("Screen_expand")?.GetComponent<FoldListScreen>()?.Handler?.ExpandListItem(1, 180);

@@ -40,7 +40,7 @@ public sealed class AudioManager : SingletonDontDestroy<AudioManager>, ISoundPla
     /// <summary>The audio manager, made on a persistent object when a scene opened on its own has none.</summary>
     public static AudioManager EnsureExists(GameRuntime rt)
     {
-        var existing = Instance;
+        var existing = Of(rt);
         if (existing != null)
         {
             return existing;

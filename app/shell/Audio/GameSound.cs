@@ -15,10 +15,10 @@ public sealed class GameSound
     public SoundService Service => SoundService.Of(_rt);
 
     /// <summary>Plays one of the shell's shared effects (restarting it).</summary>
-    public void Play(AudioManager.SoundName name) => AudioManager.Instance?.Play(name, false, false);
+    public void Play(AudioManager.SoundName name) => AudioManager.Of(_rt)?.Play(name, false, false);
 
     /// <summary>Plays one of the shell's shared effects over itself (wall pops, quick taps).</summary>
-    public void PlayOver(AudioManager.SoundName name) => AudioManager.Instance?.Play(name, false, true);
+    public void PlayOver(AudioManager.SoundName name) => AudioManager.Of(_rt)?.Play(name, false, true);
 
     public void Click() => Play(AudioManager.SoundName.Click);
 

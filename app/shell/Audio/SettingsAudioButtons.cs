@@ -28,7 +28,7 @@ public static class SettingsAudioButtons
         sound.Clicked += switches.PressBtnSound;
         return () =>
         {
-            if (AudioManager.Instance is { } audio)
+            if (AudioManager.Of(panel.Runtime) is { } audio)
             {
                 ShowState(audio.settings.music == 1, audio.settings.sound == 1);
             }

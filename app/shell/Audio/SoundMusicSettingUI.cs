@@ -11,11 +11,11 @@ public sealed class SoundMusicSettingUI : Component
     /// <summary>Raised after a switch changed, with (music on, sound on).</summary>
     public event Action<bool, bool>? Changed;
 
-    protected override void OnCreated() => AudioManager.Instance?.SetSoundMusicIcon(imgSound, imgMusic);
+    protected override void OnCreated() => AudioManager.Of(Runtime)?.SetSoundMusicIcon(imgSound, imgMusic);
 
     public void PressBtnMusic()
     {
-        var audio = AudioManager.Instance;
+        var audio = AudioManager.Of(Runtime);
         if (audio == null)
         {
             return;
@@ -27,7 +27,7 @@ public sealed class SoundMusicSettingUI : Component
 
     public void PressBtnSound()
     {
-        var audio = AudioManager.Instance;
+        var audio = AudioManager.Of(Runtime);
         if (audio == null)
         {
             return;

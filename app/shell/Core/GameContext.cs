@@ -83,7 +83,7 @@ public sealed class GameContext
 
     /// <summary>True while a full-screen ad covers the game, or the ad break's notice that comes before one.</summary>
     // Asked every frame: a scene without the ads layer (one opened on its own) must not search for it each time.
-    public bool AdShowing => (!MediationAdsManager.IsNull && MediationAdsManager.Instance!.Network.IsShowingFullScreen)
+    public bool AdShowing => (!MediationAdsManager.IsNullIn(Runtime) && MediationAdsManager.Of(Runtime)!.Network.IsShowingFullScreen)
         || (AdBreakCtr.Instance?.AnimatorBreak?.IsPlaying ?? false);
 
     /// <summary>The context of the scene being built or running; a scene opened on its own gets a plain one.</summary>
@@ -120,7 +120,7 @@ public sealed class GameContext
     /// setting asks for one and one is ready.
     /// </summary>
     public void LeaveForMenu(AdPlacement? placement = null) =>
-        GameExits.BackToMenu(placement != null, placement ?? default, LogLabel);
+        GameExits.BackToMenu(Runtime, placement != null, placement ?? default, LogLabel);
 
     /// <summary>The game's back button: a click, normal time again, then <see cref="LeaveForMenu"/>.</summary>
     public void PressHome(AdPlacement placement, bool showAds = true)

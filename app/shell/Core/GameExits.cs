@@ -6,7 +6,7 @@ using Octoplay.Sdk;
 namespace Octoplay.Shell;
 
 /// <summary>
-/// The shell's helpers behind a game's <see cref="GameContext"/>: the shell's sounds, the way back to the menu,
+/// The shell's helpers behind a game's <see cref="GameContext"/>: the way back to the menu,
 /// the ad wrappers (by typed placement) and the popup zoom. Placements stay with each game, its log label in its descriptor.
 /// </summary>
 public static class GameExits
@@ -14,42 +14,35 @@ public static class GameExits
     public const float PopStartScale = 0.8f;
     public const float PopSeconds = 0.25f;
 
-    public static void Play(AudioManager.SoundName name) => AudioManager.Instance?.Play(name, false, false);
-
-    public static void PlayClick() => Play(AudioManager.SoundName.Click);
-
-    /// <summary>Plays one of the shell's sounds over itself (wall pops overlap rather than cut each other off).</summary>
-    public static void PlayOver(AudioManager.SoundName name) => AudioManager.Instance?.Play(name, false, true);
-
     /// <summary>
     /// Back to the menu, after an interstitial at <paramref name="placement"/> when <paramref name="showAds"/>,
     /// the remote setting asks for one and one is ready. <paramref name="gameLabel"/> names the game in the log.
     /// </summary>
-    internal static void BackToMenu(bool showAds, AdPlacement placement, string gameLabel)
+    internal static void BackToMenu(GameRuntime rt, bool showAds, AdPlacement placement, string gameLabel)
     {
         if (!showAds || !GameConfig.isShowInterBackToMenu || !MyAdsManager.IsInterReady())
         {
-            LoadMenu(gameLabel);
+            LoadMenu(rt, gameLabel);
             return;
         }
-        MyAdsManager.ShowInterstitialAds(() => LoadMenu(gameLabel), 0, placement.Name);
+        MyAdsManager.ShowInterstitialAds(() => LoadMenu(rt, gameLabel), 0, placement.Name);
     }
 
     /// <summary>Closes a game's settings popup: a click, normal time again, then an interstitial at <paramref name="placement"/>.</summary>
     public static void CloseSettings(Clock time, SceneObject popup, AdPlacement placement)
     {
-        PlayClick();
+        AudioManager.Of(popup.Runtime)?.Play(AudioManager.SoundName.Click, false, false);
         time.TimeScale = 1;
         popup.SetActive(false);
         ShowInterstitial(null, placement);
     }
 
-    private static void LoadMenu(string gameLabel)
+    private static void LoadMenu(GameRuntime rt, string gameLabel)
     {
-        var loader = SceneController.Instance;
+        var loader = SceneController.Of(rt);
         if (loader == null)
         {
-            GameRuntime.Current?.Log.Warning($"{gameLabel}: no scene loader, cannot go back to the menu");
+            rt.Log.Warning($"{gameLabel}: no scene loader, cannot go back to the menu");
             return;
         }
         loader.LoadSceneAsync(SceneName.Menu, false);

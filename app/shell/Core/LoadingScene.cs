@@ -33,7 +33,7 @@ public sealed class LoadingScene : Component
     private IEnumerator ToMenu()
     {
         yield return Wait.Seconds(1);
-        var loader = SceneController.Instance;
+        var loader = SceneController.Of(Runtime);
         if (loader == null)
         {
             Runtime.Log.Error("No scene loader in the first scene; cannot open the menu");

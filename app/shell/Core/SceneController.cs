@@ -108,7 +108,7 @@ public sealed class SceneController : SingletonDontDestroy<SceneController>
         }
         if (stopSoundOnComplete)
         {
-            Guard(() => AudioManager.Instance?.StopAllSound(), "sound stop");
+            Guard(() => AudioManager.Of(Runtime)?.StopAllSound(), "sound stop");
         }
         isLoading = false;
         if (activated)

@@ -24,8 +24,8 @@ public sealed class GameMenuButton : Component
     /// <summary>Click sound, then the load; the play is counted only when the loader accepts it.</summary>
     public void OnClick()
     {
-        AudioManager.Instance?.Play(AudioManager.SoundName.Click, false, false);
-        var loader = SceneController.Instance;
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
+        var loader = SceneController.Of(Runtime);
         if (loader == null)
         {
             Runtime.Log.Error("No scene loader: cannot open " + Id);

@@ -37,7 +37,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     protected override void OnStart()
     {
         BackgroundFit.Apply(cvScaler, bgRect);
-        var audio = AudioManager.Instance;
+        var audio = AudioManager.Of(Runtime);
         audio?.StopAllSound();
         audio?.Play(AudioManager.SoundName.BG_Main, false, false);
         StartSequence(Suggest(), "suggest");
@@ -198,7 +198,7 @@ public sealed class MenuManager : Singleton<MenuManager>
 
     private bool SomethingOver() =>
         popupPolicy is { ActiveSelf: true } || popUpSettings is { ActiveSelf: true }
-        || MediationAdsManager.Instance?.Network is { IsShowingFullScreen: true };
+        || MediationAdsManager.Of(Runtime)?.Network is { IsShowingFullScreen: true };
 
     private IEnumerator Suggest()
     {
@@ -231,7 +231,7 @@ public sealed class MenuManager : Singleton<MenuManager>
 
     public void PressBtnSettings()
     {
-        AudioManager.Instance?.Play(AudioManager.SoundName.Click, false, false);
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
         if (popUpSettings != null)
         {
             GameExits.OpenPopup(popUpSettings);
@@ -240,7 +240,7 @@ public sealed class MenuManager : Singleton<MenuManager>
 
     public void PressBtnCloseSettings()
     {
-        AudioManager.Instance?.Play(AudioManager.SoundName.Click, false, false);
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
         popUpSettings?.SetActive(false);
     }
 

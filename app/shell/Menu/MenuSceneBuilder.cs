@@ -47,8 +47,8 @@ internal static class MenuSceneBuilder
         var settingsBtn = ScreenKit.IconButton(top.Owner, "BtnSettings", IconKind.Settings, Palette.Panel, new Vector2(420, 20));
         ScreenKit.IconButton(top.Owner, "BtnStatistics", IconKind.Chart, Palette.Panel, new Vector2(280, 20)).Clicked += () =>
         {
-            GameExits.PlayClick();
-            SceneController.Instance?.LoadSceneAsync(Statistics.StatisticsScene.Name, false);
+            AudioManager.Of(rt)?.Play(AudioManager.SoundName.Click, false, false);
+            SceneController.Of(rt)?.LoadSceneAsync(Statistics.StatisticsScene.Name, false);
         };
 
         var menuObj = new SceneObject(rt, "MenuManager");
@@ -144,14 +144,14 @@ internal static class MenuSceneBuilder
         music.Clicked += ui.PressBtnMusic;
         sound.Clicked += ui.PressBtnSound;
         ui.Changed += ShowStates;
-        var audio = AudioManager.Instance;
+        var audio = AudioManager.Of(panel.Runtime);
         ShowStates(audio?.settings.music != 0, audio?.settings.sound != 0);
         // The keys: a list of actions, each changed by pressing its new key.
         var keys = KeysSettings.Build(root, popup);
         var keysButton = ScreenKit.PillButton(panel, "BtnKeys", "Keys", Palette.SecondaryButton, new Vector2(0, -170), new Vector2(420, 140));
         keysButton.Clicked += () =>
         {
-            AudioManager.Instance?.Play(AudioManager.SoundName.Click, false, false);
+            AudioManager.Of(panel.Runtime)?.Play(AudioManager.SoundName.Click, false, false);
             popup.SetActive(false);
             GameExits.OpenPopup(keys.Owner);
         };

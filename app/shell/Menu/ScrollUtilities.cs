@@ -125,7 +125,7 @@ public sealed class ScrollUtilities : Component
             scrollRect.Velocity = Vector2.Zero;
         }
         currentFirstIndex = ClampIndex((int)Math.Round(GetFloatCurrentPage() + by, MidpointRounding.ToEven));
-        AudioManager.Instance?.Play(AudioManager.SoundName.Click, false, false);
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
     }
 
     public void AutoRound(float value)

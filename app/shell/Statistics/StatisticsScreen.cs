@@ -80,19 +80,19 @@ public sealed class StatisticsScreen : Component
 
     public void AskReset()
     {
-        GameExits.PlayClick();
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
         GameExits.OpenPopup(ResetPopup);
     }
 
     public void CloseReset()
     {
-        GameExits.PlayClick();
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
         ResetPopup.SetActive(false);
     }
 
     public void ConfirmReset()
     {
-        GameExits.PlayClick();
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
         ResetPopup.SetActive(false);
         StatisticsBook.Of(Runtime).Reset();
         Fill();
@@ -101,8 +101,8 @@ public sealed class StatisticsScreen : Component
     /// <summary>Back to the menu (through the loading scene when the screen was opened on its own).</summary>
     public void Leave()
     {
-        GameExits.PlayClick();
-        if (SceneController.Instance is { } loader)
+        AudioManager.Of(Runtime)?.Play(AudioManager.SoundName.Click, false, false);
+        if (SceneController.Of(Runtime) is { } loader)
         {
             loader.LoadSceneAsync(SceneName.Menu, false);
         }

@@ -20,7 +20,7 @@ public sealed class AirHockeyBall : Component
 
     private AirHockeyGameManager? _manager;
 
-    private AirHockeyGameManager Manager => _manager ??= AirHockeyGameManager.Instance;
+    private AirHockeyGameManager Manager => _manager ??= AirHockeyGameManager.Of(Runtime);
 
     protected override void OnStart()
     {

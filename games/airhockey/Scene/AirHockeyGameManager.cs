@@ -220,7 +220,7 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
             switch (c.Kind)
             {
                 case ContactKind.Wall:
-                    GameExits.PlayOver(AudioManager.SoundName.Pop);
+                    GameContext.Of(Runtime).Sound.PlayOver(AudioManager.SoundName.Pop);
                     if (Match.IsPlaying)
                     {
                         walls[(int)c.Wall]?.Spark(c.Point);
@@ -243,7 +243,7 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
         {
             return;
         }
-        GameExits.Play(AudioManager.SoundName.Scored);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Scored);
         var scorer = goal == PlayerPos.Top ? PlayerPos.Bottom : PlayerPos.Top;
         AddScore(scorer);
         if (ball != null && ball.Owner.ActiveSelf)

@@ -54,7 +54,7 @@ public sealed class AirHockeyPlayer : Component
     public void SetBot(LevelOfDifficult levelOfDifficult)
     {
         isBot = true;
-        ballTarget = AirHockeyGameManager.Instance.ball;
+        ballTarget = AirHockeyGameManager.Of(Runtime).ball;
         var s = ComputerPaddle.SpeedOf((int)levelOfDifficult);
         if (float.IsNaN(s))
         {
@@ -77,7 +77,7 @@ public sealed class AirHockeyPlayer : Component
         timer = 0.15f;
         _pin.Reset();
         Position = startPos;
-        var table = AirHockeyGameManager.Instance.Table;
+        var table = AirHockeyGameManager.Of(Runtime).Table;
         if (playerPos == PlayerPos.Bottom)
         {
             table.BottomPaddle = startPos;
@@ -134,7 +134,7 @@ public sealed class AirHockeyPlayer : Component
     // One pointer drives one paddle.
     private bool Claimed(int pointer)
     {
-        var gm = AirHockeyGameManager.Instance;
+        var gm = AirHockeyGameManager.Of(Runtime);
         var other = playerPos == PlayerPos.Bottom ? gm.topPlayer : gm.bottomPlayer;
         return other != null && other._pointer == pointer;
     }
@@ -146,7 +146,7 @@ public sealed class AirHockeyPlayer : Component
         var here = Position;
         if (isBot)
         {
-            var gm = AirHockeyGameManager.Instance;
+            var gm = AirHockeyGameManager.Of(Runtime);
             var table = gm.Table;
             // Watched on every step of play, the pause after a touch included.
             var backOff = ballTarget != null && gm.IsPlaying() && _pin.Step(here, table.PuckPosition, table.PuckRadius + table.PaddleRadius, dt);
@@ -168,7 +168,7 @@ public sealed class AirHockeyPlayer : Component
             return ComputerPaddle.Clamp(ComputerPaddle.MoveTowards(here, CaculateDestinationPos(), speed * dt), min, max);
         }
         // Two players: the top one plays on the keys; against the computer the keys move the player's own paddle.
-        var keyed = playerPos == PlayerPos.Top || AirHockeyGameManager.Instance.topPlayer?.IsBot() == true;
+        var keyed = playerPos == PlayerPos.Top || AirHockeyGameManager.Of(Runtime).topPlayer?.IsBot() == true;
         var dir = keyed ? KeyDirection() : Vector2.Zero;
         if (dir != Vector2.Zero)
         {
@@ -192,7 +192,7 @@ public sealed class AirHockeyPlayer : Component
         timer = 0.15f;
         if (isBot)
         {
-            var table = AirHockeyGameManager.Instance.Table;
+            var table = AirHockeyGameManager.Of(Runtime).Table;
             var puck = table.PuckPosition;
             var margin = table.PuckRadius + 0.15f;
             var againstWall = MathF.Abs(puck.X) > table.HalfWidth - margin || MathF.Abs(puck.Y) > table.HalfHeight - margin;

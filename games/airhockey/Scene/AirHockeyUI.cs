@@ -35,7 +35,7 @@ public sealed class AirHockeyUI : Component
     public RectTransform? bgRect;
     public RectTransform? bgPopup;
 
-    private AirHockeyGameManager Manager => AirHockeyGameManager.Instance;
+    private AirHockeyGameManager Manager => AirHockeyGameManager.Of(Runtime);
 
     protected override void OnStart()
     {
@@ -127,14 +127,14 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnPvP()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Hide(popupSelectMode);
         GameContext.Of(Runtime).Resume.Changed();
     }
 
     public void PressBtnPvE()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Show(popupSelectLevel);
     }
 
@@ -162,7 +162,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnPlayWithBot()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         var v = Math.Clamp((int)MathF.Round(sliderDificulty?.Value ?? 1), 0, 2);
         Manager.SetLevelOfDifficult((LevelOfDifficult)v);
         Hide(popupSelectLevel);
@@ -174,7 +174,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnOnline()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Manager.SetLevelOfDifficult(LevelOfDifficult.Medium);
         Show(popupWaitingOpponent);
         StartSequence(WaitForOpponent(), "waiting");
@@ -215,18 +215,18 @@ public sealed class AirHockeyUI : Component
         {
             imgWin.Sprite = won ? iconWin : iconLose;
         }
-        GameExits.Play(won ? AudioManager.SoundName.Win : AudioManager.SoundName.Lose);
+        GameContext.Of(Runtime).Sound.Play(won ? AudioManager.SoundName.Win : AudioManager.SoundName.Lose);
     }
 
     public void PressBtnPause()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Pause();
     }
 
     public void ClosePausePanel()
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Time.TimeScale = 1;
         Hide(pausePanel);
         GameExits.ShowInterstitial(null, ShellLinks.ClosePausePlacement);
@@ -234,7 +234,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnReplay(bool showAds)
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Time.TimeScale = 1;
         Manager.ResetGame();
         Hide(pausePanel);
@@ -247,7 +247,7 @@ public sealed class AirHockeyUI : Component
 
     public void PressBtnChangeLevelOfDifficult(int level)
     {
-        GameExits.Play(AudioManager.SoundName.Click);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         ShowStrength(level);
         Manager.SetLevelOfDifficult((LevelOfDifficult)level);
         Manager.ResetGame();

@@ -21,7 +21,7 @@ public static class BlockPuzzleScene
 
     private const float TopBarY = 860;
 
-    public static void Click() => SoundManager.Instance?.Play("click");
+    public static void Click(GameRuntime rt) => SoundManager.Of(rt)?.Play("click");
 
     public static void Build(GameRuntime rt, Scene scene)
     {
@@ -91,12 +91,12 @@ public static class BlockPuzzleScene
         ScreenKit.HowToPlayButton(o, GameContext.Of(o.Runtime), BlockPuzzleLook.Accent, new Vector2(420, 800), 120);
         ScreenKit.PillButton(o, "BtnPlay", "Play", BlockPuzzleLook.Accent, new Vector2(0, -380)).Clicked += () =>
         {
-            Click();
-            ScreenManager.Instance?.Show(BundlesScreenId);
+            Click(o.Runtime);
+            ScreenManager.Of(o.Runtime)?.Show(BundlesScreenId);
         };
         var daily = DailyCard.Build(o, GameManager.DailyName, Palette.Gold, new Vector2(0, -570), new Vector2(900, 150));
-        daily.Request = day => GameManager.Instance!.DailyJobOf(day);
-        daily.Ready = job => GameManager.Instance?.OnDailyReady(job);
+        daily.Request = day => GameManager.Of(daily.Runtime)!.DailyJobOf(day);
+        daily.Ready = job => GameManager.Of(daily.Runtime)?.OnDailyReady(job);
         return screen;
     }
 
@@ -270,8 +270,8 @@ public static class BlockPuzzleScene
         var back = ScreenKit.IconButton(bar.Owner, "BtnBack", IconKind.Back, BlockPuzzleLook.Accent, new Vector2(-430, 0), 120);
         back.Clicked += () =>
         {
-            Click();
-            ScreenManager.Instance?.Back();
+            Click(back.Runtime);
+            ScreenManager.Of(back.Runtime)?.Back();
         };
         var header = UiFactory.CreateLabel(bar.Owner, "TxtHeader", "", UiStyle.HeadingSize, new Vector2(700, 100), Vector2.Zero, Palette.TextMain, bold: true);
         bar.Owner.AddComponent<TopBar>(t =>
@@ -293,7 +293,7 @@ public static class BlockPuzzleScene
         var next = ScreenKit.PillButton(panel, "BtnNextLevel", "Next", BlockPuzzleLook.Accent, new Vector2(0, 0));
         next.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.OnShowInter(ShellLinks.CompleteNext.Name);
             popup.HideWithAction(LevelComplete.NextLevel);
         };
@@ -302,29 +302,29 @@ public static class BlockPuzzleScene
         var copy = ScreenKit.PillButton(panel, "BtnCopyResult", "Copy result", BlockPuzzleLook.Accent, new Vector2(0, 0));
         copy.Clicked += () =>
         {
-            Click();
-            GameManager.Instance?.OnClickCopyResult();
+            Click(popup.Runtime);
+            GameManager.Of(popup.Runtime)?.OnClickCopyResult();
             popup.ShowCopied();
         };
         popup.copyText = copy.Owner.GetComponentInChildren<Text>();
         var done = ScreenKit.PillButton(panel, "BtnDailyDone", "Done", Palette.SecondaryButton, new Vector2(0, -180));
         done.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.HideWithAction("daily_done");
         };
         popup.dailyItems.AddRange([popup.dailyText.Owner, copy.Owner, done.Owner]);
         var levels = ScreenKit.PillButton(panel, "BtnLevelList", "Levels", Palette.SecondaryButton, new Vector2(0, -180));
         levels.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.OnShowInter(ShellLinks.CompleteLevels.Name);
             popup.HideWithAction("back_to_level_list");
         };
         var bundles = ScreenKit.PillButton(panel, "BtnBundleList", "Bundles", Palette.SecondaryButton, new Vector2(0, -360));
         bundles.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.OnShowInter(ShellLinks.CompleteBundles.Name);
             popup.HideWithAction("back_to_bundle_list");
         };

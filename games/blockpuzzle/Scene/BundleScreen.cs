@@ -49,7 +49,7 @@ public sealed class BundleScreen : Screen
         packListContainerClone.AnchorMax = packListContainer.AnchorMax;
         packListContainerClone.Pivot = packListContainer.Pivot;
         pager = new PackPager(packListContainer, packListContainerClone);
-        var bundles = GameManager.Instance?.BundleInfos ?? [];
+        var bundles = GameManager.Of(Runtime)?.BundleInfos ?? [];
         foreach (var _ in bundles)
         {
             packListPools.Add(new ObjectPool(packListItemTemplate, 1, poolContainer));
@@ -68,13 +68,13 @@ public sealed class BundleScreen : Screen
 
     public void SetBundleIndex(int i)
     {
-        var bundles = GameManager.Instance?.BundleInfos ?? [];
+        var bundles = GameManager.Of(Runtime)?.BundleInfos ?? [];
         if (i < 0 || i >= bundles.Count)
         {
             return;
         }
         currentBundleIndex = i;
-        GameEventManager.Instance?.SendEvent(GameEventManager.BundleSelected, bundles[i]);
+        GameEventManager.Of(Runtime)?.SendEvent(GameEventManager.BundleSelected, bundles[i]);
     }
 
     public void OnLeftButtonClicked() => Page(-1);
@@ -83,7 +83,7 @@ public sealed class BundleScreen : Screen
 
     private void Page(int step)
     {
-        var count = GameManager.Instance?.BundleInfos.Count ?? 0;
+        var count = GameManager.Of(Runtime)?.BundleInfos.Count ?? 0;
         int to = currentBundleIndex + step;
         if (!(pager?.CanTurn(currentBundleIndex, to, count) ?? false))
         {
@@ -96,7 +96,7 @@ public sealed class BundleScreen : Screen
 
     public void UpdateUI(bool animate)
     {
-        var bundles = GameManager.Instance?.BundleInfos ?? [];
+        var bundles = GameManager.Of(Runtime)?.BundleInfos ?? [];
         if (bundles.Count == 0)
         {
             bundleText.Value = "";
@@ -148,8 +148,8 @@ public sealed class BundleScreen : Screen
         {
             return;
         }
-        BlockPuzzleScene.Click();
-        GameEventManager.Instance?.SendEvent(GameEventManager.PackSelected, pack);
-        ScreenManager.Instance?.Show(BlockPuzzleScene.LevelsScreenId);
+        BlockPuzzleScene.Click(Runtime);
+        GameEventManager.Of(Runtime)?.SendEvent(GameEventManager.PackSelected, pack);
+        ScreenManager.Of(Runtime)?.Show(BlockPuzzleScene.LevelsScreenId);
     }
 }

@@ -54,8 +54,8 @@ public sealed partial class GameManager
         DailyMoves = 0;
         IsDailySolved = false;
         CopiedResult = null;
-        GameEventManager.Instance?.SendEvent(GameEventManager.LevelStarted);
-        ScreenManager.Instance?.Show(BlockPuzzleScene.GameScreenId);
+        GameEventManager.Of(Runtime)?.SendEvent(GameEventManager.LevelStarted);
+        ScreenManager.Of(Runtime)?.Show(BlockPuzzleScene.GameScreenId);
     }
 
     public void OnClickCopyResult()
@@ -74,13 +74,13 @@ public sealed partial class GameManager
         var record = DailyStore.RecordSolved(Runtime, DailyName, day);
         IsDailySolved = true;
         ActiveLevelSaveData = null;
-        SoundManager.Instance?.Play("level-completed");
+        SoundManager.Of(Runtime)?.Play("level-completed");
         var par = Daily?.Par ?? 0;
         var line = string.Create(CultureInfo.InvariantCulture,
             $"Daily {DailyCalendar.Format(day)}: {DailyMoves} moves · par {par} · streak {record.StreakOn(DailyStore.Today(Runtime))} (best {record.BestStreak})");
         object[] data = [true, false, false, 0, 0, 0, 0, line];
-        PopupManager.Instance?.Show(BlockPuzzleScene.LevelCompletePopupId, data, OnLevelCompletePopupClosed);
-        GameEventManager.Instance?.SendEvent(GameEventManager.ActiveLevelCompleted);
+        PopupManager.Of(Runtime)?.Show(BlockPuzzleScene.LevelCompletePopupId, data, OnLevelCompletePopupClosed);
+        GameEventManager.Of(Runtime)?.SendEvent(GameEventManager.ActiveLevelCompleted);
     }
 
     // The popup's actions while a daily level is up.
@@ -92,7 +92,7 @@ public sealed partial class GameManager
         }
         if (action == "daily_done")
         {
-            ScreenManager.Instance?.Back();
+            ScreenManager.Of(Runtime)?.Back();
         }
         return true;
     }

@@ -86,9 +86,9 @@ public sealed partial class GameManager : SaveableManager<GameManager>
         ActivePackInfo = packInfo;
         ActiveLevelData = levelData;
         ActiveLevelSaveData = GetLevelSaveData(levelData);
-        GameEventManager.Instance?.SendEvent(GameEventManager.LevelStarted);
+        GameEventManager.Of(Runtime)?.SendEvent(GameEventManager.LevelStarted);
         GameContext.Of(Runtime).Statistics.Played();
-        ScreenManager.Instance?.Show(BlockPuzzleScene.GameScreenId);
+        ScreenManager.Of(Runtime)?.Show(BlockPuzzleScene.GameScreenId);
         progress.NumLevelsTillAd--;
     }
 
@@ -141,11 +141,11 @@ public sealed partial class GameManager : SaveableManager<GameManager>
         GameContext.Of(Runtime).Statistics.Solved(pack.packName, (level.LevelIndex + 1).ToString(CultureInfo.InvariantCulture), 0);
         ActiveLevelSaveData = null;
         // On disk before the popup shows: what was earned survives a kill at any moment after this.
-        SaveManager.Instance?.Save(this);
-        SoundManager.Instance?.Play("level-completed");
+        SaveManager.Of(Runtime)?.Save(this);
+        SoundManager.Of(Runtime)?.Play("level-completed");
         object[] data = [outcome.IsLastInPack, outcome.NewLevel, outcome.Gift, outcome.PreviousCompleted, outcome.Completed, outcome.NumLevelsForGift, outcome.NumCoinsPerGift];
-        PopupManager.Instance?.Show(BlockPuzzleScene.LevelCompletePopupId, data, OnLevelCompletePopupClosed);
-        GameEventManager.Instance?.SendEvent(GameEventManager.ActiveLevelCompleted);
+        PopupManager.Of(Runtime)?.Show(BlockPuzzleScene.LevelCompletePopupId, data, OnLevelCompletePopupClosed);
+        GameEventManager.Of(Runtime)?.SendEvent(GameEventManager.ActiveLevelCompleted);
     }
 
     public void OnLevelCompletePopupClosed(bool cancelled, object[] data)
@@ -161,10 +161,10 @@ public sealed partial class GameManager : SaveableManager<GameManager>
                 NextLevel();
                 break;
             case "back_to_level_list":
-                ScreenManager.Instance?.Back();
+                ScreenManager.Of(Runtime)?.Back();
                 break;
             case "back_to_bundle_list":
-                ScreenManager.Instance?.BackTo(BlockPuzzleScene.BundlesScreenId);
+                ScreenManager.Of(Runtime)?.BackTo(BlockPuzzleScene.BundlesScreenId);
                 break;
         }
     }

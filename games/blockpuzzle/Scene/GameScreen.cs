@@ -18,18 +18,18 @@ public sealed class GameScreen : Screen
     public override void Initialize()
     {
         gameArea.Initialize();
-        gameArea.ShapeDropped = (shape, cell) => GameManager.Instance?.SetShapePlaced(shape, cell);
-        gameArea.PlaySound = id => SoundManager.Instance?.Play(id);
+        gameArea.ShapeDropped = (shape, cell) => GameManager.Of(Runtime)?.SetShapePlaced(shape, cell);
+        gameArea.PlaySound = id => SoundManager.Of(Runtime)?.Play(id);
         onLevelStarted = (_, _) => SetupGameArea();
         onLevelCompleted = (_, _) => gameArea.OnActiveLevelCompleted();
-        var events = GameEventManager.Instance;
+        var events = GameEventManager.Of(Runtime);
         events?.RegisterEventHandler(GameEventManager.LevelStarted, onLevelStarted);
         events?.RegisterEventHandler(GameEventManager.ActiveLevelCompleted, onLevelCompleted);
     }
 
     public void SetupGameArea()
     {
-        if (GameManager.Instance is { ActiveLevelData: { } level, ActiveLevelSaveData: { } record })
+        if (GameManager.Of(Runtime) is { ActiveLevelData: { } level, ActiveLevelSaveData: { } record })
         {
             gameArea.SetupLevel(level, record);
         }
@@ -37,8 +37,8 @@ public sealed class GameScreen : Screen
 
     public void OnResetClicked()
     {
-        BlockPuzzleScene.Click();
-        var manager = GameManager.Instance;
+        BlockPuzzleScene.Click(Runtime);
+        var manager = GameManager.Of(Runtime);
         if (manager is null)
         {
             return;
@@ -50,14 +50,14 @@ public sealed class GameScreen : Screen
 
     public void OnHintClicked()
     {
-        BlockPuzzleScene.Click();
-        if (GameManager.Instance?.ActiveLevelSaveData is null)
+        BlockPuzzleScene.Click(Runtime);
+        if (GameManager.Of(Runtime)?.ActiveLevelSaveData is null)
         {
             return;
         }
         GameExits.ShowRewarded(() =>
         {
-            if (GameManager.Instance is not { } manager)
+            if (GameManager.Of(Runtime) is not { } manager)
             {
                 return;
             }

@@ -17,7 +17,7 @@ public sealed class LevelListItem : RecyclableListItem<LevelData>
 
     public override void Setup(LevelData dataObject)
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.Of(Runtime);
         Owner.Name = LevelMarks.Name("level_", dataObject.LevelIndex);
         // Without a manager a level counts as locked.
         var mark = LevelMarks.Of(completed: manager?.IsLevelCompleted(dataObject) == true, locked: manager?.IsLevelLocked(dataObject) != false);

@@ -32,7 +32,7 @@ public sealed class LevelListScreen : Screen
                 UpdateList(pack);
             }
         };
-        GameEventManager.Instance?.RegisterEventHandler(GameEventManager.PackSelected, onPackSelected);
+        GameEventManager.Of(Runtime)?.RegisterEventHandler(GameEventManager.PackSelected, onPackSelected);
     }
 
     public void UpdateList(PackInfo pack)
@@ -46,7 +46,7 @@ public sealed class LevelListScreen : Screen
 
     public void OnLevelListItemClicked(LevelData level)
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.Of(Runtime);
         if (manager is null || currentPackInfo is null)
         {
             return;
@@ -56,7 +56,7 @@ public sealed class LevelListScreen : Screen
             GameContext.Of(Runtime).Tell(opens);
             return;
         }
-        BlockPuzzleScene.Click();
+        BlockPuzzleScene.Click(Runtime);
         manager.StartLevel(currentPackInfo, level);
     }
 }

@@ -19,7 +19,7 @@ public sealed class PackListItem : ClickableListItem
     {
         nameText.Value = pack.packName;
         descriptionText.Value = pack.packDescription;
-        var manager = GameManager.Instance;
+        var manager = GameManager.Of(Runtime);
         int done = manager?.GetNumCompletedLevels(pack) ?? 0;
         int total = pack.LevelDatas.Count;
         progressBarContainer.SetProgress(PackProgress.Fraction(done, total));

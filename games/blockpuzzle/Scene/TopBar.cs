@@ -22,13 +22,13 @@ public sealed class TopBar : Component
     protected override void OnStart()
     {
         backButton.Interactable = true;
-        screens = ScreenManager.Instance;
+        screens = ScreenManager.Of(Runtime);
         if (screens is not null)
         {
             onSwitching = Switching;
             screens.OnSwitchingScreens += onSwitching;
         }
-        var events = GameEventManager.Instance;
+        var events = GameEventManager.Of(Runtime);
         onBundle = (_, data) => selectedBundleInfo = data[0] as BundleInfo;
         onLevel = (_, _) => LevelStarted();
         events?.RegisterEventHandler(GameEventManager.BundleSelected, onBundle);
@@ -64,13 +64,13 @@ public sealed class TopBar : Component
 
     private void LevelStarted()
     {
-        if (GameManager.Instance?.ActiveLevelData is not { } level)
+        if (GameManager.Of(Runtime)?.ActiveLevelData is not { } level)
         {
             return;
         }
-        string header = GameManager.Instance?.DailyDay is { } day
+        string header = GameManager.Of(Runtime)?.DailyDay is { } day
             ? "DAILY " + Octoplay.Shell.Daily.DailyCalendar.Format(day)
             : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level.LevelIndex + 1);
-        PackHeader.Show(headerText, header, swap: ScreenManager.Instance?.CurrentScreenId != BlockPuzzleScene.GameScreenId);
+        PackHeader.Show(headerText, header, swap: ScreenManager.Of(Runtime)?.CurrentScreenId != BlockPuzzleScene.GameScreenId);
     }
 }

@@ -23,7 +23,7 @@ public static class BrickBreakScene
     /// <summary>Starts a new game (the scene again).</summary>
     public static void Reload(GameRuntime rt)
     {
-        if (SceneController.Instance is { } loader)
+        if (SceneController.Of(rt) is { } loader)
         {
             loader.LoadSceneAsync(SceneName.BrickBreak, false);
         }
@@ -35,7 +35,7 @@ public static class BrickBreakScene
 
     public static void LoadMenu(GameRuntime rt)
     {
-        if (SceneController.Instance is { } loader)
+        if (SceneController.Of(rt) is { } loader)
         {
             loader.LoadSceneAsync(SceneName.Menu, false);
         }
@@ -129,7 +129,7 @@ public static class BrickBreakScene
         game.ui = ui;
         player.ui = ui;
         BuildHud(hud.Owner, ui, game, rocketPool, playerObj);
-        player.hudControls = [.. new[] { "BtnRocket", "BtnRocket/AdMark", "BtnSpeedUp" }
+        player.hudControls = [.. new[] { "BtnRocket", "BtnRocket/RocketCharge", "BtnRocket/AdMark", "BtnSpeedUp" }
             .Select(n => hud.Owner.Find(n)!.GetComponent<RectTransform>()!)];
         var aimKeys = playerObj.AddComponent<AimKeys>();
         aimKeys.Player = player;

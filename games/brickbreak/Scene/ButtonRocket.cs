@@ -119,6 +119,16 @@ public sealed class ButtonRocket : Component
         Reload();
     }
 
+    /// <summary>A restored game's rocket: its charge, whether it is ready, and one paid for and not fired.</summary>
+    internal void RestoreCharge(float charge, bool ready, bool paid)
+    {
+        reloadCount = charge;
+        isRocketReady = ready;
+        IsPaid = paid;
+        readyMarker.SetActive(ready || paid);
+        ShowCharge();
+    }
+
     public void Reload()
     {
         reloadCount = reloadMaxCount;

@@ -30,9 +30,9 @@ public sealed class CtrBlock : Component
     }
 
     /// <summary>Puts a prepared row on the field (a replay or a test fixture).</summary>
-    public void PlaceRow(int position, ReadOnlySpan<BoardCell> cells)
+    public void PlaceRow(int position, ReadOnlySpan<BoardCell> cells, int health = 1)
     {
-        Show(Board.PlaceRow(position, cells));
+        Show(Board.PlaceRow(position, cells, health));
     }
 
     private void Show(BlockRow row)

@@ -9,7 +9,7 @@ namespace Octoplay.Games.BrickBreak;
 /// The game controller: the start, the end of every turn (score, rows down, a new row), game over and the one
 /// continue. Input is locked while the game has not started, balls fly, a turn changes or the game is over.
 /// </summary>
-public sealed class CtrGame : Component
+public sealed partial class CtrGame : Component
 {
     public CtrBlock ctrBlock = null!;
     public Player player = null!;
@@ -58,12 +58,25 @@ public sealed class CtrGame : Component
     {
         player.SetData();
         yield return Wait.Seconds(0.01f);
-        ctrBlock.SpwanBlock(0, turnCount);
+        var restored = KeepAndRestore();
+        if (!restored)
+        {
+            ctrBlock.SpwanBlock(0, turnCount);
+        }
         yield return Wait.Seconds(0.5f);
         isStart = true;
         isLock = false;
         GameContext.Of(Runtime).Statistics.Played();
         player.guideLine.GuidelineOn();
+        if (restored)
+        {
+            // Back where it was left, paused until the player resumes.
+            ui._PopupPause.Open();
+        }
+        else
+        {
+            GameContext.Of(Runtime).Resume.Changed();
+        }
     }
 
     /// <summary>Ends the turn once every ball is back and the pickups are counted.</summary>
@@ -105,11 +118,13 @@ public sealed class CtrGame : Component
         ui.NextTurnReady();
         isLock = false;
         player.guideLine.GuidelineOn();
+        GameContext.Of(Runtime).Resume.Changed();
     }
 
     public void GameOver()
     {
         isGameOver = true;
+        GameContext.Of(Runtime).Resume.Clear();
         playManager.turn = turnCount;
         var stats = GameContext.Of(Runtime).Statistics;
         stats.Best(StatisticNames.Score, playManager.score);

@@ -71,6 +71,16 @@ public sealed class Player : Component, IWorldDrawable
         textBallCount.Colour = textBallCount.Colour.WithAlpha(1);
     }
 
+    /// <summary>A restored game: the launcher where the last stream landed, with its balls, and no sound.</summary>
+    internal void RestoreLauncher(float x, int balls)
+    {
+        _field.NextX = x;
+        guideLine.SetLaunch(nextPosition, 0);
+        _angle = 0;
+        ballMaxCount = ballCount = balls;
+        ShowBallCount(ballCount);
+    }
+
     public void SetAim(float degrees)
     {
         _angle = degrees;

@@ -61,7 +61,7 @@ public sealed class PopupPause : Component
         game.sound.PlayEffect(SoundList.sound_common_btn_in);
         Time.TimeScale = 1;
         GameContext.Of(Runtime).LeaveForMenu(ShellLinks.Home);
-        if (SceneController.IsNull)
+        if (SceneController.IsNullIn(Runtime))
         {
             BrickBreakScene.LoadMenu(Runtime);
         }

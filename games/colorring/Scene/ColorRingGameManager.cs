@@ -300,9 +300,9 @@ public sealed class ColorRingGameManager : Singleton<ColorRingGameManager>, IApp
 
     // ---- shell services ----
 
-    internal void PlaySound(ColorRingAudioManager.SoundName name, bool continuePlay) => ColorRingAudioManager.Instance.Play(name, continuePlay, false);
+    internal void PlaySound(ColorRingAudioManager.SoundName name, bool continuePlay) => ColorRingAudioManager.Of(Runtime).Play(name, continuePlay, false);
 
-    internal void PlayClick() => GameExits.PlayClick();
+    internal void PlayClick() => GameContext.Of(Runtime).Sound.Click();
 
     internal void ShowRewarded(Action? onReward, AdPlacement where) => GameExits.ShowRewarded(onReward, where);
 }

@@ -221,7 +221,7 @@ public sealed class ColorRingUI : Component
         }
         // A new best is celebrated: a chime instead of the losing buzz, and its line bounces in.
         IsNewBest = score > 0 && score > (stored ?? 0);
-        GameExits.Play(IsNewBest ? AudioManager.SoundName.Win : AudioManager.SoundName.Lose);
+        GameContext.Of(Runtime).Sound.Play(IsNewBest ? AudioManager.SoundName.Win : AudioManager.SoundName.Lose);
         txtBestScoreEndGame.Value = best.ToString(CultureInfo.InvariantCulture);
         shownBest = best;
         txtBestScore.Value = txtBestScoreEndGame.Value;
@@ -246,7 +246,7 @@ public sealed class ColorRingUI : Component
 
     public void PressBtnSettings()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         SettingsOpened?.Invoke();
         OpenPopup(popupSettings);
         Time.TimeScale = 0;
@@ -256,7 +256,7 @@ public sealed class ColorRingUI : Component
 
     public void PressBtnReplay(bool showAds)
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 1;
         StopCountdown();
         popupRevice.SetActive(false);
@@ -273,7 +273,7 @@ public sealed class ColorRingUI : Component
 
     public void PressBtnChangeRing()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         if (Manager.ChangeRing())
         {
             GameExits.ShowRewarded(null, ShellLinks.ChangeRingPlacement);

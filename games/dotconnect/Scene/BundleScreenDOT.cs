@@ -30,7 +30,7 @@ public sealed class BundleScreenDOT : Screen
 
     public RectTransform NonActivePackListContainer => pager?.NonActive ?? packListContainerClone!;
 
-    private static IReadOnlyList<BundleInfoDOT> Bundles => GameManagerDOT.Instance?.BundleInfos ?? [];
+    private IReadOnlyList<BundleInfoDOT> Bundles => GameManagerDOT.Of(Runtime)?.BundleInfos ?? [];
 
     public override void Initialize()
     {
@@ -63,7 +63,7 @@ public sealed class BundleScreenDOT : Screen
         currentBundleIndex = index;
         if (index < Bundles.Count)
         {
-            GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.BundleSelected, Bundles[index]);
+            GameEventManagerDOT.Of(Runtime)?.SendEvent(GameEventManagerDOT.BundleSelected, Bundles[index]);
         }
         UpdatePagingButtons();
     }
@@ -155,7 +155,7 @@ public sealed class BundleScreenDOT : Screen
 
     private void OnPackItemSelected(int index, object? data)
     {
-        if (data is not PackInfoDOT pack || GameManagerDOT.Instance is not { } gm)
+        if (data is not PackInfoDOT pack || GameManagerDOT.Of(Runtime) is not { } gm)
         {
             return;
         }
@@ -164,7 +164,7 @@ public sealed class BundleScreenDOT : Screen
             gm.Tell(opens);
             return;
         }
-        GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.PackSelected, pack);
-        ScreenManager.Instance?.Show("pack_levels");
+        GameEventManagerDOT.Of(Runtime)?.SendEvent(GameEventManagerDOT.PackSelected, pack);
+        ScreenManager.Of(Runtime)?.Show("pack_levels");
     }
 }

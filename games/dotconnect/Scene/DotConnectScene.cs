@@ -87,19 +87,19 @@ public static class DotConnectScene
         BuildPreview(o);
         ScreenKit.HowToPlayButton(o, GameContext.Of(o.Runtime), Accent, new Vector2(420, 600), 120);
         var daily = DailyCard.Build(o, GameManagerDOT.DailyName, DotConnectLook.Gold, new Vector2(0, -300), new Vector2(900, 150));
-        daily.Request = day => GameManagerDOT.Instance!.DailyJobOf(day);
-        daily.Ready = job => GameManagerDOT.Instance?.OnDailyReady(job);
+        daily.Request = day => GameManagerDOT.Of(daily.Runtime)!.DailyJobOf(day);
+        daily.Ready = job => GameManagerDOT.Of(daily.Runtime)?.OnDailyReady(job);
         var play = ScreenKit.PillButton(o, "BtnPlay", "Play", Accent, new Vector2(0, -470));
         play.Clicked += () =>
         {
-            Click();
-            ScreenManager.Instance?.Show("bundles");
+            Click(play.Runtime);
+            ScreenManager.Of(play.Runtime)?.Show("bundles");
         };
         var home = ScreenKit.PillButton(o, "BtnMainHome", "Menu", Palette.SecondaryButton, new Vector2(0, -640));
         home.Clicked += () =>
         {
-            Click();
-            ScreenManager.Instance?.Back();
+            Click(home.Runtime);
+            ScreenManager.Of(home.Runtime)?.Back();
         };
     }
 
@@ -302,7 +302,7 @@ public static class DotConnectScene
             Place(b.Owner, new Vector2(0.5f, 0), new Vector2(x, BannerRoom + 190));
             b.Clicked += () =>
             {
-                Click();
+                Click(b.Runtime);
                 act();
             };
             var label = ScreenKit.Caption(o, "Lbl" + name[3..], caption, Vector2.Zero, 200);
@@ -344,8 +344,8 @@ public static class DotConnectScene
         Place(back.Owner, new Vector2(0, 0.5f), new Vector2(110, -10));
         back.Clicked += () =>
         {
-            Click();
-            ScreenManager.Instance?.Back();
+            Click(back.Runtime);
+            ScreenManager.Of(back.Runtime)?.Back();
         };
         top.backButton = back.Owner.RequireComponent<CanvasGroup>();
         top.headerText = UiFactory.CreateLabel(bar.Owner, "TxtHeader", "", UiStyle.HeadingSize, new Vector2(600, 90), new Vector2(0, -10), Palette.TextMain, bold: true);
@@ -373,7 +373,7 @@ public static class DotConnectScene
         var next = ScreenKit.PillButton(panel, "BtnCompleteNext", "Next Level", Accent, new Vector2(0, -40));
         next.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.HideWithAction(LevelComplete.NextLevel);
         };
         popup.nextLevelButton = next.Owner;
@@ -381,36 +381,36 @@ public static class DotConnectScene
         panel.AddComponent<ButtonShortcuts>().Add(KeyActions.Reset, replay, "Replay");
         replay.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.ShowAdsInter(ShellLinks.PopupReplay.Name);
             popup.HideWithAction("replay");
         };
         var copy = ScreenKit.PillButton(panel, "BtnCopyResult", "Copy result", Accent, new Vector2(0, -40));
         copy.Clicked += () =>
         {
-            Click();
-            GameManagerDOT.Instance?.OnClickCopyResult();
+            Click(popup.Runtime);
+            GameManagerDOT.Of(popup.Runtime)?.OnClickCopyResult();
             popup.ShowCopied();
         };
         popup.copyText = copy.Owner.GetComponentInChildren<Text>();
         var done = ScreenKit.PillButton(panel, "BtnDailyDone", "Done", Palette.SecondaryButton, new Vector2(0, -380));
         done.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.HideWithAction("daily_done");
         };
         popup.dailyButtons.AddRange([copy.Owner, done.Owner]);
         var levels = ScreenKit.PillButton(panel, "BtnCompleteLevels", "Levels", Palette.SecondaryButton, new Vector2(-145, -380), new Vector2(270, 140));
         levels.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.ShowAdsInter(ShellLinks.PopupLevels.Name);
             popup.HideWithAction("back_to_level_list");
         };
         var packs = ScreenKit.PillButton(panel, "BtnCompletePacks", "Packs", Palette.SecondaryButton, new Vector2(145, -380), new Vector2(270, 140));
         packs.Clicked += () =>
         {
-            Click();
+            Click(popup.Runtime);
             popup.ShowAdsInter(ShellLinks.PopupBundles.Name);
             popup.HideWithAction("back_to_bundle_list");
         };
@@ -420,11 +420,11 @@ public static class DotConnectScene
 
     // ---- pieces ----
 
-    private static void Click()
+    private static void Click(GameRuntime rt)
     {
-        if (SoundManagerDOT.Exists())
+        if (SoundManagerDOT.Exists(rt))
         {
-            SoundManagerDOT.Instance!.Play(DotConnectSounds.Click);
+            SoundManagerDOT.Of(rt)!.Play(DotConnectSounds.Click);
         }
     }
 

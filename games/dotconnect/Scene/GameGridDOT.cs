@@ -288,7 +288,7 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
     {
         HideCursor();
         LightUp(Board.LastChangedLineIndex);
-        GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.ActiveLevelCompleted, Board.NumMoves);
+        GameEventManagerDOT.Of(Runtime)?.SendEvent(GameEventManagerDOT.ActiveLevelCompleted, Board.NumMoves);
     }
 
     /// <summary>The line the board was finished by, lit while the solved board is shown (-1 for none).</summary>
@@ -355,9 +355,9 @@ public sealed class GameGridDOT : Component, IPointerDownHandler, IBeginDragHand
 
     private void PlayTilePlaced()
     {
-        if (SoundManagerDOT.Exists())
+        if (SoundManagerDOT.Exists(Runtime))
         {
-            SoundManagerDOT.Instance!.Play(DotConnectSounds.TilePlaced);
+            SoundManagerDOT.Of(Runtime)!.Play(DotConnectSounds.TilePlaced);
         }
     }
 

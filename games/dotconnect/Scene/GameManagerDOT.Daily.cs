@@ -60,8 +60,8 @@ public sealed partial class GameManagerDOT
         {
             lastLevelButton.Interactable = false;
         }
-        GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.LevelStarted);
-        ScreenManager.Instance?.Show("game");
+        GameEventManagerDOT.Of(Runtime)?.SendEvent(GameEventManagerDOT.LevelStarted);
+        ScreenManager.Of(Runtime)?.Show("game");
     }
 
     public void OnClickCopyResult()
@@ -81,13 +81,13 @@ public sealed partial class GameManagerDOT
         IsDailySolved = true;
         dailyMoves = moves;
         LineBoard.ClearUndo(ActiveLevelData!);
-        if (SoundManagerDOT.Exists())
+        if (SoundManagerDOT.Exists(Runtime))
         {
-            SoundManagerDOT.Instance!.Play(DotConnectSounds.LevelCompleted);
+            SoundManagerDOT.Of(Runtime)!.Play(DotConnectSounds.LevelCompleted);
         }
         var par = Daily?.Par ?? 0;
         var line = $"Daily {DailyCalendar.Format(day)}: {moves} moves · par {par} · streak {record.StreakOn(DailyStore.Today(Runtime))} (best {record.BestStreak})";
-        PopupManager.Instance?.Show(LevelCompletePopup, [true, moves, moves <= par, line], OnLevelCompletePopupClosed);
+        PopupManager.Of(Runtime)?.Show(LevelCompletePopup, [true, moves, moves <= par, line], OnLevelCompletePopupClosed);
     }
 
     // The popup's actions while a daily level is up.
@@ -103,7 +103,7 @@ public sealed partial class GameManagerDOT
                 StartDaily(day, daily);
                 return true;
             case "daily_done":
-                ScreenManager.Instance?.Back();
+                ScreenManager.Of(Runtime)?.Back();
                 return true;
         }
         return false;

@@ -77,8 +77,8 @@ public sealed partial class GameManagerDOT : SingletonComponent<GameManagerDOT>,
             return;
         }
         started = true;
-        GameEventManagerDOT.Instance?.RegisterEventHandler(GameEventManagerDOT.ActiveLevelCompleted, OnActiveLevelComplete);
-        var saves = SaveManagerDOT.Instance;
+        GameEventManagerDOT.Of(Runtime)?.RegisterEventHandler(GameEventManagerDOT.ActiveLevelCompleted, OnActiveLevelComplete);
+        var saves = SaveManagerDOT.Of(Runtime);
         saves?.Register(this);
         if (!LoadSave(saves?.LoadSave(SaveId)))
         {
@@ -142,9 +142,9 @@ public sealed partial class GameManagerDOT : SingletonComponent<GameManagerDOT>,
         gameGrid?.SetupLevel(level, record);
         UpdateLevelButtons();
         solvedShows++;
-        GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.LevelStarted);
+        GameEventManagerDOT.Of(Runtime)?.SendEvent(GameEventManagerDOT.LevelStarted);
         GameContext.Of(Runtime).Statistics.Played();
-        ScreenManager.Instance?.Show("game");
+        ScreenManager.Of(Runtime)?.Show("game");
         if (progress.NumLevelsTillAd <= 0)
         {
             progress.NumLevelsTillAd = numLevelsBetweenAds;
@@ -251,14 +251,14 @@ public sealed partial class GameManagerDOT : SingletonComponent<GameManagerDOT>,
         LineBoard.ClearUndo(level);
         if (result.EarnedStar)
         {
-            GameEventManagerDOT.Instance?.SendEvent(GameEventManagerDOT.StarsIncreased);
+            GameEventManagerDOT.Of(Runtime)?.SendEvent(GameEventManagerDOT.StarsIncreased);
         }
         UpdateLevelButtons();
         // On disk before the popup shows: what was earned survives a kill at any moment after this.
-        SaveManagerDOT.Instance?.Save();
-        if (SoundManagerDOT.Exists())
+        SaveManagerDOT.Of(Runtime)?.Save();
+        if (SoundManagerDOT.Exists(Runtime))
         {
-            SoundManagerDOT.Instance!.Play(DotConnectSounds.LevelCompleted);
+            SoundManagerDOT.Of(Runtime)!.Play(DotConnectSounds.LevelCompleted);
         }
         var isLast = level.LevelIndex == pack.LevelDatas.Count - 1;
         StartSequence(ShowCompleted(++solvedShows, level, [isLast, moves, result.Status == 1]), "solved");
@@ -268,9 +268,9 @@ public sealed partial class GameManagerDOT : SingletonComponent<GameManagerDOT>,
     private System.Collections.IEnumerator ShowCompleted(int show, LevelDataDOT level, object[] data)
     {
         yield return Wait.Seconds(SolvedShowSeconds);
-        if (show == solvedShows && ActiveLevelData == level && ScreenManager.Instance?.CurrentScreenId == "game")
+        if (show == solvedShows && ActiveLevelData == level && ScreenManager.Of(Runtime)?.CurrentScreenId == "game")
         {
-            PopupManager.Instance?.Show(LevelCompletePopup, data, OnLevelCompletePopupClosed);
+            PopupManager.Of(Runtime)?.Show(LevelCompletePopup, data, OnLevelCompletePopupClosed);
         }
     }
 
@@ -293,10 +293,10 @@ public sealed partial class GameManagerDOT : SingletonComponent<GameManagerDOT>,
                 }
                 break;
             case "back_to_level_list":
-                ScreenManager.Instance?.Back();
+                ScreenManager.Of(Runtime)?.Back();
                 break;
             case "back_to_bundle_list":
-                ScreenManager.Instance?.BackTo("bundles");
+                ScreenManager.Of(Runtime)?.BackTo("bundles");
                 break;
         }
     }

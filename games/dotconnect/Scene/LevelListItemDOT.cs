@@ -23,7 +23,7 @@ public sealed class LevelListItemDOT : RecyclableListItem<LevelDataDOT>
         completeIcon?.SetActive(false);
         lockedIcon?.SetActive(false);
         playIcon?.SetActive(false);
-        var gm = GameManagerDOT.Instance;
+        var gm = GameManagerDOT.Of(Runtime);
         // Without a manager the number shows and no icon does.
         var mark = gm == null ? LevelMark.Open
             : LevelMarks.Of(completed: gm.IsLevelCompleted(dataObject), locked: gm.IsLevelLocked(dataObject), starred: gm.HasEarnedStar(dataObject));

@@ -18,7 +18,7 @@ public sealed class LevelListScreenDOT : Screen
     public RecyclableListHandler<LevelDataDOT>? levelListHandler;
 
     public override void Initialize() =>
-        GameEventManagerDOT.Instance?.RegisterEventHandler(GameEventManagerDOT.PackSelected, (_, data) =>
+        GameEventManagerDOT.Of(Runtime)?.RegisterEventHandler(GameEventManagerDOT.PackSelected, (_, data) =>
         {
             if (data[0] is PackInfoDOT pack && pack != currentPackInfo)
             {
@@ -45,7 +45,7 @@ public sealed class LevelListScreenDOT : Screen
 
     private void OnLevelListItemClicked(LevelDataDOT level)
     {
-        if (GameManagerDOT.Instance is not { } gm || currentPackInfo == null)
+        if (GameManagerDOT.Of(Runtime) is not { } gm || currentPackInfo == null)
         {
             return;
         }

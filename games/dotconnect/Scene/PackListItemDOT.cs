@@ -22,7 +22,7 @@ public sealed class PackListItemDOT : ClickableListItem
         {
             nameText.Value = pack.packName + ": " + pack.packDescription;
         }
-        var gm = GameManagerDOT.Instance;
+        var gm = GameManagerDOT.Of(Runtime);
         var locked = gm?.IsPackLocked(pack) ?? false;
         lockIcon?.SetActive(locked);
         progressBarContainer?.Owner.SetActive(!locked);

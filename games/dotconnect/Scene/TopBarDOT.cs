@@ -21,7 +21,7 @@ public sealed class TopBarDOT : Component
         {
             backButton.Alpha = 0;
         }
-        var screens = ScreenManager.Instance;
+        var screens = ScreenManager.Of(Runtime);
         if (screens != null)
         {
             var before = screens.OnSwitchingScreens;
@@ -31,7 +31,7 @@ public sealed class TopBarDOT : Component
                 OnSwitchingScreens(from, to);
             };
         }
-        var events = GameEventManagerDOT.Instance;
+        var events = GameEventManagerDOT.Of(Runtime);
         events?.RegisterEventHandler(GameEventManagerDOT.BundleSelected, (_, data) => selectedBundleInfo = data[0] as BundleInfoDOT);
         events?.RegisterEventHandler(GameEventManagerDOT.LevelStarted, (_, _) => OnLevelStarted());
         events?.RegisterEventHandler(GameEventManagerDOT.StarsIncreased, (_, _) => UpdateStars());
@@ -40,7 +40,7 @@ public sealed class TopBarDOT : Component
 
     private void OnSwitchingScreens(string from, string to)
     {
-        var home = ScreenManager.Instance?.HomeScreenId ?? "main";
+        var home = ScreenManager.Of(Runtime)?.HomeScreenId ?? "main";
         if ((from == home || to == home) && backButton != null)
         {
             PackHeader.FadeIn(backButton);
@@ -54,20 +54,20 @@ public sealed class TopBarDOT : Component
 
     private void OnLevelStarted()
     {
-        var level = GameManagerDOT.Instance?.ActiveLevelData;
+        var level = GameManagerDOT.Of(Runtime)?.ActiveLevelData;
         if (level == null || headerText == null)
         {
             return;
         }
-        var text = GameManagerDOT.Instance?.DailyDay is { } day
+        var text = GameManagerDOT.Of(Runtime)?.DailyDay is { } day
             ? "DAILY " + Octoplay.Shell.Daily.DailyCalendar.Format(day)
             : "LEVEL " + (level.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        PackHeader.Show(headerText, text, swap: ScreenManager.Instance?.CurrentScreenId != "game");
+        PackHeader.Show(headerText, text, swap: ScreenManager.Of(Runtime)?.CurrentScreenId != "game");
     }
 
     private void UpdateStars()
     {
-        if (starText != null && GameManagerDOT.Instance is { } gm)
+        if (starText != null && GameManagerDOT.Of(Runtime) is { } gm)
         {
             starText.Value = gm.StarAmount.ToString(CultureInfo.InvariantCulture);
         }

@@ -217,7 +217,7 @@ public sealed class TicTacToeManager : Singleton<TicTacToeManager>
         {
             return;
         }
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         cell.OnDepressed();
         HideMarker();
         cell.ShowMark(mover);

@@ -259,14 +259,14 @@ public static class TicTacToeScene
         var prev = IconButton(panel, "BtnPrevBoard", IconKind.Back, new Vector2(-420, 300), 120);
         prev.Clicked += () =>
         {
-            GameExits.PlayClick();
+            GameContext.Of(prev.Runtime).Sound.Click();
             carousel.PreviousScreen();
         };
         var next = IconButton(panel, "BtnNextBoard", IconKind.Back, new Vector2(420, 300), 120);
         next.Owner.Find("Icon")!.LocalRotation = 180;
         next.Clicked += () =>
         {
-            GameExits.PlayClick();
+            GameContext.Of(next.Runtime).Sound.Click();
             carousel.NextScreen();
         };
     }

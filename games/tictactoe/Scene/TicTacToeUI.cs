@@ -228,7 +228,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnPvP()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 1;
         Manager.SetTwoPlayer();
         txtPlayer2.Value = "Player 2";
@@ -241,7 +241,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnPvE()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 1;
         Manager.SetFakePlayOnline(false);
         OnDifficultlyChange();
@@ -251,7 +251,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnOnline()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 1;
         txtPlayer2.Value = "Opponent";
         Manager.SetFakePlayOnline(true);
@@ -286,7 +286,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnPlayWithBot()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         txtPlayer2.Value = "AI";
         Manager.SetLevelOfDifficult((LevelOfDifficult)Strength);
         // The mode is chosen only with its strength: a new game from here, so closing the strength
@@ -299,13 +299,13 @@ public sealed class TicTacToeUI : Component
 
     public void DisablePopupSelectLevel()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         popupSelectLevel.SetActive(false);
     }
 
     public void PressBtnBackToSelectMode()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 0;
         // An old result must not open over the mode choice.
         StopResult();
@@ -331,7 +331,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnUndo()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         if (!Manager.Match.CanUndo || Manager.Match.IsOver)
         {
             return;
@@ -346,7 +346,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnSuggest()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         // A paid hint that could show nothing (game over, the computer's turn) is not offered.
         if (!Manager.CanSuggest)
         {
@@ -411,7 +411,7 @@ public sealed class TicTacToeUI : Component
         };
         imgWin.Sprite = lost ? iconLose : iconWin;
         imgWin.Colour = lost ? Palette.TextSecondary : Palette.Gold;
-        GameExits.Play(lost ? AudioManager.SoundName.Lose : AudioManager.SoundName.Win);
+        GameContext.Of(Runtime).Sound.Play(lost ? AudioManager.SoundName.Lose : AudioManager.SoundName.Win);
     }
 
     private void PlayLineEffects()
@@ -450,7 +450,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnReplay(bool showAds)
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 1;
         StopResult();
         Manager.ResetGame(true);
@@ -469,7 +469,7 @@ public sealed class TicTacToeUI : Component
 
     public void PressBtnSettings()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Time.TimeScale = 0;
         SettingsOpened?.Invoke();
         GameExits.OpenPopup(popupSettings);

@@ -21,7 +21,7 @@ public sealed class XOBoardLevelUI : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e)
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         OnClick();
     }
 }

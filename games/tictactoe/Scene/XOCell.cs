@@ -75,13 +75,13 @@ public sealed class XOCell : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>A person's tap (<paramref name="isBot"/> false) or the computer's move on this cell.</summary>
     public void OnClickBtnXO(bool isBot)
     {
-        var manager = TicTacToeManager.IsNull ? null : TicTacToeManager.Instance;
+        var manager = TicTacToeManager.IsNullIn(Runtime) ? null : TicTacToeManager.Of(Runtime);
         manager?.Play(this, isBot);
     }
 
     public void OnPressed()
     {
-        var manager = TicTacToeManager.IsNull ? null : TicTacToeManager.Instance;
+        var manager = TicTacToeManager.IsNullIn(Runtime) ? null : TicTacToeManager.Of(Runtime);
         if (!active || manager == null || !manager.AcceptsTapOn(this))
         {
             return;
@@ -97,9 +97,9 @@ public sealed class XOCell : Component, IPointerDownHandler, IPointerUpHandler, 
             return;
         }
         isPress = false;
-        if (!TicTacToeManager.IsNull)
+        if (!TicTacToeManager.IsNullIn(Runtime))
         {
-            TicTacToeManager.Instance.HideIconSelected(cellPos);
+            TicTacToeManager.Of(Runtime).HideIconSelected(cellPos);
         }
     }
 

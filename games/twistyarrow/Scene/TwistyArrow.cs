@@ -49,7 +49,7 @@ public sealed class TwistyArrow : Component
     {
         arrowNum = 0;
         backSpriteRenderer.Number = "";
-        SetColor(TwistyArrowColorService.Instance.GetInitArrowColor());
+        SetColor(TwistyArrowColorService.Of(Runtime).GetInitArrowColor());
     }
 
     public void SetColor(Rgba color) => backSpriteRenderer.Colour = color;

@@ -85,7 +85,7 @@ public sealed partial class TwistyArrowManager
 
     private bool RestoreTry(TwistyArrowState s)
     {
-        var config = configService.GetConfigByLevel(TwistyArrowPlayerData.Instance.GetPlayerLevel());
+        var config = configService.GetConfigByLevel(TwistyArrowPlayerData.Of(Runtime).GetPlayerLevel());
         if (s.Level != config.Level || s.Revives is < 0 or > 1 || s.Look < 0 || s.Look >= circle.sprites || s.Stuck.Length % 2 != 0
             || ArrowRound.Resumed(config.Target, config.Target - s.Left) is not { } round)
         {

@@ -126,7 +126,7 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void InitGameConfig()
     {
-        var level = TwistyArrowPlayerData.Instance.GetPlayerLevel();
+        var level = TwistyArrowPlayerData.Of(Runtime).GetPlayerLevel();
         currentLevelConfig = configService.GetConfigByLevel(level);
         levelText.Value = "Level " + TwistyArrowLook.NumberText(currentLevelConfig.Level);
         circle.SetSprite(currentLevelConfig.Level);
@@ -150,7 +150,7 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
     private void ShowDefaultArrow(int number)
     {
         defaultArrow.SetArrowNumText(number);
-        defaultArrow.SetColor(TwistyArrowColorService.Instance.GetArrowColor(number));
+        defaultArrow.SetColor(TwistyArrowColorService.Of(Runtime).GetArrowColor(number));
         defaultArrow.Owner.SetActive(true);
     }
 
@@ -167,11 +167,11 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
         var i = GetCurrentArrowIndex();
         defaultArrow.Owner.SetActive(false);
         defaultArrow.SetArrowNumText(i + 1);
-        defaultArrow.SetColor(TwistyArrowColorService.Instance.GetArrowColor(i + 1));
+        defaultArrow.SetColor(TwistyArrowColorService.Of(Runtime).GetArrowColor(i + 1));
         var arrow = spawner.SpawnArrow(i);
         arrow.Round = _round;
         arrow.Launch();
-        GameExits.Play(AudioManager.SoundName.Launch_Arrow);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Launch_Arrow);
         _round.Launch();
         remainingService.DeleteTopArrowCircle();
     }
@@ -213,11 +213,11 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
         Stats.Result(GameResult.Won);
         Stats.Best(StatisticNames.Level, currentLevelConfig.Level);
         // Stored at the moment it is earned: quitting on "Well done" (or a crash there) keeps the cleared level.
-        TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+        TwistyArrowPlayerData.Of(Runtime).IncreasePlayerLevel();
         Runtime.Prefs.Save();
         _nextLevelStored = true;
         animator.PlayVictory();
-        GameExits.Play(AudioManager.SoundName.Win);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Win);
         circle.StopRotateVictory();
         popupHandler.RoutineVictoryPopup();
         currentLevelWatchAdsRevive = 0;
@@ -232,7 +232,7 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
             return;
         }
         GameContext.Of(Runtime).Resume.Clear();
-        GameExits.Play(AudioManager.SoundName.Lose);
+        GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Lose);
         circle.StopRotateGameOver();
         if (CanWatchAdsRevive())
         {
@@ -242,7 +242,7 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
         {
             popupHandler.RoutineGameOverPopup();
             Stats.Result(GameResult.Lost);
-            TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+            TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
             currentLevelWatchAdsRevive = 0;
         }
     }
@@ -253,12 +253,12 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressBtnAdsRevive()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         if (!CanWatchAdsRevive())
         {
             popupHandler.StopRoutineRevive();
             Stats.Result(GameResult.Lost);
-            TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+            TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
             popupHandler.OpenGameOverPopup();
             return;
         }
@@ -321,14 +321,14 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
     /// <summary>Declines the revive: level 1 is stored and the game-over popup opens.</summary>
     public void PressNoReviveBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         if (popupHandler.CountdownHeld)
         {
             return;
         }
         popupHandler.StopRoutineRevive();
         Stats.Result(GameResult.Lost);
-        TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+        TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
         popupHandler.OpenGameOverPopup();
     }
 
@@ -340,7 +340,7 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
     {
         if (!_nextLevelStored)
         {
-            TwistyArrowPlayerData.Instance.IncreasePlayerLevel();
+            TwistyArrowPlayerData.Of(Runtime).IncreasePlayerLevel();
         }
         _nextLevelStored = false;
         ClearLastMatchData();
@@ -382,7 +382,7 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressPauseGameBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         Pause();
     }
 
@@ -395,7 +395,7 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressResumeGameBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         popupHandler.ClosePausePopup();
         Time.TimeScale = 1;
         if (!defeated && !OutOfArrows())
@@ -407,8 +407,8 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressTryAgainGameBtn()
     {
-        GameExits.PlayClick();
-        TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+        GameContext.Of(Runtime).Sound.Click();
+        TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
         ResetWatchAdsRevive();
         ClearLastMatchData();
         InitGameConfig();
@@ -417,7 +417,7 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
 
     public void PressNextLevelBtn()
     {
-        GameExits.PlayClick();
+        GameContext.Of(Runtime).Sound.Click();
         NextLevel();
         GameExits.ShowInterstitial(null, ShellLinks.LevelCompletePlacement);
     }

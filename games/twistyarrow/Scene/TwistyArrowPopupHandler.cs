@@ -105,7 +105,7 @@ public sealed class TwistyArrowPopupHandler : Component
             if (reviveCountdownTime <= 0)
             {
                 CountdownRunning = false;
-                TwistyArrowPlayerData.Instance.ResetPlayerLevel();
+                TwistyArrowPlayerData.Of(Runtime).ResetPlayerLevel();
                 CloseRevivePopup();
                 OpenGameOverPopup();
                 yield break;

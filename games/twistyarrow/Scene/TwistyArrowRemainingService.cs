@@ -27,7 +27,7 @@ public sealed class TwistyArrowRemainingService : Component
         var c = TwistyArrowCircle.Create(Owner, "ArrowCircle" + TwistyArrowLook.NumberText(circleNum));
         c.Owner.Position = position;
         c.SetCircleNumText(circleNum);
-        c.SetColor(TwistyArrowColorService.Instance.GetArrowColor(circleNum));
+        c.SetColor(TwistyArrowColorService.Of(Runtime).GetArrowColor(circleNum));
         _circles.Add(c);
     }
 

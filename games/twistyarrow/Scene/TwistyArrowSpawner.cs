@@ -18,7 +18,7 @@ public sealed class TwistyArrowSpawner : Component
     {
         var a = TwistyArrow.Create(Runtime, "Arrow" + TwistyArrowLook.NumberText(arrowNum), Circle, position, templateArrow.Owner.Rotation);
         a.SetArrowNumText(arrowNum);
-        a.SetColor(TwistyArrowColorService.Instance.GetArrowColor(arrowNum));
+        a.SetColor(TwistyArrowColorService.Of(Runtime).GetArrowColor(arrowNum));
         return a;
     }
 

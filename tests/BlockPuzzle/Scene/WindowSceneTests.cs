@@ -191,7 +191,7 @@ public sealed class WindowSceneTests(ITestOutputHelper output)
         dir = Directory.CreateTempSubdirectory("bp-window-").FullName;
         string? keep = Environment.GetEnvironmentVariable("BLOCKPUZZLE_SCREENS");
         string shot = Path.Combine(keep ?? dir, "blockpuzzle-" + name + ".png");
-        var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 };
+        var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 }.BesideOtherWindows();
         using (var host = new DesktopHost(options))
         {
             GameCatalogue.Of(host.Runtime).Add(host.Runtime, BlockPuzzleEntry.Descriptor);

@@ -29,7 +29,7 @@ public sealed class BallCountPlaceTests
         var pixelsPerUnit = rt.WorldToScreen(Vector2.UnitX).X - rt.WorldToScreen(Vector2.Zero).X;
         var size = RecordingRenderer.ApproxMeasure(label.Value, label.FontSize * pixelsPerUnit, label.Bold);
         var centre = rt.WorldToScreen(label.Owner.Position);
-        var controls = new[] { "BtnRocket", "BtnRocket/AdMark", "BtnSpeedUp" }.Select(n => s.Host.Get<RectTransform>(n)).ToArray();
+        var controls = new[] { "BtnRocket", "BtnRocket/RocketCharge", "BtnRocket/AdMark", "BtnSpeedUp" }.Select(n => s.Host.Get<RectTransform>(n)).ToArray();
         for (int i = 0; i < 9; i++)
         {
             var p = centre + (size * 0.5f * new Vector2((i % 3) - 1, (i / 3) - 1));

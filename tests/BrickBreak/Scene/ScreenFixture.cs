@@ -12,8 +12,8 @@ namespace Octoplay.Tests.BrickBreak.Scene;
 /// <summary>The app shell booted headless with Brick Break registered, opened from the menu and started.</summary>
 internal sealed class ScreenFixture : ShellGameFixture
 {
-    public ScreenFixture(string fill = "never")
-        : base(fill, new QuietAnalytics(), BrickBreakScene.Register, "BtnBrickBreak", SceneName.BrickBreak)
+    public ScreenFixture(string fill = "never", string? dataFolder = null)
+        : base(fill, new QuietAnalytics(), BrickBreakScene.Register, "BtnBrickBreak", SceneName.BrickBreak, dataFolder)
     {
         Assert.True(Host.Until(() => !Game.IsLock, 120), "the game did not start");
     }

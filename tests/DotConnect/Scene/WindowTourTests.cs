@@ -37,7 +37,7 @@ public sealed class WindowTourTests
         });
 
     [WindowFact]
-    public void Completion_popup() => Tour("complete", [Click("BtnPlay"), Click("Pack_first_steps"), Click("Level_1"), DrawSolution(0, 99)],
+    public void Completion_popup() => Tour("complete", [Click("BtnPlay"), Click("Pack_first_steps"), Click("Level_1"), DrawSolution(0, 99), Shown("BtnCompleteNext")],
         (host, image) => AssertShowsColour(image, "BtnCompleteNext", DotConnectLook.Accent, host));
 
     [WindowFact]
@@ -54,6 +54,9 @@ public sealed class WindowTourTests
         gm.unlockAllLevels = true;
         return true;
     });
+
+    /// <summary>Waits until a named element is shown (the completion popup follows the solved board's lit second).</summary>
+    private static Step Shown(string name) => new((host, _) => host.Runtime.FindObject(name) is { ActiveInHierarchy: true });
 
     /// <summary>A click on a named element; true once done.</summary>
     private static Step Click(string name) => new((host, frame) =>
