@@ -111,7 +111,7 @@ public sealed class HowToPlayView : Component
         }
         ScreenKit.PillButton(panel, "BtnHowToPlayClose", "Play", _context.Game.Accent, new Vector2(0, -top + 110), new Vector2(420, 130)).Clicked += () =>
         {
-            GameExits.PlayClick();
+            _context.Sound.Click();
             Close();
         };
     }

@@ -54,7 +54,7 @@ public static class ScreenKit
         mark.RaycastTarget = false;
         b.Clicked += () =>
         {
-            GameExits.PlayClick();
+            context.Sound.Click();
             context.ShowHowToPlay();
         };
         return b;
