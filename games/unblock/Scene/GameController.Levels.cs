@@ -60,6 +60,7 @@ public sealed partial class GameController
     /// <summary>Replaces the block objects by those of <paramref name="b"/>.</summary>
     public void SetPuzzle(Board b)
     {
+        StartHintMap(b);
         foreach (var old in gameObjs)
         {
             if (old.IsAlive)
