@@ -36,7 +36,6 @@ public sealed partial class GameController
         Session.StartLevel(board);
         SetPuzzle(Session.Board);
         RefreshTexts();
-        GameContext.Of(Runtime).Statistics.Played();
         LevelChanged();
     }
 
