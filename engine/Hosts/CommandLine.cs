@@ -111,6 +111,7 @@ public static class CommandLine
                     }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     return null;
                 }
             case "--screenshot":

@@ -186,6 +186,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinSize, CommandLine.MinSize);
         _windowOpen = true;
+        PlaceWindow();
         _windowWidth = Raylib.GetScreenWidth();
         _windowHeight = Raylib.GetScreenHeight();
         _renderer = new RaylibRenderer(_fonts!, _area.Width, _area.Height);
@@ -195,6 +196,53 @@ public sealed class DesktopHost : IDisposable
         }
         _fonts = null;
         ApplyLayout();
+    }
+
+    // Read once the window is open (the preferences load meanwhile), before anything is drawn.
+    private void PlaceWindow()
+    {
+        if (Options.SizeGiven)
+        {
+            return;
+        }
+        var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var (w, h, place) = WindowPlacement.Fit(WindowPlacement.Read(Runtime.Prefs), Options.Width, Options.Height,
+            (int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), CommandLine.MinSize);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(w, h);
+        }
+        if (place is { } p)
+        {
+            Raylib.SetWindowPosition(p.X, p.Y);
+        }
+    }
+
+    /// <summary>The window covers the screen, or is a window again (F11); the play area keeps its letterbox.</summary>
+    public bool FullScreen { get; private set; }
+
+    private WindowPlacement? _windowed;
+
+    public void ToggleFullScreen()
+    {
+        if (!_windowOpen)
+        {
+            return;
+        }
+        if (!FullScreen)
+        {
+            _windowed = CurrentPlacement();
+        }
+        Raylib.ToggleBorderlessWindowed();
+        FullScreen = !FullScreen;
+        _forceRedraw = true;
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private void ApplyLayout()
@@ -247,9 +295,14 @@ public sealed class DesktopHost : IDisposable
             if (_logDue && !hadInput && now - _lastDueLog > Stopwatch.Frequency)
             {
                 _lastDueLog = now;
-                Runtime.Log.Info("Stepped without input: " + (Runtime.DueReason() ?? "a forced redraw"));
+                Runtime.Log.Info("Stepped without input: " + (Runtime.DueReason()
+                    ?? (_forceRedraw || shotWanted || quitting ? "a forced redraw" : "a timed wait ends in this frame")));
             }
             Runtime.Step(dt);
+            if (Runtime.Input.KeyPressedThisFrame(GameKey.F11))
+            {
+                ToggleFullScreen();
+            }
         }
         else
         {
@@ -551,6 +604,8 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         Runtime.Log.Info($"Frames stepped {FramesStepped}, skipped {FramesSkipped}, drawn {FramesDrawn}");
+        // The next start opens where this window was (the windowed place when it closes full screen).
+        (FullScreen ? _windowed : CurrentPlacement())?.Write(Runtime.Prefs);
         Runtime.NotifyQuit();
         Runtime.Dispose();
         _cache?.Dispose();

@@ -14,6 +14,9 @@ public sealed class DesktopOptions
 
     public int Height { get; set; } = 960;
 
+    /// <summary>The size was asked for (--size): the window opens at it, not at the size it had last time.</summary>
+    public bool SizeGiven { get; set; }
+
     public string? Screenshot { get; set; }
 
     /// <summary>Seconds after the first frame at which the screenshot is written.</summary>

@@ -136,6 +136,9 @@ public sealed partial class FocusRing : Component
     /// <summary>Whether <paramref name="owner"/> has the keys this frame (a board reads its keys only then).</summary>
     public bool Owns(Component owner) => ActiveCapture()?.Owner == owner;
 
+    /// <summary>Whether a board in play has the keys this frame.</summary>
+    public bool Capturing => ActiveCapture() != null;
+
     /// <summary>
     /// A screen's own help (a how-to-play card) for F1 / ?: <paramref name="handle"/> returns true when it showed
     /// something, else the keys card opens. The one added last is asked first.
@@ -222,7 +225,7 @@ public sealed partial class FocusRing : Component
     private void Step()
     {
         var input = Runtime.Input;
-        if (input.AnyPointerPressedThisFrame)
+        if (input.AnyPointerPressedThisFrame || input.WheelThisFrame != 0)
         {
             _keyboardMode = false;
             _pendingMove = Vector2.Zero;
@@ -385,6 +388,8 @@ public sealed partial class FocusRing : Component
                 Show(false);
                 return;
             }
+            // A list that moved on its own (an automatic pass, a spring back) keeps the ringed item in view.
+            BringIntoView(_focused);
             Place();
             return;
         }

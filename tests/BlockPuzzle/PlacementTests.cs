@@ -59,4 +59,18 @@ public class PlacementTests
     {
         Assert.Equal((columns, rows), TrayLayout.For(shapes, shapesInRow));
     }
+
+    [Fact]
+    public void The_tray_flows_shapes_into_centred_rows_and_starts_a_page_when_a_row_does_not_fit()
+    {
+        var sizes = Enumerable.Repeat((400f, 200f), 5).ToList();
+        var places = TrayLayout.Flow(sizes, 1000, 500, 20, 1);
+        Assert.Equal(
+            [new(0, 290, 140), new(0, 710, 140), new(0, 290, 360), new(0, 710, 360), new TrayPlace(1, 500, 250)],
+            places);
+        Assert.Equal(2, TrayLayout.Pages(places));
+        // At half the size every shape fits one page; nothing at all is one empty page.
+        Assert.Equal(1, TrayLayout.Pages(TrayLayout.Flow(sizes, 1000, 500, 20, 0.5f)));
+        Assert.Equal(1, TrayLayout.Pages(TrayLayout.Flow([], 1000, 500, 20, 1)));
+    }
 }

@@ -7,7 +7,7 @@ public class PackTests
 {
     private static readonly (string Id, int Min, int Max)[] Ranges =
     [
-        ("beginner", 4, 8), ("easy", 9, 14), ("medium", 15, 21), ("hard", 22, 25), ("veryhard", 26, 29), ("expert", 30, 200),
+        ("beginner", 4, 8), ("easy", 9, 14), ("medium", 15, 21), ("hard", 22, 25), ("veryhard", 26, 29), ("expert", 30, 200), ("master", 40, 200),
     ];
 
     public static TheoryData<string, int> Boards()

@@ -17,6 +17,7 @@ public static class LevelPacks
         ("hard", "Hard"),
         ("veryhard", "Very hard"),
         ("expert", "Expert"),
+        ("master", "Master"),
     ];
 
     private static readonly Lazy<IReadOnlyList<LevelPack>> Loaded = new(Load);

@@ -25,6 +25,7 @@ public static class UnblockScene
     {
         _ = scene;
         var rt = context.Runtime;
+        context.HowToPlay = UnblockDemo.Card;
         var bgCanvas = UiFactory.CreateCanvas(rt, "UnblockBackground", -100, CanvasMode.Camera);
         ScreenKit.Background(bgCanvas.Owner, stretch: true);
 
@@ -126,6 +127,7 @@ public static class UnblockScene
         title.Rect.AnchoredPosition = new Vector2(0, 800);
         var home = IconButton(g, "BtnLevelHome", IconKind.Home, new Vector2(-420, 840));
         home.Clicked += ui.OnBackToHome;
+        ScreenKit.HowToPlayButton(g, GameContext.Of(g.Runtime), UnblockLook.Accent, new Vector2(-275, 840), 110);
         BuildDailyCard(g, controller, ui);
         // The pack the list shows, with arrows to the others.
         ui.txtPack = UiFactory.CreateText(g, "TxtPack", "", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(600, 90));

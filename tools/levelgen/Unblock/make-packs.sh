@@ -19,4 +19,18 @@ gen unblock --count 2 --min-moves 40 --max-moves 60 --seed 406 --out $tmp/expert
 gen unblock --count 30 --min-moves 30 --max-moves 39 --seed 405 --out $tmp/expert-30 --deepest --jobs 6 --exclude $short
 gen unblock --count 11 --min-moves 30 --max-moves 39 --seed 408 --out $tmp/expert-30b --deepest --jobs 10 --exclude $short
 gen unblock-join --out $out/expert --count 40 $tmp/expert-40/levels.txt $tmp/expert-30/levels.txt $tmp/expert-30b/levels.txt
+# Master: 40 boards of 40 moves and more, every one a puzzle of its own. Runs of one board each, climbing from the
+# boards of Very hard, Hard, Expert and Medium and from the 40+ boards found so far, each run excluding every pack
+# and every board found before it (two such loops ran side by side, so a few boards came twice and the join keeps the
+# first). Minutes of CPU per board: the runs below are the recipe, not a byte-for-byte replay of the shipped file.
+short=$short,$out/hard/levels.txt,$out/veryhard/levels.txt,$out/expert/levels.txt
+found=$tmp/found.txt
+: > $found
+for s in $(seq 1000 1060); do
+  case $((s % 4)) in 0) from=$out/veryhard/levels.txt ;; 1) from=$out/hard/levels.txt ;; 2) from=$out/expert/levels.txt ;; *) from=$found ;; esac
+  [ -s "$from" ] || from=$out/expert/levels.txt
+  gen unblock --count 1 --min-moves 40 --max-moves 60 --seed $s --out $tmp/master-$s --deepest --jobs 6 --climb-from $from --exclude $short$( [ -s $found ] && echo ,$found )
+  gen unblock-join --out $tmp/found --count 999 $tmp/master-*/levels.txt && cp $tmp/found/levels.txt $found
+done
+gen unblock-join --out $out/master --count 40 $tmp/master-*/levels.txt
 rm -r "$tmp"

@@ -1,0 +1,54 @@
+using Octoplay.Games.AirHockey;
+using Octoplay.Shell;
+using Octoplay.Shell.Statistics;
+using Xunit;
+
+namespace Octoplay.Tests.AirHockey;
+
+/// <summary>What Air Hockey records for the Statistics screen: finished matches by mode and strength.</summary>
+public sealed class AirHockeyStatisticsTests
+{
+    [Theory]
+    // Against the computer the bottom paddle is the player's; of two players, the bottom (blue) one counts as the first.
+    [InlineData(false, true, "won")]
+    [InlineData(false, false, "lost")]
+    [InlineData(true, true, "won")]
+    [InlineData(true, false, "lost")]
+    public void Two_finished_matches_are_counted_by_mode_with_their_result(bool computer, bool bottomWins, string result)
+    {
+        using var f = new TableFixture();
+        if (computer)
+        {
+            f.Host.Click("BtnPvE");
+            f.Host.Click("BtnPlayWithBot");
+        }
+        else
+        {
+            f.TwoPlayers();
+        }
+        var mode = computer ? "Computer, " + f.Manager.difficulty : "Two players";
+        for (var match = 0; match < 2; match++)
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                if (bottomWins)
+                {
+                    f.Manager.AddBottomPlayerScore();
+                }
+                else
+                {
+                    f.Manager.AddTopPlayerScore();
+                }
+                f.Host.Seconds(1.6f);
+            }
+            Assert.True(f.Host.IsShown("WinPanel"));
+            f.Host.Click("BtnWinReplay");
+        }
+
+        var figures = StatisticsBook.Of(f.Runtime).FiguresOf(AirHockeyEntry.Descriptor.Id)!;
+        Assert.Equal(2, figures.Count(StatisticNames.Played));
+        Assert.Equal(2, figures.Count(result));
+        Assert.Equal(2, figures.Count(StatisticNames.InMode(result, mode)));
+        Assert.Equal(0, figures.Count(result == "won" ? StatisticNames.Lost : StatisticNames.Won));
+    }
+}
