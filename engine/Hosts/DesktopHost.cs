@@ -295,7 +295,8 @@ public sealed class DesktopHost : IDisposable
             if (_logDue && !hadInput && now - _lastDueLog > Stopwatch.Frequency)
             {
                 _lastDueLog = now;
-                Runtime.Log.Info("Stepped without input: " + (Runtime.DueReason() ?? "a forced redraw"));
+                Runtime.Log.Info("Stepped without input: " + (Runtime.DueReason()
+                    ?? (_forceRedraw || shotWanted || quitting ? "a forced redraw" : "a timed wait ends in this frame")));
             }
             Runtime.Step(dt);
             if (Runtime.Input.KeyPressedThisFrame(GameKey.F11))

@@ -222,7 +222,7 @@ public sealed partial class FocusRing : Component
     private void Step()
     {
         var input = Runtime.Input;
-        if (input.AnyPointerPressedThisFrame)
+        if (input.AnyPointerPressedThisFrame || input.WheelThisFrame != 0)
         {
             _keyboardMode = false;
             _pendingMove = Vector2.Zero;
@@ -385,6 +385,8 @@ public sealed partial class FocusRing : Component
                 Show(false);
                 return;
             }
+            // A list that moved on its own (an automatic pass, a spring back) keeps the ringed item in view.
+            BringIntoView(_focused);
             Place();
             return;
         }

@@ -5,9 +5,6 @@ using Xunit;
 
 namespace Octoplay.Tests.AirHockey;
 
-internal sealed class ShellFixture()
-    : ShellGameFixture("never", new QuietAnalytics(), rt => GameCatalogue.Of(rt).Add(rt, AirHockeyEntry.Descriptor), "BtnAirHockey", SceneName.AirHockey);
-
 public sealed class ShellTests
 {
     [Fact]

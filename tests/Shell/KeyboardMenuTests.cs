@@ -1,6 +1,7 @@
 using System.Numerics;
 using Octoplay.Engine;
 using Octoplay.Shell;
+using Octoplay.Shell.Kit;
 using Octoplay.TestSupport;
 using Xunit;
 
@@ -97,5 +98,19 @@ public sealed class KeyboardMenuTests
         play.Press(GameKey.F1);
         Assert.False(play.Ring.CardShowing);
         Assert.True(play.Host.IsShown("PopupPolicy"));
+    }
+
+    [Fact]
+    public void With_the_banner_showing_the_ring_reaches_nothing_under_it_and_is_drawn_above_it()
+    {
+        using var play = new KeyPlay(rt => GameCatalogue.Of(rt).Add(rt, Game("Only", [])), fill: "always");
+        play.PressButton("BtnAcceptPolicy");
+        Assert.True(play.Host.Until(() => play.Runtime.FindObject("AdBannerCanvas") is { ActiveInHierarchy: true }, 600));
+        var banner = play.Runtime.FindObject("AdBannerCanvas")!.GetComponent<Canvas>()!;
+        Assert.True(FocusRing.SortingOrder > banner.SortingOrder);
+        play.Press(GameKey.Down);
+        var reached = play.Ring.ReachableControls();
+        Assert.NotEmpty(reached);
+        Assert.All(reached, c => Assert.True(BannerSafeArea.IsAbove(c.Owner.GetComponent<RectTransform>()!), c.Owner.Name + " lies under the banner"));
     }
 }

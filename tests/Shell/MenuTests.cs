@@ -299,9 +299,3 @@ public sealed class MenuTests
         Assert.False(s.Host.IsShown("PopupSettings"));
     }
 }
-
-internal static class InlineScenes
-{
-    public static void LoadInlineScene(this HeadlessHost host, string name, Action<GameRuntime> build) =>
-        Octoplay.TestSupport.TestScenes.LoadInline(host, name, (rt, _) => build(rt));
-}

@@ -5,10 +5,6 @@ using Xunit;
 
 namespace Octoplay.Tests.Shell;
 
-public sealed class Marker : Component
-{
-}
-
 public sealed class PoolTests : IDisposable
 {
     private readonly ShellHost _s = new(boot: false);

@@ -5,17 +5,6 @@ using Xunit;
 
 namespace Octoplay.Tests.Shell;
 
-public sealed class Persistent : SingletonDontDestroy<Persistent>
-{
-    public int Created;
-
-    protected override void OnInstanceCreated() => Created++;
-}
-
-public sealed class Local : Singleton<Local>
-{
-}
-
 public sealed class RulesTests
 {
     [Theory]

@@ -4,25 +4,6 @@ using Octoplay.UI;
 
 namespace Octoplay.Tests.UI;
 
-internal sealed class TestEvents : EventManager<TestEvents>
-{
-    protected override Dictionary<string, Type[]> GetEventDataTypes() => new()
-    {
-        ["Named"] = [typeof(string)],
-        ["Counted"] = [typeof(int)],
-        ["Empty"] = [],
-    };
-}
-
-/// <summary>Registers in its start, after events were already sent during the scene's set-up.</summary>
-internal sealed class LateReceiver : Component
-{
-    public List<string> Got { get; } = new();
-
-    protected override void OnStart() =>
-        TestEvents.Instance!.RegisterEventHandler("Named", (_, d) => Got.Add((string)d[0]));
-}
-
 public class EventTests
 {
     private static HeadlessHost Open(Action<TestEvents>? duringSetup, out LateReceiver late)

@@ -5,16 +5,6 @@ using Octoplay.UI;
 
 namespace Octoplay.Tests.UI;
 
-internal sealed class FoldView : ExpandableListItem<string>
-{
-    public bool ShownExpanded;
-    public int CollapsedCalls;
-
-    public override void Setup(string dataObject, bool isExpanded) => ShownExpanded = isExpanded;
-
-    public override void Collapsed() => CollapsedCalls++;
-}
-
 public class ExpandableListTests
 {
     private static readonly Template Fold = new("fold", o =>

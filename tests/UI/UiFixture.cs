@@ -71,16 +71,3 @@ internal sealed class UiFixture : IDisposable
 
     public void Dispose() => Host.Dispose();
 }
-
-internal sealed class RecordingPopup : Popup
-{
-    public List<string> Journal { get; set; } = new();
-
-    public override void OnShowing(object[] inData) => Journal.Add("showing " + inData.Length);
-
-    public override void OnHiding()
-    {
-        Journal.Add("hiding");
-        base.OnHiding();
-    }
-}

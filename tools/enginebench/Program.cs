@@ -5,7 +5,7 @@ namespace Octoplay.EngineBench;
 
 /// <summary>
 /// Frame, start-up and idle measurements of the engine that a micro-benchmark cannot take:
-///   frames-headless | frames-window | startup APP | idle APP | play SCENE | table APP
+///   frames-headless | frames-window | startup APP | idle APP | play SCENE | table APP | session MINUTES
 /// (APP is the built desktop executable; window modes need DISPLAY.)
 /// </summary>
 public static class Program
@@ -39,6 +39,9 @@ public static class Program
             case "bare-spin" when args.Length > 1:
                 IdleBenchmarks.BareSpin(float.Parse(args[1], CultureInfo.InvariantCulture));
                 return 0;
+            case "session" when args.Length > 1:
+                SessionBenchmarks.Run(float.Parse(args[1], CultureInfo.InvariantCulture));
+                return 0;
             case "table" when args.Length > 1:
                 IdleBenchmarks.Table(args[1], args[2..]);
                 return 0;
@@ -52,7 +55,7 @@ public static class Program
                 IdleBenchmarks.Idle(args[1], args.Length > 2 ? args[2] : ShowcaseScene.StillName, args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 2.5f);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: frames-headless | frames-window | ui-list [window] | frames-game SCENE [PREF=INT | click=BUTTON | hold=X,Y ...] | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP|bare [scene|-] [settle seconds] | play SCENE [PREF=INT | click=BUTTON | hold=X,Y | drag=X0,Y0,X1,Y1 ...] | table APP [--measure SECONDS] [app arguments]");
+                Console.Error.WriteLine("usage: frames-headless | frames-window | ui-list [window] | frames-game SCENE [PREF=INT | click=BUTTON | hold=X,Y ...] | startup APP [runs] | startup-ratio APP [runs] | bare PNG | idle APP|bare [scene|-] [settle seconds] | play SCENE [PREF=INT | click=BUTTON | hold=X,Y | drag=X0,Y0,X1,Y1 ...] | table APP [--measure SECONDS] [app arguments] | session MINUTES");
                 return 2;
         }
     }

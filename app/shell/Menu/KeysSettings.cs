@@ -149,6 +149,8 @@ public sealed class KeysSettings : Component
                 text.Value = label;
                 text.Alignment = TextAlign.Left;
                 text.FontSize = UiStyle.CaptionSize;
+                // The action on the left, its key on the right, both inside the row.
+                text.Rect.SizeDelta = new Vector2(540, 80);
                 text.Rect.AnchoredPosition = new Vector2(-130, 0);
             }
             var key = UiFactory.CreateLabel(row.Owner, "KeyName", keys.KeyNames(action.Id), UiStyle.CaptionSize, new Vector2(260, 80), new Vector2(290, 0), Palette.TextMain, bold: true);

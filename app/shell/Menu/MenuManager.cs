@@ -164,7 +164,8 @@ public sealed class MenuManager : Singleton<MenuManager>
             return;
         }
         var input = Runtime.Input;
-        var interrupted = input.PointerPressedThisFrame(0) || input.IsPointerDown(0) || input.WheelThisFrame != 0 || SomethingOver();
+        var interrupted = input.PointerPressedThisFrame(0) || input.IsPointerDown(0) || input.WheelThisFrame != 0 || SomethingOver()
+            || FocusRing.Of(Runtime) is { Visible: true };
         if (autoScrollTween != null)
         {
             if (interrupted)

@@ -67,7 +67,7 @@ public sealed class HintSceneTests
         Assert.Equal("Moves: 1 / best 18", s.Host.TextOf("TxtMove"));
 
         // The next move is searched for from the new position and shown.
-        Assert.True(s.Host.Until(() => !s.Controller.IsSearching && s.Session.CurrentHint is not null, 60));
+        Assert.True(s.UntilHintFound());
         var hint = s.Session.CurrentHint!.Value;
         var after = s.Session.Board.Clone();
         after.Blocks[hint.BlockIndex] = hint.To;
@@ -78,7 +78,7 @@ public sealed class HintSceneTests
 
         // Undo comes back to the start and its hint.
         s.Host.Click("BtnUndo");
-        Assert.True(s.Host.Until(() => !s.Controller.IsSearching && s.Session.CurrentHint is not null, 60));
+        Assert.True(s.UntilHintFound());
         Assert.Equal(first, s.Session.CurrentHint);
         Assert.Equal(s.Controller.GetBlockPosition(first.To), s.Host.Get("HintGhost").Position);
         Assert.Equal("Moves: 0 / best 18", s.Host.TextOf("TxtMove"));
@@ -131,7 +131,7 @@ public sealed class HintSceneTests
 
         gate.Set();
         Assert.True(s.UntilHintMode(), "hint mode not entered after the search");
-        Assert.True(s.Host.Until(() => !s.Controller.IsSearching, 60));
+        Assert.True(s.UntilSearchEnds());
         Assert.Equal(s.Session.Board, s.Session.Solution!.Boards[0]);
         Assert.False(s.Host.IsShown("SearchingIndicator"));
     }

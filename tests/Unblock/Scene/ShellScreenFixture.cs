@@ -36,4 +36,21 @@ internal sealed class ShellScreenFixture(string fill)
         }
         return Host.Until(() => Session.HintMode, maxFrames);
     }
+
+    /// <summary>As <see cref="UntilHintMode"/>, for the search that follows a move in hint mode.</summary>
+    public bool UntilHintFound(int maxFrames = 60)
+    {
+        Host.Until(() => Controller.IsSearching || Session.CurrentHint is not null, maxFrames);
+        return UntilSearchEnds(maxFrames) && Host.Until(() => Session.CurrentHint is not null, maxFrames);
+    }
+
+    /// <summary>Lets a running search end on its worker, then runs frames until the controller has taken its answer.</summary>
+    public bool UntilSearchEnds(int maxFrames = 60)
+    {
+        if (Controller.RunningSearch is { } search)
+        {
+            Assert.True(search.Wait(TimeSpan.FromSeconds(20)), "the hint search did not end");
+        }
+        return Host.Until(() => !Controller.IsSearching, maxFrames);
+    }
 }

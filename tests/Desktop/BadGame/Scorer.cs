@@ -9,8 +9,3 @@ internal sealed class Scorer
 
     public static bool Running() => GameRuntime.Current != null;
 }
-
-internal static class Clean
-{
-    public static int Twice(int x) => Math.Max(x, 0) * 2;
-}

@@ -1,0 +1,10 @@
+using System.Numerics;
+using Octoplay.Engine;
+using Octoplay.Shell;
+using Xunit;
+
+namespace Octoplay.Tests.Shell;
+
+public sealed class Marker : Component
+{
+}
