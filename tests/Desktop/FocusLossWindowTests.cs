@@ -51,6 +51,7 @@ public sealed class FocusLossWindowTests(ITestOutputHelper output)
             double lostAt = 0, frozenAfterMs = double.NaN, cpuAwayMs = 0, cpuStillMs = 0, awaySeconds = 0, stillSeconds = 0;
             TimeSpan cpu = default;
             var pausedOnReturn = false;
+            var refocus = 0;
             var trace = "";
             host.AfterStep += h =>
             {
@@ -85,6 +86,14 @@ public sealed class FocusLossWindowTests(ITestOutputHelper output)
                         }
                         break;
                     case 3:
+                        // Another window on a shared display may have taken the focus meanwhile: take it back.
+                        if (!Raylib.IsWindowFocused() && ++refocus < 20)
+                        {
+                            Xdotool("windowfocus", "--sync", window);
+                            turnedBefore = circle!.Field.CircleAngle;
+                            wait = 30;
+                            break;
+                        }
                         // The circle turns while the window has the focus.
                         Assert.NotEqual(turnedBefore, circle!.Field.CircleAngle);
                         trace += $"window {window}, focused before: {Raylib.IsWindowFocused()}, X focus {Xdotool("getwindowfocus")}; ";
