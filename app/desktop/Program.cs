@@ -19,6 +19,11 @@ public static class Program
         }
         // Without a sound device this falls back to silent playback; the games behave the same.
         using var host = new DesktopHost(options, OpenSound(() => RaylibAudioBackend.CreateOrSilent()));
+        // A player sees each game's how-to-play card the first time the game opens, unless a setting says otherwise.
+        if (host.Runtime.Settings.Get(Octoplay.Shell.Kit.HowToPlayView.FirstOpenSetting) == null)
+        {
+            host.Runtime.Settings.Set(Octoplay.Shell.Kit.HowToPlayView.FirstOpenSetting, "true");
+        }
         AppScenes.Registrations.Add(rt => Octoplay.Shell.ShellApp.Register(rt, ShippedGames.All));
         AppScenes.StartScene = Octoplay.Shell.ShellApp.StartScene;
         AppScenes.Register(host.Runtime);

@@ -136,6 +136,9 @@ public sealed partial class FocusRing : Component
     /// <summary>Whether <paramref name="owner"/> has the keys this frame (a board reads its keys only then).</summary>
     public bool Owns(Component owner) => ActiveCapture()?.Owner == owner;
 
+    /// <summary>Whether a board in play has the keys this frame.</summary>
+    public bool Capturing => ActiveCapture() != null;
+
     /// <summary>
     /// A screen's own help (a how-to-play card) for F1 / ?: <paramref name="handle"/> returns true when it showed
     /// something, else the keys card opens. The one added last is asked first.

@@ -60,7 +60,14 @@ public static class HintTimesCommand
     {
         var random = new Random(1);
         var times = new List<double>();
+        var lookups = new List<double>();
         Puzzle.FindSolutionBFS(largest.Board); // warm
+        DistanceMap.Build(largest.Board);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var build = Stopwatch.StartNew();
+        DistanceMap map = DistanceMap.Build(largest.Board)!;
+        double buildMs = build.Elapsed.TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         for (int k = 0; k < positions; k++)
         {
             Board board = largest.Board.Clone();
@@ -77,9 +84,20 @@ public static class HintTimesCommand
             {
                 throw new InvalidOperationException("a reachable position had no solution");
             }
+
+            clock.Restart();
+            BoardSolution? fromMap = map.SolutionFrom(board);
+            lookups.Add(clock.Elapsed.TotalMilliseconds);
+            if (fromMap?.MoveCount != solution.MoveCount)
+            {
+                throw new InvalidOperationException("the hint map disagrees with the search");
+            }
         }
 
-        Report($"unblock hint ({largest.Moves} moves, {largest.Reachable} positions)", times);
+        Report($"unblock hint by search ({largest.Moves} moves, {largest.Reachable} positions)", times);
+        Report($"unblock hint from the map ({largest.Moves} moves, {largest.Reachable} positions)", lookups);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"unblock hint map: {map.Count} positions, {DistanceMap.BytesPerPosition} bytes each, {map.Bytes / 1024.0 / 1024.0:0.00} MiB kept; built in {buildMs:0.0} ms allocating {allocated / 1024.0 / 1024.0:0.0} MiB on the way"));
     }
 
     private static void DotConnect(Func<string, string?> read, int positions)

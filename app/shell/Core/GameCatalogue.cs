@@ -1,5 +1,6 @@
 using Octoplay.Ads;
 using Octoplay.Engine;
+using Octoplay.Shell.Kit;
 
 namespace Octoplay.Shell;
 
@@ -27,7 +28,9 @@ public sealed class GameCatalogue
         ArgumentNullException.ThrowIfNull(game);
         rt.Scenes.Register(game.Id, (r, s) =>
         {
-            game.Build(GameContext.Open(r, game), s);
+            var context = GameContext.Open(r, game);
+            game.Build(context, s);
+            HowToPlayView.Attach(context);
             new SceneObject(r, "AdBreak").AddComponent<AdBreakCtr>();
         });
         var keys = KeyBindings.Of(rt);

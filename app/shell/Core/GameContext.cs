@@ -1,6 +1,7 @@
 using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Sdk;
+using Octoplay.Shell.Kit;
 using Octoplay.Shell.Statistics;
 
 namespace Octoplay.Shell;
@@ -59,8 +60,14 @@ public sealed class GameContext
     /// <summary>Where the game records its plays as they happen; the shell stores them and adds the play time itself.</summary>
     public IGameStatistics Statistics { get; set; }
 
-    /// <summary>The game's how-to-play card, when it has one.</summary>
+    /// <summary>The game's how-to-play card, when it has one: set it while the scene is built, and the shell builds the card.</summary>
     public HowToPlayCard? HowToPlay { get; set; }
+
+    /// <summary>Whether the how-to-play card shows (game time holds under it).</summary>
+    public bool HowToPlayShowing => HowToPlayView.Of(Runtime)?.IsShowing ?? false;
+
+    /// <summary>Opens the game's how-to-play card (its "?" button); nothing when the game has none.</summary>
+    public void ShowHowToPlay() => HowToPlayView.Of(Runtime)?.Show();
 
     /// <summary>The window lost focus: a game that runs on time pauses.</summary>
     public event Action? FocusLost;

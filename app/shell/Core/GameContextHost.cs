@@ -1,4 +1,5 @@
 using Octoplay.Engine;
+using Octoplay.Shell.Kit;
 using Octoplay.Shell.Statistics;
 
 namespace Octoplay.Shell;
@@ -10,8 +11,9 @@ namespace Octoplay.Shell;
 /// </summary>
 internal sealed class GameContextHost : Component, IAppStateListener, IQuitListener
 {
-    // Play time reaches the book in pieces, so a crash loses at most this much.
-    private const double PlayTimePiece = 30;
+    // Play time reaches the book on leaving, on focus loss and on quitting, and in pieces between, so a crash loses
+    // at most this much; storing it writes the file, which a frame in play should not do often.
+    private const double PlayTimePiece = 300;
 
     private bool _adShowing;
     private double _playSeconds;
@@ -26,7 +28,7 @@ internal sealed class GameContextHost : Component, IAppStateListener, IQuitListe
     // Every game's time stops under a full-screen ad and while the window is away, whether or not it listens.
     protected override void OnCreated()
     {
-        _hold = () => Context.AdShowing || Context.Focus.Holding;
+        _hold = () => Context.AdShowing || Context.Focus.Holding || Context.HowToPlayShowing;
         Runtime.Clock.HoldWhile = _hold;
     }
 
@@ -36,7 +38,12 @@ internal sealed class GameContextHost : Component, IAppStateListener, IQuitListe
     protected override void OnFrame()
     {
         Context.Focus.Frame();
-        if (Context.Back.Routed && Runtime.Input.ConsumeBack())
+        // The how-to-play card lies over everything the game has: Escape closes it first, whatever the game reads.
+        if (Context.HowToPlayShowing && Runtime.Input.ConsumeBack())
+        {
+            HowToPlayView.Of(Runtime)!.Close();
+        }
+        else if (Context.Back.Routed && Runtime.Input.ConsumeBack())
         {
             Context.Back.Press();
         }
@@ -76,7 +83,15 @@ internal sealed class GameContextHost : Component, IAppStateListener, IQuitListe
         }
     }
 
-    public void OnFocusChanged(bool hasFocus) => Context.RaiseFocus(hasFocus);
+    public void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            StorePlayTime();
+            Book.SaveIfChanged();
+        }
+        Context.RaiseFocus(hasFocus);
+    }
 
     public void OnPauseChanged(bool paused)
     {

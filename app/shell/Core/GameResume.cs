@@ -40,6 +40,9 @@ public sealed class GameResume
     /// <summary>Whether the game said what its state is.</summary>
     public bool Kept => _capture != null;
 
+    /// <summary>Whether a game in progress was brought back in this scene (the how-to-play card then waits for another time).</summary>
+    public bool Restored { get; private set; }
+
     /// <summary>Writes of the game's state so far (tests, measurements).</summary>
     public int Writes { get; private set; }
 
@@ -107,6 +110,7 @@ public sealed class GameResume
             return false;
         }
         log.Info($"{_context.LogLabel}: game in progress restored");
+        Restored = true;
         return true;
     }
 

@@ -36,6 +36,30 @@ public static class ScreenKit
         UiFactory.CreateButton(parent, name, label, colour, size ?? PopupButton, at);
 
     /// <summary>A round button showing a drawn icon (its child "Icon").</summary>
+    public const string HowToPlayButtonName = "BtnHowToPlay";
+
+    /// <summary>The "?" button that opens the game's how-to-play card (a game's home or pause screen).</summary>
+    public static Button HowToPlayButton(SceneObject parent, GameContext context, Rgba colour, Vector2 at, float size = IconButtonSize)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var b = UiFactory.CreateButton(parent, HowToPlayButtonName, "", colour, new Vector2(size, size), at);
+        foreach (var part in new[] { "Edge", "Face" })
+        {
+            if (b.Owner.Find(part)?.GetComponent<Image>() is { } img)
+            {
+                img.Sprite = ShapeSprite.Circle;
+            }
+        }
+        var mark = UiFactory.CreateLabel(b.Owner, "Mark", "?", size * 0.5f, new Vector2(size, size), Vector2.Zero, Palette.TextOn(colour), bold: true);
+        mark.RaycastTarget = false;
+        b.Clicked += () =>
+        {
+            context.Sound.Click();
+            context.ShowHowToPlay();
+        };
+        return b;
+    }
+
     public static Button IconButton(SceneObject parent, string name, IconKind icon, Rgba colour, Vector2 at, float size = IconButtonSize)
     {
         var b = UiFactory.CreateButton(parent, name, "", colour, new Vector2(size, size), at);

@@ -20,6 +20,7 @@ public static class AirHockeyScene
     public static void Build(GameRuntime rt, Scene scene)
     {
         _ = scene;
+        GameContext.Of(rt).HowToPlay = AirHockeyDemo.Card;
         var bgCanvas = UiFactory.CreateCanvas(rt, "AirHockeyBackground", -100, CanvasMode.Camera);
         var bg = ScreenKit.Background(bgCanvas.Owner);
 
@@ -168,6 +169,7 @@ public static class AirHockeyScene
     {
         var (popup, panel) = ScreenKit.Popup(canvas, "PopupSelectMode", new Vector2(880, 1180), "Air Hockey");
         UiFactory.CreateLabel(panel, "TxtChoose", "Choose a mode", UiStyle.BodySize, new Vector2(700, 60), new Vector2(0, 360), Palette.TextSecondary);
+        ScreenKit.HowToPlayButton(panel, GameContext.Of(panel.Runtime), AirHockeyLook.Accent, new Vector2(350, 500), 100);
         ScreenKit.PillButton(panel, "BtnPvP", "Two Players", AirHockeyLook.Accent, new Vector2(0, 220)).Clicked += ui.PressBtnPvP;
         ScreenKit.PillButton(panel, "BtnPvE", "Computer", AirHockeyLook.Accent, new Vector2(0, 50)).Clicked += ui.PressBtnPvE;
         ScreenKit.PillButton(panel, "BtnOnline", "Online", AirHockeyLook.Accent, new Vector2(0, -120)).Clicked += ui.PressBtnOnline;

@@ -26,6 +26,7 @@ public static class BlockPuzzleScene
     public static void Build(GameRuntime rt, Scene scene)
     {
         _ = scene;
+        GameContext.Of(rt).HowToPlay = BlockPuzzleDemo.Card;
         var bg = UiFactory.CreateCanvas(rt, "BlockPuzzleBackground", -100, CanvasMode.Camera);
         ScreenKit.Background(bg.Owner, stretch: true);
 
@@ -87,6 +88,7 @@ public static class BlockPuzzleScene
         UiFactory.CreateLabel(o, "TxtTitle", "Block Puzzle", UiStyle.TitleSize, new Vector2(900, 140), new Vector2(0, 560), Palette.TextMain, bold: true);
         UiFactory.CreateLabel(o, "TxtPitch", "Fit every piece into the board", UiStyle.BodySize, new Vector2(900, 70), new Vector2(0, 450), Palette.TextSecondary);
         BuildEmblem(o);
+        ScreenKit.HowToPlayButton(o, GameContext.Of(o.Runtime), BlockPuzzleLook.Accent, new Vector2(420, 800), 120);
         ScreenKit.PillButton(o, "BtnPlay", "Play", BlockPuzzleLook.Accent, new Vector2(0, -380)).Clicked += () =>
         {
             Click(o.Runtime);

@@ -48,6 +48,7 @@ public static class BrickBreakScene
     public static void Build(GameRuntime rt, Scene scene)
     {
         _ = scene;
+        GameContext.Of(rt).HowToPlay = BrickBreakDemo.Card;
         var bgCanvas = UiFactory.CreateCanvas(rt, "BrickBackground", -100, CanvasMode.Camera);
         var bg = UiFactory.CreateImage(bgCanvas.Owner, "Background", BrickLook.BackgroundTop, Vector2.Zero,
             new ShapeSprite { Name = "Gradient", Kind = ShapeKind.Rect, GradientBottom = BrickLook.BackgroundBottom });
@@ -150,6 +151,8 @@ public static class BrickBreakScene
     {
         var pauseBtn = IconButton(hud, "BtnPause", IconKind.Pause, new Vector2(-430, -110), 120, top: true);
         pauseBtn.Clicked += ui.Click_Pause;
+        var help = Octoplay.Shell.Kit.ScreenKit.HowToPlayButton(hud, GameContext.Of(hud.Runtime), BrickLook.Accent, new Vector2(-300, -110), 110);
+        help.Owner.GetComponent<RectTransform>()!.Anchor = new Vector2(0.5f, 1);
 
         var lblScore = Label(hud, "LblScore", "SCORE", UiStyle.CaptionSize, false, BrickLook.TextSecondary, new Vector2(0, -60), top: true);
         _ = lblScore;

@@ -21,6 +21,7 @@ public static class ColorRingScene
     public static void Build(GameRuntime rt, Scene scene)
     {
         _ = scene;
+        GameContext.Of(rt).HowToPlay = ColorRingDemo.Card;
         // The play area is drawn among world drawables so the collect bursts show over it; popups sit above all.
         var canvas = UiFactory.CreateCanvas(rt, "ColorRing", 0, CanvasMode.Camera);
         var root = canvas.Owner;
@@ -74,6 +75,7 @@ public static class ColorRingScene
         home.Clicked += () => ui.PressBtnBack(true);
         var settings = IconButton(play, "BtnSettings", IconKind.Settings, new Vector2(430, 830));
         settings.Clicked += ui.PressBtnSettings;
+        ScreenKit.HowToPlayButton(play, GameContext.Of(play.Runtime), ColorRingLook.Accent, new Vector2(300, 830), 110);
 
         var best = UiFactory.CreateText(play, "LblBest", "BEST", 32, true, Palette.TextSecondary, new Vector2(400, 48));
         best.Rect.AnchoredPosition = new Vector2(0, 872);

@@ -24,6 +24,7 @@ public static class DotConnectScene
     public static void Build(GameRuntime rt, Scene scene)
     {
         _ = scene;
+        GameContext.Of(rt).HowToPlay = DotConnectDemo.Card;
         var bg = UiFactory.CreateCanvas(rt, "DotConnectBackground", -100, CanvasMode.Camera);
         ScreenKit.Background(bg.Owner, stretch: true);
 
@@ -84,6 +85,7 @@ public static class DotConnectScene
         _ = title;
         UiFactory.CreateLabel(o, "TxtPitch", "Join each pair of dots and fill the whole board.", UiStyle.BodySize, new Vector2(900, 70), new Vector2(0, 300), Palette.TextSecondary);
         BuildPreview(o);
+        ScreenKit.HowToPlayButton(o, GameContext.Of(o.Runtime), Accent, new Vector2(420, 600), 120);
         var daily = DailyCard.Build(o, GameManagerDOT.DailyName, DotConnectLook.Gold, new Vector2(0, -300), new Vector2(900, 150));
         daily.Request = day => GameManagerDOT.Of(daily.Runtime)!.DailyJobOf(day);
         daily.Ready = job => GameManagerDOT.Of(daily.Runtime)?.OnDailyReady(job);

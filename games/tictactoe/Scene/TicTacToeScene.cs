@@ -23,6 +23,7 @@ public static class TicTacToeScene
     public static void Build(GameRuntime rt, Scene scene)
     {
         _ = scene;
+        GameContext.Of(rt).HowToPlay = TicTacToeDemo.Card;
         var canvas = UiFactory.CreateCanvas(rt, "TicTacToe");
         var root = canvas.Owner;
         var bg = ScreenKit.Background(root);
@@ -188,6 +189,7 @@ public static class TicTacToeScene
         sub.Rect.AnchoredPosition = new Vector2(0, 650);
         var home = IconButton(panel, "BtnModeHome", IconKind.Home, new Vector2(-430, 830));
         home.Clicked += () => ui.PressBtnBack(true);
+        ScreenKit.HowToPlayButton(panel, GameContext.Of(panel.Runtime), TicTacToeLook.Accent, new Vector2(430, 830));
 
         BuildCarousel(panel, ui);
 

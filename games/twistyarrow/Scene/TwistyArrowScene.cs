@@ -23,6 +23,7 @@ public static class TwistyArrowScene
     public static void Build(GameRuntime rt, Scene scene)
     {
         _ = scene;
+        GameContext.Of(rt).HowToPlay = TwistyArrowDemo.Card;
         var bgCanvas = UiFactory.CreateCanvas(rt, "TwistyArrowBackground", -100, CanvasMode.Camera);
         ScreenKit.Background(bgCanvas.Owner, stretch: true);
 
@@ -83,6 +84,7 @@ public static class TwistyArrowScene
         home.Clicked += () => manager.PressBackHomeBtn(true);
         var pause = ScreenKit.IconButton(hud.Owner, "BtnPause", IconKind.Pause, TwistyArrowLook.Accent, new Vector2(430, 850));
         pause.Clicked += manager.PressPauseGameBtn;
+        ScreenKit.HowToPlayButton(hud.Owner, GameContext.Of(hud.Runtime), TwistyArrowLook.Accent, new Vector2(290, 850), 110);
         manager.levelText = UiFactory.CreateLabel(hud.Owner, "TxtLevel", "Level 1", UiStyle.HeadingSize, new Vector2(560, 100),
             new Vector2(0, 850), Palette.TextMain, bold: true);
         UiFactory.CreateLabel(hud.Owner, "TxtHintTap", "Tap or press " + KeyBindings.Of(rt).KeyNames(KeyActions.Confirm) + " to shoot", UiStyle.CaptionSize, new Vector2(900, 50),

@@ -64,6 +64,31 @@ public sealed class PositionSpace
         return new Board(blocks);
     }
 
+    /// <summary>The set as a compact <see cref="DistanceMap"/>; null when a distance does not fit its byte.</summary>
+    internal DistanceMap? ToDistanceMap()
+    {
+        if (Deepest >= byte.MaxValue)
+        {
+            return null;
+        }
+
+        ulong[] positions = (ulong[])_states.Clone();
+        int[] order = new int[positions.Length];
+        for (int i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+        }
+
+        Array.Sort(positions, order);
+        var distances = new byte[positions.Length];
+        for (int i = 0; i < distances.Length; i++)
+        {
+            distances[i] = DistanceMap.ToByte(_toGoal[order[i]]);
+        }
+
+        return new DistanceMap(_template, positions, distances);
+    }
+
     /// <summary>
     /// Walks every position reachable from <paramref name="start"/>; null when the board cannot be packed
     /// (more than 21 blocks or off the grid) or the set grows past <paramref name="limit"/> positions.

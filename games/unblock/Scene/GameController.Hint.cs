@@ -38,9 +38,12 @@ public sealed partial class GameController
             return;
         }
         _ticket = request.Ticket;
+        DistanceMap? map = _hintMap?.Map;
         _solver = SearchOverride is { } search
             ? BackgroundSolver.Start(request.Board, null, search)
-            : BackgroundSolver.Start(request.Board);
+            : map is null
+                ? BackgroundSolver.Start(request.Board)
+                : BackgroundSolver.Start(request.Board, null, (b, token) => map.SolutionFrom(b) ?? Puzzle.FindSolutionBFS(b, out _, token));
         ui?.ShowSearching(true);
         RefreshTexts();
     }
@@ -82,6 +85,17 @@ public sealed partial class GameController
             StartSearch();
         }
     }
+
+    // Every position of the level with its distance to the exit, made on a worker as the level starts: once it is
+    // ready a hint is a walk down the map, and until then the search stands in.
+    private void StartHintMap(Board start)
+    {
+        _hintMap?.Cancel();
+        _hintMap = DistanceMapBuilder.Start(start, e => Runtime.Log.Error($"Unblock: hint map failed: {e}"));
+    }
+
+    /// <summary>The level's hint map builder, for tests that must see it end.</summary>
+    internal DistanceMapBuilder? HintMap => _hintMap;
 
     private void CancelSearch()
     {

@@ -36,7 +36,6 @@ public sealed partial class GameController
         Session.StartLevel(board);
         SetPuzzle(Session.Board);
         RefreshTexts();
-        GameContext.Of(Runtime).Statistics.Played();
         LevelChanged();
     }
 
@@ -61,6 +60,7 @@ public sealed partial class GameController
     /// <summary>Replaces the block objects by those of <paramref name="b"/>.</summary>
     public void SetPuzzle(Board b)
     {
+        StartHintMap(b);
         foreach (var old in gameObjs)
         {
             if (old.IsAlive)

@@ -16,7 +16,13 @@ public sealed partial class GameController
     /// <summary>A block's glide ended on its drop cell.</summary>
     public void OnBlockLanded(BlockMovement block)
     {
-        switch (Session.CompleteMove(block.thisblockId, block.previousBlock))
+        var outcome = Session.CompleteMove(block.thisblockId, block.previousBlock);
+        // A level counts as played from its first move (the scene lays a level out behind the list at once).
+        if (outcome != MoveOutcome.None && Session.TotalMove == 1)
+        {
+            GameContext.Of(Runtime).Statistics.Played();
+        }
+        switch (outcome)
         {
             case MoveOutcome.None:
                 return;

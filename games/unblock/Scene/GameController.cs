@@ -22,6 +22,7 @@ public sealed partial class GameController : Singleton<GameController>
     public const string BlockTag = "UnblockObj";
 
     private BackgroundSolver? _solver;
+    private DistanceMapBuilder? _hintMap;
     private int _ticket;
     private int _openPopups;
     private float _previousCameraSize = -1;
@@ -104,6 +105,8 @@ public sealed partial class GameController : Singleton<GameController>
         // Nobody waits for this answer any more; the worker ends on its own and writes only into the solver.
         _solver?.Cancel();
         _solver = null;
+        _hintMap?.Cancel();
+        _hintMap = null;
         if (_previousCameraSize > 0)
         {
             Runtime.Camera.Size = _previousCameraSize;

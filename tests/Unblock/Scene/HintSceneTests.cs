@@ -47,6 +47,35 @@ public sealed class HintSceneTests
     }
 
     [Fact]
+    public void A_level_start_builds_its_hint_map_off_the_frame_and_hints_from_it_reach_the_exit_in_the_fewest_moves()
+    {
+        using var s = new ShellScreenFixture("always");
+        s.Host.Click("BtnLevel1");
+        var first = s.Controller.HintMap!;
+        Assert.True(first.Wait(TimeSpan.FromSeconds(20)), "the hint map was not built");
+        var map = first.Map!;
+        Assert.Equal(ReferenceSearch.WholeSetCount(s.Session.Board), map.Count);
+        Assert.Equal(s.Controller.Par, map.DistanceOf(s.Session.Board));
+
+        // A stray move first, then the hint from there: every later hint comes from the map.
+        var moves = s.Session.Board.GetLegalMoves().Where(b => !b.IsSolved).ToList();
+        var stray = moves[^1];
+        int moved = stray.HighlightIndex;
+        Block was = s.Session.Board.Blocks[moved];
+        s.Session.Drop(moved, stray.Blocks[moved].IsHorizontal ? stray.Blocks[moved].Column : stray.Blocks[moved].Row);
+        s.Session.CompleteMove(moved, was);
+        int optimum = ReferenceSearch.ShortestLength(s.Session.Board);
+        s.TakeHint();
+        Assert.True(s.UntilHintMode(), "hint mode not entered");
+        Assert.Equal(optimum, s.Session.Solution!.MoveCount);
+        Assert.Equal(map.SolutionFrom(s.Session.Board)!.Boards, s.Session.Solution.Boards);
+
+        // Playing the level again starts a new map.
+        s.Host.Click("BtnReplay");
+        Assert.NotSame(first, s.Controller.HintMap);
+    }
+
+    [Fact]
     public void In_hint_mode_every_block_moves_the_count_goes_on_and_the_hint_follows_from_where_the_blocks_stand()
     {
         using var s = new ShellScreenFixture("always");
