@@ -290,6 +290,9 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork, IAppOpenAdSource
             _closeButton.Clicked += CloseCard;
         }
         _ = placement;
+        // A full-screen ad is a modal layer: what it covers holds its state animations until it closes (its
+        // destruction ends the layer).
+        Runtime.OpenModal(_card);
         Refresh();
     }
 

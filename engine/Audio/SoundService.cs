@@ -1,12 +1,5 @@
 namespace Octoplay.Engine;
 
-/// <summary>Which of the player's two switches a sound answers to.</summary>
-public enum SoundKind
-{
-    Effect = 0,
-    Music = 1,
-}
-
 /// <summary>
 /// The one place every sound player of a runtime asks whether it may be heard: the player's Sound and Music
 /// switches and the device. The app sets the switches (it stores them); every player follows <see cref="Switched"/>.

@@ -86,6 +86,21 @@ public sealed class AdsTests
     }
 
     [Fact]
+    public void A_full_screen_ad_is_a_modal_layer_so_the_menu_card_blinks_hold_under_it()
+    {
+        using var s = Always();
+        var blink = s.Host.Get<StateAnimator>("BtnColorRing");
+        MyAdsManager.ShowInterstitialAds(null, 0, "Test_Btn_Home");
+        var card = s.Host.Get("AdInterstitial");
+        Assert.Same(card, s.Runtime.Modal);
+        Assert.True(s.Runtime.UnderModal(blink.Owner));
+        Assert.False(s.Runtime.UnderModal(s.Host.Get("AdInterstitialClose")));
+        s.Host.Seconds(2.05f);
+        s.Host.Click("AdInterstitialClose");
+        Assert.Null(s.Runtime.Modal);
+    }
+
+    [Fact]
     public void Rewarded_skip_gives_nothing_and_waiting_gives_the_reward_once_after_closing()
     {
         using var s = Always();

@@ -5,16 +5,6 @@ using Xunit;
 
 namespace Octoplay.Tests.Shell;
 
-public sealed class CounterState
-{
-    public int Count { get; set; }
-
-    public string Board { get; set; } = "";
-}
-
-[JsonSerializable(typeof(CounterState))]
-internal sealed partial class CounterJson : JsonSerializerContext;
-
 /// <summary>The shared part of resuming a game: when it is written, its version, and what is dropped.</summary>
 public sealed class GameResumeTests
 {

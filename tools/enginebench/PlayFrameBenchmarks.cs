@@ -33,17 +33,19 @@ internal static class PlayFrameBenchmarks
         {
             var eq = word.IndexOf('=');
             var (key, value) = (word[..eq], word[(eq + 1)..]);
-            var numbers = value.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            float[] Numbers() => value.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             switch (key)
             {
                 case "click":
                     clicks.Add(value);
                     break;
                 case "hold":
-                    hold = new Vector2(numbers[0], numbers[1]);
+                    var h = Numbers();
+                    hold = new Vector2(h[0], h[1]);
                     break;
                 case "drag":
-                    drag = (new Vector2(numbers[0], numbers[1]), new Vector2(numbers[2], numbers[3]));
+                    var d = Numbers();
+                    drag = (new Vector2(d[0], d[1]), new Vector2(d[2], d[3]));
                     break;
                 default:
                     rt.Prefs.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));

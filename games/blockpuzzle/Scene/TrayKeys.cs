@@ -39,6 +39,9 @@ public sealed class TrayKeys : Component
         context.Back.Popup(() => Area.KeyHolding, Area.KeyPutBack);
     }
 
+    // It reads key presses, which are input.
+    protected override double DueIn => double.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (!Runtime.Input.AnyKeyPressedThisFrame || !GameContext.Of(Runtime).Ring.Owns(this))
