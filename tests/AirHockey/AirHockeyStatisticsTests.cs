@@ -10,23 +10,29 @@ public sealed class AirHockeyStatisticsTests
 {
     [Theory]
     // Against the computer the bottom paddle is the player's; of two players, the bottom (blue) one counts as the first.
-    [InlineData(false, true, "won")]
-    [InlineData(false, false, "lost")]
-    [InlineData(true, true, "won")]
-    [InlineData(true, false, "lost")]
-    public void Two_finished_matches_are_counted_by_mode_with_their_result(bool computer, bool bottomWins, string result)
+    [InlineData("Two players", true, "won")]
+    [InlineData("Two players", false, "lost")]
+    [InlineData("Computer", true, "won")]
+    [InlineData("Computer", false, "lost")]
+    [InlineData("Online", true, "won")]
+    public void Two_finished_matches_are_counted_by_mode_with_their_result(string choice, bool bottomWins, string result)
     {
         using var f = new TableFixture();
-        if (computer)
+        switch (choice)
         {
-            f.Host.Click("BtnPvE");
-            f.Host.Click("BtnPlayWithBot");
+            case "Computer":
+                f.Host.Click("BtnPvE");
+                f.Host.Click("BtnPlayWithBot");
+                break;
+            case "Online":
+                f.Host.Click("BtnOnline");
+                f.Host.Seconds(2);
+                break;
+            default:
+                f.TwoPlayers();
+                break;
         }
-        else
-        {
-            f.TwoPlayers();
-        }
-        var mode = computer ? "Computer, " + f.Manager.difficulty : "Two players";
+        var mode = choice == "Computer" ? "Computer, " + f.Manager.difficulty : choice;
         for (var match = 0; match < 2; match++)
         {
             for (var i = 0; i < 5; i++)

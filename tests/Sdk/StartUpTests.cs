@@ -26,7 +26,10 @@ public sealed class StartUpTests : IDisposable
 
         var logs = run.Host.Logs.Count;
         run.Main.Run(() => VeltraMain.Init(run.Host, run.Settings));
-        Assert.Equal(logs, run.Host.Logs.Count);
+        // Other threads of the running SDK may log meanwhile (a store write, the configuration's answer): only
+        // the start-up's own lines must not come again.
+        var during = run.Host.Logs.Skip(logs).Select(l => l.Text).ToList();
+        Assert.DoesNotContain(during, t => t.Contains("Initialize", StringComparison.Ordinal) || t.Contains(" init complete", StringComparison.Ordinal));
         Assert.Equal(1, run.Host.CountLogged("Sdk Initialize Started"));
     }
 
@@ -48,6 +51,9 @@ public sealed class StartUpTests : IDisposable
         var scheduler = VeltraThreadUtils.Scheduler;
         var data = VeltraData.Instance;
         Wait.Until(() => DWHLog.WaitingQueue.Count == 1 && data.CompletedWrites > 0, TimeSpan.FromSeconds(5), "retention record queued and stored");
+        // A spare worker started while start-up was busy wakes once to retire (after 0.5 s idle): that is not a
+        // periodic wake-up, so the watch begins once only the one worker is left.
+        Wait.Until(() => scheduler.PoolSize <= 1, TimeSpan.FromSeconds(20), "spare workers retired");
         Thread.Sleep(500);
         var (monitor, workers, writes) = (scheduler.MonitorWakeups, scheduler.WorkerWakeups, data.CompletedWrites);
         Thread.Sleep(1500);

@@ -27,6 +27,9 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
     public float timeScored = 1.5f;
     public LevelOfDifficult difficulty = LevelOfDifficult.Medium;
 
+    /// <summary>The computer poses as an online opponent (the statistics count such matches as "Online").</summary>
+    public bool posesAsOnline;
+
     /// <summary>The walls by side, for their sparks.</summary>
     public readonly AirHockeyWall?[] walls = new AirHockeyWall?[4];
 
@@ -84,6 +87,7 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
     public void SetLevelOfDifficult(LevelOfDifficult level)
     {
         difficulty = level;
+        posesAsOnline = false;
         topPlayer?.SetBot(level);
         Match.TopIsComputer = topPlayer?.IsBot() ?? false;
     }
@@ -155,7 +159,7 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
     // The bottom paddle is the player's (against the computer, and the first player of two).
     private void RecordMatch(WinState winner)
     {
-        var mode = Match.TopIsComputer ? "Computer, " + difficulty : "Two players";
+        var mode = !Match.TopIsComputer ? "Two players" : posesAsOnline ? "Online" : "Computer, " + difficulty;
         var stats = GameContext.Of(Runtime).Statistics;
         stats.Played(mode);
         stats.Result(winner is WinState.You or WinState.Blue ? GameResult.Won : GameResult.Lost, mode);

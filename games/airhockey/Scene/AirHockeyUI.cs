@@ -176,6 +176,7 @@ public sealed class AirHockeyUI : Component
     {
         GameContext.Of(Runtime).Sound.Play(AudioManager.SoundName.Click);
         Manager.SetLevelOfDifficult(LevelOfDifficult.Medium);
+        Manager.posesAsOnline = true;
         Show(popupWaitingOpponent);
         StartSequence(WaitForOpponent(), "waiting");
     }

@@ -26,6 +26,7 @@ public sealed class UIUnblockLevel : Component
     public SceneObject? btnNextLevel;
     public Text? txtWinLevel;
     public Text? txtWinMove;
+    public Text? txtWinStreak;
     public SceneObject? searching;
     public SceneObject? searchingSpinner;
     public Text? txtPack;
@@ -101,7 +102,12 @@ public sealed class UIUnblockLevel : Component
         if (txtWinMove != null)
         {
             txtWinMove.Value = string.Create(CultureInfo.InvariantCulture,
-                $"{moves} {(moves == 1 ? "move" : "moves")} · par {par}, {ParText.FromBest(moves, par)} · streak {streak} (best {best})");
+                $"{moves} {(moves == 1 ? "move" : "moves")} · par {par}, {ParText.FromBest(moves, par)}");
+        }
+        if (txtWinStreak != null)
+        {
+            txtWinStreak.Value = string.Create(CultureInfo.InvariantCulture, $"Streak {streak} (best {best})");
+            txtWinStreak.Owner.SetActive(true);
         }
         btnCopyResult?.SetActive(true);
         if (txtCopyResult != null)
@@ -199,6 +205,7 @@ public sealed class UIUnblockLevel : Component
     {
         btnNextLevel?.SetActive(showNext);
         btnCopyResult?.SetActive(false);
+        txtWinStreak?.Owner.SetActive(false);
         if (txtWinLevel != null)
         {
             txtWinLevel.Value = "Level : " + level.ToString(CultureInfo.InvariantCulture);

@@ -199,23 +199,27 @@ public static class UnblockScene
         star.Rect.AnchoredPosition = new Vector2(0, 260);
         ui.txtWinLevel = UiFactory.CreateText(panel, "TxtWinLevel", "", UiStyle.HeadingSize, true, Palette.TextMain, new Vector2(700, 90));
         ui.txtWinLevel.Rect.AnchoredPosition = new Vector2(0, 120);
-        ui.txtWinMove = UiFactory.CreateText(panel, "TxtWinMove", "", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(700, 70));
+        ui.txtWinMove = UiFactory.CreateText(panel, "TxtWinMove", "", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(760, 70));
         ui.txtWinMove.Rect.AnchoredPosition = new Vector2(0, 40);
+        // A daily's streak has a line of its own: beside the moves it shrank the whole line past reading.
+        ui.txtWinStreak = UiFactory.CreateText(panel, "TxtWinStreak", "", UiStyle.BodySize, false, Palette.TextSecondary, new Vector2(760, 70));
+        ui.txtWinStreak.Rect.AnchoredPosition = new Vector2(0, -30);
+        ui.txtWinStreak.Owner.SetActive(false);
 
-        var next = ScreenKit.PillButton(panel, "BtnNextLevel", "Next", UnblockLook.Accent, new Vector2(0, -110));
+        var next = ScreenKit.PillButton(panel, "BtnNextLevel", "Next", UnblockLook.Accent, new Vector2(0, -150));
         next.Clicked += controller.NextLevel;
         ui.btnNextLevel = next.Owner;
         // In Next's place after a daily board.
-        var copy = ScreenKit.PillButton(panel, "BtnCopyResult", "Copy result", UnblockLook.Accent, new Vector2(0, -110));
+        var copy = ScreenKit.PillButton(panel, "BtnCopyResult", "Copy result", UnblockLook.Accent, new Vector2(0, -150));
         copy.Clicked += controller.OnClickCopyResult;
         ui.btnCopyResult = copy.Owner;
         ui.txtCopyResult = copy.Owner.Find("Label")?.GetComponent<Text>();
         copy.Owner.SetActive(false);
-        var levels = ScreenKit.PillButton(panel, "BtnWinLevels", "Levels", Palette.SecondaryButton, new Vector2(0, -280));
+        var levels = ScreenKit.PillButton(panel, "BtnWinLevels", "Levels", Palette.SecondaryButton, new Vector2(0, -310));
         levels.Clicked += ui.OnBackToLevel;
-        var home = IconButton(panel, "BtnWinHome", IconKind.Home, new Vector2(-140, -440));
+        var home = IconButton(panel, "BtnWinHome", IconKind.Home, new Vector2(-140, -450));
         home.Clicked += ui.OnBackToHome;
-        var replay = IconButton(panel, "BtnWinReplay", IconKind.Replay, new Vector2(140, -440));
+        var replay = IconButton(panel, "BtnWinReplay", IconKind.Replay, new Vector2(140, -450));
         replay.Clicked += controller.OnClickReplayCleared;
         ui.popupWin = popup;
     }

@@ -125,7 +125,7 @@ public sealed class WindowTourTests
         var shot = keep != null ? Path.Combine(keep, "dotconnect_" + name + ".png") : Path.Combine(dir, name + ".png");
         try
         {
-            var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 };
+            var options = new DesktopOptions { DataDir = dir, Screenshot = shot, ScreenshotAfter = 1e6, QuitAfter = 30, Seed = 1 }.BesideOtherWindows();
             using var host = new DesktopHost(options);
             host.Runtime.Scenes.Register(DotConnectScene.Name, DotConnectScene.Build);
             var index = 0;

@@ -24,7 +24,8 @@ public sealed class DailySceneTests
         Assert.True(f.Host.IsShown("PopupWin"));
         Assert.False(f.Host.IsShown("BtnNextLevel"));
         Assert.Equal("Daily 2027-01-01", f.Host.TextOf("TxtWinLevel"));
-        Assert.Equal("1 move · par 1, the best possible · streak 1 (best 1)", f.Host.TextOf("TxtWinMove"));
+        Assert.Equal("1 move · par 1, the best possible", f.Host.TextOf("TxtWinMove"));
+        Assert.Equal("Streak 1 (best 1)", f.Host.TextOf("TxtWinStreak"));
         f.Host.Click("BtnCopyResult");
         Assert.Equal("Octoplay Unblock daily 2027-01-01: solved in 1 moves, par 1", Clipboards.Of(f.Runtime).Text);
         Assert.Equal("Copied", f.Host.TextOf("BtnCopyResult/Label"));
@@ -34,6 +35,24 @@ public sealed class DailySceneTests
         Assert.Equal("Streak 1 · best 1", f.Host.TextOf("TxtDailyStreak"));
         // Stored at once, through the preferences' own save.
         Assert.Equal(DailyRecord.Empty.Solve(Day).Format(), f.Runtime.Prefs.GetString(DailyStore.KeyOf(GameController.DailyGame)));
+    }
+
+    [Fact]
+    public void A_long_daily_result_keeps_every_line_of_the_win_popup_near_its_own_size()
+    {
+        using var f = Daily(NewYear);
+        Solve(f);
+        f.Controller.ui!.ShowDailyWin(Day, 123, 20, 12, 345);
+        f.Host.Frame();
+
+        var texts = f.Host.Get("PopupWin").GetComponentsInChildren<Text>().Where(t => t.Plain.Length > 0).ToList();
+        Assert.Contains(texts, t => t.Plain == "Streak 12 (best 345)");
+        foreach (var t in texts)
+        {
+            // Shrink-to-fit keeps a line on its label; past about four fifths of its size it is no longer read at a glance.
+            var natural = RecordingRenderer.ApproxMeasure(t.Plain, t.FontSize, t.Bold).X;
+            Assert.True(t.Rect.Size.X >= natural * 0.8f, $"\"{t.Plain}\" would shrink to {t.Rect.Size.X / natural:0.00} of its size");
+        }
     }
 
     [Fact]
