@@ -29,11 +29,11 @@ public sealed partial class GameRuntime
         {
             return null;
         }
-        // Every component that asks for the frame, once per kind, so one look shows all that keeps a screen busy.
+        // Every component that asks for the frame, so one look shows all that keeps a screen busy.
         var busy = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var c in _live)
         {
-            if (c.Hooks != ComponentHooks.None && c.Started && c.IsActiveAndEnabled && c.DueIn <= 0)
+            if (c.Hooks != ComponentHooks.None && c.Started && c.IsActiveAndEnabled && ComponentDue(c) <= 0)
             {
                 busy.Add(c.ToString());
             }
@@ -81,16 +81,7 @@ public sealed partial class GameRuntime
             var c = _live[i];
             if (c.Hooks != ComponentHooks.None && c.Started && c.IsActiveAndEnabled)
             {
-                double d;
-                try
-                {
-                    d = c.DueIn;
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"{c.GetType().Name} on '{c.Owner.Path}' failed to say when it is due: {e}");
-                    d = 0;
-                }
+                var d = ComponentDue(c);
                 if (d <= 0)
                 {
                     reason = c;
@@ -100,6 +91,20 @@ public sealed partial class GameRuntime
             }
         }
         return due;
+    }
+
+    // One that fails to say is stepped every frame, as before it could say.
+    private double ComponentDue(Component c)
+    {
+        try
+        {
+            return c.DueIn;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Owner.Path}' failed to say when it is due: {e}");
+            return 0;
+        }
     }
 
     /// <summary>
