@@ -33,7 +33,7 @@ public sealed class KeyWindow
         var dir = Path.Combine(Path.GetTempPath(), "octoplay-keys-" + tag + "-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = new DesktopOptions { DataDir = dir, QuitAfter = 120, Seed = 1 };
+            var options = new DesktopOptions { DataDir = dir, QuitAfter = 120, Seed = 1 }.BesideOtherWindows();
             options.Settings.Add(new KeyValuePair<string, string>(SimulatedAdNetwork.FillSetting, "never"));
             using var host = new DesktopHost(options);
             AnalyticsHooks.Use(host.Runtime, new QuietAnalytics());

@@ -102,6 +102,9 @@ public sealed partial class TwistyArrowManager : Singleton<TwistyArrowManager>
         Stats.Played();
     }
 
+    // Held game time (the window away, a full-screen ad) or a pause leaves nothing to do until input comes.
+    protected override double DueIn => Time.TimeScale == 0 || Time.Held ? double.PositiveInfinity : 0;
+
     protected override void OnFrame()
     {
         // A level in progress is watched, not decoration: the host draws it at the full rate.

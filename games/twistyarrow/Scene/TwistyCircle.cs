@@ -40,6 +40,9 @@ public sealed class TwistyCircle : Component
 
     protected override void OnCreated() => Owner.LocalPosition = new Vector2(CircleField.CentreX, DefaultYPosition);
 
+    // The circle turns only on game time: held or paused, nothing moves.
+    protected override double DueIn => Time.TimeScale == 0 || Time.Held ? double.PositiveInfinity : 0;
+
     protected override void OnFixedStep()
     {
         _events.Clear();

@@ -19,6 +19,8 @@ public sealed partial class GameController
         {
             return;
         }
+        // The map is built while the video plays, so a level nobody asks a hint for costs nothing.
+        EnsureHintMap();
         GameExits.ShowRewarded(OnHintRewarded, ShellLinks.HintPlacement);
     }
 
@@ -38,6 +40,7 @@ public sealed partial class GameController
             return;
         }
         _ticket = request.Ticket;
+        EnsureHintMap();
         DistanceMap? map = _hintMap?.Map;
         _solver = SearchOverride is { } search
             ? BackgroundSolver.Start(request.Board, null, search)
@@ -86,12 +89,21 @@ public sealed partial class GameController
         }
     }
 
-    // Every position of the level with its distance to the exit, made on a worker as the level starts: once it is
-    // ready a hint is a walk down the map, and until then the search stands in.
+    // Every position of the level with its distance to the exit, made on a worker from the level's start once a
+    // hint is first asked for: once it is ready a hint is a walk down the map, and until then the search stands in.
     private void StartHintMap(Board start)
     {
         _hintMap?.Cancel();
-        _hintMap = DistanceMapBuilder.Start(start, e => Runtime.Log.Error($"Unblock: hint map failed: {e}"));
+        _hintMap = null;
+        _hintMapStart = start.Clone();
+    }
+
+    private void EnsureHintMap()
+    {
+        if (_hintMap == null && _hintMapStart is { } start)
+        {
+            _hintMap = DistanceMapBuilder.Start(start, e => Runtime.Log.Error($"Unblock: hint map failed: {e}"));
+        }
     }
 
     /// <summary>The level's hint map builder, for tests that must see it end.</summary>

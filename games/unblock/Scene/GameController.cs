@@ -23,6 +23,7 @@ public sealed partial class GameController : Singleton<GameController>
 
     private BackgroundSolver? _solver;
     private DistanceMapBuilder? _hintMap;
+    private Board? _hintMapStart;
     private int _ticket;
     private int _openPopups;
     private float _previousCameraSize = -1;

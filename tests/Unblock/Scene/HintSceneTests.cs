@@ -1,4 +1,5 @@
 using System.Numerics;
+using Octoplay.Ads;
 using Octoplay.Engine;
 using Octoplay.Games.Unblock;
 using Octoplay.Games.Unblock.Rules;
@@ -47,32 +48,38 @@ public sealed class HintSceneTests
     }
 
     [Fact]
-    public void A_level_start_builds_its_hint_map_off_the_frame_and_hints_from_it_reach_the_exit_in_the_fewest_moves()
+    public void The_first_hint_builds_the_level_map_off_the_frame_and_hints_from_it_reach_the_exit_in_the_fewest_moves()
     {
         using var s = new ShellScreenFixture("always");
         s.Host.Click("BtnLevel1");
-        var first = s.Controller.HintMap!;
-        Assert.True(first.Wait(TimeSpan.FromSeconds(20)), "the hint map was not built");
-        var map = first.Map!;
-        Assert.Equal(ReferenceSearch.WholeSetCount(s.Session.Board), map.Count);
-        Assert.Equal(s.Controller.Par, map.DistanceOf(s.Session.Board));
+        // A level played without a hint builds nothing.
+        s.Host.Seconds(1f);
+        Assert.Null(s.Controller.HintMap);
 
-        // A stray move first, then the hint from there: every later hint comes from the map.
+        // A stray move first, then the hint from there: the map of the level's start is built while the video plays.
         var moves = s.Session.Board.GetLegalMoves().Where(b => !b.IsSolved).ToList();
         var stray = moves[^1];
         int moved = stray.HighlightIndex;
         Block was = s.Session.Board.Blocks[moved];
+        var start = s.Session.Board.Clone();
         s.Session.Drop(moved, stray.Blocks[moved].IsHorizontal ? stray.Blocks[moved].Column : stray.Blocks[moved].Row);
         s.Session.CompleteMove(moved, was);
         int optimum = ReferenceSearch.ShortestLength(s.Session.Board);
-        s.TakeHint();
+        s.Host.Click("BtnHint");
+        var first = s.Controller.HintMap!;
+        Assert.True(first.Wait(TimeSpan.FromSeconds(20)), "the hint map was not built");
+        var map = first.Map!;
+        Assert.Equal(ReferenceSearch.WholeSetCount(start), map.Count);
+        Assert.Equal(s.Controller.Par, map.DistanceOf(start));
+        s.Host.Seconds(SimulatedAdNetwork.RewardedDuration + 0.2f);
+        s.Host.Click("AdRewardedClose");
         Assert.True(s.UntilHintMode(), "hint mode not entered");
         Assert.Equal(optimum, s.Session.Solution!.MoveCount);
         Assert.Equal(map.SolutionFrom(s.Session.Board)!.Boards, s.Session.Solution.Boards);
 
-        // Playing the level again starts a new map.
+        // Playing the level again drops the map; the next hint builds one for it.
         s.Host.Click("BtnReplay");
-        Assert.NotSame(first, s.Controller.HintMap);
+        Assert.Null(s.Controller.HintMap);
     }
 
     [Fact]
