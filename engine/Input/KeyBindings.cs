@@ -154,7 +154,21 @@ public sealed class KeyBindings
         {
             return "Arrows";
         }
-        return string.Join(" / ", use.Actions.Select(KeyNames).Where(n => n.Length > 0));
+        var names = use.Actions.Select(KeyNames).Where(n => n.Length > 0).ToList();
+        // Number keys in a row (a tray's shapes on 1 to 9) read as a range.
+        return names.Count > 2 && IsDigitRun(names) ? names[0] + "-" + names[^1] : string.Join(" / ", names);
+    }
+
+    private static bool IsDigitRun(List<string> names)
+    {
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (names[i].Length != 1 || !char.IsAsciiDigit(names[i][0]) || (i > 0 && names[i][0] != names[i - 1][0] + 1))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>A card's lines as the keys are now set: ("Z", "Undo the last move").</summary>

@@ -317,6 +317,18 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void The_match_clock_waits_behind_the_mode_popup_and_starts_when_a_mode_is_chosen()
+    {
+        using var f = new TableFixture();
+        Assert.True(f.Host.IsShown("BtnPvP"));
+        f.Host.Seconds(4f);
+        Assert.Equal(90, f.Manager.timer);
+        f.TwoPlayers();
+        f.Host.Seconds(2.05f);
+        Assert.Equal(88, f.Manager.timer);
+    }
+
+    [Fact]
     public void The_clock_and_the_rule_after_it_are_shown()
     {
         using var f = new TableFixture();

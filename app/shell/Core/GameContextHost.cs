@@ -25,10 +25,11 @@ internal sealed class GameContextHost : Component, IAppStateListener, IQuitListe
 
     private StatisticsBook Book => _book ??= StatisticsBook.Of(Runtime);
 
-    // Every game's time stops under a full-screen ad and while the window is away, whether or not it listens.
+    // Every game's time stops under a full-screen ad, while the window is away and under the how-to-play or keys
+    // card, whether or not it listens.
     protected override void OnCreated()
     {
-        _hold = () => Context.AdShowing || Context.Focus.Holding || Context.HowToPlayShowing;
+        _hold = () => Context.AdShowing || Context.Focus.Holding || Context.HowToPlayShowing || Context.Ring.CardShowing;
         Runtime.Clock.HoldWhile = _hold;
     }
 

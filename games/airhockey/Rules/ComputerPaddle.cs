@@ -39,4 +39,18 @@ public static class ComputerPaddle
         // The lift above the target must not carry it past its own area.
         return Clamp(next, min, max);
     }
+
+    /// <summary>
+    /// One step of the computer going for a puck at rest that it would otherwise leave: at full speed for a point
+    /// a little beside the puck's centre, so the strike sends it down and aside rather than into a paddle behind it.
+    /// </summary>
+    public static Vector2 Strike(Vector2 paddle, Vector2 puck, Vector2 min, Vector2 max, float speed, float dt)
+    {
+        var side = puck.X >= 0 ? 0.25f : -0.25f;
+        return Clamp(MoveTowards(paddle, new Vector2(puck.X + side, puck.Y), speed * dt), min, max);
+    }
+
+    /// <summary>Whether a paddle kept to its area can touch a puck here.</summary>
+    public static bool InReach(Vector2 puck, Vector2 min, Vector2 max, float reach) =>
+        Vector2.Distance(puck, Clamp(puck, min, max)) < reach - 0.02f;
 }

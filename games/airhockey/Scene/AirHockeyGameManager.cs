@@ -197,22 +197,26 @@ public sealed class AirHockeyGameManager : Singleton<AirHockeyGameManager>
         Match.EndFreeze();
     }
 
-    // The table and the clock stand still until a mode is chosen: nothing moves on it meanwhile, and the match's
-    // seconds are not spent behind the mode popup.
+    // The clock stands still until a mode is chosen: the match's seconds are not spent behind the mode popup.
     private bool Waiting => ui?.popupSelectMode is { ActiveInHierarchy: true };
 
-    // Steps every fixed step of a match (the computer, the clock, the puck); while a mode is chosen, paused or
-    // held, no fixed step runs it.
-    protected override double DueIn => Waiting || Time.TimeScale == 0 || Time.Held ? double.PositiveInfinity : 0;
+    // Steps every fixed step of a match (the computer, the clock, the puck). Behind the mode popup a puck at rest
+    // needs no step (a paddle moved by the pointer or a held key is input, which keeps frames coming); paused or
+    // held, no fixed step runs.
+    protected override double DueIn =>
+        (Waiting && Table.PuckVelocity == System.Numerics.Vector2.Zero) || Time.TimeScale == 0 || Time.Held ? double.PositiveInfinity : 0;
 
     protected override void OnFixedStep()
     {
-        if (bottomPlayer == null || topPlayer == null || Waiting)
+        if (bottomPlayer == null || topPlayer == null)
         {
             return;
         }
         var dt = Time.FixedDeltaTime;
-        CountDown(dt);
+        if (!Waiting)
+        {
+            CountDown(dt);
+        }
         var b = bottomPlayer.NextPosition(dt);
         var t = topPlayer.NextPosition(dt);
         Table.Step(dt, b, t);

@@ -32,6 +32,7 @@ public sealed class AirHockeyPlayer : Component
 
     private int _pointer = -1;
     private readonly PinWatch _pin = new();
+    private readonly StillPuckWatch _still = new();
 
     public Vector2 Position
     {
@@ -76,6 +77,7 @@ public sealed class AirHockeyPlayer : Component
         _pointer = -1;
         timer = 0.15f;
         _pin.Reset();
+        _still.Reset();
         Position = startPos;
         var table = AirHockeyGameManager.Of(Runtime).Table;
         if (playerPos == PlayerPos.Bottom)
@@ -150,6 +152,9 @@ public sealed class AirHockeyPlayer : Component
             var table = gm.Table;
             // Watched on every step of play, the pause after a touch included.
             var backOff = ballTarget != null && gm.IsPlaying() && _pin.Step(here, table.PuckPosition, table.PuckRadius + table.PaddleRadius, dt);
+            // Nor does it wait for ever by a puck at rest that it can reach (on the centre line, say).
+            var strike = ballTarget != null && gm.IsPlaying()
+                && _still.Step(table.PuckVelocity, ComputerPaddle.InReach(table.PuckPosition, min, max, table.PuckRadius + table.PaddleRadius), dt);
             if (ballTarget == null || !gm.IsPlaying() || timer >= 0)
             {
                 // After a touch it skips one physics step; the count runs on the fixed step.
@@ -159,6 +164,10 @@ public sealed class AirHockeyPlayer : Component
             if (backOff)
             {
                 return ComputerPaddle.Clamp(ComputerPaddle.MoveTowards(here, startPos, speed * dt), min, max);
+            }
+            if (strike)
+            {
+                return ComputerPaddle.Strike(here, table.PuckPosition, min, max, speed, dt);
             }
             return ComputerPaddle.Chase(here, table.PuckPosition, startPos, min, max, speed, dt);
         }

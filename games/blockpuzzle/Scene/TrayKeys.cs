@@ -13,14 +13,19 @@ public sealed class TrayKeys : Component
 {
     public const string Lift = "BlockPuzzle.Lift";
 
+    /// <summary>Take up the tray's n-th shape (1 to 9 by default).</summary>
+    public static readonly IReadOnlyList<string> Shapes = [.. Enumerable.Range(1, 9).Select(n => "BlockPuzzle.Shape" + n)];
+
     public static readonly IReadOnlyList<KeyAction> Actions =
     [
         KeyAction.Of(Lift, "Lift the last placed shape", new KeyChord(GameKey.Backspace)),
+        .. Enumerable.Range(1, 9).Select(n => KeyAction.Of(Shapes[n - 1], "Take up tray shape " + n, new KeyChord(GameKey.Digit0 + n))),
     ];
 
     public static readonly IReadOnlyList<KeyUse> PlayKeys =
     [
-        new("Take up a tray shape (or its number 1-9)", KeyActions.NextItem, KeyActions.PreviousItem),
+        new("Take up a tray shape", KeyActions.NextItem, KeyActions.PreviousItem),
+        new("Take up a shape by its number", [.. Shapes]),
         new("Carry it over the board", KeyActions.Arrows),
         new("Place it", KeyActions.Confirm),
         new("Put it back / back", KeyActions.Back),
@@ -49,12 +54,11 @@ public sealed class TrayKeys : Component
             return;
         }
         var keys = GameContext.Of(Runtime).Keys;
-        var input = Runtime.Input;
-        for (var n = 1; n <= 9; n++)
+        for (var n = 0; n < Shapes.Count; n++)
         {
-            if (input.KeyPressedThisFrame(GameKey.Digit0 + n))
+            if (keys.Pressed(Shapes[n]))
             {
-                Area.KeyPick(n - 1);
+                Area.KeyPick(n);
                 return;
             }
         }

@@ -87,4 +87,21 @@ public sealed class KeyboardPlayTests(ITestOutputHelper output)
         Assert.True(area.KeyHolding);
         Assert.False(area.ShapeObjects[0].isOnGrid);
     }
+
+    [Fact]
+    public void The_shape_number_keys_are_actions_the_player_can_change()
+    {
+        using var play = Open();
+        var area = Area(play);
+        var ring = FocusRing.Of(play.Runtime)!;
+        const string byNumber = "Take up a shape by its number";
+        Assert.Contains(("1-9", byNumber), ring.DescribeScreen());
+        Assert.True(KeyBindings.Of(play.Runtime).TryBind(TrayKeys.Shapes[0], new KeyChord(GameKey.Q), out var message), message);
+        play.Press(GameKey.Digit1);
+        Assert.False(area.KeyHolding);
+        play.Press(GameKey.Q);
+        Assert.True(area.KeyHolding);
+        Assert.Equal(0, area.KeyShape);
+        Assert.Contains(("Q / 2 / 3 / 4 / 5 / 6 / 7 / 8 / 9", byNumber), ring.DescribeScreen());
+    }
 }
