@@ -1,6 +1,8 @@
+using Octoplay.Engine;
 using Octoplay.Games.AirHockey;
 using Octoplay.Shell;
 using Octoplay.Shell.Statistics;
+using Octoplay.TestSupport;
 using Xunit;
 
 namespace Octoplay.Tests.AirHockey;
@@ -56,5 +58,47 @@ public sealed class AirHockeyStatisticsTests
         Assert.Equal(2, figures.Count(result));
         Assert.Equal(2, figures.Count(StatisticNames.InMode(result, mode)));
         Assert.Equal(0, figures.Count(result == "won" ? StatisticNames.Lost : StatisticNames.Won));
+    }
+
+    [Theory]
+    [InlineData("Two players")]
+    [InlineData("Computer, Hard")]
+    [InlineData("Online")]
+    public void A_match_brought_back_after_a_restart_is_counted_in_the_mode_it_was_begun_in(string mode)
+    {
+        using var folder = new KeptDataFolder();
+        using (var f = new TableFixture(dataFolder: folder.Path))
+        {
+            switch (mode)
+            {
+                case "Computer, Hard":
+                    f.Host.Click("BtnPvE");
+                    f.Host.Get<Slider>("sliderDificulty").Value = 2;
+                    f.Host.Click("BtnPlayWithBot");
+                    break;
+                case "Online":
+                    f.Host.Click("BtnOnline");
+                    f.Host.Seconds(2);
+                    break;
+                default:
+                    f.TwoPlayers();
+                    break;
+            }
+            f.Host.Seconds(1.5f);
+        }
+        using (var f = new TableFixture(dataFolder: folder.Path))
+        {
+            Assert.True(f.Host.IsShown("PausePanel"), "the match did not come back");
+            f.Host.Click("BtnResume");
+            for (var i = 0; i < 5; i++)
+            {
+                f.Manager.AddBottomPlayerScore();
+                f.Host.Seconds(1.6f);
+            }
+            Assert.True(f.Host.IsShown("WinPanel"));
+            var figures = StatisticsBook.Of(f.Runtime).FiguresOf(AirHockeyEntry.Descriptor.Id)!;
+            Assert.Equal(1, figures.Count(StatisticNames.InMode(StatisticNames.Won, mode)));
+            Assert.Equal(1, figures.Count(StatisticNames.Won));
+        }
     }
 }

@@ -12,14 +12,17 @@ public sealed class HowToPlayCardTests
 {
     public static TheoryData<string> Games => new(ShippedGames.All.Select(g => g.Id));
 
-    private static HeadlessHost Boot()
+    private static HeadlessHost Boot(bool policyAccepted = true)
     {
         var settings = new Settings();
         settings.Set(HowToPlayView.FirstOpenSetting, "true");
         var host = new HeadlessHost(new HeadlessOptions { Settings = settings });
         AnalyticsHooks.Use(host.Runtime, new QuietAnalytics());
         ShellApp.Register(host.Runtime, ShippedGames.All);
-        host.Runtime.Prefs.SetInt(MenuManager.PolicyKey, 1);
+        if (policyAccepted)
+        {
+            host.Runtime.Prefs.SetInt(MenuManager.PolicyKey, 1);
+        }
         host.Runtime.Scenes.Load(ShellApp.StartScene);
         return host;
     }
@@ -56,6 +59,26 @@ public sealed class HowToPlayCardTests
         GameContext.Of(host.Runtime).LeaveForMenu();
         Open(host, game);
         Assert.False(HowToPlayView.Of(host.Runtime)!.IsShowing, game + ": the card opened by itself a second time");
+    }
+
+    [Fact]
+    public void No_card_opens_over_the_privacy_popup_and_the_first_game_opened_after_accepting_shows_its_card()
+    {
+        using var host = Boot(policyAccepted: false);
+        Assert.True(host.Until(() => !SceneController.IsNull && SceneController.Instance!.CurrentId == "Menu" && !SceneController.Instance.isLoading, 900));
+        host.Seconds(0.6f);
+        Assert.True(host.IsShown("PopupPolicy"));
+        // A game's card in the menu is under the popup: a press there opens nothing.
+        host.Click("BtnTicTacToe");
+        host.Seconds(0.6f);
+        Assert.Equal("Menu", SceneController.Instance!.CurrentId);
+        Assert.False(HowToPlayView.Of(host.Runtime)?.IsShowing ?? false);
+
+        host.Click("BtnAcceptPolicy");
+        Assert.False(host.IsShown("PopupPolicy"));
+        Open(host, "TicTacToe");
+        Assert.True(HowToPlayView.Of(host.Runtime)?.IsShowing == true, "no card on the first open after accepting");
+        Assert.Equal(1, HowToPlayView.Of(host.Runtime)!.TimesShown);
     }
 
     [Theory]

@@ -13,6 +13,9 @@ public sealed class AirHockeyState
     /// <summary>The computer's strength (<see cref="LevelOfDifficult"/>).</summary>
     public int Strength { get; set; }
 
+    /// <summary>The computer poses as an online opponent (false in a match kept by an older version).</summary>
+    public bool Online { get; set; }
+
     public int Bottom { get; set; }
 
     public int Top { get; set; }
@@ -50,6 +53,7 @@ internal static class AirHockeyResume
         {
             Computer = match.TopIsComputer,
             Strength = (int)manager.difficulty,
+            Online = match.TopIsComputer && manager.posesAsOnline,
             Bottom = match.BottomScore,
             Top = match.TopScore,
             Clock = match.Timer,
@@ -69,6 +73,7 @@ internal static class AirHockeyResume
         if (s.Computer)
         {
             manager.SetLevelOfDifficult((LevelOfDifficult)s.Strength);
+            manager.posesAsOnline = s.Online;
         }
         manager.ShowRestored();
         manager.ui.ShowRestored((LevelOfDifficult)s.Strength);
