@@ -77,36 +77,35 @@ public sealed class HowToPlayCardTests
             Assert.True(host.Until(() => demo.Runs > thisRun, (int)(demo.LoopSeconds * 60) + 2), $"{game}: run {thisRun} does not end");
         }
 
-        // Two whole runs, frame by frame, after the first ones have warmed every path: only a frame in which the
-        // game's rules made a move of their own (as they allocate in the game) may allocate. The test host's recording
-        // of drawn texts is its own cost, so frames are stepped without drawing. A first window may still meet the
-        // runtime's one-time work on this thread (a method compiled again); a cost of the demonstration repeats.
+        // Two whole runs, frame by frame, after the first ones have warmed every path: no frame allocates, the
+        // rules' own moves and the start of a run included. The test host's recording of drawn texts is its own
+        // cost, so frames are stepped without drawing. A first window may still meet the runtime's one-time work on
+        // this thread (a method compiled again); a cost of the demonstration repeats.
         host.DrawFrames = false;
         var frames = (int)MathF.Ceiling(demo.LoopSeconds * 60 * 2);
-        var (quiet, detail) = Measure(host, demo, frames);
-        if (quiet > 0)
+        var (bytes, detail) = Measure(host, demo, frames);
+        if (bytes > 0)
         {
-            (quiet, detail) = Measure(host, demo, frames);
+            (bytes, detail) = Measure(host, demo, frames);
         }
-        Assert.True(quiet == 0, $"{game}: {quiet} bytes in frames without a move of the rules over {frames} frames: {detail}");
+        Assert.True(bytes == 0, $"{game}: {bytes} bytes over {frames} frames: {detail}");
     }
 
-    private static (long Quiet, string Detail) Measure(HeadlessHost host, HowToPlayDemo demo, int frames)
+    private static (long Bytes, string Detail) Measure(HeadlessHost host, HowToPlayDemo demo, int frames)
     {
-        long quiet = 0;
+        long total = 0;
         var where = new List<string>();
         for (var f = 0; f < frames; f++)
         {
-            var moves = demo.RulesMoves;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Frame();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (demo.RulesMoves == moves && bytes > 0)
+            if (bytes > 0)
             {
-                quiet += bytes;
+                total += bytes;
                 where.Add($"{bytes} B at {demo.LoopTime:0.000} s of run {demo.Runs}");
             }
         }
-        return (quiet, string.Join("; ", where));
+        return (total, string.Join("; ", where));
     }
 }

@@ -18,12 +18,6 @@ public abstract class HowToPlayDemo : Component
     /// <summary>Whether this run has reached what the demonstration is there to show (three in a row, the goal, ...).</summary>
     public abstract bool Demonstrated { get; }
 
-    /// <summary>
-    /// Calls into the game's rules that may allocate, as the game's own moves do (an arrow shot, a line committed, a
-    /// set placed), counted so a check can tell them from frames that must allocate nothing.
-    /// </summary>
-    public int RulesMoves { get; private set; }
-
     /// <summary>Runs started since the card opened (the first counts).</summary>
     public int Runs { get; private set; }
 
@@ -48,9 +42,6 @@ public abstract class HowToPlayDemo : Component
         }
         Advance(LoopTime, dt);
     }
-
-    /// <summary>Counts a move of the rules that may allocate (see <see cref="RulesMoves"/>).</summary>
-    protected void CountRulesMove() => RulesMoves++;
 
     /// <summary>Puts the board back as it starts.</summary>
     protected abstract void Restart();

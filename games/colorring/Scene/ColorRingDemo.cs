@@ -25,6 +25,12 @@ internal sealed class ColorRingDemo : HowToPlayDemo
     private readonly ColorRingGame _game = new(new Random(1));
     private readonly Image[] _rings = new Image[9 * RingSet.SlotCount];
     private readonly Image[] _offer = new Image[RingSet.SlotCount];
+
+    // The rules play the move once, as the card opens; every run shows the boards they made, so a run costs nothing.
+    private readonly RingColor[] _before = new RingColor[9 * RingSet.SlotCount];
+    private readonly RingColor[] _after = new RingColor[9 * RingSet.SlotCount];
+    private readonly RingColor[] _offered = new RingColor[RingSet.SlotCount];
+    private bool _cleared;
     private DemoGrid _grid = null!;
     private RectTransform _set = null!;
     private CanvasGroup _setShown = null!;
@@ -40,7 +46,7 @@ internal sealed class ColorRingDemo : HowToPlayDemo
     public override float LoopSeconds => MoveAt + Glide + 2.2f;
 
     // The set is placed and the red line cleared; the yellow rings (the one placed with it and the one below) stay.
-    public override bool Demonstrated => _placed && _game.Board.CountColor(RingColor.Red) == 0 && _game.Board.CountColor(RingColor.Yellow) == 2;
+    public override bool Demonstrated => _placed && _cleared;
 
     private static ColorRingDemo Make(SceneObject area)
     {
@@ -61,6 +67,7 @@ internal sealed class ColorRingDemo : HowToPlayDemo
             demo._offer[s] = RingImage(demo._set.Owner, s);
         }
         demo._tray = new Vector2(0, demo._grid.CentreOf(1, 2).Y - 143);
+        demo.Play();
         return demo;
     }
 
@@ -74,17 +81,14 @@ internal sealed class ColorRingDemo : HowToPlayDemo
 
     protected override void Restart()
     {
-        // Loading the board and placing a set make the rules' records, as in the game.
-        CountRulesMove();
-        _game.TryLoad(Start);
         _placed = false;
         _set.AnchoredPosition = _tray;
         _setShown.Alpha = 1;
         for (var s = 0; s < RingSet.SlotCount; s++)
         {
-            _offer[s].Colour = Colour(_game.CurrentSet[s]);
+            _offer[s].Colour = Colour(_offered[s]);
         }
-        Show();
+        Show(_before);
     }
 
     protected override void Advance(float t, float dt)
@@ -98,21 +102,40 @@ internal sealed class ColorRingDemo : HowToPlayDemo
         if (k >= 1)
         {
             _placed = true;
-            CountRulesMove();
-            _game.Place(Target);
             _setShown.Alpha = 0;
-            Show();
+            Show(_after);
         }
     }
 
-    private void Show()
+    private void Play()
+    {
+        _game.TryLoad(Start);
+        Copy(_before);
+        for (var s = 0; s < RingSet.SlotCount; s++)
+        {
+            _offered[s] = _game.CurrentSet[s];
+        }
+        _game.Place(Target);
+        Copy(_after);
+        _cleared = _game.Board.CountColor(RingColor.Red) == 0 && _game.Board.CountColor(RingColor.Yellow) == 2;
+    }
+
+    private void Copy(RingColor[] to)
     {
         for (var k = 0; k < 9; k++)
         {
             for (var s = 0; s < RingSet.SlotCount; s++)
             {
-                _rings[(k * RingSet.SlotCount) + s].Colour = Colour(_game.Board[k, s]);
+                to[(k * RingSet.SlotCount) + s] = _game.Board[k, s];
             }
+        }
+    }
+
+    private void Show(RingColor[] board)
+    {
+        for (var i = 0; i < board.Length; i++)
+        {
+            _rings[i].Colour = Colour(board[i]);
         }
     }
 

@@ -31,7 +31,9 @@ internal sealed class DotConnectDemo : HowToPlayDemo
 
     private readonly LineBoard _board = new(new Random(1));
     private readonly Image[] _fills = new Image[9];
-    private LevelDataDOT _level = null!;
+    // The rules draw the lines once, as the card opens: each step's board is kept, so a run costs nothing.
+    private readonly int[] _lineAt = new int[(TotalSteps + 1) * 9];
+    private readonly bool[] _completeAt = new bool[TotalSteps + 1];
     private int _steps;
 
     public static readonly HowToPlayCard Card = new("How to play", ["Join the dots of the same number.", "Lines may not cross:", "fill the whole board."])
@@ -44,14 +46,13 @@ internal sealed class DotConnectDemo : HowToPlayDemo
 
     private static int TotalSteps => Paths[0].Length + Paths[1].Length + 2;
 
-    // The rules judge the board complete.
-    public override bool Demonstrated => _board.IsCompleted;
+    // The rules judged the board complete.
+    public override bool Demonstrated => _completeAt[_steps];
 
     private static DotConnectDemo Make(SceneObject area)
     {
         var demo = area.AddComponent<DotConnectDemo>();
         var grid = new DemoGrid(area, 3, 3, Cell, DotConnectLook.CellBackground, 8);
-        demo._level = new LevelDataDOT(LevelFile.FromText("demo", Level), "demo", 0);
         for (var r = 0; r < 3; r++)
         {
             for (var c = 0; c < 3; c++)
@@ -72,14 +73,12 @@ internal sealed class DotConnectDemo : HowToPlayDemo
                 UiFactory.CreateLabel(dot.Owner, "DemoNumber", DotConnectLook.LineSymbol(line), 52, new Vector2(96, 96), Vector2.Zero, Palette.DarkText, bold: true);
             }
         }
+        demo.Play(new LevelDataDOT(LevelFile.FromText("demo", Level), "demo", 0));
         return demo;
     }
 
     protected override void Restart()
     {
-        // Setting the level up and committing a line build the rules' records and undo snapshot, as in the game.
-        CountRulesMove();
-        _board.SetupLevel(_level, new LevelSaveDataDOT());
         _steps = 0;
         Show();
     }
@@ -89,7 +88,7 @@ internal sealed class DotConnectDemo : HowToPlayDemo
         var changed = false;
         while (_steps < TotalSteps && t >= FirstStep + (_steps * StepEvery))
         {
-            Step(_steps++);
+            _steps++;
             changed = true;
         }
         if (changed)
@@ -106,7 +105,6 @@ internal sealed class DotConnectDemo : HowToPlayDemo
         var path = Paths[line];
         if (at == path.Length)
         {
-            CountRulesMove();
             _board.OnPointerUp(0);
             return;
         }
@@ -121,15 +119,35 @@ internal sealed class DotConnectDemo : HowToPlayDemo
         }
     }
 
-    private void Show()
+    private void Play(LevelDataDOT level)
     {
+        _board.SetupLevel(level, new LevelSaveDataDOT());
+        Keep(0);
+        for (var step = 0; step < TotalSteps; step++)
+        {
+            Step(step);
+            Keep(step + 1);
+        }
+    }
+
+    private void Keep(int step)
+    {
+        _completeAt[step] = _board.IsCompleted;
         for (var r = 0; r < 3; r++)
         {
             for (var c = 0; c < 3; c++)
             {
-                var look = _board.Look(r, c);
-                _fills[(r * 3) + c].Colour = look.LineIndex >= 0 ? DotConnectLook.LineColor(look.LineIndex).WithAlpha(0.45f) : Rgba.Clear;
+                _lineAt[(step * 9) + (r * 3) + c] = _board.Look(r, c).LineIndex;
             }
+        }
+    }
+
+    private void Show()
+    {
+        for (var i = 0; i < 9; i++)
+        {
+            var line = _lineAt[(_steps * 9) + i];
+            _fills[i].Colour = line >= 0 ? DotConnectLook.LineColor(line).WithAlpha(0.45f) : Rgba.Clear;
         }
     }
 }

@@ -85,9 +85,13 @@ public sealed class Board
     internal void SetAt(int index, Mark mark) => cells[index] = mark;
 
     /// <summary>Step of each line direction, indexed by <see cref="LineKind"/>.</summary>
-    internal static ReadOnlySpan<int> StepX => [0, 1, 1, 1];
+    // Held in fields: a span property over a literal list is built again on every read in a debug build.
+    private static readonly int[] StepXs = [0, 1, 1, 1];
+    private static readonly int[] StepYs = [1, 0, 1, -1];
 
-    internal static ReadOnlySpan<int> StepY => [1, 0, 1, -1];
+    internal static ReadOnlySpan<int> StepX => StepXs;
+
+    internal static ReadOnlySpan<int> StepY => StepYs;
 
     /// <summary>
     /// Marks equal to <paramref name="mark"/> walking from (x, y) + step outward; the start cell is not read.

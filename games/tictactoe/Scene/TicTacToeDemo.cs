@@ -68,8 +68,6 @@ internal sealed class TicTacToeDemo : HowToPlayDemo
         {
             var (x, y) = Moves[_played++];
             var freeBefore = _board.FreeCount;
-            // The rules' judging of a move allocates a little (its line steps), as in the game.
-            CountRulesMove();
             _board.Set(x, y, _turn.ToMark());
             State = _board.CheckWinner(x, y, freeBefore, _turn);
             (_turn == Turn.X ? _x : _o)[(y * 3) + x].Colour = TicTacToeLook.MarkColour(_turn);

@@ -13,10 +13,25 @@ public sealed class ArrowBody
         State = state;
     }
 
-    public int Number { get; }
+    /// <summary>Makes this body new again, for a caller that keeps its bodies (an arrow taken off the field).</summary>
+    internal void Renew(int number, bool isLaunch, ArrowState state)
+    {
+        Number = number;
+        IsLaunch = isLaunch;
+        State = state;
+        X = 0;
+        Y = 0;
+        Rotation = 0;
+        LocalAngle = 0;
+        Vx = 0;
+        Vy = 0;
+        Spin = 0;
+    }
+
+    public int Number { get; private set; }
 
     /// <summary>Shot by the player (not pre-stuck).</summary>
-    public bool IsLaunch { get; }
+    public bool IsLaunch { get; private set; }
 
     public ArrowState State { get; internal set; }
 

@@ -121,18 +121,29 @@ public sealed class CircleField
     }
 
     /// <summary>Sticks a pre-stuck arrow at one of the fixed places, as the circle is turned now.</summary>
-    public ArrowBody PlaceInitArrow(TwistyArrowInitPosition place)
+    public ArrowBody PlaceInitArrow(TwistyArrowInitPosition place) => PlaceInitArrow(place, new ArrowBody(0, false, ArrowState.Stuck));
+
+    /// <summary>As <see cref="PlaceInitArrow(TwistyArrowInitPosition)"/> into a body no longer on the field.</summary>
+    internal ArrowBody PlaceInitArrow(TwistyArrowInitPosition place, ArrowBody reuse)
     {
-        var a = new ArrowBody(0, false, ArrowState.Stuck) { LocalAngle = Normalize(place.Direction - CircleAngle) };
+        var a = reuse;
+        a.Renew(0, false, ArrowState.Stuck);
+        a.LocalAngle = Normalize(place.Direction - CircleAngle);
         stuck.Add(a);
         Pose(a);
         return a;
     }
 
     /// <summary>A new arrow at the launch point, flying straight up from the next step on.</summary>
-    public ArrowBody Launch(int number)
+    public ArrowBody Launch(int number) => Launch(number, new ArrowBody(number, true, ArrowState.Flying));
+
+    /// <summary>As <see cref="Launch(int)"/> into a body no longer on the field.</summary>
+    internal ArrowBody Launch(int number, ArrowBody reuse)
     {
-        var a = new ArrowBody(number, true, ArrowState.Flying) { X = CentreX, Y = LaunchY };
+        var a = reuse;
+        a.Renew(number, true, ArrowState.Flying);
+        a.X = CentreX;
+        a.Y = LaunchY;
         moving.Add(a);
         return a;
     }

@@ -17,11 +17,16 @@ internal sealed class TwistyArrowDemo : HowToPlayDemo
     private const float FirstShot = 0.7f;
     private const int Views = 3;
 
+    private static readonly TwistyArrowInitPosition FirstArrow = new(0, 0, 180);
+
     private readonly CircleField _field = new();
     private readonly List<ArrowEvent> _events = new(8);
     private readonly RectTransform[] _arrows = new RectTransform[Views];
     private readonly CanvasGroup[] _arrowShown = new CanvasGroup[Views];
     private readonly ArrowBody?[] _bodies = new ArrowBody?[Views];
+
+    // The field's bodies for each run, made once: a run puts them back on the field instead of making new ones.
+    private readonly ArrowBody[] _kept = new ArrowBody[Views];
     private Image _circle = null!;
     private float _carry;
     private float _clock;
@@ -47,6 +52,13 @@ internal sealed class TwistyArrowDemo : HowToPlayDemo
         var demo = area.AddComponent<TwistyArrowDemo>();
         demo._field.RotationSpeed = 1.2f;
         demo._field.CurrentRotationSpeed = 1.2f;
+        demo._kept[0] = demo._field.PlaceInitArrow(FirstArrow);
+        for (var i = 1; i < Views; i++)
+        {
+            demo._kept[i] = demo._field.Launch(i);
+        }
+        demo._field.ClearStuck();
+        demo._field.ClearMoving();
         demo._circle = UiFactory.CreateImage(area, "DemoCircle", TwistyArrowLook.CircleLooks[0].Body, new Vector2(CircleField.CircleRadius * 2 * Unit, CircleField.CircleRadius * 2 * Unit), ShapeSprite.Circle);
         demo._circle.Rect.AnchoredPosition = At(CircleField.CentreX, CircleField.DefaultYPosition);
         demo._circle.RaycastTarget = false;
@@ -71,10 +83,9 @@ internal sealed class TwistyArrowDemo : HowToPlayDemo
 
     protected override void Restart()
     {
-        CountRulesMove();
         _field.ClearStuck();
         _field.ClearMoving();
-        _bodies[0] = _field.PlaceInitArrow(new TwistyArrowInitPosition(0, 0, 180));
+        _bodies[0] = _field.PlaceInitArrow(FirstArrow, _kept[0]);
         _bodies[1] = null;
         _bodies[2] = null;
         _carry = 0;
@@ -95,9 +106,8 @@ internal sealed class TwistyArrowDemo : HowToPlayDemo
             // The first shot at its time; the second the moment the first has stuck.
             if ((_shots == 0 && _clock >= FirstShot) || (_shots == 1 && StuckCount == 1))
             {
-                // The field makes a new arrow for every shot, as in the game.
-                CountRulesMove();
-                _bodies[1 + _shots] = _field.Launch(++_shots);
+                _shots++;
+                _bodies[_shots] = _field.Launch(_shots, _kept[_shots]);
             }
             _events.Clear();
             _field.Step(_events);
