@@ -25,7 +25,8 @@ public sealed class DurabilityTests : IDisposable
         run.Restart(quit: false, waitForInit: false);
         run.Collector.Fault.Set(FaultMode.None);
         run.WaitForInit();
-        Wait.Until(() => run.Collector.Raw("ads").Count == 5, TimeSpan.FromSeconds(5), "restored records sent");
+        // A send the new start makes before the fault is cleared fails once more and waits out the retry delay (5 s).
+        Wait.Until(() => run.Collector.Raw("ads").Count == 5, TimeSpan.FromSeconds(20), "restored records sent");
 
         Wait.Until(() => StoredEnvelopes(run, "/ads-log") == 0, TimeSpan.FromSeconds(2), "store file without the acknowledged records");
         run.Restart(quit: false);
