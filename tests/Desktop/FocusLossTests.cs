@@ -8,6 +8,8 @@ using Octoplay.Shell;
 using Octoplay.TestSupport;
 using Xunit;
 
+using static Octoplay.Tests.Desktop.ShellScenes;
+
 namespace Octoplay.Tests.Desktop;
 
 /// <summary>Every game while the window is away: game time stands still, and a game that runs on time shows its pause on return.</summary>
@@ -92,29 +94,5 @@ public sealed class FocusLossTests
                 break;
         }
         host.Seconds(0.5f);
-    }
-
-    private static List<(string Name, Vector2 Position, float Rotation)> Snapshot(GameRuntime rt)
-    {
-        var list = new List<(string, Vector2, float)>();
-        void Walk(SceneObject o)
-        {
-            list.Add((o.Name, o.Position, o.LocalRotation));
-            foreach (var c in o.Children)
-            {
-                Walk(c);
-            }
-        }
-        foreach (var root in rt.Scenes.Active!.Roots)
-        {
-            Walk(root);
-        }
-        return list;
-    }
-
-    private static void WaitFor(HeadlessHost host, string scene)
-    {
-        var reached = host.Until(() => !SceneController.IsNull && SceneController.Instance!.CurrentId == scene && !SceneController.Instance.isLoading, 900);
-        Assert.True(reached, $"{scene} not reached; in {host.Runtime.Scenes.Active?.Name}");
     }
 }

@@ -6,6 +6,8 @@ using Octoplay.Shell;
 using Octoplay.TestSupport;
 using Xunit;
 
+using static Octoplay.Tests.Desktop.ShellScenes;
+
 namespace Octoplay.Tests.Desktop;
 
 public sealed class GameTimeUnderAdsTests
@@ -93,30 +95,5 @@ public sealed class GameTimeUnderAdsTests
         Assert.Equal(game, SceneController.Instance!.CurrentId);
         host.Seconds(0.5f);
         Assert.True(clock.Time > timeBefore + 0.3f, game + ": time did not run again after the keys card");
-    }
-
-    // Where every object of the game's scene is, in hierarchy order.
-    private static List<(string Name, Vector2 Position, float Rotation)> Snapshot(GameRuntime rt)
-    {
-        var list = new List<(string, Vector2, float)>();
-        void Walk(SceneObject o)
-        {
-            list.Add((o.Name, o.Position, o.LocalRotation));
-            foreach (var c in o.Children)
-            {
-                Walk(c);
-            }
-        }
-        foreach (var root in rt.Scenes.Active!.Roots)
-        {
-            Walk(root);
-        }
-        return list;
-    }
-
-    private static void WaitFor(HeadlessHost host, string scene)
-    {
-        var reached = host.Until(() => !SceneController.IsNull && SceneController.Instance!.CurrentId == scene && !SceneController.Instance.isLoading, 900);
-        Assert.True(reached, $"{scene} not reached; in {host.Runtime.Scenes.Active?.Name}");
     }
 }

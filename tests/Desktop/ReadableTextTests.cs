@@ -6,6 +6,8 @@ using Octoplay.TestSupport;
 using Xunit;
 using Xunit.Abstractions;
 
+using static Octoplay.Tests.Desktop.ShellScenes;
+
 namespace Octoplay.Tests.Desktop;
 
 /// <summary>
@@ -122,11 +124,5 @@ public sealed class ReadableTextTests(ITestOutputHelper output)
                 failures.Add($"{where}: \"{t.Text}\" {t.Ratio:F1}:1 ({t.Colour.ToHex()} on {t.Under.ToHex()}, {t.PixelSize:F0} px)");
             }
         }
-    }
-
-    private static void WaitFor(HeadlessHost host, string scene)
-    {
-        var reached = host.Until(() => !SceneController.IsNull && SceneController.Instance!.CurrentId == scene && !SceneController.Instance.isLoading, 900);
-        Assert.True(reached, $"{scene} not reached; in {host.Runtime.Scenes.Active?.Name}");
     }
 }

@@ -5,6 +5,8 @@ using Octoplay.Shell;
 using Octoplay.TestSupport;
 using Xunit;
 
+using static Octoplay.Tests.Desktop.ShellScenes;
+
 namespace Octoplay.Tests.Desktop;
 
 public class ShippedGamesTests
@@ -41,11 +43,5 @@ public class ShippedGamesTests
             WaitFor(host, "Menu");
             host.Seconds(0.3f);
         }
-    }
-
-    private static void WaitFor(HeadlessHost host, string scene)
-    {
-        var reached = host.Until(() => !SceneController.IsNull && SceneController.Instance!.CurrentId == scene && !SceneController.Instance.isLoading, 900);
-        Assert.True(reached, $"{scene} not reached; in {host.Runtime.Scenes.Active?.Name}");
     }
 }

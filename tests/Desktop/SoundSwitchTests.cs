@@ -5,6 +5,8 @@ using Octoplay.Shell;
 using Octoplay.TestSupport;
 using Xunit;
 
+using static Octoplay.Tests.Desktop.ShellScenes;
+
 namespace Octoplay.Tests.Desktop;
 
 /// <summary>
@@ -100,11 +102,5 @@ public class SoundSwitchTests
         WaitFor(host, "Menu");
         host.Seconds(0.3f);
         return result;
-    }
-
-    private static void WaitFor(HeadlessHost host, string scene)
-    {
-        var reached = host.Until(() => !SceneController.IsNull && SceneController.Instance!.CurrentId == scene && !SceneController.Instance.isLoading, 900);
-        Assert.True(reached, $"{scene} not reached; in {host.Runtime.Scenes.Active?.Name}");
     }
 }
